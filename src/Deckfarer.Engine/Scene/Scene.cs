@@ -1,0 +1,82 @@
+namespace Deckfarer.Engine;
+
+/// <summary>Something that runs once a frame at a fixed point of the frame (the tween runner).</summary>
+public interface IFrameSystem
+{
+    void Tick(Scene scene);
+}
+
+/// <summary>
+/// A running world: one root object, one clock and one scheduler. Objects below <see cref="root"/>
+/// receive Start and Update; objects outside every scene (content templates) do not.
+/// </summary>
+public sealed class Scene
+{
+    /// <summary>The scene being run; the default for code that needs a clock and has no object to ask.</summary>
+    public static Scene? current { get; set; }
+
+    public readonly GameObject root;
+    public readonly FrameClock clock = new();
+    public readonly Scheduler scheduler;
+    private readonly List<IFrameSystem> systems = new();
+    private readonly List<Component> updateBuffer = new();
+
+    public Scene(string name = "Scene")
+    {
+        scheduler = new Scheduler(clock);
+        root = new GameObject(name) { ownerScene = this };
+        current = this;
+    }
+
+    public double time => clock.time;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var system in systems)
+            if (system is T match) return match;
+        return null;
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="seconds"/>: timed callbacks, frame systems, Start then Update of
+    /// every active component in depth-first order, per-frame callbacks, end-of-frame callbacks.
+    /// </summary>
+    public void Step(double seconds)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            clock.Advance(seconds);
+            scheduler.RunDue();
+            foreach (var system in systems) system.Tick(this);
+
+            updateBuffer.Clear();
+            root.GetComponentsInChildren(updateBuffer);
+            for (int i = 0; i < updateBuffer.Count; i++)
+            {
+                var component = updateBuffer[i];
+                if (!component.started && component.isActiveAndEnabled)
+                {
+                    component.started = true;
+                    component.Start();
+                }
+            }
+            for (int i = 0; i < updateBuffer.Count; i++)
+            {
+                var component = updateBuffer[i];
+                if (component.started && component.isActiveAndEnabled) component.Update();
+            }
+            updateBuffer.Clear();
+
+            scheduler.RunPerFrame();
+            scheduler.RunEndOfFrame();
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+}
