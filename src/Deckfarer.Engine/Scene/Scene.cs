@@ -13,7 +13,9 @@ public interface IFrameSystem
 public sealed class Scene
 {
     /// <summary>The scene being run; the default for code that needs a clock and has no object to ask.</summary>
-    public static Scene? current { get; set; }
+    public static Scene? current { get => currentScene; set => currentScene = value; }
+    // One game per thread: tests run games side by side.
+    [ThreadStatic] private static Scene? currentScene;
 
     public readonly GameObject root;
     public readonly FrameClock clock = new();
