@@ -29,6 +29,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private int quadCount;
     private Matrix3x2 canvasToTarget = Matrix3x2.Identity;
     private XnaRectangle targetBounds;
+    // Clip rectangles in target pixels; [0] is the base (the whole target or the letterboxed canvas).
+    private readonly XnaRectangle[] clipStack = new XnaRectangle[32];
+    private int clipDepth;
 
     /// <summary>Draw calls issued since <see cref="Begin"/>; for the frame statistics.</summary>
     public int drawCalls { get; private set; }
@@ -75,30 +78,49 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.RasterizerState = clipped;
+        clipDepth = 0;
+        clipStack[0] = targetBounds;
         device.ScissorRectangle = targetBounds;
     }
 
     public void End() => Flush();
 
-    /// <summary>
-    /// Clips what follows to a canvas rectangle given by its four transformed corners (the bounding
-    /// box on screen: exact for unrotated masks). Null clips nothing.
-    /// </summary>
-    public void SetClip(Vector2[]? canvasCorners)
+    /// <summary>Limits all drawing of this frame to a rectangle of target pixels (the letterboxed canvas).</summary>
+    public void SetClipPixels(int x, int y, int width, int height)
     {
         Flush();
-        if (canvasCorners == null) { device.ScissorRectangle = targetBounds; return; }
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in canvasCorners)
-        {
-            var p = Vector2.Transform(corner, canvasToTarget);
-            minX = Math.Min(minX, p.X); minY = Math.Min(minY, p.Y);
-            maxX = Math.Max(maxX, p.X); maxY = Math.Max(maxY, p.Y);
-        }
-        var rect = new XnaRectangle((int)MathF.Floor(minX), (int)MathF.Floor(minY),
-            (int)MathF.Ceiling(maxX) - (int)MathF.Floor(minX), (int)MathF.Ceiling(maxY) - (int)MathF.Floor(minY));
-        device.ScissorRectangle = XnaRectangle.Intersect(rect, targetBounds);
+        clipStack[0] = XnaRectangle.Intersect(new XnaRectangle(x, y, width, height), targetBounds);
+        if (clipDepth == 0) device.ScissorRectangle = clipStack[0];
     }
+
+    /// <summary>
+    /// Clips what follows to the screen-aligned bounds of a quad given by four canvas corners (exact
+    /// for unrotated masks), inside the current clip. Undo with <see cref="PopClip"/>.
+    /// </summary>
+    public void PushClip(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        Flush();
+        a = Vector2.Transform(a, canvasToTarget); b = Vector2.Transform(b, canvasToTarget);
+        c = Vector2.Transform(c, canvasToTarget); d = Vector2.Transform(d, canvasToTarget);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        int x0 = (int)MathF.Round(minX), y0 = (int)MathF.Round(minY);
+        var rect = new XnaRectangle(x0, y0, Math.Max(0, (int)MathF.Round(maxX) - x0), Math.Max(0, (int)MathF.Round(maxY) - y0));
+        var clip = XnaRectangle.Intersect(rect, clipStack[clipDepth]);
+        if (clipDepth < clipStack.Length - 1) clipDepth++;
+        clipStack[clipDepth] = clip;
+        device.ScissorRectangle = clip;
+    }
+
+    public void PopClip()
+    {
+        Flush();
+        if (clipDepth > 0) clipDepth--;
+        device.ScissorRectangle = clipStack[clipDepth];
+    }
+
+    /// <summary>True when the current clip leaves nothing visible (drawing can be skipped).</summary>
+    public bool clippedAway => clipStack[clipDepth].Width <= 0 || clipStack[clipDepth].Height <= 0;
 
     /// <summary>
     /// A quad covering <paramref name="local"/> (x, y, width, height in the object's own units) placed
