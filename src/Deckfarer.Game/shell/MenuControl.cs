@@ -2,6 +2,8 @@ using System.Globalization;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Content;
 
 namespace Deckfarer.Game;
@@ -13,7 +15,7 @@ namespace Deckfarer.Game;
 public partial class MenuControl : Component
 {
     public const string AnalyticsFileName = "analytics.log";
-    private const int ErrorLogCapacity = 200;
+    public const string ChineseOnlyKey = "ChineseOnly";
 
     [ThreadStatic] private static MenuControl? instance;
 
@@ -26,6 +28,7 @@ public partial class MenuControl : Component
     // Services, set by whoever builds the game scene (the desktop host, a headless runner, a test).
     public AudioSystem? audio;
     public LocalizationService? localization;
+    public SettingsStore? settings;
     /// <summary>Where analytics.log goes; null writes nothing.</summary>
     public string? dataDirectory;
     public GameContent? content;
@@ -33,9 +36,6 @@ public partial class MenuControl : Component
     public CameraShake? cameraShake;
     /// <summary>Content-authoring mode: analytics are not recorded.</summary>
     public bool testMode;
-
-    /// <summary>Failures the player is not shown (abilities that threw and the like), newest last.</summary>
-    public readonly List<string> errorLog = new();
 
     protected override void Awake() => Instance = this;
 
@@ -70,6 +70,15 @@ public partial class MenuControl : Component
 
     public static string ReplaceLineBreaks(string text) => text.Contains("\\n", StringComparison.Ordinal) ? text.Replace("\\n", "\n") : text;
 
+    /// <summary>Makes a <see cref="SupportedLanguages"/> value the current language; the "ChineseOnly" setting forces Chinese.</summary>
+    public void SetLanguage(int languageInt)
+    {
+        if (settings != null && settings.GetInt(ChineseOnlyKey, 0) == 1) languageInt = (int)SupportedLanguages.Chinese;
+        // An unknown number (a damaged setting) keeps the current language.
+        if (!Enum.IsDefined((SupportedLanguages)languageInt)) return;
+        localization?.TrySetLanguage(((SupportedLanguages)languageInt).ToString());
+    }
+
     // Analytics: recorded locally, one line per event, nothing sent anywhere.
 
     public void LogEvent(string eventString)
@@ -84,17 +93,8 @@ public partial class MenuControl : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Analytics are a convenience: a read-only or full disk must not stop the game.
-            RecordError($"Analytics event {eventString} not written: {e.Message}");
+            Log.Warning($"Analytics event {eventString} not written: {e.Message}");
         }
-    }
-
-    // Errors that the player is not shown.
-
-    public void RecordError(string message)
-    {
-        if (errorLog.Count >= ErrorLogCapacity) errorLog.RemoveAt(0);
-        errorLog.Add(message);
-        Console.Error.WriteLine(message);
     }
 
     // Shortcuts for rule code, which also runs without a controller (content checks, tools).
@@ -104,10 +104,6 @@ public partial class MenuControl : Component
 
     internal static void Sound(string name) => Instance?.PlaySound(name);
 
-    internal static void LogError(string what, Exception e)
-    {
-        string message = $"{what}: {e.GetType().Name}: {e.Message}";
-        if (Instance != null) Instance.RecordError(message);
-        else Console.Error.WriteLine(message);
-    }
+    /// <summary>A failure the player is not shown goes to the error log and play goes on.</summary>
+    internal static void LogError(string what, Exception e) => Log.Error(what, e);
 }
