@@ -24,6 +24,16 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void Tweens_run_on_the_hosts_clock()
+    {
+        var host = new HeadlessHost();
+        float seen = 0;
+        Tweens.Tween.Value(0f, 10f, 1.0, v => seen = v);
+        host.RunSeconds(0.5);
+        Assert.Equal(5f, seen, 3);
+    }
+
+    [Fact]
     public void Finders_read_texts_without_markup_and_skip_inactive_objects()
     {
         var host = new HeadlessHost();
