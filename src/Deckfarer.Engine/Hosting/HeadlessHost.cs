@@ -1,11 +1,12 @@
 using System.Numerics;
+using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Engine.Hosting;
 
 /// <summary>
-/// Runs a game without a window: a scene with a 1080x1920 root canvas and pointer input, stepped on
-/// the virtual clock. Tests and the autoplay tools drive it.
+/// Runs a game without a window: a scene with a 1080x1920 root canvas, pointer input and tweens,
+/// stepped on the virtual clock. Tests and the autoplay tools drive it.
 ///
 /// Frame order, the same as under the desktop host: the clock advances; queued pointer events are
 /// delivered (in the order they were injected); due timed callbacks and coroutine steps run; frame
@@ -20,11 +21,13 @@ public sealed class HeadlessHost
     public readonly Scene scene;
     public readonly Canvas canvas;
     public readonly PointerInput input;
+    public readonly TweenRunner tweens;
 
     public HeadlessHost(string sceneName = "Headless")
     {
         scene = new Scene(sceneName);
         input = PointerInput.For(scene);
+        tweens = TweenRunner.For(scene);
         canvas = Canvas.Create(scene.root, "Canvas");
     }
 

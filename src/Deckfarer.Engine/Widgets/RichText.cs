@@ -30,30 +30,32 @@ public static class RichText
         int i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryReadTag(text, i, out int end, out var tag))
+            if (text[i] == '<' && TryReadTag(text, i, out int end, out var tag) && Applies(tag))
             {
-                bool known = true;
+                // The text so far keeps the style it was written in.
+                Flush();
                 switch (tag.kind)
                 {
-                    case TagKind.Bold when !tag.closing: bold++; break;
-                    case TagKind.Bold when bold > 0: bold--; break;
-                    case TagKind.Italic when !tag.closing: italic++; break;
-                    case TagKind.Italic when italic > 0: italic--; break;
-                    case TagKind.Color when !tag.closing: colors.Add(tag.color); break;
-                    case TagKind.Color when colors.Count > 0: colors.RemoveAt(colors.Count - 1); break;
-                    default: known = false; break;
+                    case TagKind.Bold: bold += tag.closing ? -1 : 1; break;
+                    case TagKind.Italic: italic += tag.closing ? -1 : 1; break;
+                    case TagKind.Color when tag.closing: colors.RemoveAt(colors.Count - 1); break;
+                    default: colors.Add(tag.color); break;
                 }
-                if (known)
-                {
-                    Flush();
-                    i = end;
-                    continue;
-                }
+                i = end;
+                continue;
             }
             current.Append(text[i]);
             i++;
         }
         Flush();
+
+        // A closing tag counts only when its kind is open.
+        bool Applies(Tag tag) => !tag.closing || tag.kind switch
+        {
+            TagKind.Bold => bold > 0,
+            TagKind.Italic => italic > 0,
+            _ => colors.Count > 0,
+        };
 
         void Flush()
         {

@@ -80,7 +80,8 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         if (content == null || !e.isPrimary) return;
         dragging = true;
         dragStartContent = content.anchoredPosition;
-        dragStartPointer = transform.InverseTransformPoint(e.position);
+        // From the press point, so the content stays under the finger despite the drag threshold.
+        dragStartPointer = transform.InverseTransformPoint(e.pressPosition);
     }
 
     void IDragHandler.OnDrag(PointerEventData e)
