@@ -15,7 +15,7 @@ namespace Deckfarer.Desktop.Hosting;
 /// game), feeds it the pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a
 /// number of frames.
 /// </summary>
-internal sealed class DeckfarerGame : Game
+internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 {
     public const string FullscreenKey = "fullscreen";
     private static readonly Microsoft.Xna.Framework.Color letterbox = new(12, 10, 9);
