@@ -308,4 +308,20 @@ public class PointerTests
         Assert.Single(errors);
         Assert.Contains("a:Down", recorder.log);
     }
+
+    [Fact]
+    public void Hover_refresh_of_a_still_mouse_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var mask = Ui.Box(host.root, "list", 0, 0, 1080, 1500);
+        mask.AddComponent<Mask>();
+        mask.AddComponent<FadingGroup>();
+        for (int i = 0; i < 50; i++) Ui.Box(mask, $"row{i}", 0, i * 30, 1080, 30).AddComponent<Recorder>();
+        host.PointerMove(new Vector2(500, 100));
+        host.input.Dispatch();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) host.input.Dispatch();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
