@@ -172,6 +172,13 @@ public class SceneTreeTests
         Assert.Equal(new[] { "p:disable", "c:disable", "p:destroy", "c:destroy" }.Order(), journal.Order());
         Assert.True(holder.isDestroyed && child.isDestroyed);
         Assert.Null(holder.GetComponent<Probe>());
+
+        journal.Clear();
+        var lone = AddProbe(new GameObject("lone"), "l", journal);
+        lone.onDisable = p => GameObject.Destroy(p);
+        journal.Clear();
+        GameObject.Destroy(lone);
+        Assert.Equal(new[] { "l:disable", "l:destroy" }, journal);
     }
 
     [Fact]
