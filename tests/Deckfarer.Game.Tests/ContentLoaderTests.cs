@@ -79,6 +79,8 @@ public class ContentLoaderTests
             "effects/truncated.jsonc: line 1, column ",
             "cards/broken.jsonc: Unresolved: Card.upgradeCard: no content object has the uniqueID \"Nowhere\"",
             "cards/broken.jsonc: WrongTarget: Card.upgradeCard: \"Poison\" is a Effect, not a Card",
+            "tags.jsonc: colors[1]: \"crimson\" is not a colour",
+            "tags.jsonc: cardTypes: has 2 entries; needs 16",
         ];
         foreach (var start in expected)
             Assert.True(reports.Count(r => r.StartsWith(start, StringComparison.Ordinal)) == 1,
@@ -87,6 +89,7 @@ public class ContentLoaderTests
         // What could be read is still there.
         Assert.NotNull(content.FindCard("Good"));
         Assert.NotNull(content.FindEffect("Poison"));
+        Assert.Null(content.tagTables);
     }
 
     [Theory]
@@ -113,7 +116,7 @@ public class ContentLoaderTests
         var misplaced = ContentLoader.Load([new ContentFile("card/typo.jsonc", "[]")]);
         var missing = ContentLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-deckfarer-content"));
 
-        Assert.StartsWith("card/typo.jsonc: is not in a folder the game reads", Assert.Single(misplaced.errors).ToString());
+        Assert.StartsWith("card/typo.jsonc: is not a file the game reads", Assert.Single(misplaced.errors).ToString());
         Assert.EndsWith("the content folder does not exist", Assert.Single(missing.errors).ToString());
     }
 

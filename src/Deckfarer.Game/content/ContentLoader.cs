@@ -62,12 +62,18 @@ public sealed class ContentLoader
                 loader.content.errors.Add(new ContentError(relative, "", "", "cannot be read: " + e.Message));
             }
         }
-        return loader.Run(files);
+        loader.Run(files);
+        // A whole content folder must give the card presentation tables.
+        if (loader.content.tagTables == null && !files.Any(f => f.path == TagTablesFile))
+            loader.Error(TagTablesFile, "", "", "missing: the card colour, background and type tables are read from it");
+        return loader.content;
     }
 
     /// <summary>Loads the given files; paths are relative to the content folder.</summary>
     public static GameContent Load(IReadOnlyList<ContentFile> files, ContentKindRegistry? kinds = null) =>
         new ContentLoader(kinds ?? ContentKinds.CreateDefault()).Run(files);
+
+    public const string TagTablesFile = "tags.jsonc";
 
     private static bool IsContentFile(string path) =>
         path.EndsWith(".jsonc", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
@@ -80,13 +86,9 @@ public sealed class ContentLoader
             int slash = file.path.IndexOf('/');
             string folder = slash < 0 ? "" : file.path[..slash];
             int section = Array.FindIndex(sections, s => s.folder == folder);
-            if (section < 0)
-            {
-                if (slash < 0) continue; // files at the top of the content folder are read by their own readers
-                Error(file.path, "", "", $"is not in a folder the game reads ({string.Join(", ", sections.Select(s => s.folder))})");
-                continue;
-            }
-            ReadFile(file, sections[section].itemType);
+            if (section >= 0) ReadFile(file, sections[section].itemType);
+            else if (file.path == TagTablesFile) ReadTagTables(file);
+            else Error(file.path, "", "", $"is not a file the game reads; content objects go in {string.Join(", ", sections.Select(s => s.folder + "/"))}");
         }
         ResolveReferences();
         return content;
@@ -97,17 +99,7 @@ public sealed class ContentLoader
 
     private void ReadFile(ContentFile file, Type itemType)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(file.text, jsonOptions);
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}: " : "";
-            Error(file.path, "", "", where + "not readable as JSON: " + FirstSentence(e.Message));
-            return;
-        }
+        if (!TryParse(file, out var document)) return;
         using (document)
         {
             var root = document.RootElement;
@@ -119,6 +111,91 @@ public sealed class ContentLoader
             int index = 0;
             foreach (var entry in root.EnumerateArray())
                 ReadTemplate(file.path, entry, index++, itemType);
+        }
+    }
+
+    private bool TryParse(ContentFile file, out JsonDocument document)
+    {
+        try
+        {
+            document = JsonDocument.Parse(file.text, jsonOptions);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            string where = e.LineNumber is long line ? $"line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}: " : "";
+            Error(file.path, "", "", where + "not readable as JSON: " + FirstSentence(e.Message));
+            document = null!;
+            return false;
+        }
+    }
+
+    /// <summary>Reads the presentation tables; they are used only when complete, so a lookup never falls off a table.</summary>
+    private void ReadTagTables(ContentFile file)
+    {
+        if (!TryParse(file, out var document)) return;
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Error(file.path, "", "", $"expected an object in {{ }}, found {ContentValues.Describe(root)}");
+                return;
+            }
+            var tables = new CardTagTableContent();
+            var where = new ObjectContext(file.path, "");
+            var texts = new Dictionary<string, (List<string> list, int needed)>(StringComparer.Ordinal)
+            {
+                ["cardBackgrounds"] = (tables.cardBackgrounds, CardTagTables.ColorEntries),
+                ["specialBorderCardBackgrounds"] = (tables.specialBorderCardBackgrounds, CardTagTables.ColorEntries),
+                ["cardTypes"] = (tables.cardTypes, CardTagTables.TypeEntries),
+            };
+            var colorCodes = new List<string>();
+            int errorsBefore = content.errors.Count;
+            var given = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in UniqueProperties(root, where, ""))
+            {
+                List<string> target;
+                if (property.Name == "colors") target = colorCodes;
+                else if (texts.TryGetValue(property.Name, out var entry)) target = entry.list;
+                else
+                {
+                    Error(file.path, "", property.Name, "unknown table; the tables are colors, " + string.Join(", ", texts.Keys));
+                    continue;
+                }
+                given.Add(property.Name);
+                ReadTextList(property.Value, where, property.Name, target);
+            }
+            for (int i = 0; i < colorCodes.Count; i++)
+            {
+                if (Color.TryParseHex(colorCodes[i], out var color)) tables.colors.Add(color);
+                else Error(file.path, "", $"colors[{i}]", $"\"{colorCodes[i]}\" is not a colour; write #RRGGBB or #RRGGBBAA");
+            }
+            CheckLength(file.path, "colors", given.Contains("colors") ? colorCodes.Count : -1, CardTagTables.ColorEntries);
+            foreach (var (name, (list, needed)) in texts) CheckLength(file.path, name, given.Contains(name) ? list.Count : -1, needed);
+            if (content.errors.Count == errorsBefore) content.tagTables = tables;
+        }
+    }
+
+    private void CheckLength(string file, string table, int count, int needed)
+    {
+        if (count < 0) Error(file, "", table, $"missing: needs {needed} entries");
+        else if (count < needed) Error(file, "", table, $"has {count} entries; needs {needed}");
+    }
+
+    private void ReadTextList(JsonElement json, ObjectContext where, string field, List<string> target)
+    {
+        if (json.ValueKind != JsonValueKind.Array)
+        {
+            Error(where.file, where.objectName, field, $"expected a list of texts in [ ], found {ContentValues.Describe(json)}");
+            return;
+        }
+        int index = 0;
+        foreach (var element in json.EnumerateArray())
+        {
+            if (element.ValueKind == JsonValueKind.String) target.Add(element.GetString()!);
+            else Error(where.file, where.objectName, $"{field}[{index}]", $"expected a text in quotes, found {ContentValues.Describe(element)}");
+            index++;
         }
     }
 

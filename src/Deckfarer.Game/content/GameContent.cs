@@ -10,6 +10,8 @@ public sealed class GameContent
     public readonly List<Effect> allPermanentEffects = new();
     public readonly List<Skill> allSkills = new();
     public readonly List<ContentError> errors = new();
+    /// <summary>The card presentation tables (content/tags.jsonc), or null when they are missing or broken.</summary>
+    public CardTagTableContent? tagTables;
 
     private readonly Dictionary<string, CollectibleItem> byID = new(StringComparer.Ordinal);
 

@@ -107,3 +107,41 @@ public partial class MenuControl : Component
     /// <summary>A failure the player is not shown goes to the error log and play goes on.</summary>
     internal static void LogError(string what, Exception e) => Log.Error(what, e);
 }
+
+public partial class MenuControl
+{
+    // Shared card presentation tables, from content/tags.jsonc.
+    public List<Color> colors = new();
+    public List<string> cardBackgrounds = new();
+    public List<string> specialBorderCardBackgrounds = new();
+    public List<string> cardTypes = new();
+    /// <summary>The special edition cards won so far, across runs.</summary>
+    public List<Card> specialBorderCards = new();
+
+    /// <summary>Takes loaded content: the catalogues and the presentation tables.</summary>
+    public void UseContent(GameContent loaded)
+    {
+        content = loaded;
+        if (loaded.tagTables is not { } tables) return;
+        colors = new List<Color>(tables.colors);
+        cardBackgrounds = new List<string>(tables.cardBackgrounds);
+        specialBorderCardBackgrounds = new List<string>(tables.specialBorderCardBackgrounds);
+        cardTypes = new List<string>(tables.cardTypes);
+    }
+
+    public Color GetColorForTags(IReadOnlyList<CardTag> tags) => Entry(colors, CardTagTables.ColorIndex(tags), Color.White);
+
+    /// <summary>The card's background; special edition cards (by uniqueID) use the special borders.</summary>
+    public string GetCardBackgroundForTags(Card card)
+    {
+        bool special = false;
+        foreach (var won in specialBorderCards)
+            if (won.uniqueID == card.uniqueID) { special = true; break; }
+        return Entry(special ? specialBorderCardBackgrounds : cardBackgrounds, CardTagTables.ColorIndex(card.tags), "");
+    }
+
+    public string GetCardTypeStringForTags(IReadOnlyList<CardTag> tags) => Entry(cardTypes, CardTagTables.TypeIndex(tags), "");
+
+    // A table shorter than its index (the content check reports it) gives a neutral entry, not a crash.
+    private static T Entry<T>(List<T> table, int index, T fallback) => index < table.Count ? table[index] : fallback;
+}
