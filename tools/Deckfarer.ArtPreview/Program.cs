@@ -35,6 +35,16 @@ clock.Restart();
 ArtBaker.Bake(request).Dispose();
 var bakeOnly = clock.Elapsed;
 
+clock.Restart();
+var inputs = ArtInputs.Load(request);
+var loadTime = clock.Elapsed;
+clock.Restart();
+inputs.ComputeKey();
+var keyTime = clock.Elapsed;
+clock.Restart();
+foreach (var page in art.pages) PngWriter.Write(Stream.Null, page.pixels, page.width, page.height);
+var encodeTime = clock.Elapsed;
+Console.WriteLine($"reading inputs: {loadTime.TotalMilliseconds:F0} ms, key: {keyTime.TotalMilliseconds:F0} ms, encoding pages: {encodeTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"{art.regions.Count} pictures on {art.pages.Count} pages ({string.Join(", ", art.pages.Select(p => $"{p.width}x{p.height}"))})");
 Console.WriteLine($"cold (bake + store): {coldTime.TotalMilliseconds:F0} ms; warm (load): {warmTime.TotalMilliseconds:F0} ms, from cache: {art.fromCache}; bake alone: {bakeOnly.TotalMilliseconds:F0} ms");
 foreach (var error in art.errors) Console.WriteLine("  " + error);

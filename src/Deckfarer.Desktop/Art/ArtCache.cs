@@ -115,16 +115,14 @@ public sealed class ArtCache
         {
             Directory.CreateDirectory(staging);
             var manifest = new Manifest { version = ArtBaker.Version, key = baked.key, errors = [.. baked.bakeErrors] };
-            for (var i = 0; i < baked.pages.Count; i++)
+            // Pages are independent: encode them side by side.
+            Parallel.For(0, baked.pages.Count, i =>
             {
-                var file = $"page{i}.png";
-                using (var stream = File.Create(Path.Combine(staging, file)))
-                {
-                    if (!baked.pages[i].bitmap.Encode(stream, SKEncodedImageFormat.Png, 100))
-                        throw new IOException($"page {i} could not be encoded");
-                }
-                manifest.pages.Add(new ManifestPage { file = file, width = baked.pages[i].width, height = baked.pages[i].height });
-            }
+                using var stream = File.Create(Path.Combine(staging, $"page{i}.png"));
+                PngWriter.Write(stream, baked.pages[i].pixels, baked.pages[i].width, baked.pages[i].height);
+            });
+            for (var i = 0; i < baked.pages.Count; i++)
+                manifest.pages.Add(new ManifestPage { file = $"page{i}.png", width = baked.pages[i].width, height = baked.pages[i].height });
             foreach (var (name, r) in baked.regions)
                 manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom];
             File.WriteAllBytes(Path.Combine(staging, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(manifest));
@@ -132,7 +130,8 @@ public sealed class ArtCache
             Directory.Move(staging, directory);
             PruneOtherEntries(baked.key);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException
+            || (error is AggregateException all && all.InnerExceptions.All(e => e is IOException or UnauthorizedAccessException)))
         {
             log($"art cache could not be written to {directory} ({error.Message}); the next start bakes again");
             TryDelete(staging);
