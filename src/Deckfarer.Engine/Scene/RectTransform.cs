@@ -22,6 +22,17 @@ public sealed class RectTransform
 
     internal RectTransform(GameObject owner) => this.owner = owner;
 
+    internal void CopyValuesFrom(RectTransform other)
+    {
+        anchorMin = other.anchorMin;
+        anchorMax = other.anchorMax;
+        pivot = other.pivot;
+        sizeDelta = other.sizeDelta;
+        anchoredPosition = other.anchoredPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+    }
+
     public GameObject gameObject => owner;
     public RectTransform? parent => owner.parentObject?.transform;
 
