@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Text;
 using Deckfarer.Desktop.Art;
+using Deckfarer.Engine;
 using SkiaSharp;
 
 namespace Deckfarer.Desktop.Tests;
@@ -58,7 +58,7 @@ public sealed class ArtFixture : IDisposable
     {
         artDirectory = artDirectory,
         iconsPath = iconsPath,
-        tagColors = [new SKColor(200, 40, 40), new SKColor(40, 80, 200)],
+        tagColors = [Color.FromBytes(200, 40, 40), Color.FromBytes(40, 80, 200)],
         pageSize = pageSize,
     };
 
@@ -350,7 +350,7 @@ public sealed class ArtBakerTests
 
         var keys = new Dictionary<string, string> { ["page size"] = Key(fixture.Request(1024)) };
         var request = fixture.Request();
-        request.tagColors = [new SKColor(1, 2, 3)];
+        request.tagColors = [Color.FromBytes(1, 2, 3)];
         keys["tag colours"] = Key(request);
         icons["ring"] = ArtFixture.RingBody.Replace("224", "200");
         fixture.WriteIcons(icons);
@@ -362,21 +362,5 @@ public sealed class ArtBakerTests
 
         Assert.DoesNotContain(original, keys.Values);
         Assert.Equal(keys.Count, keys.Values.Distinct().Count());
-    }
-
-    public static TheoryData<string?, string?, string> CacheRoots => new()
-    {
-        { "/var/cache/me", "/home/me", "/var/cache/me/Deckfarer/art" },
-        { null, "/home/me", "/home/me/.cache/Deckfarer/art" },
-        { "", "/home/me", "/home/me/.cache/Deckfarer/art" },
-        { "relative/cache", "/home/me", "/home/me/.cache/Deckfarer/art" },
-    };
-
-    [Theory]
-    [MemberData(nameof(CacheRoots))]
-    public void The_cache_lives_under_the_xdg_cache_home(string? xdg, string? home, string expected)
-    {
-        var environment = new Hashtable { ["XDG_CACHE_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, ArtCache.DefaultRoot(environment));
     }
 }

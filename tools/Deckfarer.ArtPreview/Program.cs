@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Deckfarer.Desktop.Art;
+using Deckfarer.Engine;
 using SkiaSharp;
 
 // Bakes the game's art and writes the atlas pages and a sample sheet (cards, menu pieces,
@@ -12,14 +14,13 @@ var output = options.GetValueOrDefault("--out", "artifacts/art-preview");
 var icons = options.GetValueOrDefault("--icons", "node_modules/@iconify-json/game-icons/icons.json");
 Directory.CreateDirectory(output);
 
-// A sample tag colour table (red, blue, green, white, black, action, attack, block, mana, none);
-// the game passes its own.
-SKColor[] sampleColors =
-[
-    new(0xA8, 0x32, 0x2A), new(0x2E, 0x5C, 0xA8), new(0x3A, 0x86, 0x3E), new(0xD8, 0xCC, 0xAE), new(0x3A, 0x30, 0x3C),
-    new(0xC0, 0x8A, 0x2E), new(0x9A, 0x4A, 0x2A), new(0x5A, 0x6A, 0x7A), new(0x4A, 0x3A, 0x9A), new(0x7A, 0x6E, 0x5E),
-];
-var request = new ArtRequest { artDirectory = content, iconsPath = icons, tagColors = sampleColors };
+// The card tag colours from the content's tag tables, as the game passes them.
+var tagsFile = options.GetValueOrDefault("--tags", Path.Combine(Path.GetDirectoryName(Path.GetFullPath(content))!, "tags.jsonc"));
+var tagColors = new List<Color>();
+using (var tags = JsonDocument.Parse(File.ReadAllBytes(tagsFile), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+    foreach (var code in tags.RootElement.GetProperty("colors").EnumerateArray())
+        tagColors.Add(Color.TryParseHex(code.GetString() ?? "", out var colour) ? colour : Color.Grey);
+var request = new ArtRequest { artDirectory = content, iconsPath = icons, tagColors = tagColors };
 
 var cacheRoot = Path.Combine(output, "cache");
 if (Directory.Exists(cacheRoot)) Directory.Delete(cacheRoot, recursive: true);
@@ -108,9 +109,10 @@ static void WriteSampleSheet(BakedArt art, string path)
     }
 
     Draw("ui.bookCover", new SKRect(1060, 1160, 1560, 1960));
+    string[] names = ["red", "blue", "green", "white", "black"];
     string[] pictures = ["card.fireball", "card.defend", "card.heal", "card.drain-life", "card.strike", "card.meditate", "card.frozen-orb", "card.poison", "card.crown", "card.curse"];
-    for (var i = 0; i < 5; i++) Card($"card.frame.{i}", pictures[i], 30 + i * 310 * 0.98f, 30, i % 4);
-    for (var i = 5; i < 10; i++) Card($"card.frame.special.{i - 5}", pictures[i], 30 + (i - 5) * 310 * 0.98f, 520, 1 + i % 3);
+    for (var i = 0; i < 5; i++) Card($"card_bg_{names[i]}", pictures[i], 30 + i * 310 * 0.98f, 30, i % 4);
+    for (var i = 5; i < 10; i++) Card($"card_bg_{names[i - 5]}_special", pictures[i], 30 + (i - 5) * 310 * 0.98f, 520, 1 + i % 3);
     Draw("ui.panel", new SKRect(30, 1010, 1020, 1500));
     Draw("ui.banner", new SKRect(200, 1030, 850, 1140));
     Draw("ui.divider", new SKRect(150, 1170, 900, 1200));

@@ -40,7 +40,7 @@ public sealed class ArtInputs
             hash.AppendData(BitConverter.GetBytes(bytes.Length));
             hash.AppendData(bytes);
         }
-        Add("colours " + string.Join(",", request.tagColors.Select(c => ((uint)c).ToString("X8"))));
+        Add("colours " + string.Join(",", request.tagColors.Select(c => ((uint)ArtRequest.ToSkia(c)).ToString("X8"))));
         Add($"icons {icons.prefix} {icons.fileLength}");
         foreach (var description in catalog.descriptions)
         {
@@ -193,7 +193,7 @@ public static class ArtBaker
         var tag = new SKColor(0x80, 0x80, 0x80);
         if (kind.usesTagColor)
         {
-            if (d.tagColor >= 0 && d.tagColor < inputs.request.tagColors.Count) tag = inputs.request.tagColors[d.tagColor];
+            if (inputs.request.TagColor(d.tagColor) is { } colour) tag = colour;
             else errors.Add($"{where}: tag colour {d.tagColor} is not in the colour table ({inputs.request.tagColors.Count} colours); drawn grey");
         }
         if (style == null && d.style != null) return new Painted(PaintMissing(s, width, height), slice, errors);

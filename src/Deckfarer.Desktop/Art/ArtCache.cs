@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Deckfarer.Engine.Settings;
 using SkiaSharp;
 
 namespace Deckfarer.Desktop.Art;
@@ -24,15 +25,9 @@ public sealed class ArtCache
         this.log = log;
     }
 
-    /// <summary>$XDG_CACHE_HOME/Deckfarer/art, or ~/.cache/Deckfarer/art when it is unset or not absolute.</summary>
-    public static string DefaultRoot(IDictionary environment)
-    {
-        var xdg = environment["XDG_CACHE_HOME"] as string;
-        var baseDirectory = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(environment["HOME"] as string ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(baseDirectory, "Deckfarer", "art");
-    }
+    /// <summary>The "art" folder of the game's cache directory (<see cref="CacheDirectory"/>); throws IOException when there is none.</summary>
+    public static string DefaultRoot(IDictionary environment, List<string>? notes = null) =>
+        Path.Combine(CacheDirectory.Resolve(environment, notes), "art");
 
     public string EntryDirectory(string key) => Path.Combine(root, key);
 
