@@ -332,4 +332,38 @@ public class InstantiateTests
         foreach (var (copy, message) in cases)
             Assert.Contains(message, Assert.Throws<InvalidOperationException>(copy).Message);
     }
+
+    private sealed class Spawner : Component
+    {
+        public GameObject? extra;
+        public Spawner? self;
+        [NotCopied] public GameObject? spawned;
+
+        protected internal override void OnCopied()
+        {
+            if (extra != null) spawned = GameObject.Instantiate(extra, gameObject);
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_from_inside_OnCopied_does_not_disturb_the_copy_in_progress()
+    {
+        var extra = new GameObject("extra");
+        extra.AddComponent<Ability>().amount = 8;
+        var template = new GameObject("spawner");
+        var spawner = template.AddComponent<Spawner>();
+        spawner.extra = extra;
+        spawner.self = spawner;
+        var later = new GameObject("later", template).AddComponent<Item>();
+        later.childAbility = null;
+        later.templateItem = later;
+
+        var copy = GameObject.Instantiate(template, null);
+
+        var copySpawner = copy.GetComponent<Spawner>()!;
+        Assert.Same(copySpawner, copySpawner.self);
+        Assert.Same(copy.Find("later")!.GetComponent<Item>(), copy.Find("later")!.GetComponent<Item>()!.templateItem);
+        Assert.Equal(8, copySpawner.spawned!.GetComponent<Ability>()!.amount);
+        Assert.Same(copy, copySpawner.spawned.parent);
+    }
 }

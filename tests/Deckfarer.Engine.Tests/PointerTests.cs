@@ -257,6 +257,21 @@ public class PointerTests
         var recorder = Ui.Box(host.root, "icon", 0, 0, 200, 200).AddComponent<Recorder>();
         host.Tap(3, new Vector2(50, 50));
         Assert.Equal(new[] { "icon:Enter", "icon:Down", "icon:Up", "icon:Click", "icon:Exit" }, recorder.log);
+
+        // The first finger keeps its mark through its exit even while a second finger is still down.
+        recorder.log.Clear();
+        recorder.events.Clear();
+        host.TouchDown(1, new Vector2(50, 50));
+        host.TouchDown(2, new Vector2(60, 60));
+        host.TouchUp(1, new Vector2(50, 50));
+        host.TouchUp(2, new Vector2(60, 60));
+        var marks = recorder.log.Zip(recorder.events, (what, e) => $"{what}#{e.pointerId}:{(e.isPrimary ? "primary" : "other")}");
+        Assert.Equal(new[]
+        {
+            "icon:Enter#1:primary", "icon:Down#1:primary", "icon:Enter#2:other", "icon:Down#2:other",
+            "icon:Up#1:primary", "icon:Click#1:primary", "icon:Exit#1:primary",
+            "icon:Up#2:other", "icon:Click#2:other", "icon:Exit#2:other",
+        }, marks);
     }
 
     [Fact]

@@ -114,11 +114,13 @@ public sealed class PointerInput : IFrameSystem
         int buttonIndex = state.touch ? 0 : (int)e.button;
         if (state.presses[buttonIndex] != null) ReleasePress(state, state.presses[buttonIndex]!, e.position, deliverClick: false);
 
+        bool primary = state.touch ? !AnyTouchDown() : e.button == PointerButton.Left;
+        // A finger's enter and exit carry the mark of its press.
+        if (state.touch) state.hoverData.isPrimary = primary;
         MovePosition(state, e.position);
         var hit = hitTest.Find(scene.root, e.position);
         UpdateHover(state, hit);
 
-        bool primary = state.touch ? !AnyTouchDown() : e.button == PointerButton.Left;
         var data = new PointerEventData
         {
             position = e.position,
@@ -268,7 +270,6 @@ public sealed class PointerInput : IFrameSystem
         data.hitObject = hit?.target;
         data.button = state.touch ? PointerButton.Touch : PointerButton.Left;
         data.pointerId = state.id;
-        if (state.touch) data.isPrimary = state.press?.data.isPrimary ?? !AnyTouchDown();
 
         var old = state.hovered;
         for (int i = 0; i < old.Count; i++)

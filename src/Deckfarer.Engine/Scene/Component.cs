@@ -38,6 +38,7 @@ public abstract class Component
     public bool isActiveAndEnabled => isEnabled && owner != null && owner.activeInHierarchy && !destroyed;
 
     internal void Attach(GameObject target) => owner = target;
+    internal bool isAttached => owner != null;
 
     public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();

@@ -67,7 +67,8 @@ public sealed class RectTransform
         set
         {
             if (parent == null) { localPosition = value; return; }
-            Matrix3x2.Invert(parent.localToWorld, out var inverse);
+            // Under a parent scaled to nothing every local point lands on one spot: keep what we have.
+            if (!Matrix3x2.Invert(parent.localToWorld, out var inverse)) return;
             localPosition = Vector2.Transform(value, inverse);
         }
     }
