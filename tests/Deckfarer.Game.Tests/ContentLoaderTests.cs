@@ -137,8 +137,13 @@ public class ContentLoaderTests
     public void The_game_content_loads_without_errors()
     {
         var content = ContentLoader.Load(Path.Combine(RepositoryRoot(), "content"));
+        var textErrors = new List<string>();
+        var texts = Engine.Localization.LocalizationService.Load(Path.Combine(RepositoryRoot(), "content", "text"), textErrors);
 
         Assert.True(content.errors.Count == 0, string.Join("\n", content.errors));
+        Assert.Empty(textErrors);
+        Assert.All(new[] { Effect.PermanentKeywordKey, Skill.ReadyPromptKey, Skill.ExpiredPromptKey },
+            key => Assert.DoesNotContain(texts.languages, language => texts.GetTranslation(key, language) == null));
     }
 
     internal static string RepositoryRoot()
