@@ -38,6 +38,7 @@ public abstract class Component
     public bool isActiveAndEnabled => isEnabled && owner != null && owner.activeInHierarchy && !destroyed;
 
     internal void Attach(GameObject target) => owner = target;
+    internal bool isAttached => owner != null;
 
     public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
@@ -49,7 +50,10 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Called on the copy after <see cref="GameObject.Instantiate"/> finished remapping, before it wakes.</summary>
+    /// <summary>
+    /// Called on every component of a copy made by <see cref="GameObject.Instantiate(GameObject, GameObject?)"/> once all
+    /// fields of the whole copied tree are in place, before any of them wakes.
+    /// </summary>
     protected internal virtual void OnCopied() { }
 
     public override string ToString() => $"{GetType().Name} on {name}";
@@ -58,3 +62,10 @@ public abstract class Component
 /// <summary>Marks a field that <see cref="GameObject.Instantiate"/> leaves at its default in the copy.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotCopiedAttribute : Attribute { }
+
+/// <summary>
+/// Marks a plain data class (content records) whose instances <see cref="GameObject.Instantiate"/> copies
+/// deeply instead of sharing. Subclasses inherit the mark.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct, Inherited = true)]
+public sealed class CopiedByValueAttribute : Attribute { }

@@ -86,13 +86,23 @@ public sealed partial class GameObject
         for (var node = newParent; node != null; node = node.parentObject)
             if (node == this) throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent!.name}'");
         if (ownerScene != null) throw new InvalidOperationException("A scene root cannot be re-parented");
+        if (newParent != null && newParent.destroyed) throw new InvalidOperationException($"Cannot parent '{name}' under '{newParent.name}': it was destroyed");
 
-        System.Numerics.Vector2 worldPosition = worldPositionStays ? transform.position : default;
+        var worldPosition = worldPositionStays ? transform.position : default;
+        float worldRotation = worldPositionStays ? transform.rotation : 0f;
+        var worldScale = worldPositionStays ? transform.lossyScale : default;
         bool wasActive = activeInHierarchy;
         parentObject?.children.Remove(this);
         parentObject = newParent;
         newParent?.children.Add(this);
-        if (worldPositionStays) transform.position = worldPosition;
+        if (worldPositionStays)
+        {
+            transform.rotation = worldRotation;
+            var parentScale = newParent?.transform.lossyScale ?? System.Numerics.Vector2.One;
+            transform.localScale = new(parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y);
+            transform.position = worldPosition;
+        }
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) PropagateActive(isActive);
     }
@@ -122,6 +132,7 @@ public sealed partial class GameObject
     public Component AttachComponent(Component component)
     {
         if (destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
+        if (component.isAttached) throw new InvalidOperationException($"{component} is already attached to an object");
         component.Attach(this);
         components.Add(component);
         if (activeInHierarchy) Wake(component);
@@ -226,7 +237,10 @@ public sealed partial class GameObject
     {
         if (target == null || target.destroyed) return;
         if (target.ownerScene != null) throw new InvalidOperationException("A scene root cannot be destroyed");
-        if (target.activeInHierarchy) target.PropagateActive(false);
+        bool wasActive = target.activeInHierarchy;
+        // Marked first: a Destroy or SetActive from an OnDisable below finds the object already gone.
+        target.destroyed = true;
+        if (wasActive) target.PropagateActive(false);
         target.DestroySubtree();
         target.parentObject?.children.Remove(target);
         target.parentObject = null;
@@ -246,8 +260,8 @@ public sealed partial class GameObject
     {
         if (component == null || component.destroyed) return;
         var owner = component.gameObject;
-        if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
         component.destroyed = true;
+        if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
         if (component.awoken) component.OnDestroy();
         owner.components.Remove(component);
     }
@@ -260,13 +274,14 @@ public sealed partial class GameObject
         {
             if (component.destroyed) continue;
             component.destroyed = true;
+            if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
             if (component.awoken) component.OnDestroy();
         }
     }
 
     internal void RefreshComponent(Component component)
     {
-        if (!activeInHierarchy) return;
+        if (component.destroyed || !activeInHierarchy) return;
         if (component.enabled) Wake(component);
         else if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
     }
@@ -281,17 +296,25 @@ public sealed partial class GameObject
         }
     }
 
-    /// <summary>Delivers awake/enable or disable to this subtree after its active-in-hierarchy state flipped.</summary>
-    private void PropagateActive(bool nowActive)
+    /// <summary>
+    /// Delivers awake/enable or disable to this subtree after its active-in-hierarchy state flipped.
+    /// A callback that flips the state back (a SetActive from an OnEnable) has delivered the opposite
+    /// calls itself, so the rest of this pass stops.
+    /// </summary>
+    internal void PropagateActive(bool nowActive)
     {
         foreach (var component in components.ToArray())
         {
+            if (activeInHierarchy != nowActive) return;
             if (component.destroyed) continue;
             if (nowActive) Wake(component);
             else if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
         }
         foreach (var child in children.ToArray())
-            if (child.activeFlag) child.PropagateActive(nowActive);
+        {
+            if (activeInHierarchy != nowActive) return;
+            if (child.activeFlag && child.parentObject == this) child.PropagateActive(nowActive);
+        }
     }
 
     public override string ToString() => name;

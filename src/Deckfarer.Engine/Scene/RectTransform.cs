@@ -22,6 +22,17 @@ public sealed class RectTransform
 
     internal RectTransform(GameObject owner) => this.owner = owner;
 
+    internal void CopyValuesFrom(RectTransform other)
+    {
+        anchorMin = other.anchorMin;
+        anchorMax = other.anchorMax;
+        pivot = other.pivot;
+        sizeDelta = other.sizeDelta;
+        anchoredPosition = other.anchoredPosition;
+        localRotation = other.localRotation;
+        localScale = other.localScale;
+    }
+
     public GameObject gameObject => owner;
     public RectTransform? parent => owner.parentObject?.transform;
 
@@ -56,7 +67,8 @@ public sealed class RectTransform
         set
         {
             if (parent == null) { localPosition = value; return; }
-            Matrix3x2.Invert(parent.localToWorld, out var inverse);
+            // Under a parent scaled to nothing every local point lands on one spot: keep what we have.
+            if (!Matrix3x2.Invert(parent.localToWorld, out var inverse)) return;
             localPosition = Vector2.Transform(value, inverse);
         }
     }

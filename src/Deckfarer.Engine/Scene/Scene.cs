@@ -21,6 +21,7 @@ public sealed class Scene
     public readonly FrameClock clock = new();
     public readonly Scheduler scheduler;
     private readonly List<IFrameSystem> systems = new();
+    private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<Component> updateBuffer = new();
 
     public Scene(string name = "Scene")
@@ -34,15 +35,20 @@ public sealed class Scene
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
+    /// <summary>Adds a system that runs right after the clock advanced, before timed callbacks: input delivery.</summary>
+    public void AddInputSystem(IFrameSystem system) => inputSystems.Add(system);
+
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
+        foreach (var system in inputSystems)
+            if (system is T match) return match;
         foreach (var system in systems)
             if (system is T match) return match;
         return null;
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="seconds"/>: timed callbacks, frame systems, Start then Update of
+    /// Runs one frame of <paramref name="seconds"/>: input systems, timed callbacks, frame systems, Start then Update of
     /// every active component in depth-first order, per-frame callbacks, end-of-frame callbacks.
     /// </summary>
     public void Step(double seconds)
@@ -52,6 +58,7 @@ public sealed class Scene
         try
         {
             clock.Advance(seconds);
+            foreach (var system in inputSystems) system.Tick(this);
             scheduler.RunDue();
             foreach (var system in systems) system.Tick(this);
 

@@ -14,7 +14,7 @@ public sealed class FrameClock
 
     internal void Advance(double seconds)
     {
-        if (seconds < 0 || double.IsNaN(seconds)) seconds = 0;
+        if (!(seconds >= 0) || double.IsInfinity(seconds)) seconds = 0;
         deltaTime = seconds;
         time += seconds;
         frameCount++;

@@ -26,11 +26,12 @@ public sealed class ScheduledTask
 
 /// <summary>
 /// Timed callbacks, per-frame callbacks, end-of-frame callbacks and coroutines, all on the scene's
-/// clock and the one game thread. Within a frame: due timed callbacks (by due time, then by the order
-/// they were scheduled) and coroutines resumed by time, then the frame systems (tweens), then the
-/// components' Start and Update, then per-frame callbacks, then end-of-frame callbacks.
-/// A callback scheduled while a phase runs waits for that phase's next turn, except that a timed
-/// callback already due runs in the same frame.
+/// clock and the one game thread. Within a frame: due timed callbacks and coroutine waits (by due time,
+/// then by the order they were scheduled), then coroutines resumed because a frame passed, then the
+/// frame systems (tweens), then the components' Start and Update, then per-frame callbacks, then
+/// end-of-frame callbacks. A callback scheduled while a phase runs waits for that phase's next turn,
+/// except that a timed callback already due runs in the same frame. A coroutine's yield always gives
+/// up the rest of the frame.
 /// </summary>
 public sealed class Scheduler
 {
@@ -39,6 +40,8 @@ public sealed class Scheduler
     private readonly List<(ScheduledTask task, Action action)> perFrame = new();
     private List<Timed> endOfFrame = new();
     private List<Timed> endOfFrameRunning = new();
+    private List<Timed> nextFrame = new();
+    private List<Timed> nextFrameRunning = new();
     private long order;
 
     // A coroutine resumes through several entries that share its task; only the coroutine itself marks it done.
@@ -100,6 +103,9 @@ public sealed class Scheduler
                 case null:
                     NextFrame(task, () => Resume(task, stack));
                     return;
+                case WaitForSeconds { seconds: <= 0 or double.NaN }:
+                    NextFrame(task, () => Resume(task, stack));
+                    return;
                 case WaitForSeconds wait:
                     timed.Enqueue(new Timed(task, () => Resume(task, stack), true), (clock.time + Math.Max(0, wait.seconds), order++));
                     return;
@@ -119,19 +125,45 @@ public sealed class Scheduler
         }
     }
 
-    private void NextFrame(ScheduledTask task, Action action)
-    {
-        // Due on the next frame: any positive time is past once the clock has advanced.
-        timed.Enqueue(new Timed(task, action, true), (clock.time + 1e-9, order++));
-    }
+    // Counted in frames, not time: a zero-length frame still resumes, however long the game has run.
+    private void NextFrame(ScheduledTask task, Action action) => nextFrame.Add(new Timed(task, action, true));
 
-    private void WaitFor(ScheduledTask task, ScheduledTask other, Action resume)
-    {
-        if (!other.isPending) { NextFrame(task, resume); return; }
-        NextFrame(task, () => WaitFor(task, other, resume));
-    }
+    // Looks once a frame; resumes in the first frame that finds the other task finished.
+    private void WaitFor(ScheduledTask task, ScheduledTask other, Action resume) =>
+        NextFrame(task, () =>
+        {
+            if (other.isPending) WaitFor(task, other, resume);
+            else resume();
+        });
 
     internal void RunDue()
+    {
+        // Only what was waiting for this frame before it began; yields made now wait for the next one.
+        (nextFrame, nextFrameRunning) = (nextFrameRunning, nextFrame);
+        try
+        {
+            RunTimed();
+        }
+        catch
+        {
+            nextFrame.AddRange(nextFrameRunning);
+            nextFrameRunning.Clear();
+            throw;
+        }
+        try
+        {
+            foreach (var entry in nextFrameRunning)
+                if (!entry.task.isCancelled) entry.action();
+        }
+        finally
+        {
+            nextFrameRunning.Clear();
+        }
+        // Whatever those resumed coroutines made due still belongs to this frame.
+        RunTimed();
+    }
+
+    private void RunTimed()
     {
         while (timed.TryPeek(out var next, out var key) && key.due <= clock.time)
         {
@@ -144,7 +176,9 @@ public sealed class Scheduler
 
     internal void RunPerFrame()
     {
-        for (int i = 0; i < perFrame.Count; i++)
+        // Callbacks added by this pass start next frame.
+        int count = perFrame.Count;
+        for (int i = 0; i < count; i++)
         {
             var (task, action) = perFrame[i];
             if (task.isCancelled) continue;
@@ -156,12 +190,19 @@ public sealed class Scheduler
     internal void RunEndOfFrame()
     {
         (endOfFrame, endOfFrameRunning) = (endOfFrameRunning, endOfFrame);
-        foreach (var entry in endOfFrameRunning)
+        try
         {
-            if (entry.task.isCancelled) continue;
-            if (!entry.coroutineStep) entry.task.isDone = true;
-            entry.action();
+            foreach (var entry in endOfFrameRunning)
+            {
+                if (entry.task.isCancelled) continue;
+                if (!entry.coroutineStep) entry.task.isDone = true;
+                entry.action();
+            }
         }
-        endOfFrameRunning.Clear();
+        finally
+        {
+            // A throwing callback must not leave the ones already run to run again.
+            endOfFrameRunning.Clear();
+        }
     }
 }

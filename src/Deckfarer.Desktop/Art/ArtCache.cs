@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Text.Json;
+using Deckfarer.Engine.Settings;
+using SkiaSharp;
+
+namespace Deckfarer.Desktop.Art;
+
+/// <summary>
+/// Keeps baked art on disk, one folder per input hash (pages as PNG and a manifest), so a second
+/// start loads images instead of drawing them. A damaged or foreign entry is baked afresh and
+/// replaced; the cache never stops the game from starting.
+/// </summary>
+public sealed class ArtCache
+{
+    public const string ManifestFile = "manifest.json";
+
+    private readonly string root;
+    private readonly Action<string> log;
+
+    /// <param name="root">The art cache folder (see <see cref="DefaultRoot"/>).</param>
+    /// <param name="log">Receives one line per notable event: a rebake and why, a cache that cannot be written.</param>
+    public ArtCache(string root, Action<string> log)
+    {
+        this.root = root;
+        this.log = log;
+    }
+
+    /// <summary>The "art" folder of the game's cache directory (<see cref="CacheDirectory"/>); throws IOException when there is none.</summary>
+    public static string DefaultRoot(IDictionary environment, List<string>? notes = null) =>
+        Path.Combine(CacheDirectory.Resolve(environment, notes), "art");
+
+    public string EntryDirectory(string key) => Path.Combine(root, key);
+
+    /// <summary>The art for <paramref name="request"/>: from the cache when a sound entry exists, else baked and stored.</summary>
+    public BakedArt LoadOrBake(ArtRequest request)
+    {
+        var inputs = ArtInputs.Load(request);
+        var key = inputs.ComputeKey();
+        var directory = EntryDirectory(key);
+        if (Directory.Exists(directory))
+        {
+            var cached = TryLoad(directory, key, inputs, out var problem);
+            if (cached != null) return cached;
+            log($"art cache entry {key} is damaged ({problem}); baking again");
+        }
+        var baked = ArtBaker.Bake(inputs, key);
+        Store(baked, directory);
+        return baked;
+    }
+
+    private BakedArt? TryLoad(string directory, string key, ArtInputs inputs, out string problem)
+    {
+        var pages = new List<ArtPage>();
+        try
+        {
+            var manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(Path.Combine(directory, ManifestFile)));
+            if (manifest == null || manifest.version != ArtBaker.Version || manifest.key != key)
+            {
+                problem = "manifest is for another bake";
+                return null;
+            }
+            foreach (var page in manifest.pages)
+            {
+                var path = Path.Combine(directory, Path.GetFileName(page.file));
+                var info = new SKImageInfo(page.width, page.height, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var codec = SKCodec.Create(path);
+                if (codec == null || codec.Info.Width != page.width || codec.Info.Height != page.height)
+                    throw new InvalidDataException($"page {page.file} is missing or has the wrong size");
+                var bitmap = new SKBitmap(info);
+                var result = codec.GetPixels(info, bitmap.GetPixels());
+                if (result != SKCodecResult.Success)
+                {
+                    bitmap.Dispose();
+                    throw new InvalidDataException($"page {page.file} could not be decoded ({result})");
+                }
+                pages.Add(new ArtPage(bitmap));
+            }
+            var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
+            foreach (var (name, r) in manifest.regions)
+            {
+                if (r.Length != 9) throw new InvalidDataException($"region of \"{name}\" is malformed");
+                var region = new ArtRegion(r[0], r[1], r[2], r[3], r[4], new ArtInsets(r[5], r[6], r[7], r[8]));
+                if (region.page < 0 || region.page >= pages.Count || region.x < 0 || region.y < 0 || region.width <= 0 || region.height <= 0
+                    || region.x + region.width > pages[region.page].width || region.y + region.height > pages[region.page].height)
+                    throw new InvalidDataException($"region of \"{name}\" lies outside its page");
+                regions[name] = region;
+            }
+            if (!regions.ContainsKey(BakedArt.MissingName) || !regions.ContainsKey(BakedArt.WhiteName))
+                throw new InvalidDataException("built-in pictures are missing");
+            problem = "";
+            var bakeErrors = manifest.errors.ToList();
+            return new BakedArt(pages, regions, inputs.loadErrors.Concat(bakeErrors).ToList(), key, fromCache: true) { bakeErrors = bakeErrors };
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException or ArgumentException)
+        {
+            foreach (var page in pages) page.Dispose();
+            problem = error.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the entry into a fresh folder and moves it into place, so a crash or a second game
+    /// starting at the same moment never leaves a half-written entry under the key.
+    /// </summary>
+    private void Store(BakedArt baked, string directory)
+    {
+        var staging = Path.Combine(root, $".staging-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            Directory.CreateDirectory(staging);
+            var manifest = new Manifest { version = ArtBaker.Version, key = baked.key, errors = [.. baked.bakeErrors] };
+            // Pages are independent: encode them side by side.
+            Parallel.For(0, baked.pages.Count, i =>
+            {
+                using var stream = File.Create(Path.Combine(staging, $"page{i}.png"));
+                PngWriter.Write(stream, baked.pages[i].pixels, baked.pages[i].width, baked.pages[i].height);
+            });
+            for (var i = 0; i < baked.pages.Count; i++)
+                manifest.pages.Add(new ManifestPage { file = $"page{i}.png", width = baked.pages[i].width, height = baked.pages[i].height });
+            foreach (var (name, r) in baked.regions)
+                manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom];
+            File.WriteAllBytes(Path.Combine(staging, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(manifest));
+            if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+            Directory.Move(staging, directory);
+            PruneOtherEntries(baked.key);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException
+            || (error is AggregateException all && all.InnerExceptions.All(e => e is IOException or UnauthorizedAccessException)))
+        {
+            log($"art cache could not be written to {directory} ({error.Message}); the next start bakes again");
+            TryDelete(staging);
+        }
+    }
+
+    /// <summary>Removes entries of earlier content, and staging folders that a crashed start left behind.</summary>
+    private void PruneOtherEntries(string keep)
+    {
+        foreach (var entry in Directory.GetDirectories(root))
+        {
+            var name = Path.GetFileName(entry);
+            var isEntry = name.Length == 32 && name.All(Uri.IsHexDigit);
+            var isStale = name.StartsWith(".staging-", StringComparison.Ordinal) && Directory.GetLastWriteTimeUtc(entry) < DateTime.UtcNow.AddHours(-1);
+            if ((isEntry && name != keep) || isStale) TryDelete(entry);
+        }
+    }
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Another process may hold it; it is tried again at the next store.
+        }
+    }
+
+    private sealed class Manifest
+    {
+        public int version { get; set; }
+        public string key { get; set; } = "";
+        public List<ManifestPage> pages { get; set; } = [];
+        public Dictionary<string, int[]> regions { get; set; } = [];
+        public List<string> errors { get; set; } = [];
+    }
+
+    private sealed class ManifestPage
+    {
+        public string file { get; set; } = "";
+        public int width { get; set; }
+        public int height { get; set; }
+    }
+}

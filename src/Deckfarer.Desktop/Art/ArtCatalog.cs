@@ -1,0 +1,210 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Deckfarer.Desktop.Art;
+
+/// <summary>Nine-slice insets in pixels: the border that keeps its size when an image is stretched.</summary>
+public readonly record struct ArtInsets(int left, int top, int right, int bottom)
+{
+    public bool isEmpty => left == 0 && top == 0 && right == 0 && bottom == 0;
+    public static ArtInsets Uniform(int inset) => new(inset, inset, inset, inset);
+}
+
+/// <summary>
+/// One art name as content describes it: an icon drawn in a style, or a procedural picture
+/// (card frames, paper panels ...) drawn by a named painter with a style's colours.
+/// </summary>
+public sealed record ArtDescription
+{
+    public required string name { get; init; }
+    public required string file { get; init; }
+    public string? icon { get; init; }
+    public string? procedural { get; init; }
+    public string? style { get; init; }
+    /// <summary>Size override; 0 takes the style's size (icons) or the painter's default.</summary>
+    public int width { get; init; }
+    public int height { get; init; }
+    public ArtInsets slice { get; init; }
+    /// <summary>Index into the tag colour table, for card frames; -1 when unused.</summary>
+    public int tagColor { get; init; } = -1;
+}
+
+/// <summary>
+/// The art descriptions and styles of a content folder: every *.jsonc file holds a list of
+/// descriptions, except styles.jsonc, which holds the named styles. Broken files and entries are
+/// reported (file and art name) and skipped; nothing here throws on bad content.
+/// </summary>
+public sealed class ArtCatalog
+{
+    public const string StylesFile = "styles.jsonc";
+
+    private static JsonDocumentOptions JsoncOptions { get; } = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static JsonNodeOptions NodeOptions { get; } = new() { PropertyNameCaseInsensitive = false };
+
+    public List<ArtDescription> descriptions { get; } = [];
+    public Dictionary<string, ArtStyle> styles { get; } = new(StringComparer.Ordinal);
+    /// <summary>Every file read with its bytes, in name order: what the cache key covers.</summary>
+    public List<(string file, byte[] bytes)> sources { get; } = [];
+
+    public static ArtCatalog Load(string directory, List<string> errors)
+    {
+        var catalog = new ArtCatalog();
+        if (!Directory.Exists(directory))
+        {
+            errors.Add($"art folder not found: {directory}");
+            return catalog;
+        }
+        var files = Directory.GetFiles(directory, "*.jsonc").OrderBy(Path.GetFileName, StringComparer.Ordinal).ToList();
+        var texts = new List<(string file, byte[] bytes)>();
+        foreach (var path in files)
+        {
+            try
+            {
+                texts.Add((Path.GetFileName(path), File.ReadAllBytes(path)));
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                errors.Add($"{Path.GetFileName(path)}: could not be read ({error.Message})");
+            }
+        }
+        catalog.Read(texts, errors);
+        return catalog;
+    }
+
+    /// <summary>Reads already loaded files (name, bytes); used by <see cref="Load"/> and by tests.</summary>
+    public void Read(IEnumerable<(string file, byte[] bytes)> files, List<string> errors)
+    {
+        var all = files.OrderBy(f => f.file, StringComparer.Ordinal).ToList();
+        sources.AddRange(all);
+        foreach (var (file, bytes) in all.Where(f => f.file == StylesFile)) ReadStyles(file, bytes, errors);
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (file, bytes) in all.Where(f => f.file != StylesFile)) ReadDescriptions(file, bytes, seen, errors);
+    }
+
+    private void ReadStyles(string file, byte[] bytes, List<string> errors)
+    {
+        JsonObject? stylesNode;
+        try
+        {
+            stylesNode = JsonNode.Parse(bytes, NodeOptions, JsoncOptions)?["styles"] as JsonObject;
+        }
+        catch (JsonException error)
+        {
+            errors.Add($"{file}: not valid JSON ({error.Message})");
+            return;
+        }
+        if (stylesNode == null)
+        {
+            errors.Add($"{file}: expected an object with \"styles\"");
+            return;
+        }
+        // Styles may extend one another; resolve in dependency order and catch cycles.
+        var resolving = new HashSet<string>(StringComparer.Ordinal);
+        ArtStyle Resolve(string name)
+        {
+            if (styles.TryGetValue(name, out var done)) return done;
+            if (stylesNode[name] is not JsonObject json)
+            {
+                errors.Add($"{file}: unknown style \"{name}\" extended");
+                return new ArtStyle();
+            }
+            if (!resolving.Add(name))
+            {
+                errors.Add($"{file}: style \"{name}\" extends itself");
+                return new ArtStyle();
+            }
+            var basis = json["extends"] is JsonValue parent && parent.TryGetValue<string>(out var parentName) ? Resolve(parentName) : new ArtStyle();
+            var style = ArtStyle.Read(json, basis, $"{file}: style \"{name}\"", errors);
+            styles[name] = style;
+            return style;
+        }
+        foreach (var (name, _) in stylesNode) Resolve(name);
+    }
+
+    private void ReadDescriptions(string file, byte[] bytes, Dictionary<string, string> seen, List<string> errors)
+    {
+        JsonArray? list;
+        try
+        {
+            list = JsonNode.Parse(bytes, NodeOptions, JsoncOptions) as JsonArray;
+        }
+        catch (JsonException error)
+        {
+            errors.Add($"{file}: not valid JSON ({error.Message})");
+            return;
+        }
+        if (list == null)
+        {
+            errors.Add($"{file}: expected a list of art descriptions");
+            return;
+        }
+        for (var i = 0; i < list.Count; i++)
+        {
+            var description = ReadDescription(file, i, list[i] as JsonObject, errors);
+            if (description == null) continue;
+            if (seen.TryGetValue(description.name, out var firstFile))
+            {
+                errors.Add($"{file}: art \"{description.name}\" is already described in {firstFile}; the first one is kept");
+                continue;
+            }
+            seen[description.name] = file;
+            descriptions.Add(description);
+        }
+    }
+
+    private static ArtDescription? ReadDescription(string file, int index, JsonObject? json, List<string> errors)
+    {
+        if (json == null)
+        {
+            errors.Add($"{file}: entry {index} is not an object");
+            return null;
+        }
+        try
+        {
+            var name = Text(json, "name");
+            if (string.IsNullOrWhiteSpace(name))
+            {
+                errors.Add($"{file}: entry {index} has no name");
+                return null;
+            }
+            var icon = Text(json, "icon");
+            var procedural = Text(json, "procedural");
+            if ((icon == null) == (procedural == null))
+            {
+                errors.Add($"{file}: art \"{name}\" needs exactly one of \"icon\" and \"procedural\"");
+                return null;
+            }
+            var size = Number(json, "size");
+            var slice = json["slice"] switch
+            {
+                null => default,
+                JsonArray a when a.Count == 4 => new ArtInsets(a[0]!.GetValue<int>(), a[1]!.GetValue<int>(), a[2]!.GetValue<int>(), a[3]!.GetValue<int>()),
+                JsonValue v => ArtInsets.Uniform(v.GetValue<int>()),
+                _ => throw new FormatException("slice is a number or [left, top, right, bottom]"),
+            };
+            var width = Number(json, "width") ?? size ?? 0;
+            var height = Number(json, "height") ?? size ?? 0;
+            if (width < 0 || height < 0 || width > 4096 || height > 4096) throw new FormatException("size out of range");
+            return new ArtDescription
+            {
+                name = name,
+                file = file,
+                icon = icon,
+                procedural = procedural,
+                style = Text(json, "style"),
+                width = width,
+                height = height,
+                slice = slice,
+                tagColor = Number(json, "tagColor") ?? -1,
+            };
+        }
+        catch (Exception error) when (error is FormatException or InvalidOperationException or NullReferenceException)
+        {
+            errors.Add($"{file}: entry {index}: {error.Message}");
+            return null;
+        }
+    }
+
+    private static string? Text(JsonObject json, string key) => json[key]?.GetValue<string>();
+    private static int? Number(JsonObject json, string key) => json[key]?.GetValue<int>();
+}

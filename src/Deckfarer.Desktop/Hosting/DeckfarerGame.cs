@@ -1,0 +1,165 @@
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Settings;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Matrix3x2 = System.Numerics.Matrix3x2;
+
+namespace Deckfarer.Desktop.Hosting;
+
+/// <summary>
+/// The window: a resizable, letterboxed view of the portrait canvas at 60 frames per second with
+/// VSync. Steps the game's scene by the real frame time (the one place the wall clock drives the
+/// game), feeds it the pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a
+/// number of frames.
+/// </summary>
+internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
+{
+    public const string FullscreenKey = "fullscreen";
+    private static readonly Microsoft.Xna.Framework.Color letterbox = new(12, 10, 9);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly LaunchOptions options;
+    private readonly SettingsStore settings;
+    private readonly Func<GraphicsDevice, GameView> createView;
+    private readonly FrameStats? stats;
+    private GameView? view;
+    private QuadBatch? batch;
+    private KeyboardState previousKeys;
+    private int framesStepped;
+    private int framesDrawn;
+    private bool stopAfterThisFrame;
+
+    /// <summary>The process exit code: 0, or 1 when the screenshot could not be written.</summary>
+    public int exitCode { get; private set; }
+
+    public DeckfarerGame(LaunchOptions options, SettingsStore settings, Func<GraphicsDevice, GameView> createView)
+    {
+        this.options = options;
+        this.settings = settings;
+        this.createView = createView;
+        if (options.printStats) stats = new FrameStats(options.frameLimit ?? 600);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = !options.uncapped,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (width, height) = CanvasViewport.InitialWindowSize(display.Width, display.Height);
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.IsFullScreen = settings.GetInt(FullscreenKey, 0) == 1 && options.frameLimit == null;
+        IsFixedTimeStep = !options.uncapped;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Deckfarer";
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new QuadBatch(GraphicsDevice);
+        view = createView(GraphicsDevice);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullscreen();
+        previousKeys = keys;
+
+        if (view != null)
+        {
+            var viewport = new CanvasViewport(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            view.Step(gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+        }
+        framesStepped++;
+        if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
+        base.Update(gameTime);
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    private void ToggleFullscreen()
+    {
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        if (!graphics.IsFullScreen)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = CanvasViewport.InitialWindowSize(display.Width, display.Height);
+        }
+        graphics.ApplyChanges();
+        settings.SetInt(FullscreenKey, graphics.IsFullScreen ? 1 : 0);
+        settings.Save();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (batch == null || view == null) return;
+        var device = GraphicsDevice;
+        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
+        device.Clear(letterbox);
+        if (!options.benchEmpty)
+        {
+            var viewport = new CanvasViewport(width, height);
+            batch.Begin(viewport.canvasToWindow, width, height);
+            var (x, y, w, h) = viewport.PixelBounds();
+            batch.SetClipPixels(x, y, w, h);
+            view.Paint(batch);
+            batch.End();
+        }
+        framesDrawn++;
+        stats?.FrameDrawn(framesDrawn);
+
+        if (stopAfterThisFrame)
+        {
+            if (options.screenshotPath != null && !options.benchEmpty) WriteScreenshot(options.screenshotPath);
+            if (stats != null) Console.WriteLine(stats.Report(options.benchEmpty ? "empty" : options.screen ?? "game"));
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        var device = GraphicsDevice;
+        int width = (int)CanvasViewport.CanvasWidth, height = (int)CanvasViewport.CanvasHeight;
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Clear(letterbox);
+        batch!.Begin(Matrix3x2.Identity, width, height);
+        view!.Paint(batch);
+        batch.End();
+        device.SetRenderTarget(null);
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            using (var stream = File.Create(path)) target.SaveAsPng(stream, width, height);
+            Log.Info($"screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the screenshot {path} cannot be written: {e.Message}");
+            exitCode = 1;
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (settings.isDirty) settings.Save();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        view?.Dispose();
+        batch?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Deckfarer.Desktop.Hosting;
+
+/// <summary>
+/// Measurements for <c>--stats</c>: frame rate and managed allocations over the second half of the
+/// run (the first half warms caches up), time from process start to the first drawn frame, peak memory.
+/// </summary>
+internal sealed class FrameStats
+{
+    private readonly int totalFrames;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double firstFrameMilliseconds = -1;
+    private int measuredFrames;
+    private long startBytes;
+    private double startSeconds;
+    private bool measuring;
+
+    public FrameStats(int totalFrames) => this.totalFrames = totalFrames;
+
+    /// <summary>Called after each drawn frame with the number of frames drawn so far.</summary>
+    public void FrameDrawn(int framesDrawn)
+    {
+        if (firstFrameMilliseconds < 0)
+            firstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (!measuring && framesDrawn >= totalFrames / 2)
+        {
+            measuring = true;
+            startBytes = GC.GetAllocatedBytesForCurrentThread();
+            startSeconds = clock.Elapsed.TotalSeconds;
+            measuredFrames = 0;
+            return;
+        }
+        if (measuring) measuredFrames++;
+    }
+
+    public string Report(string label)
+    {
+        double seconds = clock.Elapsed.TotalSeconds - startSeconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        var culture = CultureInfo.InvariantCulture;
+        return string.Format(culture,
+            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5}",
+            label, measuredFrames, measuredFrames / Math.Max(seconds, 1e-9), measuredFrames == 0 ? 0 : (double)bytes / measuredFrames,
+            firstFrameMilliseconds, PeakMemoryKilobytes());
+    }
+
+    /// <summary>VmHWM from /proc/self/status (Linux); -1 where it is not available.</summary>
+    public static long PeakMemoryKilobytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return -1;
+    }
+}

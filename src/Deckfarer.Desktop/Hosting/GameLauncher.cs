@@ -1,0 +1,83 @@
+using System.Collections;
+using Deckfarer.Desktop.Input;
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Desktop.Screens;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Settings;
+using Deckfarer.Engine.Tweens;
+using Deckfarer.Engine.Widgets;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using ButtonState = Microsoft.Xna.Framework.Input.ButtonState;
+
+namespace Deckfarer.Desktop.Hosting;
+
+/// <summary>Puts the pieces together for one run of the program: settings, texts, fonts, art, the screen and the window.</summary>
+internal static class GameLauncher
+{
+    public const string SettingsFileName = "settings.json";
+
+    /// <summary>The content folder: next to the executable (the build copies it there).</summary>
+    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static int Run(LaunchOptions options, string dataDirectory, IDictionary environment)
+    {
+        var settings = SettingsStore.Open(Path.Combine(dataDirectory, SettingsFileName), Log.Warning);
+
+        var textErrors = new List<string>();
+        var texts = LocalizationService.Load(Path.Combine(ContentDirectory, "text"), textErrors);
+        foreach (var error in textErrors) Log.Warning(error);
+        if (options.language != null) texts.currentLanguage = options.language;
+
+        var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
+        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts));
+        game.Run();
+        return game.exitCode;
+    }
+
+    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts)
+    {
+        var scene = new Scene("Main Game Scene");
+        TweenRunner.For(scene);
+        var input = PointerInput.For(scene);
+        switch (options.screen)
+        {
+            case "sample":
+            default:
+                SampleScreen.Build(scene, texts);
+                break;
+        }
+
+        var white = new Texture2D(device, 1, 1);
+        white.SetData([Microsoft.Xna.Framework.Color.White]);
+        var renderer = new WidgetRenderer(scene, fonts, new PlainSprites(white));
+        var view = new GameView(scene, renderer, fonts, white);
+
+        var feed = new PointerFeed();
+        var events = new List<PointerEvent>();
+        var touches = new List<TouchSnapshot>();
+        view.beforeStep = (viewport, active) =>
+        {
+            events.Clear();
+            if (!active)
+            {
+                feed.ReleaseAll(events);
+            }
+            else
+            {
+                var mouse = Mouse.GetState();
+                feed.Mouse(new MouseSnapshot(mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed,
+                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events);
+                touches.Clear();
+                foreach (var touch in TouchPanel.GetState())
+                    touches.Add(new TouchSnapshot(touch.Id, touch.Position.X, touch.Position.Y, touch.State == TouchLocationState.Released));
+                feed.Touches(touches, viewport, events);
+            }
+            foreach (var e in events) input.Enqueue(e);
+        };
+        return view;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Deckfarer.Engine.Localization;
+
+namespace Deckfarer.Desktop.Hosting;
+
+/// <summary>What the command line asked for. Built by <see cref="Parse"/>; a bad command line gives an error text instead.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Screens that can be opened directly with <c>--screen</c>.</summary>
+    public static IReadOnlyList<string> knownScreens { get; } = ["sample"];
+
+    /// <summary>Frames run before the screenshot when <c>--screenshot</c> comes without <c>--frames</c>.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public string? dataDirectory;
+    public string? language;
+    public string? screen;
+    public int? frames;
+    public string? screenshotPath;
+    public bool showHelp;
+    /// <summary>No VSync and no fixed step: for measuring how fast a frame can be.</summary>
+    public bool uncapped;
+    /// <summary>Clears the window and draws nothing: the baseline for <see cref="uncapped"/> measurements.</summary>
+    public bool benchEmpty;
+    /// <summary>Prints frame rate, allocations, start-up time and peak memory at exit.</summary>
+    public bool printStats;
+
+    /// <summary>The frames to run before exiting, or null to run until the window closes.</summary>
+    public int? frameLimit => frames ?? (screenshotPath != null ? DefaultScreenshotFrames : null);
+
+    public const string HelpText = """
+        Usage: Deckfarer [options]
+
+          --data-dir DIR       keep settings and saves in DIR (default $XDG_DATA_HOME/Deckfarer)
+          --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
+                               Portugese, Japanese
+          --screen NAME        start on a named screen with sample data: sample
+          --frames N           run N frames, then exit
+          --screenshot FILE    write a PNG of the 1080x1920 canvas after the last frame, then exit
+                               (runs 30 frames unless --frames says otherwise)
+          --help               show this text
+
+        Keys: F11 or Alt+Enter toggles fullscreen.
+        """;
+
+    /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and an error text naming the problem.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.showHelp = true;
+                    break;
+                case "--uncapped":
+                    options.uncapped = true;
+                    break;
+                case "--bench-empty":
+                    options.benchEmpty = true;
+                    break;
+                case "--stats":
+                    options.printStats = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, arg, out options.dataDirectory, out error)) return null;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, arg, out options.screenshotPath, out error)) return null;
+                    break;
+                case "--language":
+                    if (!TakeValue(args, ref i, arg, out var language, out error)) return null;
+                    options.language = LocalizationService.supportedLanguages
+                        .FirstOrDefault(name => string.Equals(name, language, StringComparison.OrdinalIgnoreCase));
+                    if (options.language == null)
+                    {
+                        error = $"--language: unknown language '{language}'; use one of {string.Join(", ", LocalizationService.supportedLanguages)}";
+                        return null;
+                    }
+                    break;
+                case "--screen":
+                    if (!TakeValue(args, ref i, arg, out var screen, out error)) return null;
+                    options.screen = knownScreens.FirstOrDefault(name => string.Equals(name, screen, StringComparison.OrdinalIgnoreCase));
+                    if (options.screen == null)
+                    {
+                        error = $"--screen: unknown screen '{screen}'; use one of {string.Join(", ", knownScreens)}";
+                        return null;
+                    }
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, arg, out var count, out error)) return null;
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames: '{count}' is not a whole number of frames of at least 1";
+                        return null;
+                    }
+                    options.frames = frames;
+                    break;
+                default:
+                    error = arg.StartsWith('-')
+                        ? $"unknown option '{arg}'; see --help"
+                        : $"unexpected argument '{arg}'; see --help";
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string? value, out string? error)
+    {
+        error = null;
+        value = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{option} needs a value; see --help";
+            return false;
+        }
+        value = args[++i];
+        if (value.Length == 0)
+        {
+            error = $"{option} needs a value that is not empty";
+            return false;
+        }
+        return true;
+    }
+}

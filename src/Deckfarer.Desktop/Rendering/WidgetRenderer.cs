@@ -1,0 +1,275 @@
+using System.Runtime.CompilerServices;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Desktop.Hosting;
+using FontStashSharp;
+using Matrix3x2 = System.Numerics.Matrix3x2;
+using Vector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Deckfarer.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's canvases: every active image and text in tree order (later on top), canvases by
+/// sort order, each with its world transform, its tint times the opacity of its fading groups and a
+/// button's state tint; masks clip their children. Text layouts are cached per text and rebuilt only
+/// when something that shapes them changes, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class WidgetRenderer : ICanvasPainter
+{
+    /// <summary>Slant of synthesized italics: horizontal shift per unit of height.</summary>
+    public const float ItalicSlant = 0.2f;
+
+    private readonly Scene scene;
+    private readonly FontLibrary fonts;
+    private readonly ISpriteSource sprites;
+    private readonly TextLayouter layouter;
+    private readonly List<Canvas> canvases = new();
+    private readonly Dictionary<Graphic, Color> buttonTints = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Text, TextCache> textCaches = new();
+    private readonly List<TextRun> runScratch = new();
+    private readonly List<StyledSpan> spanScratch = new();
+    private QuadBatch batch = null!;
+
+    public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites)
+    {
+        this.scene = scene;
+        this.fonts = fonts;
+        this.sprites = sprites;
+        layouter = new TextLayouter(fonts);
+    }
+
+    /// <summary>Texts laid out again since start (for tests and statistics: steady frames add none).</summary>
+    public int layoutCount { get; private set; }
+
+    public void Paint(QuadBatch target)
+    {
+        batch = target;
+        buttonTints.Clear();
+        Canvas.CollectInDrawOrder(scene.root, canvases);
+        foreach (var canvas in canvases)
+        {
+            var node = canvas.gameObject;
+            var parentWorld = node.parent?.transform.localToWorld ?? Matrix3x2.Identity;
+            DrawNode(node, parentWorld, ParentAlpha(node));
+        }
+    }
+
+    private static float ParentAlpha(GameObject node) => node.parent == null ? 1f : FadingGroup.EffectiveAlpha(node.parent);
+
+    private void DrawNode(GameObject node, in Matrix3x2 parentWorld, float inheritedAlpha)
+    {
+        if (!node.activeSelf || node.isDestroyed) return;
+        var world = node.transform.localMatrix * parentWorld;
+        float alpha = inheritedAlpha;
+        Mask? mask = null;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case FadingGroup { enabled: true, isDestroyed: false } group:
+                    alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+                    break;
+                case Mask { enabled: true } m:
+                    mask = m;
+                    break;
+                case Button { enabled: true } button:
+                    var graphic = button.targetGraphic ?? node.GetComponent<Graphic>();
+                    if (graphic != null) buttonTints[graphic] = button.tint;
+                    break;
+            }
+        }
+        if (alpha <= 0.001f) return;
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { enabled: true, isDestroyed: false } graphic) continue;
+            if (mask != null && !mask.showMaskGraphic && graphic is Image) continue;
+            var tint = graphic.color;
+            if (buttonTints.TryGetValue(graphic, out var buttonTint)) tint = Multiply(tint, buttonTint);
+            tint = tint.WithAlpha(tint.a * alpha);
+            if (tint.a <= 0.001f) continue;
+            if (graphic is Image image) DrawImage(image, world, tint);
+            else if (graphic is Text text) DrawText(text, world, tint);
+        }
+
+        if (mask != null)
+        {
+            var r = node.transform.rect;
+            batch.PushClip(Vector2.Transform(new Vector2(r.x, r.y), world), Vector2.Transform(new Vector2(r.xMax, r.y), world),
+                Vector2.Transform(new Vector2(r.x, r.yMax), world), Vector2.Transform(new Vector2(r.xMax, r.yMax), world));
+        }
+        if (mask == null || !batch.clippedAway)
+        {
+            var children = node.Children;
+            for (int i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha);
+        }
+        if (mask != null) batch.PopClip();
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    internal static XnaColor Premultiply(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    private void DrawImage(Image image, in Matrix3x2 world, Color tint)
+    {
+        var rect = image.transform.rect;
+        if (rect.width <= 0 || rect.height <= 0) return;
+        var color = Premultiply(tint);
+        var frame = string.IsNullOrEmpty(image.sprite) ? new SpriteFrame(batch.whitePixel, 0, 0, 1, 1, 1, 1) : sprites.Get(image.sprite);
+
+        if (image.imageType == ImageType.Sliced && (frame.left + frame.right + frame.top + frame.bottom) > 0)
+        {
+            DrawSliced(frame, world, rect, color);
+            return;
+        }
+        if (image.imageType == ImageType.Filled)
+        {
+            var filled = image.FilledRect();
+            float fu = (filled.x - rect.x) / rect.width, fv = (filled.y - rect.y) / rect.height;
+            batch.Draw(frame.texture, world, filled.x, filled.y, filled.width, filled.height,
+                frame.u + fu * frame.uvWidth, frame.v + fv * frame.uvHeight,
+                frame.uvWidth * filled.width / rect.width, frame.uvHeight * filled.height / rect.height, color);
+            return;
+        }
+        if (image.preserveAspect && frame.width > 0 && frame.height > 0)
+            rect = FitAspect(rect, frame.width / frame.height);
+        batch.Draw(frame.texture, world, rect.x, rect.y, rect.width, rect.height, frame.u, frame.v, frame.uvWidth, frame.uvHeight, color);
+    }
+
+    /// <summary>The largest rectangle of the given aspect (width / height) centred in <paramref name="box"/>.</summary>
+    internal static Rect FitAspect(Rect box, float aspect)
+    {
+        if (box.width / box.height > aspect)
+        {
+            float width = box.height * aspect;
+            return new Rect(box.x + (box.width - width) / 2, box.y, width, box.height);
+        }
+        float height = box.width / aspect;
+        return new Rect(box.x, box.y + (box.height - height) / 2, box.width, height);
+    }
+
+    private void DrawSliced(in SpriteFrame frame, in Matrix3x2 world, Rect rect, XnaColor color)
+    {
+        // Borders keep their art size unless the rectangle is too small for both, then shrink evenly.
+        float shrinkX = Math.Min(1f, rect.width / Math.Max(1e-3f, frame.left + frame.right));
+        float shrinkY = Math.Min(1f, rect.height / Math.Max(1e-3f, frame.top + frame.bottom));
+        float l = frame.left * shrinkX, r = frame.right * shrinkX, t = frame.top * shrinkY, b = frame.bottom * shrinkY;
+        float du = frame.uvWidth / frame.width, dv = frame.uvHeight / frame.height;
+        Span<float> xs = [rect.x, rect.x + l, rect.xMax - r, rect.xMax];
+        Span<float> ys = [rect.y, rect.y + t, rect.yMax - b, rect.yMax];
+        Span<float> us = [frame.u, frame.u + frame.left * du, frame.u + frame.uvWidth - frame.right * du, frame.u + frame.uvWidth];
+        Span<float> vs = [frame.v, frame.v + frame.top * dv, frame.v + frame.uvHeight - frame.bottom * dv, frame.v + frame.uvHeight];
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                float w = xs[col + 1] - xs[col], h = ys[row + 1] - ys[row];
+                if (w <= 0 || h <= 0) continue;
+                batch.Draw(frame.texture, world, xs[col], ys[row], w, h, us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row], color);
+            }
+    }
+
+    private sealed class TextCache
+    {
+        public string? text;
+        public int fontSize, minFontSize, maxFontSize;
+        public bool bestFit, bold, italic, richText;
+        public float lineSpacing;
+        public Vector2 size;
+        public HorizontalWrap wrap;
+        public VerticalOverflow overflow;
+        public TextLayout? layout;
+        public int shownLines;
+
+        public bool Matches(Text t) => layout != null && ReferenceEquals(text, t.text) && fontSize == t.fontSize && bestFit == t.bestFit
+            && minFontSize == t.minFontSize && maxFontSize == t.maxFontSize && bold == t.bold && italic == t.italic
+            && richText == t.richText && lineSpacing == t.lineSpacing && size == t.transform.size
+            && wrap == t.horizontalOverflow && overflow == t.verticalOverflow;
+
+        public void Remember(Text t)
+        {
+            text = t.text; fontSize = t.fontSize; bestFit = t.bestFit; minFontSize = t.minFontSize; maxFontSize = t.maxFontSize;
+            bold = t.bold; italic = t.italic; richText = t.richText; lineSpacing = t.lineSpacing; size = t.transform.size;
+            wrap = t.horizontalOverflow; overflow = t.verticalOverflow;
+        }
+    }
+
+    /// <summary>The layout of a text at its resolved size, from the cache when nothing that shapes it changed.</summary>
+    internal TextLayout LayoutFor(Text text, out int shownLines)
+    {
+        var cache = textCaches.GetOrCreateValue(text);
+        if (!cache.Matches(text))
+        {
+            cache.Remember(text);
+            cache.layout = BuildLayout(text);
+            cache.shownLines = VisibleLines(cache.layout, text);
+            layoutCount++;
+        }
+        shownLines = cache.shownLines;
+        return cache.layout!;
+    }
+
+    private TextLayout BuildLayout(Text text)
+    {
+        spanScratch.Clear();
+        if (text.richText)
+        {
+            RichText.Parse(text.text, runScratch);
+            foreach (var run in runScratch)
+                spanScratch.Add(new StyledSpan(run.text, 0, run.text.Length, run.bold || text.bold, run.italic || text.italic, run.color));
+        }
+        else if (!string.IsNullOrEmpty(text.text))
+        {
+            spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, text.bold, text.italic, null));
+        }
+        // Copy: the scratch list is reused by the next layout.
+        var spans = spanScratch.ToArray();
+        float? wrapWidth = text.horizontalOverflow == HorizontalWrap.Wrap ? text.transform.size.X : null;
+        int size = text.ResolveFontSize((s, width) =>
+        {
+            var trial = layouter.Layout(spans, s, width, text.lineSpacing);
+            return new Vector2(trial.width, trial.height);
+        });
+        return layouter.Layout(spans, size, wrapWidth, text.lineSpacing);
+    }
+
+    /// <summary>Lines to show: all, or with truncation those that fit the rectangle (but at least the first).</summary>
+    private static int VisibleLines(TextLayout layout, Text text)
+    {
+        if (text.verticalOverflow == VerticalOverflow.Overflow || layout.lineHeight <= 0) return layout.lineCount;
+        int fit = (int)MathF.Floor((text.transform.size.Y + 0.01f) / layout.lineHeight);
+        return Math.Clamp(fit, Math.Min(1, layout.lineCount), layout.lineCount);
+    }
+
+    private void DrawText(Text text, in Matrix3x2 world, Color tint)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var layout = LayoutFor(text, out int shownLines);
+        if (layout.runs.Count == 0) return;
+        var rect = text.transform.rect;
+        float h = text.alignment.Horizontal(), v = text.alignment.Vertical();
+        float blockHeight = shownLines * layout.lineHeight;
+        float top = rect.y + (rect.height - blockHeight) * v;
+        batch.textTransform = world;
+        var runs = layout.runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.line >= shownLines) break;
+            float left = rect.x + (rect.width - layout.lineWidths[run.line]) * h;
+            var font = fonts.Get(run.bold, layout.fontSize);
+            var color = run.color is Color own ? own.WithAlpha(own.a * tint.a) : tint;
+            batch.textSlant = run.italic ? ItalicSlant : 0f;
+            batch.textBaseline = top + run.lineTop + layout.lineHeight * 0.78f;
+            font.DrawText(batch, new StringSegment(run.source, run.start, run.length),
+                new XnaVector2(left + run.x, top + run.lineTop), Premultiply(color));
+        }
+        batch.textSlant = 0f;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Tweens;
+using Deckfarer.Engine.Widgets;
+
+namespace Deckfarer.Game;
+
+/// <summary>
+/// A card face: background by tag, picture, costs, name, type line, level stars and the highlight of a
+/// lifted card. Presses go to the nearest enclosing screen, which decides what they mean.
+/// </summary>
+public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public const string CardTypeSuffix = "CardType";
+    public const double HandMoveSeconds = 0.35;
+
+    public Image? cardBGImage;
+    public Image? fusionCardBGImage;
+    public Image? cardImage;
+    public Image? highlightImage;
+    public Text? actionCostText;
+    public Image? actionImage;
+    public Text? manaCostText;
+    public Image? manaImage;
+    public Text? cardNameText;
+    public Text? cardTypeText;
+    public Card? card;
+    /// <summary>Shown outside a battle: printed costs instead of current costs.</summary>
+    public bool isMenuCard;
+    public bool disableInteraction;
+    /// <summary>The three level stars, each inside its own slot (the star's parent).</summary>
+    public List<GameObject> starLevelObjects = new();
+    /// <summary>Being dealt into the hand.</summary>
+    public bool isAnimating;
+
+    public void RenderCardForMenu(Card cardToShow)
+    {
+        isMenuCard = true;
+        RenderCard(cardToShow);
+    }
+
+    public void RenderCard(Card cardToShow)
+    {
+        card = cardToShow;
+        if (cardImage != null) cardImage.sprite = cardToShow.sprite;
+
+        ShowCost(isMenuCard ? cardToShow.initialActionCost : cardToShow.currentActionCost, actionCostText, actionImage);
+        ShowCost(isMenuCard ? cardToShow.initialManaCost : cardToShow.currentManaCost, manaCostText, manaImage);
+
+        if (cardNameText != null) cardNameText.text = cardToShow.GetCardName();
+        var control = MenuControl.Instance;
+        string typeLine = LocalizedType(control, cardToShow);
+        if (cardBGImage != null) cardBGImage.sprite = control?.GetCardBackgroundForTags(cardToShow);
+
+        var fusionParent = fusionCardBGImage?.gameObject.parent;
+        if (cardToShow is FusedCard fused && fused.subCards.Count >= 2)
+        {
+            fusionParent?.SetActive(true);
+            var first = fused.subCards[0];
+            var second = fused.subCards[1];
+            if (cardBGImage != null) cardBGImage.sprite = control?.GetCardBackgroundForTags(first);
+            if (fusionCardBGImage != null) fusionCardBGImage.sprite = control?.GetCardBackgroundForTags(second);
+            string firstType = control?.GetCardTypeStringForTags(first.tags) ?? "";
+            string secondType = control?.GetCardTypeStringForTags(second.tags) ?? "";
+            if (firstType != secondType) typeLine = LocalizedType(control, first) + " " + LocalizedType(control, second);
+        }
+        else fusionParent?.SetActive(false);
+        if (cardTypeText != null) cardTypeText.text = typeLine;
+
+        StopHighlight();
+        RenderStars(cardToShow);
+    }
+
+    private static string LocalizedType(MenuControl? control, Card card)
+    {
+        string type = control?.GetCardTypeStringForTags(card.tags) ?? "";
+        return type.Length == 0 ? "" : MenuControl.Localize(type + CardTypeSuffix, type);
+    }
+
+    private static void ShowCost(int cost, Text? costText, Image? icon)
+    {
+        bool shown = cost > 0;
+        if (costText != null)
+        {
+            costText.text = shown ? cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            costText.gameObject.SetActive(shown);
+        }
+        icon?.gameObject.SetActive(shown);
+    }
+
+    /// <summary>Filled stars show the level; empty slots show how far the card can still be upgraded.</summary>
+    private void RenderStars(Card shown)
+    {
+        int level = shown.level;
+        bool upgradeable = shown.upgradeCard != null;
+        bool twiceUpgradeable = shown.upgradeCard?.upgradeCard != null;
+        for (int b = 0; b < starLevelObjects.Count && b < 3; b++)
+        {
+            var star = starLevelObjects[b];
+            star.SetActive(b < level);
+            bool slot = level > 0 && (b < level || (b == level && upgradeable) || (b == 2 && level == 1 && twiceUpgradeable));
+            star.parent?.SetActive(slot);
+        }
+    }
+
+    public void ShowHighlight() => highlightImage?.gameObject.SetActive(true);
+
+    public void StopHighlight() => highlightImage?.gameObject.SetActive(false);
+
+    /// <summary>Sends the card to its place in the battle hand's arc, highest and upright in the middle.</summary>
+    public void MoveAndRotateToHandPosition()
+    {
+        // The card lies in the hand panel; the fan is as wide as the panel's parent.
+        var handArea = gameObject.parent?.parent;
+        var owner = card?.cardOwner;
+        if (handArea == null || owner == null || card == null) return;
+        int handCount = owner.cardsInHand.Count;
+        var (x, f) = HandLayout.Place(handArea.transform.size.X, handCount, owner.cardsInHand.IndexOf(card));
+        float h = 7f * handCount;
+
+        Tween.Cancel(gameObject);
+        // y points down: the middle card sits highest, the ends drop by h.
+        transform.AnchorMoveTo(new Vector2(x, -(h - MathF.Abs(f) * h)), HandMoveSeconds).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            if (isAnimating) disableInteraction = false;
+            isAnimating = false;
+        });
+        transform.LocalRotateTo(10f * f, HandMoveSeconds).SetEase(Ease.InOutSine);
+    }
+
+    private bool Accepts(PointerEventData e) =>
+        !disableInteraction && e.button is PointerButton.Left or PointerButton.Touch && e.isPrimary;
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData e)
+    {
+        if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.SelectVisibleCard(this);
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData e)
+    {
+        if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.DeSelectVisibleCard(this);
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData e)
+    {
+        if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.ClickVisibleCard(this);
+    }
+}

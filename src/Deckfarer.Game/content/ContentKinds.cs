@@ -1,0 +1,87 @@
+using System.Reflection;
+using Deckfarer.Engine;
+
+namespace Deckfarer.Game.Content;
+
+/// <summary>
+/// The component kinds that content files may name. Adding a kind is writing its class and one line in
+/// <see cref="ContentKinds.RegisterGameKinds"/>; a test checks that no kind of the game is left out.
+/// </summary>
+public static class ContentKinds
+{
+    /// <summary>A registry holding every kind of the game.</summary>
+    public static ContentKindRegistry CreateDefault()
+    {
+        var registry = new ContentKindRegistry();
+        RegisterGameKinds(registry);
+        return registry;
+    }
+
+    private static void RegisterGameKinds(ContentKindRegistry kinds)
+    {
+        // Content objects.
+        kinds.Register<Card>();
+        kinds.Register<FusedCard>();
+        kinds.Register<Effect>();
+        kinds.Register<Skill>();
+
+        // Effect kinds with behaviour of their own.
+        kinds.Register<EffectDamageModifier>();
+        kinds.Register<EffectCounter>();
+        kinds.Register<EffectBlock>();
+    }
+}
+
+/// <summary>Kinds by name, each with the fields content may set.</summary>
+public sealed class ContentKindRegistry
+{
+    private readonly Dictionary<string, ContentKind> kinds = new(StringComparer.Ordinal);
+
+    public IEnumerable<ContentKind> all => kinds.Values;
+
+    /// <summary>Adds a kind under its class name. Throws when a content field has a type content cannot express.</summary>
+    public void Register<T>() where T : Component, new()
+    {
+        var kind = new ContentKind(typeof(T), () => new T());
+        if (!kinds.TryAdd(kind.name, kind)) throw new InvalidOperationException($"Kind {kind.name} is registered twice");
+    }
+
+    public bool TryGet(string name, out ContentKind kind) => kinds.TryGetValue(name, out kind!);
+
+    public bool Contains(Type type) => kinds.TryGetValue(type.Name, out var kind) && kind.type == type;
+}
+
+/// <summary>One component kind: its class and the fields a content file may set, by name.</summary>
+public sealed class ContentKind
+{
+    public readonly string name;
+    public readonly Type type;
+    private readonly Func<Component> factory;
+    private readonly Dictionary<string, FieldInfo> contentFields = new(StringComparer.Ordinal);
+    private readonly HashSet<string> runtimeFields = new(StringComparer.Ordinal);
+
+    internal ContentKind(Type type, Func<Component> factory)
+    {
+        this.type = type;
+        this.factory = factory;
+        name = type.Name;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.IsInitOnly || field.IsDefined(typeof(RuntimeStateAttribute), true) || field.Name == nameof(CollectibleItem.uniqueID))
+            {
+                runtimeFields.Add(field.Name);
+                continue;
+            }
+            if (!ContentValues.IsSupported(field.FieldType))
+                throw new InvalidOperationException($"{name}.{field.Name}: content cannot express a {field.FieldType.Name}; mark it [RuntimeState] or change its type");
+            contentFields.Add(field.Name, field);
+        }
+    }
+
+    public IReadOnlyDictionary<string, FieldInfo> fields => contentFields;
+
+    /// <summary>True for a public field that play sets and content may not.</summary>
+    public bool IsRuntimeField(string fieldName) => runtimeFields.Contains(fieldName);
+
+    public Component Create() => factory();
+}

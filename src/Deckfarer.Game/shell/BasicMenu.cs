@@ -1,0 +1,50 @@
+using Deckfarer.Engine;
+
+namespace Deckfarer.Game;
+
+/// <summary>
+/// The base of every screen: showing, hiding, opening and closing it, and the callbacks through which
+/// the cards and effect badges on a screen report presses, releases and taps to it. Showing and hiding
+/// go through the screen's <see cref="ScreenView"/>, added on first use when the screen has none.
+/// </summary>
+public abstract class BasicMenu : Component
+{
+    public const string CloseSound = "ButtonSkip";
+
+    [NotCopied] private ScreenView? view;
+
+    public ScreenView screenView => view ??= GetComponent<ScreenView>() ?? AddComponent<ScreenView>();
+
+    /// <summary>True while the screen is shown and not on its way out.</summary>
+    public bool isShown => screenView.isShown;
+
+    public virtual void ShowMenu() => screenView.Show();
+
+    public virtual void HideMenu() => screenView.Hide();
+
+    /// <summary>Bound to buttons that open a screen.</summary>
+    public virtual void OpenMenu() => ShowMenu();
+
+    /// <summary>Bound to close buttons, and used by screens that close themselves.</summary>
+    public virtual void CloseMenu()
+    {
+        HideMenu();
+        MenuControl.Sound(CloseSound);
+    }
+
+    /// <summary>A card shown on this screen was pressed.</summary>
+    public virtual void SelectVisibleCard(VisibleCard card) { }
+
+    /// <summary>It was released.</summary>
+    public virtual void DeSelectVisibleCard(VisibleCard card) { }
+
+    /// <summary>It was tapped.</summary>
+    public virtual void ClickVisibleCard(VisibleCard card) { }
+
+    /// <summary>An effect badge shown on this screen was pressed (or hovered).</summary>
+    public virtual void SelectVisibleEnhancer(VisibleEnhancer enhancer) { }
+
+    public virtual void DeSelectVisibleEnhancer(VisibleEnhancer enhancer) { }
+
+    public virtual void ClickVisibleEnhancer(VisibleEnhancer enhancer) { }
+}

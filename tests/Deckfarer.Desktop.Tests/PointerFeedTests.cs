@@ -1,0 +1,85 @@
+using System.Numerics;
+using Deckfarer.Desktop.Hosting;
+using Deckfarer.Desktop.Input;
+using Deckfarer.Engine.Widgets;
+
+namespace Deckfarer.Desktop.Tests;
+
+public class PointerFeedTests
+{
+    // A 1000x960 window: the canvas is drawn at half size starting at x=230.
+    private static readonly CanvasViewport viewport = new(1000, 960);
+
+    private static List<PointerEvent> Mouse(PointerFeed feed, int x, int y, bool left = false, bool right = false, bool middle = false, int wheel = 0)
+    {
+        var events = new List<PointerEvent>();
+        feed.Mouse(new MouseSnapshot(x, y, left, right, middle, wheel), viewport, events);
+        return events;
+    }
+
+    [Fact]
+    public void Mouse_changes_become_canvas_events_and_nothing_else()
+    {
+        var feed = new PointerFeed();
+        Assert.Equal([PointerEvent.Move(new Vector2(540, 960))], Mouse(feed, 500, 480));
+        Assert.Empty(Mouse(feed, 500, 480));
+        Assert.Equal([PointerEvent.Down(new Vector2(540, 960))], Mouse(feed, 500, 480, left: true));
+        Assert.Equal([PointerEvent.Move(new Vector2(560, 960))], Mouse(feed, 510, 480, left: true));
+        Assert.Equal([PointerEvent.Up(new Vector2(560, 960))], Mouse(feed, 510, 480));
+    }
+
+    [Fact]
+    public void Right_and_middle_buttons_keep_their_names()
+    {
+        var feed = new PointerFeed();
+        Mouse(feed, 230, 0);
+        var down = Mouse(feed, 230, 0, right: true, middle: true);
+        Assert.Equal([PointerButton.Right, PointerButton.Middle], down.Select(e => e.button));
+        Assert.All(down, e => Assert.Equal(PointerEventKind.Down, e.kind));
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_by_notches()
+    {
+        var feed = new PointerFeed();
+        Mouse(feed, 500, 480, wheel: 0);
+        var events = Mouse(feed, 500, 480, wheel: 240);
+        Assert.Equal([PointerEvent.Scroll(new Vector2(540, 960), new Vector2(0, 2))], events);
+    }
+
+    [Fact]
+    public void Touches_go_down_move_and_up_by_id_also_when_they_vanish()
+    {
+        var feed = new PointerFeed();
+        var events = new List<PointerEvent>();
+        feed.Touches([new TouchSnapshot(7, 500, 480, false), new TouchSnapshot(9, 230, 0, false)], viewport, events);
+        Assert.Equal([PointerEvent.TouchDown(7, new Vector2(540, 960)), PointerEvent.TouchDown(9, Vector2.Zero)], events);
+
+        events.Clear();
+        feed.Touches([new TouchSnapshot(7, 510, 480, false), new TouchSnapshot(9, 230, 0, false)], viewport, events);
+        Assert.Equal([PointerEvent.TouchMove(7, new Vector2(560, 960))], events);
+
+        events.Clear();
+        feed.Touches([new TouchSnapshot(7, 510, 480, true)], viewport, events);
+        Assert.Equal([PointerEvent.TouchUp(7, new Vector2(560, 960)), PointerEvent.TouchUp(9, Vector2.Zero)], events);
+
+        events.Clear();
+        feed.Touches([], viewport, events);
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void Losing_focus_lets_go_of_held_buttons_and_touches()
+    {
+        var feed = new PointerFeed();
+        Mouse(feed, 500, 480, left: true);
+        var events = new List<PointerEvent>();
+        feed.Touches([new TouchSnapshot(1, 230, 0, false)], viewport, events);
+        events.Clear();
+        feed.ReleaseAll(events);
+        Assert.Equal([PointerEvent.Up(new Vector2(540, 960)), PointerEvent.TouchUp(1, Vector2.Zero)], events);
+        events.Clear();
+        feed.ReleaseAll(events);
+        Assert.Empty(events);
+    }
+}

@@ -1,0 +1,38 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Settings;
+
+namespace Deckfarer.Game.Tests.Screens;
+
+/// <summary>
+/// A headless game for screen tests: the controller on a 1080x1920 canvas with recorded sound, a
+/// translation table the test may fill and in-memory settings. Screens are built by the test.
+/// </summary>
+internal sealed class ScreenGame : IDisposable
+{
+    public readonly HeadlessHost host = new("Main Game Scene");
+    public readonly MenuControl menu;
+    public readonly RecordingAudio audio;
+
+    public ScreenGame()
+    {
+        Scene.current = host.scene;
+        menu = new GameObject("MenuControl", host.scene.root).AddComponent<MenuControl>();
+        audio = new RecordingAudio(host.scene);
+        menu.audio = new AudioSystem(host.scene, audio);
+        menu.localization = new LocalizationService();
+        menu.settings = SettingsStore.InMemory();
+    }
+
+    public GameObject canvas => host.root;
+
+    public List<string> sounds => audio.oneShots.ToList();
+
+    public void Dispose()
+    {
+        MenuControl.Instance = null;
+        Scene.current = null;
+    }
+}
