@@ -6,8 +6,7 @@ namespace Deckfarer.AudioTool;
 
 /// <summary>
 /// For sound authors and the audio tests:
-///   render OUT_DIR [NAME...]   writes each sound effect and clip as a WAV file and prints its figures;
-///   play [--content DIR] NAME[:SECONDS]...   plays sounds and clips one after another through the game's audio output.
+///   render [--content DIR] OUT_DIR [NAME...]   writes each sound effect and clip as a WAV file and prints its figures.
 /// </summary>
 public static class Program
 {
@@ -15,7 +14,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: render OUT_DIR [NAME...] | play [--content DIR] NAME[:SECONDS]...");
+            Console.Error.WriteLine("usage: render [--content DIR] OUT_DIR [NAME...]");
             return 2;
         }
         var rest = args.Skip(1).ToList();
@@ -26,7 +25,6 @@ public static class Program
         return args[0] switch
         {
             "render" => Render(content, rest),
-            "play" => Play.Run(content, rest),
             _ => 2,
         };
     }
