@@ -1,5 +1,7 @@
 using System.Collections;
 using Deckfarer.Desktop.Art;
+using Deckfarer.Desktop.Audio;
+using Deckfarer.Engine.Audio;
 using Deckfarer.Desktop.Input;
 using Deckfarer.Game.Content;
 using Deckfarer.Desktop.Rendering;
@@ -36,9 +38,17 @@ internal static class GameLauncher
 
         var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
         var art = BakeArt(environment);
-        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art));
-        game.Run();
-        return game.exitCode;
+        var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
+        try
+        {
+            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio));
+            game.Run();
+            return game.exitCode;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>The card tag colours from the content and the art baked (or loaded from the cache) with them.</summary>
@@ -69,16 +79,21 @@ internal static class GameLauncher
         return art;
     }
 
-    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art)
+    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art, IAudioOutput audioOutput)
     {
         var scene = new Scene("Main Game Scene");
         TweenRunner.For(scene);
+        var audio = new AudioSystem(scene, audioOutput);
+        // Loops start, stream and crossfade on the game's own clock.
+        if (audioOutput is MonoGameAudioOutput streaming) scene.scheduler.EveryFrame(() => streaming.Update(scene.clock.deltaTime));
         var input = PointerInput.For(scene);
         switch (options.screen)
         {
             case "sample":
             default:
                 SampleScreen.Build(scene, texts);
+                audio.SwapMusic("main");
+                audio.SwapAmbience("ambience.title");
                 break;
         }
 
