@@ -36,7 +36,9 @@ internal static class GameLauncher
 
         var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
         var art = BakeArt(environment);
-        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art));
+        DeckfarerGame? running = null;
+        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, settings, () => running?.Exit()));
+        running = game;
         game.Run();
         return game.exitCode;
     }
@@ -69,7 +71,8 @@ internal static class GameLauncher
         return art;
     }
 
-    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art)
+    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
+        SettingsStore settings, Action quit)
     {
         var scene = new Scene("Main Game Scene");
         TweenRunner.For(scene);
@@ -77,8 +80,10 @@ internal static class GameLauncher
         switch (options.screen)
         {
             case "sample":
-            default:
                 SampleScreen.Build(scene, texts);
+                break;
+            default:
+                GameScreens.Build(scene, texts, settings, ContentDirectory, options.screen, quit);
                 break;
         }
 

@@ -23,8 +23,12 @@ public static class InfoMenuLayout
 
         var area = Ui.Box(root, "InfoArea", new Vector2(0.5f, 0), new Vector2(0, 330), PanelSize);
         var panel = Ui.Box(area, "TextPanel", InfoMenu.PanelShown, PanelSize);
-        Ui.Image(panel, "Shadow", Theme.ShadowSprite, new Color(0, 0, 0, 0.75f), new Vector2(0, 14), PanelSize + new Vector2(90, 90));
-        Ui.AddImage(panel, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
+        var shadow = Ui.Stretched(panel, "Shadow");
+        shadow.transform.sizeDelta = new Vector2(90, 90);
+        shadow.transform.anchoredPosition = new Vector2(0, 18);
+        Ui.AddImage(shadow, Theme.ShadowSprite, new Color(0, 0, 0, 0.8f), type: ImageType.Sliced);
+        var face = Ui.Stretched(panel, "Face");
+        Ui.AddImage(face, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
         menu.textShown = Ui.FillText(panel, "InfoText", "", InfoMenu.FontSize, Theme.Parchment, inset: 40);
         menu.textShown.minFontSize = 22;
         menu.textShown.maxFontSize = 44;

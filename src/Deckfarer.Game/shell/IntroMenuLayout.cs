@@ -26,16 +26,11 @@ public static class IntroMenuLayout
         var menu = root.AddComponent<IntroMenu>();
         Ui.AddImage(root, null, Color.FromBytes(0x1C, 0x16, 0x12), raycastTarget: true);
 
-        var page = Ui.Box(root, "Page", new Vector2(0, -40), new Vector2(980, 1640));
-        Ui.Image(page, "Shadow", Theme.ShadowSprite, new Color(0, 0, 0, 0.8f), new Vector2(20, 30), new Vector2(1080, 1740));
-        Ui.AddImage(page, Theme.PanelSprite, Color.White, type: ImageType.Sliced);
-
-        var frame = Ui.Box(page, "PictureFrame", new Vector2(0, -330), new Vector2(820, 820));
-        Ui.AddImage(frame, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
+        var page = Ui.Panel(root, "Page", Theme.PanelSprite, new Vector2(0, -40), new Vector2(980, 1640), 0.85f);
+        var frame = Ui.Panel(page, "PictureFrame", Theme.DarkPanelSprite, new Vector2(0, -330), new Vector2(820, 820), 0.5f);
         foreach (var (scene, left, right) in Pages)
         {
             var picture = Ui.Stretched(frame, "Scene" + menu.scenes.Count);
-            Ui.Image(picture, "Glow", Theme.ShadowSprite, Theme.Gold.WithAlpha(0.45f), new Vector2(0, -30), new Vector2(720, 640));
             Ui.Image(picture, "Scene", scene, Color.White, new Vector2(0, -50), new Vector2(560, 560));
             Ui.Image(picture, "Left", left, Theme.Parchment, new Vector2(-270, 270), new Vector2(190, 190));
             Ui.Image(picture, "Right", right, Theme.Parchment, new Vector2(270, 270), new Vector2(190, 190));

@@ -8,7 +8,7 @@ namespace Deckfarer.Game;
 /// </summary>
 public static class KeywordList
 {
-    public const string FileName = "keywords.jsonc";
+    public const string FileName = "text/keywords.jsonc";
 
     private static readonly JsonDocumentOptions jsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

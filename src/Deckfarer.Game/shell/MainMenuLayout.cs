@@ -14,6 +14,7 @@ public static class MainMenuLayout
     public const string QuitKey = "Quit";
     public const string AmbientClip = "ambience.title";
     public static Vector2 BookSize => new(700, 940);
+    private const string GlowSprite = "card.highlight";
 
     /// <summary>
     /// Builds the title screen (hidden) and, under it in drawing order, the backdrop that stays behind the
@@ -36,12 +37,15 @@ public static class MainMenuLayout
         menu.bookObject = bookObject.transform;
 
         // The still cover is the image on the animated book's parent.
+        var shadow = Ui.Stretched(bookObject, "Shadow");
+        shadow.transform.sizeDelta = new Vector2(130, 130);
+        shadow.transform.anchoredPosition = new Vector2(20, 30);
+        Ui.AddImage(shadow, Theme.ShadowSprite, new Color(0, 0, 0, 0.85f), type: ImageType.Sliced);
         var coverHolder = Ui.Stretched(bookObject, "Cover");
-        Ui.Image(coverHolder, "Shadow", Theme.ShadowSprite, new Color(0, 0, 0, 0.7f), new Vector2(24, 36), BookSize + new Vector2(120, 120));
         menu.coverImage = Ui.AddImage(coverHolder, Theme.BookCoverSprite, Color.White);
         menu.chineseTitle = Theme.BookCoverSprite;
 
-        var glow = Ui.Image(coverHolder, "Glow", Theme.ShadowSprite, Theme.Gold.WithAlpha(0.35f), new Vector2(0, -170), new Vector2(620, 300));
+        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), new Vector2(0, -190), new Vector2(600, 220));
         menu.glowImage = glow.gameObject;
         CoverTitle(coverHolder);
 
@@ -49,11 +53,15 @@ public static class MainMenuLayout
         var book = Ui.Stretched(coverHolder, "BookAnimation");
         menu.bookAnimation = BuildAnimatedBook(book);
 
-        var buttons = Ui.Box(root, "Buttons", new Vector2(0, 600), new Vector2(620, 420));
+        // A column, so the buttons close up when there is no run to continue.
+        var buttons = Ui.Box(root, "Buttons", new Vector2(0, 640), new Vector2(620, 420));
+        var column = buttons.AddComponent<VerticalLayout>();
+        column.spacing = 26;
+        column.childAlignment = Alignment.UpperCenter;
         menu.buttonObjectsPanel = buttons;
-        Ui.Button(buttons, "NewGameButton", NewGameKey, new Vector2(0, -130), new Vector2(560, 116), menu.StartNewGame, fontSize: 50);
-        menu.continueButton = Ui.Button(buttons, "ContinueButton", ContinueKey, new Vector2(0, 0), new Vector2(560, 116), menu.ContinueGame, fontSize: 50);
-        Ui.Button(buttons, "QuitButton", QuitKey, new Vector2(0, 130), new Vector2(560, 116), menu.QuitGame, Theme.PaperButtonSprite, fontSize: 44)
+        Ui.Button(buttons, "NewGameButton", NewGameKey, Vector2.Zero, new Vector2(560, 116), menu.StartNewGame, fontSize: 50);
+        menu.continueButton = Ui.Button(buttons, "ContinueButton", ContinueKey, Vector2.Zero, new Vector2(560, 116), menu.ContinueGame, fontSize: 50);
+        Ui.Button(buttons, "QuitButton", QuitKey, Vector2.Zero, new Vector2(560, 116), menu.QuitGame, Theme.PaperButtonSprite, fontSize: 44)
             .gameObject.GetComponentInChildren<Text>()!.color = Theme.Ink;
 
         root.SetActive(false);
@@ -63,19 +71,18 @@ public static class MainMenuLayout
     private static void Backdrop(GameObject obj)
     {
         Ui.AddImage(obj, null, Color.FromBytes(0x1C, 0x16, 0x12), raycastTarget: true);
-        var vignette = Ui.Stretched(obj, "Light");
-        vignette.transform.sizeDelta = new Vector2(200, -300);
-        Ui.AddImage(vignette, Theme.ShadowSprite, Color.FromBytes(0x6A, 0x48, 0x2A, 0x90));
+        var table = Ui.Stretched(obj, "Table");
+        table.transform.sizeDelta = new Vector2(-28, -28);
+        Ui.AddImage(table, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
     }
 
     private static void CoverTitle(GameObject cover)
     {
         var title = Ui.Text(cover, "Title", "", 96, Theme.Gold, new Vector2(0, -190), new Vector2(560, 150), bold: true);
         LocalizedLabel.Attach(title, TitleKey, "Deckfarer");
-        var tagline = Ui.Text(cover, "Tagline", "", 38, Theme.Parchment, new Vector2(0, -70), new Vector2(520, 110));
+        var tagline = Ui.Text(cover, "Tagline", "", 38, Theme.Parchment, new Vector2(0, 215), new Vector2(520, 110));
         tagline.italic = true;
         LocalizedLabel.Attach(tagline, TaglineKey);
-        Ui.Image(cover, "Emblem", "icon.compass", Theme.Gold, new Vector2(0, 170), new Vector2(230, 230));
     }
 
     /// <summary>The book that opens: pages under a cover pivoted on its spine.</summary>
