@@ -6,7 +6,8 @@ namespace Deckfarer.AudioTool;
 
 /// <summary>
 /// For sound authors and the audio tests:
-///   render [--content DIR] OUT_DIR [NAME...]   writes each sound effect and clip as a WAV file and prints its figures.
+///   render [--content DIR] OUT_DIR [NAME...]   writes each sound effect and clip as a WAV file and prints its figures;
+///   play [--content DIR] NAME[:SECONDS]...    plays sounds and clips one after another through the game's audio output.
 /// </summary>
 public static class Program
 {
@@ -14,7 +15,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: render [--content DIR] OUT_DIR [NAME...]");
+            Console.Error.WriteLine("usage: render [--content DIR] OUT_DIR [NAME...] | play [--content DIR] NAME[:SECONDS]...");
             return 2;
         }
         var rest = args.Skip(1).ToList();
@@ -25,6 +26,7 @@ public static class Program
         return args[0] switch
         {
             "render" => Render(content, rest),
+            "play" => Play.Run(content, rest),
             _ => 2,
         };
     }

@@ -44,8 +44,13 @@ internal static class SampleScreen
         ];
         foreach (var card in cards) BuildCard(root, card, Here);
 
+        var description = Label(root, "CardText", Here("SamplePhrase"), 540, 735, 900, 80, 34, parchment);
+        description.bestFit = true;
+        description.minFontSize = 20;
+        description.maxFontSize = 34;
+
         // Effects on round plates.
-        Label(root, "EffectsCaption", Here("SampleEffects"), 540, 830, 600, 50, 36, gold, bold: true);
+        Label(root, "EffectsCaption", Here("SampleEffects"), 540, 835, 600, 50, 36, gold, bold: true);
         string[] effects = ["effect.strength", "effect.poison", "effect.burn", "effect.freeze", "effect.regeneration", "effect.shield"];
         for (int i = 0; i < effects.Length; i++)
         {
