@@ -41,7 +41,9 @@ internal static class GameLauncher
         var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
         try
         {
-            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio));
+            DeckfarerGame? running = null;
+            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio, settings, () => running?.Exit()));
+            running = game;
             game.Run();
             return game.exitCode;
         }
@@ -79,7 +81,8 @@ internal static class GameLauncher
         return art;
     }
 
-    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art, IAudioOutput audioOutput)
+    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
+        IAudioOutput audioOutput, SettingsStore settings, Action quit)
     {
         var scene = new Scene("Main Game Scene");
         TweenRunner.For(scene);
@@ -90,10 +93,12 @@ internal static class GameLauncher
         switch (options.screen)
         {
             case "sample":
-            default:
                 SampleScreen.Build(scene, texts);
                 audio.SwapMusic("main");
                 audio.SwapAmbience("ambience.title");
+                break;
+            default:
+                GameScreens.Build(scene, texts, settings, audio, ContentDirectory, options.screen, quit);
                 break;
         }
 

@@ -6,7 +6,7 @@ namespace Deckfarer.Game;
 /// The battle screen and referee. Both players lie below it, and with them every card copy, effect and
 /// skill in play, which is how their abilities hear battle events.
 /// </summary>
-public class BattleMenu : Component
+public partial class BattleMenu : Component
 {
     public Player? player;
     public Player? enemyPlayer;
