@@ -175,3 +175,50 @@ public class SchedulerTests
         Assert.Equal(2, scene.clock.frameCount);
     }
 }
+
+public class SceneErrorHandlingTests
+{
+    private sealed class Thrower : Component
+    {
+        public int updates;
+        protected internal override void Update() { updates++; throw new InvalidOperationException("update"); }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int updates;
+        protected internal override void Update() => updates++;
+    }
+
+    [Fact]
+    public void With_an_error_handler_a_throwing_update_or_callback_is_reported_and_the_frame_goes_on()
+    {
+        var scene = new Scene();
+        var errors = new List<string>();
+        scene.onError = e => errors.Add(e.Message);
+        var thrower = new GameObject("a", scene.root).AddComponent<Thrower>();
+        var counter = new GameObject("b", scene.root).AddComponent<Counter>();
+        bool later = false, endOfFrame = false;
+        scene.scheduler.After(0, () => throw new InvalidOperationException("timer"));
+        scene.scheduler.After(0, () => later = true);
+        scene.scheduler.AtEndOfFrame(() => throw new InvalidOperationException("end"));
+        scene.scheduler.AtEndOfFrame(() => endOfFrame = true);
+
+        scene.Step(0.1);
+        scene.Step(0.1);
+
+        Assert.Equal(["timer", "update", "end", "update"], errors);
+        Assert.True(later);
+        Assert.True(endOfFrame);
+        Assert.Equal(2, thrower.updates);
+        Assert.Equal(2, counter.updates);
+    }
+
+    [Fact]
+    public void Without_an_error_handler_exceptions_reach_the_caller()
+    {
+        var scene = new Scene();
+        new GameObject("a", scene.root).AddComponent<Thrower>();
+        Assert.Throws<InvalidOperationException>(() => scene.Step(0.1));
+    }
+}

@@ -85,6 +85,8 @@ internal static class GameLauncher
         IAudioOutput audioOutput, SettingsStore settings, Action quit)
     {
         var scene = new Scene("Main Game Scene");
+        // A fault in one component or callback is logged; the game keeps running.
+        scene.onError = e => Log.Error("unhandled error in a frame", e);
         TweenRunner.For(scene);
         var audio = new AudioSystem(scene, audioOutput);
         // Loops start, stream and crossfade on the game's own clock.

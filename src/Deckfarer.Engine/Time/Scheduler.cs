@@ -49,6 +49,17 @@ public sealed class Scheduler
 
     internal Scheduler(FrameClock clock) => this.clock = clock;
 
+    /// <summary>Where a throwing callback's exception goes (the scene's error handler); null lets it propagate.</summary>
+    internal Action<Exception>? errorSink;
+
+    /// <summary>Runs one callback; with an error sink, a throw is reported and the frame goes on.</summary>
+    internal void Run(Action action)
+    {
+        if (errorSink == null) { action(); return; }
+        try { action(); }
+        catch (Exception e) { errorSink(e); }
+    }
+
     /// <summary>Number of timed callbacks waiting (cancelled ones included until their time comes).</summary>
     public int pendingTimedCount => timed.Count;
 
@@ -153,7 +164,7 @@ public sealed class Scheduler
         try
         {
             foreach (var entry in nextFrameRunning)
-                if (!entry.task.isCancelled) entry.action();
+                if (!entry.task.isCancelled) Run(entry.action);
         }
         finally
         {
@@ -170,7 +181,7 @@ public sealed class Scheduler
             timed.Dequeue();
             if (next.task.isCancelled) continue;
             if (!next.coroutineStep) next.task.isDone = true;
-            next.action();
+            Run(next.action);
         }
     }
 
@@ -182,7 +193,7 @@ public sealed class Scheduler
         {
             var (task, action) = perFrame[i];
             if (task.isCancelled) continue;
-            action();
+            Run(action);
         }
         perFrame.RemoveAll(entry => entry.task.isCancelled);
     }
@@ -196,7 +207,7 @@ public sealed class Scheduler
             {
                 if (entry.task.isCancelled) continue;
                 if (!entry.coroutineStep) entry.task.isDone = true;
-                entry.action();
+                Run(entry.action);
             }
         }
         finally
