@@ -113,7 +113,12 @@ public class ContentLoaderTests
     [Fact]
     public void A_file_outside_the_content_folders_is_reported_and_a_missing_folder_does_not_throw()
     {
-        var misplaced = ContentLoader.Load([new ContentFile("card/typo.jsonc", "[]")]);
+        var misplaced = ContentLoader.Load([
+            new ContentFile("card/typo.jsonc", "[]"),
+            // Art descriptions and sound patches sit beside the content objects and are read by the host.
+            new ContentFile("art/styles.jsonc", "{ \"styles\": [] }"),
+            new ContentFile("audio/sounds.jsonc", "{}"),
+        ]);
         var missing = ContentLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-deckfarer-content"));
 
         Assert.StartsWith("card/typo.jsonc: is not a file the game reads", Assert.Single(misplaced.errors).ToString());

@@ -23,11 +23,13 @@ using (var tags = JsonDocument.Parse(File.ReadAllBytes(tagsFile), new JsonDocume
 var request = new ArtRequest { artDirectory = content, iconsPath = icons, tagColors = tagColors };
 
 var cacheRoot = Path.Combine(output, "cache");
-if (Directory.Exists(cacheRoot)) Directory.Delete(cacheRoot, recursive: true);
+// --keep-cache measures a warm start in a fresh process (first call served from the cache).
+if (!options.ContainsKey("--keep-cache") && Directory.Exists(cacheRoot)) Directory.Delete(cacheRoot, recursive: true);
 var cache = new ArtCache(cacheRoot, Console.WriteLine);
 var clock = Stopwatch.StartNew();
 var cold = cache.LoadOrBake(request);
 var coldTime = clock.Elapsed;
+var firstFromCache = cold.fromCache;
 cold.Dispose();
 clock.Restart();
 using var art = cache.LoadOrBake(request);
@@ -47,6 +49,7 @@ foreach (var page in art.pages) PngWriter.Write(Stream.Null, page.pixels, page.w
 var encodeTime = clock.Elapsed;
 Console.WriteLine($"reading inputs: {loadTime.TotalMilliseconds:F0} ms, key: {keyTime.TotalMilliseconds:F0} ms, encoding pages: {encodeTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"{art.regions.Count} pictures on {art.pages.Count} pages ({string.Join(", ", art.pages.Select(p => $"{p.width}x{p.height}"))})");
+Console.WriteLine($"first call in this process ({(firstFromCache ? "warm cache" : "cold cache")}): {coldTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"cold (bake + store): {coldTime.TotalMilliseconds:F0} ms; warm (load): {warmTime.TotalMilliseconds:F0} ms, from cache: {art.fromCache}; bake alone: {bakeOnly.TotalMilliseconds:F0} ms");
 foreach (var error in art.errors) Console.WriteLine("  " + error);
 
@@ -62,7 +65,11 @@ return 0;
 static Dictionary<string, string> ParseArguments(string[] args)
 {
     var result = new Dictionary<string, string>();
-    for (var i = 0; i + 1 < args.Length; i += 2) result[args[i]] = args[i + 1];
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) result[args[i]] = args[++i];
+        else result[args[i]] = "";
+    }
     return result;
 }
 
@@ -108,7 +115,7 @@ static void WriteSampleSheet(BakedArt art, string path)
         Draw("icon.mana", new SKRect(x - 8, y - 8, x + 56, y + 56));
     }
 
-    Draw("ui.bookCover", new SKRect(1060, 1160, 1560, 1960));
+    Draw("ui.bookCover", new SKRect(1080, 1160, 1530, 1880));
     string[] names = ["red", "blue", "green", "white", "black"];
     string[] pictures = ["card.fireball", "card.defend", "card.heal", "card.drain-life", "card.strike", "card.meditate", "card.frozen-orb", "card.poison", "card.crown", "card.curse"];
     for (var i = 0; i < 5; i++) Card($"card_bg_{names[i]}", pictures[i], 30 + i * 310 * 0.98f, 30, i % 4);
@@ -135,10 +142,17 @@ static void WriteSampleSheet(BakedArt art, string path)
     string[] medals = ["skill.battle-cry", "skill.frost-nova", "class.mage", "race.elf", "path.faith", "enemy.goblin", "enemy.dragon", "area.forest", "adventure.shop", "no.such.art"];
     for (var i = 0; i < medals.Length; i++)
         Draw(medals[i], new SKRect(40 + (i % 5) * 200, 1660 + (i / 5) * 200, 200 + (i % 5) * 200, 1820 + (i / 5) * 200));
-    Draw("card.back", new SKRect(1100, 1540, 1260, 1764), new SKColor(0xA8, 0x32, 0x2A));
-    Draw("card.back", new SKRect(1300, 1540, 1460, 1764), new SKColor(0x2E, 0x5C, 0xA8));
-    Draw("card.highlight", new SKRect(1130, 1790, 1290, 2010));
+    Draw("card.back", new SKRect(1080, 1920, 1280 - 60, 2116), new SKColor(0xA8, 0x32, 0x2A));
+    Draw("card.back", new SKRect(1250, 1920, 1390, 2116), new SKColor(0x2E, 0x5C, 0xA8));
+    Draw("card.highlight", new SKRect(1410, 1905, 1570, 2130));
     foreach (var image in images) image.Dispose();
-    using var stream = File.Create(path);
-    sheet.Encode(stream, SKEncodedImageFormat.Png, 100);
+    using (var stream = File.Create(path)) sheet.Encode(stream, SKEncodedImageFormat.Png, 100);
+    // Closer views at full size, for judging detail.
+    foreach (var (suffix, area) in new[] { ("cards", new SKRectI(0, 0, 800, 1000)), ("menus", new SKRectI(0, 1000, 800, 2200)), ("cover", new SKRectI(1000, 1000, 1600, 2200)) })
+    {
+        using var crop = new SKBitmap();
+        if (!sheet.ExtractSubset(crop, area)) continue;
+        using var stream = File.Create(Path.ChangeExtension(path, null) + "-" + suffix + ".png");
+        crop.Encode(stream, SKEncodedImageFormat.Png, 100);
+    }
 }

@@ -27,6 +27,10 @@ public class InstantiateBenchmark
         public string description = "";
     }
 
+    /// <summary>Under an active parent the copy also wakes (Awake, OnEnable) before the call returns.</summary>
+    [Params(false, true)]
+    public bool activeParent;
+
     private GameObject template = null!;
     private GameObject hand = null!;
 
@@ -54,7 +58,7 @@ public class InstantiateBenchmark
             previous = ability;
         }
         hand = new GameObject("hand");
-        hand.SetActive(false);
+        hand.SetActive(activeParent);
     }
 
     [Benchmark]

@@ -59,21 +59,15 @@ public sealed class ArtCache
                 problem = "manifest is for another bake";
                 return null;
             }
-            foreach (var page in manifest.pages)
+            // Pages decode side by side; any failure discards them all.
+            var decoded = new ArtPage?[manifest.pages.Count];
+            try
             {
-                var path = Path.Combine(directory, Path.GetFileName(page.file));
-                var info = new SKImageInfo(page.width, page.height, SKColorType.Rgba8888, SKAlphaType.Premul);
-                using var codec = SKCodec.Create(path);
-                if (codec == null || codec.Info.Width != page.width || codec.Info.Height != page.height)
-                    throw new InvalidDataException($"page {page.file} is missing or has the wrong size");
-                var bitmap = new SKBitmap(info);
-                var result = codec.GetPixels(info, bitmap.GetPixels());
-                if (result != SKCodecResult.Success)
-                {
-                    bitmap.Dispose();
-                    throw new InvalidDataException($"page {page.file} could not be decoded ({result})");
-                }
-                pages.Add(new ArtPage(bitmap));
+                Parallel.For(0, decoded.Length, i => decoded[i] = DecodePage(directory, manifest.pages[i]));
+            }
+            finally
+            {
+                pages.AddRange(decoded.OfType<ArtPage>());
             }
             var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in manifest.regions)
@@ -91,12 +85,33 @@ public sealed class ArtCache
             var bakeErrors = manifest.errors.ToList();
             return new BakedArt(pages, regions, inputs.loadErrors.Concat(bakeErrors).ToList(), key, fromCache: true) { bakeErrors = bakeErrors };
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException or ArgumentException)
+        catch (Exception error) when (IsReadFailure(error))
         {
             foreach (var page in pages) page.Dispose();
-            problem = error.Message;
+            problem = error is AggregateException all ? all.InnerExceptions[0].Message : error.Message;
             return null;
         }
+    }
+
+    private static bool IsReadFailure(Exception error) => error is AggregateException all
+        ? all.InnerExceptions.All(IsReadFailure)
+        : error is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException or ArgumentException;
+
+    private static ArtPage DecodePage(string directory, ManifestPage page)
+    {
+        var path = Path.Combine(directory, Path.GetFileName(page.file));
+        var info = new SKImageInfo(page.width, page.height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var codec = SKCodec.Create(path);
+        if (codec == null || codec.Info.Width != page.width || codec.Info.Height != page.height)
+            throw new InvalidDataException($"page {page.file} is missing or has the wrong size");
+        var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result != SKCodecResult.Success)
+        {
+            bitmap.Dispose();
+            throw new InvalidDataException($"page {page.file} could not be decoded ({result})");
+        }
+        return new ArtPage(bitmap);
     }
 
     /// <summary>

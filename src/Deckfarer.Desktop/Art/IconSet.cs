@@ -8,15 +8,19 @@ namespace Deckfarer.Desktop.Art;
 /// </summary>
 public sealed class IconSet
 {
-    private readonly Dictionary<string, IconData> icons;
+    private readonly Dictionary<string, JsonElement> icons;
+    private readonly float defaultWidth;
+    private readonly float defaultHeight;
     private readonly Dictionary<string, string> aliases;
 
     public string prefix { get; }
     /// <summary>Size of the file read, part of the bake's cache key.</summary>
     public long fileLength { get; }
 
-    private IconSet(string prefix, long fileLength, Dictionary<string, IconData> icons, Dictionary<string, string> aliases)
+    private IconSet(string prefix, long fileLength, Dictionary<string, JsonElement> icons, Dictionary<string, string> aliases, float defaultWidth = 16, float defaultHeight = 16)
     {
+        this.defaultWidth = defaultWidth;
+        this.defaultHeight = defaultHeight;
         this.prefix = prefix;
         this.fileLength = fileLength;
         this.icons = icons;
@@ -50,35 +54,26 @@ public sealed class IconSet
 
     public static IconSet Parse(byte[] json)
     {
+        // Only a few hundred of the thousands of icons are drawn: keep the parsed elements and read
+        // an icon's fields when it is asked for.
         using var document = JsonDocument.Parse(json);
-        var root = document.RootElement;
+        var root = document.RootElement.Clone();
         var prefix = root.GetProperty("prefix").GetString() ?? throw new InvalidDataException("icon set has no prefix");
         var defaultWidth = root.TryGetProperty("width", out var w) ? w.GetSingle() : 16f;
         var defaultHeight = root.TryGetProperty("height", out var h) ? h.GetSingle() : 16f;
-        var icons = new Dictionary<string, IconData>(StringComparer.Ordinal);
+        var icons = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (root.TryGetProperty("icons", out var iconsElement))
-        {
-            foreach (var icon in iconsElement.EnumerateObject())
-            {
-                var body = icon.Value.TryGetProperty("body", out var b) ? b.GetString() : null;
-                if (body == null) continue;
-                var width = icon.Value.TryGetProperty("width", out var iw) ? iw.GetSingle() : defaultWidth;
-                var height = icon.Value.TryGetProperty("height", out var ih) ? ih.GetSingle() : defaultHeight;
-                var left = icon.Value.TryGetProperty("left", out var il) ? il.GetSingle() : 0f;
-                var top = icon.Value.TryGetProperty("top", out var it) ? it.GetSingle() : 0f;
-                icons[icon.Name] = new IconData(icon.Name, body, left, top, width, height);
-            }
-        }
+            foreach (var icon in iconsElement.EnumerateObject()) icons[icon.Name] = icon.Value;
         var aliases = new Dictionary<string, string>(StringComparer.Ordinal);
         if (root.TryGetProperty("aliases", out var aliasesElement))
         {
             foreach (var alias in aliasesElement.EnumerateObject())
             {
-                if (alias.Value.TryGetProperty("parent", out var parent) && parent.GetString() is { } target)
+                if (alias.Value.ValueKind == JsonValueKind.Object && alias.Value.TryGetProperty("parent", out var parent) && parent.GetString() is { } target)
                     aliases[alias.Name] = target;
             }
         }
-        return new IconSet(prefix, json.LongLength, icons, aliases);
+        return new IconSet(prefix, json.LongLength, icons, aliases, defaultWidth, defaultHeight);
     }
 
     /// <summary>Finds "prefix:name" (or a bare name of this set), following aliases.</summary>
@@ -93,11 +88,19 @@ public sealed class IconSet
         }
         for (var hops = 0; hops < 8; hops++)
         {
-            if (icons.TryGetValue(name, out var icon)) return icon;
+            if (icons.TryGetValue(name, out var icon)) return Read(name, icon);
             if (!aliases.TryGetValue(name, out var parent)) return null;
             name = parent;
         }
         return null;
+    }
+
+    private IconData? Read(string name, JsonElement icon)
+    {
+        if (icon.ValueKind != JsonValueKind.Object || !icon.TryGetProperty("body", out var body) || body.ValueKind != JsonValueKind.String) return null;
+        float Number(string key, float fallback) =>
+            icon.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number ? value.GetSingle() : fallback;
+        return new IconData(name, body.GetString()!, Number("left", 0), Number("top", 0), Number("width", defaultWidth), Number("height", defaultHeight));
     }
 }
 

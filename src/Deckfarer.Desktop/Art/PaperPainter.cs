@@ -178,8 +178,21 @@ internal static class PaperPainter
             using var frame = ArtDraw.RoundRect(new SKRect(inset + spine.Width * 0.5f, inset, width - inset, height - inset), 6);
             Gilt(canvas, frame, gold, lineWidth, new SKRect(0, 0, width, height));
         }
+        // A recessed title plate in the upper third, where the title screen writes the game's name.
+        var plate = new SKRect(m + 40 + spine.Width * 0.5f, height * 0.16f, width - m - 40, height * 0.29f);
+        using var platePath = ArtDraw.RoundRect(plate, 10);
+        ArtDraw.FillPath(canvas, platePath, ArtDraw.Vertical(plate, ArtDraw.Darker(leather[^1], 0.35f), ArtDraw.Darker(leather[^1], 0.1f)));
+        ArtDraw.InnerGlow(canvas, platePath, new SKColor(0, 0, 0, 210), 12);
+        Gilt(canvas, platePath, gold, 3, plate);
+        foreach (var px in new[] { plate.Left, plate.Right })
+            Fleuron(canvas, px, plate.MidY, 10, gold);
+        canvas.Save();
+        canvas.ClipPath(coverPath, SKClipOperation.Intersect, true);
         foreach (var (x, y, sx, sy) in new[] { (cover.Left, cover.Top, 1f, 1f), (cover.Right, cover.Top, -1f, 1f), (cover.Left, cover.Bottom, 1f, -1f), (cover.Right, cover.Bottom, -1f, -1f) })
-            CornerCap(canvas, x, y, sx, sy, width * 0.16f, gold);
+            CornerCap(canvas, x, y, sx, sy, width * 0.17f, gold);
+        canvas.Restore();
+        foreach (var (x, y) in new[] { (m + spine.Width * 0.5f, m), (width - m, m), (m + spine.Width * 0.5f, height - m), (width - m, height - m) })
+            Fleuron(canvas, x, y, 9, gold);
 
         var c = new SKPoint(width / 2f + spine.Width * 0.25f, height * 0.5f);
         var r = width * 0.2f;
@@ -223,6 +236,7 @@ internal static class PaperPainter
         canvas.DrawPath(path, line);
     }
 
+    /// <summary>A metal corner guard: a quarter plate with a scalloped inner edge, an engraved line and a rivet.</summary>
     private static void CornerCap(SKCanvas canvas, float x, float y, float sx, float sy, float size, SKColor gold)
     {
         canvas.Save();
@@ -231,17 +245,41 @@ internal static class PaperPainter
         using var capBuilder = new SKPathBuilder();
         capBuilder.MoveTo(0, 0);
         capBuilder.LineTo(size, 0);
-        capBuilder.QuadTo(size * 0.55f, size * 0.2f, size * 0.35f, size * 0.35f);
-        capBuilder.QuadTo(size * 0.2f, size * 0.55f, 0, size);
+        capBuilder.CubicTo(size * 0.8f, size * 0.18f, size * 0.62f, size * 0.2f, size * 0.5f, size * 0.32f);
+        capBuilder.CubicTo(size * 0.32f, size * 0.5f, size * 0.2f, size * 0.62f, size * 0.18f, size * 0.8f);
+        capBuilder.LineTo(0, size);
         capBuilder.Close();
         using var cap = capBuilder.Detach();
-        ArtDraw.Shadow(canvas, cap, new ArtShadow(new SKColor(0, 0, 0, 160), 6, 2, 3));
-        ArtDraw.FillPath(canvas, cap, SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size, size),
-            [ArtDraw.Lighter(gold, 0.5f), gold, ArtDraw.Darker(gold, 0.5f)], SKShaderTileMode.Clamp));
+        ArtDraw.Shadow(canvas, cap, new ArtShadow(new SKColor(0, 0, 0, 170), 7, 2, 3));
+        ArtDraw.FillPath(canvas, cap, SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size * 0.6f, size * 0.6f),
+            [ArtDraw.Lighter(gold, 0.55f), gold, ArtDraw.Darker(gold, 0.45f)], SKShaderTileMode.Clamp));
+        using var engravedBuilder = new SKPathBuilder();
+        engravedBuilder.MoveTo(size * 0.78f, size * 0.06f);
+        engravedBuilder.CubicTo(size * 0.6f, size * 0.14f, size * 0.14f, size * 0.6f, size * 0.06f, size * 0.78f);
+        using var engraved = engravedBuilder.Detach();
+        using var line = ArtDraw.Stroke(ArtDraw.Darker(gold, 0.55f), 1.5f);
+        canvas.DrawPath(engraved, line);
         using var edge = ArtDraw.Stroke(ArtDraw.Darker(gold, 0.65f), 1.5f);
         canvas.DrawPath(cap, edge);
         using var rivet = ArtDraw.Fill(ArtDraw.Lighter(gold, 0.6f));
         canvas.DrawCircle(size * 0.2f, size * 0.2f, size * 0.05f, rivet);
+        using var rivetEdge = ArtDraw.Stroke(ArtDraw.Darker(gold, 0.6f), 1);
+        canvas.DrawCircle(size * 0.2f, size * 0.2f, size * 0.05f, rivetEdge);
         canvas.Restore();
+    }
+
+    /// <summary>A small gilt diamond with dots, to finish the ends and corners of gilt rules.</summary>
+    private static void Fleuron(SKCanvas canvas, float x, float y, float r, SKColor gold)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(x, y - r);
+        builder.LineTo(x + r * 0.7f, y);
+        builder.LineTo(x, y + r);
+        builder.LineTo(x - r * 0.7f, y);
+        builder.Close();
+        using var diamond = builder.Detach();
+        ArtDraw.FillPath(canvas, diamond, ArtDraw.Vertical(diamond.Bounds, ArtDraw.Lighter(gold, 0.5f), ArtDraw.Darker(gold, 0.4f)));
+        using var edge = ArtDraw.Stroke(ArtDraw.Darker(gold, 0.7f), 1);
+        canvas.DrawPath(diamond, edge);
     }
 }

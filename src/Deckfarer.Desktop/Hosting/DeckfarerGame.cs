@@ -112,6 +112,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
             batch.SetClipPixels(x, y, w, h);
             view.Paint(batch);
             batch.End();
+            if (stats != null) stats.drawCalls = batch.drawCalls;
         }
         framesDrawn++;
         stats?.FrameDrawn(framesDrawn);

@@ -20,6 +20,9 @@ internal sealed class FrameStats
     public FrameStats(int totalFrames) => this.totalFrames = totalFrames;
 
     /// <summary>Called after each drawn frame with the number of frames drawn so far.</summary>
+    /// <summary>Draw calls of the last frame.</summary>
+    public int drawCalls;
+
     public void FrameDrawn(int framesDrawn)
     {
         if (firstFrameMilliseconds < 0)
@@ -41,9 +44,9 @@ internal sealed class FrameStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         var culture = CultureInfo.InvariantCulture;
         return string.Format(culture,
-            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5}",
+            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6}",
             label, measuredFrames, measuredFrames / Math.Max(seconds, 1e-9), measuredFrames == 0 ? 0 : (double)bytes / measuredFrames,
-            firstFrameMilliseconds, PeakMemoryKilobytes());
+            firstFrameMilliseconds, PeakMemoryKilobytes(), drawCalls);
     }
 
     /// <summary>VmHWM from /proc/self/status (Linux); -1 where it is not available.</summary>

@@ -1,5 +1,7 @@
 using System.Collections;
+using Deckfarer.Desktop.Art;
 using Deckfarer.Desktop.Input;
+using Deckfarer.Game.Content;
 using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
 using Deckfarer.Engine;
@@ -33,12 +35,44 @@ internal static class GameLauncher
         if (options.language != null) texts.currentLanguage = options.language;
 
         var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
-        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts));
+        var art = BakeArt(environment);
+        DeckfarerGame? running = null;
+        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, settings, () => running?.Exit()));
+        running = game;
         game.Run();
         return game.exitCode;
     }
 
-    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts)
+    /// <summary>The card tag colours from the content and the art baked (or loaded from the cache) with them.</summary>
+    private static BakedArt BakeArt(IDictionary environment)
+    {
+        // Only the tag table: the rest of the content is the game's to load.
+        var tagsPath = Path.Combine(ContentDirectory, ContentLoader.TagTablesFile);
+        var content = ContentLoader.Load(File.Exists(tagsPath) ? [new ContentFile(ContentLoader.TagTablesFile, File.ReadAllText(tagsPath))] : []);
+        foreach (var error in content.errors) Log.Warning(error.ToString());
+        var request = new ArtRequest
+        {
+            artDirectory = Path.Combine(ContentDirectory, "art"),
+            iconsPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Icons", "icons.json"),
+            tagColors = content.tagTables?.colors ?? [],
+        };
+        BakedArt art;
+        try
+        {
+            art = new ArtCache(ArtCache.DefaultRoot(environment), Log.Info).LoadOrBake(request);
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"no art cache ({e.Message}); baking the art for this run only");
+            art = ArtBaker.Bake(request);
+        }
+        foreach (var error in art.errors) Log.Warning(error);
+        Log.Info(art.fromCache ? $"art loaded from the cache ({art.regions.Count} pictures)" : $"art baked ({art.regions.Count} pictures)");
+        return art;
+    }
+
+    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
+        SettingsStore settings, Action quit)
     {
         var scene = new Scene("Main Game Scene");
         TweenRunner.For(scene);
@@ -46,15 +80,16 @@ internal static class GameLauncher
         switch (options.screen)
         {
             case "sample":
-            default:
                 SampleScreen.Build(scene, texts);
+                break;
+            default:
+                GameScreens.Build(scene, texts, settings, ContentDirectory, options.screen, quit);
                 break;
         }
 
-        var white = new Texture2D(device, 1, 1);
-        white.SetData([Microsoft.Xna.Framework.Color.White]);
-        var renderer = new WidgetRenderer(scene, fonts, new PlainSprites(white));
-        var view = new GameView(scene, renderer, fonts, white);
+        var sprites = new AtlasSprites(device, art);
+        var renderer = new WidgetRenderer(scene, fonts, sprites);
+        var view = new GameView(scene, renderer, fonts, sprites);
 
         var feed = new PointerFeed();
         var events = new List<PointerEvent>();

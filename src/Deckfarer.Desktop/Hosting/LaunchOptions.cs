@@ -7,7 +7,7 @@ namespace Deckfarer.Desktop.Hosting;
 public sealed class LaunchOptions
 {
     /// <summary>Screens that can be opened directly with <c>--screen</c>.</summary>
-    public static IReadOnlyList<string> knownScreens { get; } = ["sample"];
+    public static IReadOnlyList<string> knownScreens { get; } = ["sample", .. Screens.GameScreens.names];
 
     /// <summary>Frames run before the screenshot when <c>--screenshot</c> comes without <c>--frames</c>.</summary>
     public const int DefaultScreenshotFrames = 30;
@@ -34,7 +34,7 @@ public sealed class LaunchOptions
           --data-dir DIR       keep settings and saves in DIR (default $XDG_DATA_HOME/Deckfarer)
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese
-          --screen NAME        start on a named screen with sample data: sample
+          --screen NAME        start on a named screen: title, intro, info, or sample (the art showcase)
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the 1080x1920 canvas after the last frame, then exit
                                (runs 30 frames unless --frames says otherwise)

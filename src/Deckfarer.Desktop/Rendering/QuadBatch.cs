@@ -61,10 +61,14 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice => device;
 
+    /// <summary>Target pixels per canvas unit (uniform: the canvas is scaled without distortion).</summary>
+    public float pixelsPerUnit { get; private set; } = 1f;
+
     /// <summary>Starts a frame drawing into a target of the given pixel size; canvas units map by <paramref name="canvasToPixels"/>.</summary>
     public void Begin(Matrix3x2 canvasToPixels, int targetWidth, int targetHeight)
     {
         canvasToTarget = canvasToPixels;
+        pixelsPerUnit = MathF.Sqrt(MathF.Abs(canvasToPixels.GetDeterminant()));
         targetBounds = new XnaRectangle(0, 0, targetWidth, targetHeight);
         drawCalls = 0;
         effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);

@@ -247,6 +247,14 @@ internal sealed class WidgetRenderer : ICanvasPainter
         return Math.Clamp(fit, Math.Min(1, layout.lineCount), layout.lineCount);
     }
 
+    /// <summary>The font size to rasterize at for text of <paramref name="fontSize"/> drawn at <paramref name="screenScale"/> pixels per unit.</summary>
+    internal static int RasterSize(int fontSize, float screenScale)
+    {
+        if (!(screenScale > 0) || float.IsInfinity(screenScale)) return fontSize;
+        // At most twice the canvas size: glyph atlases grow with every size drawn.
+        return Math.Clamp((int)MathF.Round(fontSize * screenScale), 1, fontSize * 2);
+    }
+
     private void DrawText(Text text, in Matrix3x2 world, Color tint)
     {
         if (string.IsNullOrEmpty(text.text)) return;
@@ -257,18 +265,22 @@ internal sealed class WidgetRenderer : ICanvasPainter
         float blockHeight = shownLines * layout.lineHeight;
         float top = rect.y + (rect.height - blockHeight) * v;
         batch.textTransform = world;
+        // Glyphs are rasterized at the size they cover on screen and drawn scaled back to canvas
+        // units, so text stays sharp in a small window and on scaled-down cards.
+        int pixelSize = RasterSize(layout.fontSize, batch.pixelsPerUnit * MathF.Sqrt(MathF.Abs(world.GetDeterminant())));
+        var glyphScale = new XnaVector2(layout.fontSize / (float)pixelSize);
         var runs = layout.runs;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             if (run.line >= shownLines) break;
             float left = rect.x + (rect.width - layout.lineWidths[run.line]) * h;
-            var font = fonts.Get(run.bold, layout.fontSize);
+            var font = fonts.Get(run.bold, pixelSize);
             var color = run.color is Color own ? own.WithAlpha(own.a * tint.a) : tint;
             batch.textSlant = run.italic ? ItalicSlant : 0f;
             batch.textBaseline = top + run.lineTop + layout.lineHeight * 0.78f;
             font.DrawText(batch, new StringSegment(run.source, run.start, run.length),
-                new XnaVector2(left + run.x, top + run.lineTop), Premultiply(color));
+                new XnaVector2(left + run.x, top + run.lineTop), Premultiply(color), scale: glyphScale);
         }
         batch.textSlant = 0f;
     }

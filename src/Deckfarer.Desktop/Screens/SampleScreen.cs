@@ -37,15 +37,20 @@ internal static class SampleScreen
         // A hand of cards, fanned.
         CardSample[] cards =
         [
-            new("SampleCardStrike", "SampleTypeAttack", "card.strike", "card.frame.0", 1, 215, 560, -9f),
-            new("SampleCardFireball", "SampleTypeSpell", "card.fireball", "card.frame.1", 2, 430, 520, -3f),
-            new("SampleCardDefend", "SampleTypeBlock", "card.defend", "card.frame.7", 1, 650, 520, 3f),
-            new("SampleCardBlessing", "SampleTypeSpell", "card.blessing", "card.frame.special.3", 0, 865, 560, 9f),
+            new("SampleCardStrike", "SampleTypeAttack", "card.strike", "card_bg_attack", 1, 215, 560, -9f),
+            new("SampleCardFireball", "SampleTypeSpell", "card.fireball", "card_bg_red", 2, 430, 520, -3f),
+            new("SampleCardDefend", "SampleTypeBlock", "card.defend", "card_bg_block", 1, 650, 520, 3f),
+            new("SampleCardBlessing", "SampleTypeSpell", "card.blessing", "card_bg_white_special", 0, 865, 560, 9f),
         ];
         foreach (var card in cards) BuildCard(root, card, Here);
 
+        var description = Label(root, "CardText", Here("SamplePhrase"), 540, 735, 900, 80, 34, parchment);
+        description.bestFit = true;
+        description.minFontSize = 20;
+        description.maxFontSize = 34;
+
         // Effects on round plates.
-        Label(root, "EffectsCaption", Here("SampleEffects"), 540, 830, 600, 50, 36, gold, bold: true);
+        Label(root, "EffectsCaption", Here("SampleEffects"), 540, 835, 600, 50, 36, gold, bold: true);
         string[] effects = ["effect.strength", "effect.poison", "effect.burn", "effect.freeze", "effect.regeneration", "effect.shield"];
         for (int i = 0; i < effects.Length; i++)
         {
@@ -91,13 +96,13 @@ internal static class SampleScreen
         // The card frame is laid out at 320x448; its parts sit at fixed places of that layout.
         var card = Picture(root, sample.nameKey, sample.frame, sample.x, sample.y, 320, 448).gameObject;
         card.transform.localRotation = sample.rotation;
-        card.transform.localScale = new System.Numerics.Vector2(0.66f);
+        card.transform.localScale = new System.Numerics.Vector2(0.7f);
         Picture(card, "Art", sample.art, 160, 196, 236, 220, preserveAspect: true);
-        var name = Label(card, "Name", text(sample.nameKey), 160, 44, 250, 44, 30, Color.White, bold: true);
+        var name = Label(card, "Name", text(sample.nameKey), 160, 44, 250, 44, 30, ink, bold: true);
         name.bestFit = true;
         name.minFontSize = 16;
         name.maxFontSize = 30;
-        Label(card, "Type", text(sample.typeKey), 160, 340, 230, 34, 24, Color.White).italic = true;
+        Label(card, "Type", text(sample.typeKey), 160, 340, 230, 34, 26, ink).italic = true;
         var cost = Picture(card, "Cost", "icon.mana", 30, 30, 76, 76, preserveAspect: true).gameObject;
         Label(cost, "Value", sample.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 38, 40, 60, 60, 40, Color.White, bold: true);
     }

@@ -13,7 +13,7 @@ internal sealed class CopyContext
 
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
     /// <summary>Original and copy of every component of the tree, depth first.</summary>
-    public readonly List<(Component original, Component copy)> components = new();
+    public readonly List<(Component original, Component copy, ObjectCopyPlan plan)> components = new();
 
     /// <summary>A cleared context; copies started from inside a copy (OnCopied, Awake) get their own.</summary>
     public static CopyContext Rent()

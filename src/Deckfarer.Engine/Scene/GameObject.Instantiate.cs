@@ -35,8 +35,8 @@ public sealed partial class GameObject
         try
         {
             copy = CopyStructure(template, context);
-            foreach (var (original, duplicate) in context.components)
-                ObjectCopyPlan.For(original.GetType()).copyFields(original, duplicate, context);
+            foreach (var (original, duplicate, plan) in context.components)
+                plan.copyFields(original, duplicate, context);
             wantedCopy = wanted == null ? null : context.MapComponent(wanted);
 
             // Placed under the parent before OnCopied so a component can look at where it landed,
@@ -46,7 +46,7 @@ public sealed partial class GameObject
                 copy.parentObject = parent;
                 parent.children.Add(copy);
             }
-            foreach (var (_, duplicate) in context.components)
+            foreach (var (_, duplicate, _) in context.components)
                 if (!duplicate.destroyed) duplicate.OnCopied();
         }
         catch
@@ -77,11 +77,12 @@ public sealed partial class GameObject
         foreach (var component in original.components)
         {
             if (component.destroyed) continue;
-            var duplicate = (Component)ObjectCopyPlan.For(component.GetType()).create();
+            var plan = ObjectCopyPlan.For(component.GetType());
+            var duplicate = (Component)plan.create();
             duplicate.Attach(copy);
             copy.components.Add(duplicate);
             context.Register(component, duplicate);
-            context.components.Add((component, duplicate));
+            context.components.Add((component, duplicate, plan));
         }
 
         foreach (var child in original.children)

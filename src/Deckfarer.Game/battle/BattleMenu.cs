@@ -10,7 +10,7 @@ namespace Deckfarer.Game;
 /// the hero's card-use queue and the queue of triggered abilities, and ends the battle. Every visible
 /// step waits the play speed on the scene clock; what is drawn goes through <see cref="view"/>.
 /// </summary>
-public class BattleMenu : BasicMenu
+public partial class BattleMenu : BasicMenu
 {
     public const string HeroSide = "Player";
     public const string EnemySide = "Enemy";
@@ -47,8 +47,6 @@ public class BattleMenu : BasicMenu
     /// <summary>Child 0 holds the text, child 1 the action icon, child 2 the mana icon.</summary>
     public FadingGroup? notEnoughResourcesIndicator;
 
-    /// <summary>The battle tutorial was completed; saved with the run.</summary>
-    public bool battleTutorialFinished;
     /// <summary>0 before the first turn; goes up each time the turn returns to the side that starts.</summary>
     public int currentRound;
     public bool player1Starts = true;
@@ -217,6 +215,7 @@ public class BattleMenu : BasicMenu
         var hero = this.hero;
         var enemy = this.enemy;
         var menu = MenuControl.Instance;
+        menu?.HideSubMenus();
         menu?.BlockInput();
         ShowMenu();
         endTurnInteractable = false;

@@ -24,6 +24,9 @@ public sealed class ContentLoader
         ("skills", typeof(Skill)),
     ];
 
+    /// <summary>Folders of data that other readers own: art descriptions, sound patches and music, translations.</summary>
+    private static readonly string[] foldersReadElsewhere = ["art", "audio", "text"];
+
     private static readonly JsonDocumentOptions jsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -88,6 +91,7 @@ public sealed class ContentLoader
             int section = Array.FindIndex(sections, s => s.folder == folder);
             if (section >= 0) ReadFile(file, sections[section].itemType);
             else if (file.path == TagTablesFile) ReadTagTables(file);
+            else if (Array.IndexOf(foldersReadElsewhere, folder) >= 0) continue;
             else Error(file.path, "", "", $"is not a file the game reads; content objects go in {string.Join(", ", sections.Select(s => s.folder + "/"))}");
         }
         ResolveReferences();

@@ -2,19 +2,61 @@ using Deckfarer.Engine;
 
 namespace Deckfarer.Game;
 
-/// <summary>The controller's screens and the input blocker that every screen transition uses.</summary>
+/// <summary>The controller's screens, the input blocker that every screen transition uses, and the music of the title and the introduction.</summary>
 public partial class MenuControl
 {
+    public MainMenu? mainMenu;
+    public InfoMenu? infoMenu;
+    public IntroMenu? introMenu;
     public NotificationMenu? notificationMenu;
+
+    /// <summary>Music of the title screen, set again when the introduction ends.</summary>
+    public string? main = "main";
+    /// <summary>Music of the introduction.</summary>
+    public string? opening = "opening";
 
     /// <summary>A clear full-screen panel above every screen: while it is shown, no press reaches anything.</summary>
     public GameObject? blockerPanel;
 
+    // Until the hero and adventure screens exist, whoever builds the game says what a new game and a
+    // continued run open, and how the program ends.
+    public Action? startNewRun;
+    public Action? continueRun;
+    public Action? quitApplication;
+
     /// <summary>True while the blocker is up.</summary>
     public bool isInputBlocked => blockerPanel != null && blockerPanel.activeSelf;
+
+    /// <summary>A run can be continued.</summary>
+    public bool isRunInProgress => continueRun != null;
 
     /// <summary>Shows the blocker. Callers pair it with <see cref="AllowInput"/> around an animation.</summary>
     public void BlockInput() => blockerPanel?.SetActive(true);
 
     public void AllowInput() => blockerPanel?.SetActive(false);
+
+    /// <summary>Hides every screen, each with its own hide.</summary>
+    public void HideSubMenus()
+    {
+        mainMenu?.HideMenu();
+        if (battleMenu is { isShown: true }) battleMenu.HideMenu();
+        infoMenu?.HideMenu();
+        introMenu?.HideMenu();
+        notificationMenu?.HideMenu();
+    }
+
+    /// <summary>Back to the title screen.</summary>
+    public void ShowMainMenu()
+    {
+        HideSubMenus();
+        blockerPanel?.SetActive(false);
+        mainMenu?.ShowMenu();
+    }
+
+    /// <summary>The first screen of a new run: for now the run starts straight in its first battle.</summary>
+    public void ShowHeroMenu() => startNewRun?.Invoke();
+
+    public void ContinueRun() => continueRun?.Invoke();
+
+    public void Quit() => quitApplication?.Invoke();
 }

@@ -92,6 +92,19 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A framed panel with a soft shadow under it: the shadow is an object of its own before the panel,
+    /// so it is drawn beneath it.
+    /// </summary>
+    public static GameObject Panel(GameObject parent, string name, string sprite, Vector2 position, Vector2 size, float shadowAlpha = 0.75f)
+    {
+        var shadow = Box(parent, name + "Shadow", position + new Vector2(0, 18), size + new Vector2(90, 90));
+        AddImage(shadow, Theme.ShadowSprite, new Color(0, 0, 0, shadowAlpha), type: ImageType.Sliced);
+        var panel = Box(parent, name, position, size);
+        AddImage(panel, sprite, Color.White, type: ImageType.Sliced);
+        return panel;
+    }
+
     /// <summary>A full-screen clear image that catches every press, so nothing below reacts.</summary>
     public static Image Blocker(GameObject parent, string name, Color color)
     {

@@ -1,0 +1,138 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Deckfarer.Desktop.Audio.Synth;
+
+namespace Deckfarer.Desktop.Audio;
+
+/// <summary>Rendered PCM: a sound effect in mono or a loop in stereo.</summary>
+public sealed record RenderedAudio(byte[] pcm, int channels);
+
+/// <summary>
+/// Renders patches to PCM off the main thread. Sound effects stay in memory (they are small); loops are
+/// kept on disk under a hash of everything that shapes them, so a later start reads instead of renders.
+/// The disk is only a cache: an unreadable entry is rendered again, a disk that cannot be written is
+/// skipped.
+/// </summary>
+public sealed class RenderCache
+{
+    // Bump when the synthesizer changes what it makes of the same patch.
+    const string RendererVersion = "synth-1";
+    static readonly byte[] magic = "DFPCM1\0\0"u8.ToArray();
+
+    readonly AudioContent content;
+    readonly string? directory;
+    readonly Action<string> warn;
+    readonly ConcurrentDictionary<string, Lazy<RenderedAudio>> sounds = new();
+    readonly ConcurrentDictionary<string, Task<RenderedAudio?>> loops = new();
+    bool diskWarned;
+
+    public RenderCache(AudioContent content, string? directory, Action<string> warn)
+    {
+        this.content = content;
+        this.directory = directory;
+        this.warn = warn;
+    }
+
+    /// <summary>Renders every sound effect in the background, so the first click already has its sound.</summary>
+    public Task WarmUp() => Task.Run(() =>
+    {
+        foreach (string name in content.sounds.Keys) Sound(name);
+    });
+
+    /// <summary>The PCM of a sound effect, rendered now if it is not yet; null for an unknown name.</summary>
+    public RenderedAudio? Sound(string name)
+    {
+        if (!content.sounds.TryGetValue(name, out var patch)) return null;
+        return sounds.GetOrAdd(name, n => new Lazy<RenderedAudio>(
+            () => new RenderedAudio(Pcm.ToBytes([SoundRenderer.Render(patch, n)]), 1))).Value;
+    }
+
+    /// <summary>The PCM of a loop once it is ready; starts preparing it on first request. Null while preparing or unknown.</summary>
+    public bool TryLoop(string name, out RenderedAudio? audio)
+    {
+        audio = null;
+        if (!content.music.clips.ContainsKey(name)) return true;
+        var task = loops.GetOrAdd(name, n => Task.Run(() => LoadOrRenderLoop(n)));
+        if (!task.IsCompleted) return false;
+        // Handed over once: the caller keeps the sound, the cache forgets the bytes.
+        loops.TryRemove(name, out _);
+        audio = task.IsCompletedSuccessfully ? task.Result : null;
+        if (task.Exception is { } e) warn($"audio: the loop \"{name}\" could not be rendered: {e.GetBaseException().Message}");
+        return true;
+    }
+
+    /// <summary>Starts preparing a loop that will be asked for soon.</summary>
+    public void Prepare(string name)
+    {
+        if (content.music.clips.ContainsKey(name)) loops.GetOrAdd(name, n => Task.Run(() => LoadOrRenderLoop(n)));
+    }
+
+    RenderedAudio? LoadOrRenderLoop(string name)
+    {
+        var clip = content.music.clips[name];
+        string? path = directory == null ? null : Path.Combine(directory, Key(name, clip) + ".pcm");
+        if (path != null && TryRead(path) is { } cached) return cached;
+        float[][] channels = new MusicRenderer(content.music).Render(clip, name);
+        var audio = new RenderedAudio(Pcm.ToBytes(channels), channels.Length);
+        if (path != null) TryWrite(path, audio);
+        return audio;
+    }
+
+    /// <summary>A hash of the clip, the instruments and drums, and the renderer: any change gives a new entry.</summary>
+    public string Key(string name, MusicClip clip)
+    {
+        var options = new JsonSerializerOptions { IncludeFields = true };
+        var text = new StringBuilder(RendererVersion).Append('\n').Append(name).Append('\n')
+            .Append(JsonSerializer.Serialize(clip, options));
+        foreach (var part in clip.parts.Select(p => p.instrument).Concat(clip.events.Select(e => e.instrument)).Distinct().Order())
+            if (content.music.instruments.TryGetValue(part, out var instrument)) text.Append('\n').Append(part).Append(JsonSerializer.Serialize(instrument, options));
+        foreach (var drum in clip.drums.Select(d => d.drum).Distinct().Order())
+            if (content.music.drums.TryGetValue(drum, out var patch)) text.Append('\n').Append(drum).Append(JsonSerializer.Serialize(patch, options));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
+    }
+
+    static RenderedAudio? TryRead(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            byte[] file = File.ReadAllBytes(path);
+            if (file.Length < magic.Length + 8 || !file.AsSpan(0, magic.Length).SequenceEqual(magic)) return null;
+            int channels = BitConverter.ToInt32(file, magic.Length);
+            int length = BitConverter.ToInt32(file, magic.Length + 4);
+            int offset = magic.Length + 8;
+            if (channels is < 1 or > 2 || length <= 0 || length != file.Length - offset || length % (2 * channels) != 0) return null;
+            return new RenderedAudio(file[offset..], channels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    void TryWrite(string path, RenderedAudio audio)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string temporary = path + "." + Environment.ProcessId + ".tmp";
+            using (var file = File.Create(temporary))
+            {
+                file.Write(magic);
+                file.Write(BitConverter.GetBytes(audio.channels));
+                file.Write(BitConverter.GetBytes(audio.pcm.Length));
+                file.Write(audio.pcm);
+            }
+            // Whole files only: a reader never sees a half-written entry.
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (diskWarned) return;
+            diskWarned = true;
+            warn($"audio: the sound cache {directory} cannot be written ({e.Message}); loops are rendered at each start");
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Tweens;
+using Deckfarer.Engine.Widgets;
+
+namespace Deckfarer.Game;
+
+/// <summary>
+/// The title screen: a book slides in and lies shut; a new game or the run in progress opens it, and
+/// the game moves on once the book is open. Input is blocked while the book opens, so a second press
+/// cannot start another transition.
+/// </summary>
+public sealed class MainMenu : BasicMenu
+{
+    public const string BookSlideSound = "BookSlide";
+    public const string OpenBookSound = "OpenBook";
+    public const double OpeningSeconds = 1.8;
+    public static Vector2 BookStartPosition => new(900, -1600);
+    public static Vector2 BookRestPosition => new(-16, 0);
+
+    /// <summary>Shown behind the other screens while the title screen is hidden.</summary>
+    public GameObject? bookBG;
+    public Button? continueButton;
+    public string? ambientClip;
+    public BookAnimation? bookAnimation;
+    public GameObject? buttonObjectsPanel;
+    /// <summary>The still cover that slides in.</summary>
+    public RectTransform? bookObject;
+    /// <summary>Cover picture of the single-language build.</summary>
+    public string? chineseTitle;
+    public GameObject? glowImage;
+    public Image? coverImage;
+
+    private Image? bookHolderImage => bookAnimation?.gameObject.parent?.GetComponent<Image>();
+
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        var control = MenuControl.Instance;
+        buttonObjectsPanel?.SetActive(true);
+        continueButton?.gameObject.SetActive(control?.isRunInProgress ?? false);
+        bookBG?.SetActive(false);
+
+        if (bookHolderImage is { } holder) holder.enabled = true;
+        if (bookAnimation != null)
+        {
+            bookAnimation.gameObject.SetActive(true);
+            bookAnimation.transform.localScale = Vector2.One;
+            bookAnimation.SetAnimation(0, BookAnimation.StaticClosed, false);
+        }
+        MenuControl.Sound(BookSlideSound);
+        Tween.DelayedCall(1, () => control?.SwapMainSound(control.main)).SetTarget(gameObject);
+        control?.SwapAmbience(ambientClip);
+
+        if (bookObject != null)
+        {
+            Tween.Cancel(bookObject.gameObject);
+            bookObject.anchoredPosition = BookStartPosition;
+            bookObject.localRotation = -90;
+            bookObject.AnchorMoveTo(BookRestPosition, 1).SetEase(Ease.OutQuad);
+            bookObject.LocalRotateTo(0, 1).SetEase(Ease.OutQuad);
+        }
+        Tween.DelayedCall(0.7, () => bookAnimation?.gameObject.SetActive(false)).SetTarget(gameObject);
+
+        if (control?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) == 1)
+        {
+            if (coverImage != null && chineseTitle != null) coverImage.sprite = chineseTitle;
+            glowImage?.SetActive(false);
+        }
+    }
+
+    public override void HideMenu()
+    {
+        base.HideMenu();
+        bookBG?.SetActive(true);
+    }
+
+    public void StartNewGame() => OpenBook(() =>
+    {
+        var control = MenuControl.Instance;
+        var intro = control?.introMenu;
+        bool tutorialDone = control?.battleMenu?.battleTutorialFinished ?? false;
+        if (intro != null && !intro.hasBeenShown && !tutorialDone) intro.ShowMenu();
+        else control?.ShowHeroMenu();
+    });
+
+    public void ContinueGame() => OpenBook(() => MenuControl.Instance?.ContinueRun());
+
+    /// <summary>Ends the program; the host decides how.</summary>
+    public void QuitGame() => MenuControl.Instance?.Quit();
+
+    private void OpenBook(Action then)
+    {
+        var control = MenuControl.Instance;
+        buttonObjectsPanel?.SetActive(false);
+        if (bookHolderImage is { } holder) holder.enabled = false;
+        control?.BlockInput();
+        MenuControl.Sound(OpenBookSound);
+        if (bookAnimation != null)
+        {
+            bookAnimation.transform.ScaleTo(1 / 0.8f, 0.7).SetDelay(1.1).SetEase(Ease.OutSine);
+            bookAnimation.gameObject.SetActive(true);
+            bookAnimation.SetAnimation(0, BookAnimation.AnimationOpen, false);
+        }
+        Tween.DelayedCall(OpeningSeconds, () =>
+        {
+            HideMenu();
+            then();
+            control?.AllowInput();
+        }).SetTarget(gameObject);
+    }
+}

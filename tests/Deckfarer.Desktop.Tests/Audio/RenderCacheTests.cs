@@ -1,0 +1,88 @@
+using Deckfarer.Desktop.Audio;
+using Deckfarer.Desktop.Audio.Synth;
+
+namespace Deckfarer.Desktop.Tests.Audio;
+
+public sealed class RenderCacheTests : IDisposable
+{
+    readonly string directory = Directory.CreateTempSubdirectory("deckfarer-sound-cache-").FullName;
+    readonly AudioContent content = new();
+    readonly List<string> warnings = [];
+
+    public RenderCacheTests()
+    {
+        content.music.instruments["tone"] = new InstrumentPatch { layers = [new LayerPatch { wave = Waveform.Triangle }] };
+        content.music.clips["song"] = new MusicClip { tempo = 120, bars = 1, parts = [new PartPatch { instrument = "tone", pattern = "1 3 5 3" }] };
+        content.sounds["blip"] = new SoundPatch { layers = [new LayerPatch { freq = 880 }] };
+    }
+
+    public void Dispose() => Directory.Delete(directory, recursive: true);
+
+    RenderCache Cache(string? dir = null) => new(content, dir ?? directory, warnings.Add);
+
+    static RenderedAudio Wait(RenderCache cache, string clip)
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            if (cache.TryLoop(clip, out var audio)) return audio!;
+            Thread.Sleep(5);
+        }
+        throw new TimeoutException(clip);
+    }
+
+    string EntryPath() => Directory.GetFiles(directory, "*.pcm").Single();
+
+    [Fact]
+    public void A_rendered_loop_is_kept_on_disk_and_read_back_the_same()
+    {
+        var first = Wait(Cache(), "song");
+        string path = EntryPath();
+        var stamp = File.GetLastWriteTimeUtc(path);
+        var second = Wait(Cache(), "song");
+        Assert.Equal(first.pcm, second.pcm);
+        Assert.Equal(2, second.channels);
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_damaged_entry_is_rendered_again_and_replaced()
+    {
+        var good = Wait(Cache(), "song");
+        string path = EntryPath();
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..100]);
+        Assert.Equal(good.pcm, Wait(Cache(), "song").pcm);
+        Assert.Equal(good.pcm.Length + 16, new FileInfo(path).Length);
+    }
+
+    [Fact]
+    public void Changing_an_instrument_the_clip_uses_gives_a_new_entry()
+    {
+        var cache = Cache();
+        string before = cache.Key("song", content.music.clips["song"]);
+        content.music.instruments["tone"].layers[0].wave = Waveform.Saw;
+        Assert.NotEqual(before, cache.Key("song", content.music.clips["song"]));
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_warns_once_and_still_plays()
+    {
+        string blocked = Path.Combine(directory, "file");
+        File.WriteAllText(blocked, "not a folder");
+        var cache = Cache(Path.Combine(blocked, "audio"));
+        Assert.NotEmpty(Wait(cache, "song").pcm);
+        content.music.clips["other"] = content.music.clips["song"];
+        Assert.NotEmpty(Wait(cache, "other").pcm);
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void Unknown_names_give_nothing_at_once()
+    {
+        var cache = Cache();
+        Assert.Null(cache.Sound("nope"));
+        Assert.True(cache.TryLoop("nope", out var audio));
+        Assert.Null(audio);
+        Assert.Equal(1, cache.Sound("blip")!.channels);
+    }
+}

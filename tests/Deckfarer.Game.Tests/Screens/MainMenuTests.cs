@@ -1,0 +1,103 @@
+using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Hosting;
+
+namespace Deckfarer.Game.Tests.Screens;
+
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly ScreenGame game = new();
+    private readonly MainMenu title;
+    private int newRuns;
+
+    public MainMenuTests()
+    {
+        var canvas = GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
+        game.menu.battleMenu = new Deckfarer.Engine.GameObject("BattleMenu", canvas.gameObject).AddComponent<BattleMenu>();
+        game.menu.battleMenu.gameObject.SetActive(false);
+        game.menu.startNewRun = () => newRuns++;
+        title = game.menu.mainMenu!;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private void Press(string buttonName) => game.host.Click(HeadlessHost.CenterOf(game.host.Find(buttonName)!));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_continue_button_shows_only_with_a_run_in_progress(bool runInProgress)
+    {
+        if (runInProgress) game.menu.continueRun = () => { };
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(0.5);
+        Assert.Equal(runInProgress, title.continueButton!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_book_slides_in_to_rest_and_the_title_music_follows_after_a_second()
+    {
+        game.menu.ShowMainMenu();
+        game.host.RunFrames(1);
+        Assert.NotEqual(MainMenu.BookRestPosition, title.bookObject!.anchoredPosition);
+        Assert.Equal(["BookSlide"], game.sounds);
+        Assert.Equal("ambience.title", game.menu.audio!.currentAmbience);
+        Assert.Null(game.menu.audio.currentMusic);
+
+        game.host.RunSeconds(1.1);
+        Assert.Equal(MainMenu.BookRestPosition, title.bookObject.anchoredPosition);
+        Assert.Equal(0, title.bookObject.localRotation);
+        Assert.Equal("main", game.menu.audio.currentMusic);
+        Assert.False(title.bookAnimation!.gameObject.activeSelf, "the still cover remains once the book has landed");
+    }
+
+    [Fact]
+    public void A_first_new_game_opens_the_book_with_input_blocked_and_then_the_introduction_once()
+    {
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+
+        var newGame = HeadlessHost.CenterOf(game.host.Find("NewGameButton")!);
+        game.host.Click(newGame);
+        Assert.True(game.menu.isInputBlocked);
+        Assert.Contains("OpenBook", game.sounds);
+        Assert.Equal(BookAnimation.AnimationOpen, title.bookAnimation!.currentAnimation);
+        // The blocker catches a second press while the book opens.
+        game.host.RunSeconds(0.3);
+        title.buttonObjectsPanel!.SetActive(true);
+        game.host.Click(newGame);
+
+        game.host.RunSeconds(MainMenu.OpeningSeconds + 0.5);
+        Assert.False(game.menu.isInputBlocked);
+        Assert.False(title.gameObject.activeSelf);
+        Assert.True(title.bookBG!.activeSelf, "the backdrop stays behind the next screen");
+        Assert.True(game.menu.introMenu!.gameObject.activeSelf);
+        Assert.Single(game.sounds, "TurnPage");
+        Assert.Equal(0, newRuns);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_new_game_skips_the_introduction_once_it_was_shown_or_the_first_battle_was_won(bool introShown, bool tutorialFinished)
+    {
+        game.menu.introMenu!.hasBeenShown = introShown;
+        game.menu.battleMenu!.battleTutorialFinished = tutorialFinished;
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+        Press("NewGameButton");
+        game.host.RunSeconds(MainMenu.OpeningSeconds + 0.1);
+        Assert.Equal(1, newRuns);
+        Assert.False(game.menu.introMenu.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_end_the_program()
+    {
+        bool quit = false;
+        game.menu.quitApplication = () => quit = true;
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+        Press("QuitButton");
+        Assert.True(quit);
+    }
+}
