@@ -63,6 +63,21 @@ public sealed class Scheduler
     /// <summary>Number of timed callbacks waiting (cancelled ones included until their time comes).</summary>
     public int pendingTimedCount => timed.Count;
 
+    /// <summary>
+    /// The scene time of the earliest waiting timed callback or coroutine wait (a cancelled one counts until
+    /// its time comes). Lets a headless runner jump the clock straight to the next thing that happens.
+    /// </summary>
+    public bool TryGetNextDueTime(out double dueTime)
+    {
+        if (timed.TryPeek(out _, out var key))
+        {
+            dueTime = key.due;
+            return true;
+        }
+        dueTime = 0;
+        return false;
+    }
+
     /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> of scene time have passed.</summary>
     public ScheduledTask After(double seconds, Action action)
     {

@@ -29,6 +29,44 @@ public static class ContentKinds
         kinds.Register<EffectDamageModifier>();
         kinds.Register<EffectCounter>();
         kinds.Register<EffectBlock>();
+
+        // Damage abilities.
+        kinds.Register<Damage>();
+        kinds.Register<DamageWithBonusForPlayedCards>();
+        kinds.Register<DamageBasedOnChargesOfEffectTemplate>();
+        kinds.Register<DamageEqualToCardsInAllDiscard>();
+        kinds.Register<DamageEqualToCardsInDiscard>();
+        kinds.Register<DamageEqualToCardsInHand>();
+        kinds.Register<DamageEqualToCardsInLibrary>();
+        kinds.Register<DamageEqualToCharges>();
+        kinds.Register<DamageEqualToChargesOfOtherEffect>();
+        kinds.Register<DamageEqualToEffectsOnPlayer>();
+        kinds.Register<DamageEqualToMinionsInAllDecks>();
+        kinds.Register<DamageEqualToMissingMaxHP>();
+        kinds.Register<DamageEqualToPlayersLevel>();
+        kinds.Register<DamageRebalance>();
+        kinds.Register<ArmoredStrike>();
+        kinds.Register<BlockStrike>();
+        kinds.Register<FinalBlow>();
+        kinds.Register<GraveShock>();
+        kinds.Register<RoundhouseKick>();
+
+        // Damage modifier, counter and marker effects.
+        kinds.Register<EffectDamageModifierCardTag>();
+        kinds.Register<EffectDamageModifierReduceDownTo>();
+        kinds.Register<EffectDamageModifierReduceDownToCardTag>();
+        kinds.Register<EffectDamageModifierDoubleLastCard>();
+        kinds.Register<EffectDamageModifierEnemyMinions>();
+        kinds.Register<EffectDamageModifierManaBarrier>();
+        kinds.Register<EffectCounterNextCardPlayed>();
+        kinds.Register<EffectCounterDistraction>();
+        kinds.Register<Distraction>();
+        kinds.Register<EffectBlockNoExpire>();
+        kinds.Register<EffectBleed>();
+        kinds.Register<EffectPoison>();
+        kinds.Register<EffectGoldModifier>();
+        kinds.Register<EffectXPModifier>();
+        kinds.Register<EffectPathModifier>();
     }
 }
 

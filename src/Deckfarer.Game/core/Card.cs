@@ -81,6 +81,7 @@ public class Card : CollectibleItem
     public void PlayThisCard(bool payForCard, bool countAsBeingPlayed)
     {
         var owner = RequireOwner();
+        if (SettingsMenu.isLogging) SettingsMenu.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " plays card: " + GetCardName());
         if (payForCard)
         {
             owner.currentActions -= currentActionCost;
@@ -139,6 +140,8 @@ public class Card : CollectibleItem
     public void DiscardThisCard()
     {
         var owner = RequireOwner();
+        if (SettingsMenu.isLogging) SettingsMenu.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " discards card: " + GetCardName());
+        MenuControl.Instance?.battleMenu?.ShowDiscarding(this);
         owner.cardsInLibrary.Remove(this);
         owner.cardsInHand.Remove(this);
         GameEvents.CardDiscarded(this);

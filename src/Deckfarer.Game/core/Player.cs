@@ -46,6 +46,9 @@ public class Player : Component
 
     public bool isHero => battle?.player == this;
 
+    /// <summary>The hero's level, or the level of the encounter for the enemy; 0 without a battle screen.</summary>
+    public int GetLevel() => battle?.GetLevel(this) ?? 0;
+
     // Resources: each raises its event with the amount that actually changed.
 
     public void GainActions(int numberOfActions)

@@ -1,0 +1,29 @@
+namespace Deckfarer.Game;
+
+// Effects that other code finds by their kind; they carry no behaviour of their own.
+
+/// <summary>A block that does not run out; not found by the block look-ups.</summary>
+public class EffectBlockNoExpire : Effect { }
+
+public class EffectBleed : Effect { }
+
+/// <summary>Poison damage comes from the Poison ability on the effect, not from this kind.</summary>
+public class EffectPoison : Effect { }
+
+/// <summary>Gold the hero gains is multiplied by the product of these fractions and rounded down.</summary>
+public class EffectGoldModifier : Effect
+{
+    public float fractionMultiplier;
+}
+
+/// <summary>Experience the hero gains is multiplied by the product of these fractions and rounded down.</summary>
+public class EffectXPModifier : Effect
+{
+    public float fractionMultiplier;
+}
+
+/// <summary>Reaching one of these levels offers the hero a change of path.</summary>
+public class EffectPathModifier : Effect
+{
+    public List<int> levelsToChange = new();
+}

@@ -1,0 +1,107 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Settings;
+
+namespace Deckfarer.Game;
+
+/// <summary>
+/// A game without a screen that fights battles as fast as the clock allows: the controller, the battle
+/// screen, both players and the enemy's AI in a scene of their own, and a scripted hero who plays by the
+/// enemy's greedy rule through the card-use queue and the end-turn button. Each step jumps the clock to
+/// the next timed callback, so a battle keeps every delay of the game and takes no wall-clock waiting.
+/// One per thread (the controller is the thread's game).
+/// </summary>
+public sealed class HeadlessBattle
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+    /// <summary>A step always moves the clock a little, so a callback due now runs.</summary>
+    private const double MinimumStep = 1e-6;
+
+    public readonly Scene scene;
+    public readonly MenuControl menu;
+    public readonly BattleMenu battle;
+    public readonly Player hero;
+    public readonly Player enemy;
+
+    public HeadlessBattle()
+    {
+        scene = new Scene("Main Game Scene");
+        var controller = new GameObject("MenuControl", scene.root);
+        menu = controller.AddComponent<MenuControl>();
+        menu.settings = SettingsStore.InMemory();
+        battle = new GameObject("BattleMenu", controller).AddComponent<BattleMenu>();
+        menu.battleMenu = battle;
+        battle.aIControl = battle.gameObject.AddComponent<AIControl>();
+        hero = new GameObject("Player", battle.gameObject).AddComponent<Player>();
+        enemy = new GameObject("Enemy", battle.gameObject).AddComponent<Player>();
+        battle.player = hero;
+        battle.enemyPlayer = enemy;
+        // No notices to confirm headless.
+        battle.battleTutorialFinished = true;
+    }
+
+    /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (written like an encounter), at full hit points.</summary>
+    public void PrepareHero(EncounterSetup side)
+    {
+        hero.maxHP = side.maxHP;
+        hero.currentHP = side.maxHP;
+        hero.initialMana = side.initialMana;
+        hero.initialActions = side.initialActions;
+        hero.initialCardsDrawnPerTurn = side.initialCardsDrawnPerTurn;
+        hero.allOwnedCards.Clear();
+        hero.allOwnedCards.AddRange(side.allOwnedCards);
+    }
+
+    /// <summary>Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass (then <see cref="BattleOutcome.None"/>).</summary>
+    public BattleOutcome Fight(EncounterSetup encounter, double maxSeconds = 36000)
+    {
+        Scene.current = scene;
+        encounter.StartBattle(battle);
+        RunUntil(() =>
+        {
+            if (battle.outcome != BattleOutcome.None) return true;
+            if (heroMayAct) PlayHeroMove();
+            return false;
+        }, maxSeconds);
+        return battle.outcome;
+    }
+
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds (asked before each step) or <paramref name="maxSeconds"/> of scene
+    /// time pass; returns whether it held.
+    /// </summary>
+    public bool RunUntil(Func<bool> done, double maxSeconds)
+    {
+        double end = scene.time + maxSeconds;
+        while (true)
+        {
+            if (done()) return true;
+            if (scene.time >= end) return false;
+            Step();
+        }
+    }
+
+    /// <summary>One frame that ends at the next timed callback (or one frame's time when none waits).</summary>
+    public void Step() => scene.Step(NextStep());
+
+    /// <summary>The hero's turn waits for a move: nothing queued and the end-turn button live.</summary>
+    public bool heroMayAct => battle.endTurnInteractable && battle.currentPlayer == hero && battle.cardsInUseQueue.Count == 0;
+
+    /// <summary>One move of the scripted hero: a play or discard through the queue, or the end of the turn.</summary>
+    public void PlayHeroMove()
+    {
+        switch (AIControl.ChooseMove(hero, out var card))
+        {
+            case AIMove.Play: battle.PlayerUsesCard(card!, false); break;
+            case AIMove.Discard: battle.PlayerUsesCard(card!, true); break;
+            default: battle.PlayerPressedEndTurn(); break;
+        }
+    }
+
+    private double NextStep()
+    {
+        // A queued use is taken by the screen's next frame.
+        if (battle.cardsInUseQueue.Count > 0) return FrameSeconds;
+        if (scene.scheduler.TryGetNextDueTime(out double due)) return Math.Max(due - scene.time, 0) + MinimumStep;
+        return FrameSeconds;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Deckfarer.Game;
+
+public partial class MenuControl
+{
+    public SettingsMenu? settingsMenu;
+}

@@ -1,0 +1,219 @@
+using Deckfarer.Engine.Logging;
+
+namespace Deckfarer.Game.Tests.Battle;
+
+public class CardQueueTests
+{
+    private static BattleGame AtHeroTurn(int mana = 5, int actions = 3)
+    {
+        var game = new BattleGame();
+        game.StartToHeroTurn(BattleGame.Side(mana: mana, actions: actions), BattleGame.Side());
+        game.audio.Clear();
+        EventLog.Clear();
+        return game;
+    }
+
+    [Fact]
+    public void Two_plays_dragged_together_resolve_one_after_the_other_each_after_the_triggers_of_the_one_before()
+    {
+        using var game = AtHeroTurn();
+        var first = BattleGame.InHand(game.hero, TestGame.CardTemplate("First", actions: 1, extras: new QueueTrigger { label = "first" }));
+        var second = BattleGame.InHand(game.hero, TestGame.CardTemplate("Second", actions: 1, extras: new QueueTrigger { label = "second" }));
+        double start = game.time;
+        game.battle.PlayerUsesCard(first, false);
+        game.battle.PlayerUsesCard(second, false);
+
+        Assert.True(game.RunUntil(() => EventLog.all.Count == 4 && game.game.heroMayAct));
+
+        var steps = EventLog.all.Select(e => (what: e[..e.IndexOf('@')], at: double.Parse(e[(e.IndexOf('@') + 1)..]) - start)).ToList();
+        Assert.Equal(["first:perform", "first:trigger", "second:perform", "second:trigger"], steps.Select(s => s.what));
+        for (int i = 1; i < steps.Count; i++) Assert.True(steps[i].at - steps[i - 1].at >= game.speed - 0.01, $"step {i} came too early");
+        Assert.Equal(1, game.hero.currentActions);
+        Assert.Equal(["Player plays card: First", "Player card triggers: First", "Player plays card: Second", "Player card triggers: Second"], game.logLines.Skip(1));
+    }
+
+    [Theory]
+    // mana cost, action cost, hero mana, hero actions -> banner text, action icon, mana icon
+    [InlineData(0, 1, 5, 0, "Actions short!", true, false)]
+    [InlineData(2, 0, 1, 3, "Mana short!", false, true)]
+    [InlineData(2, 1, 1, 3, "Not enough resources", false, false)]
+    [InlineData(2, 1, 5, 0, "Not enough resources", false, false)]
+    public void A_play_that_cannot_be_paid_is_refused_with_a_banner_worded_by_the_cards_costs(int manaCost, int actionCost, int mana, int actions, string text, bool actionIcon, bool manaIcon)
+    {
+        using var game = AtHeroTurn();
+        game.menu.localization!.Add("English", BattleMenu.NotEnoughActionsKey, "Actions short!");
+        game.menu.localization.Add("English", BattleMenu.NotEnoughManaKey, "Mana short!");
+        game.menu.localization.Add("English", BattleMenu.NotEnoughResourcesText, "translated by mistake");
+        game.hero.currentMana = mana;
+        game.hero.currentActions = actions;
+        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Costly", manaCost, actionCost, new RecordingAbility { label = "costly" }));
+        var other = BattleGame.InHand(game.hero, TestGame.CardTemplate("Cheap", extras: new RecordingAbility { label = "cheap" }));
+
+        game.battle.PlayerUsesCard(card, false);
+        game.battle.PlayerUsesCard(other, false);
+        game.RunFor(3);
+
+        Assert.Equal(text, game.bannerText.text);
+        Assert.Equal((actionIcon, manaIcon), (game.actionIcon.activeSelf, game.manaIcon.activeSelf));
+        Assert.Contains("CannotPlayCard", game.sounds);
+        Assert.Equal([card, other], game.hero.cardsInHand);
+        Assert.Empty(game.battle.cardsInUseQueue);
+        Assert.DoesNotContain(EventLog.all, e => e.EndsWith(":Perform") || e.Contains("CardPlayed"));
+        Assert.Equal((mana, actions), (game.hero.currentMana, game.hero.currentActions));
+        Assert.True(game.battle.endTurnInteractable);
+    }
+
+    [Fact]
+    public void The_refusal_banner_fades_in_holds_for_the_play_speed_and_fades_out()
+    {
+        using var game = AtHeroTurn(actions: 0);
+        var banner = game.battle.notEnoughResourcesIndicator!;
+        game.battle.PlayerUsesCard(BattleGame.InHand(game.hero, TestGame.CardTemplate("Costly", actions: 1)), false);
+        game.game.Step();
+        double start = game.time;
+
+        game.RunFor(0.3);
+        Assert.Equal(1f, banner.alpha, 3);
+        game.RunFor(game.speed);
+        Assert.Equal(1f, banner.alpha, 3);
+        game.RunFor(0.35);
+        Assert.Equal(0f, banner.alpha, 3);
+        Assert.True(game.time - start < 2);
+    }
+
+    [Fact]
+    public void A_card_an_ability_forbids_is_refused_even_when_affordable()
+    {
+        using var game = AtHeroTurn();
+        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Forbidden", actions: 1, extras: new ForbidPlay()));
+        game.battle.PlayerUsesCard(card, false);
+        game.RunFor(2);
+
+        Assert.Contains("CannotPlayCard", game.sounds);
+        Assert.Contains(card, game.hero.cardsInHand);
+        Assert.Equal(3, game.hero.currentActions);
+    }
+
+    [Fact]
+    public void A_discard_from_the_hand_tells_of_the_discard_and_then_of_the_regained_action()
+    {
+        using var game = AtHeroTurn(actions: 0);
+        game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Ear", permanent: true, new RecordingAbility { label = "ear" }), 0, noSound: true);
+        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Junk"));
+        EventLog.Clear();
+
+        game.battle.PlayerUsesCard(card, true);
+        game.RunFor(game.speed + 0.1);
+
+        Assert.Equal(["ear:CardDiscarded Junk", "ear:PlayerGainedActions Player 1"], EventLog.all);
+        Assert.Equal(1, game.hero.currentActions);
+        Assert.Equal([card], game.hero.cardsInDiscard);
+        Assert.Equal("PlayDiscard", game.sounds[0]);
+        Assert.Equal("Player discards card: Junk", game.logLines.Last());
+    }
+
+    [Fact]
+    public void A_use_of_a_card_that_left_the_hand_meanwhile_is_dropped()
+    {
+        using var game = AtHeroTurn();
+        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Gone", actions: 1, extras: new RecordingAbility { label = "gone" }));
+        game.battle.PlayerUsesCard(card, false);
+        card.ExhaustThisCard();
+        game.RunFor(3);
+
+        Assert.DoesNotContain("gone:Perform", EventLog.all);
+        Assert.Equal(3, game.hero.currentActions);
+        Assert.True(game.battle.endTurnInteractable);
+    }
+
+    [Fact]
+    public void Triggers_run_first_in_first_out_and_those_added_by_a_trigger_wait_their_turn()
+    {
+        using var game = AtHeroTurn();
+        var order = new List<string>();
+        game.battle.AddTriggeredAbility(null, null, () =>
+        {
+            order.Add("A");
+            game.battle.AddTriggeredAbility(null, null, () => order.Add("C"));
+        });
+        game.battle.AddTriggeredAbility(null, null, () => order.Add("B"));
+        game.battle.endTurnInteractable = false;
+        game.battle.afterProcessingTriggeredAbilities = null;
+        game.battle.ProcessTriggeredAbilities();
+
+        game.RunFor(game.speed * 3 + 0.05);
+        Assert.Equal(["A", "B", "C"], order);
+        Assert.True(game.battle.endTurnInteractable);
+        Assert.Equal(Enumerable.Repeat("Processing unknown trigger action!", 3), game.logLines.Skip(1));
+    }
+
+    [Fact]
+    public void A_triggered_action_that_throws_is_logged_and_the_next_one_still_runs()
+    {
+        using var game = AtHeroTurn();
+        var lines = new List<string>();
+        bool nextRan = false;
+        game.battle.AddTriggeredAbility(null, null, () => throw new InvalidOperationException("broken on purpose"));
+        game.battle.AddTriggeredAbility(null, null, () => nextRan = true);
+        game.battle.endTurnInteractable = false;
+        using (Log.Capture(lines))
+        {
+            game.battle.ProcessTriggeredAbilities();
+            game.RunFor(game.speed * 2 + 0.05);
+        }
+
+        Assert.True(nextRan);
+        Assert.Contains(lines, l => l.Contains("broken on purpose"));
+        Assert.Empty(game.battle.triggeredAbilities);
+    }
+
+    [Fact]
+    public void An_empty_hand_after_the_queue_draws_attention_to_the_end_turn_button()
+    {
+        using var game = AtHeroTurn();
+        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Last", actions: 1));
+        game.battle.PlayerUsesCard(card, false);
+        game.RunFor(game.speed + 0.05 + 0.3 + 0.3);
+
+        Assert.True(game.battle.endTurnButton!.transform.localScale.X > 1.2f);
+    }
+
+    [Fact]
+    public void An_enemy_card_shown_playing_takes_the_next_of_three_play_positions()
+    {
+        using var game = AtHeroTurn();
+        var card = TestGame.CardTemplate("Shown").CopyThisCard(game.enemy);
+        var positions = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.battle.DisplayCard(card);
+            positions.Add(game.battle.enemyPlayPos);
+        }
+        Assert.Equal([1, 2, 0, 1], positions);
+    }
+
+    [Theory]
+    [InlineData(new[] { CardTag.Attack, CardTag.Potion }, "PlayPotion")]
+    [InlineData(new[] { CardTag.Red, CardTag.Attack, CardTag.Block }, "PlayBlock")]
+    [InlineData(new[] { CardTag.Minion, CardTag.Spell }, "PlaySpell")]
+    [InlineData(new[] { CardTag.Curse }, "PlayCard")]
+    public void A_played_card_sounds_by_its_first_matching_tag_after_a_fifth_of_a_second(CardTag[] tags, string sound)
+    {
+        using var game = AtHeroTurn();
+        var template = TestGame.CardTemplate("Noisy");
+        template.tags.AddRange(tags);
+        double start = game.time;
+        game.battle.DisplayCard(template.CopyThisCard(game.hero));
+        game.RunFor(0.25);
+
+        var call = Assert.Single(game.audio.calls);
+        Assert.Equal(sound, call.name);
+        Assert.Equal(0.2, call.time - start, 3);
+    }
+}
+
+/// <summary>Forbids playing its card.</summary>
+public sealed class ForbidPlay : Ability
+{
+    public override bool CanPlayCard() => false;
+}

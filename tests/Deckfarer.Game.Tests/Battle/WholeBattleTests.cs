@@ -1,0 +1,64 @@
+namespace Deckfarer.Game.Tests.Battle;
+
+/// <summary>The scripted hero against the enemy's AI with the fixture content, on the virtual clock.</summary>
+public class WholeBattleTests
+{
+    [Theory]
+    [InlineData("Wolfpack", BattleOutcome.Victory)]
+    [InlineData("Troll", BattleOutcome.Defeat)]
+    public void A_scripted_hero_fights_a_fixture_encounter_to_its_end(string encounterID, BattleOutcome expected)
+    {
+        using var game = new BattleGame();
+        var (_, heroSide, encounters) = BattleGame.LoadFixture();
+        game.game.PrepareHero(heroSide);
+        game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Passing"), 3, noSound: true);
+
+        var outcome = game.game.Fight(encounters[encounterID], maxSeconds: 3600);
+
+        Assert.Equal(expected, outcome);
+        var lines = game.logLines;
+        Assert.Equal("Player turn. Round: 1", lines[0]);
+        Assert.Contains("Enemy turn. Round: 2", lines);
+        Assert.Contains(lines, l => l.StartsWith("Player plays card: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Enemy plays card: ", StringComparison.Ordinal));
+        Assert.Equal(heroSide.initialMana, game.hero.initialMana);
+        if (expected == BattleOutcome.Victory)
+        {
+            Assert.True(game.enemy.currentHP <= 0 && game.hero.currentHP > 0);
+            Assert.Empty(game.hero.currentEffects);
+        }
+        else
+        {
+            Assert.True(game.hero.currentHP <= 0);
+            Assert.Single(game.hero.currentEffects);
+        }
+    }
+
+    [Fact]
+    public void The_distracted_enemy_loses_its_first_card_of_each_turn_while_charges_last()
+    {
+        using var game = new BattleGame();
+        var (_, heroSide, encounters) = BattleGame.LoadFixture();
+        game.game.PrepareHero(heroSide);
+        game.game.Fight(encounters["Wolfpack"], maxSeconds: 3600);
+
+        int countered = game.audio.oneShots.Count(s => s == "PlayCardCountered");
+        Assert.Equal(2, countered);
+        Assert.DoesNotContain(game.enemy.currentEffects, e => e is EffectCounterDistraction);
+    }
+
+    [Fact]
+    public void Battles_one_after_another_start_clean()
+    {
+        var (_, heroSide, encounters) = BattleGame.LoadFixture();
+        using var game = new BattleGame();
+        for (int i = 0; i < 3; i++)
+        {
+            game.game.PrepareHero(heroSide);
+            Assert.Equal(BattleOutcome.Victory, game.game.Fight(encounters["Wolfpack"], maxSeconds: 3600));
+        }
+        // Each battle copied the decks again; the resets destroyed the earlier copies.
+        int cardsUnderEnemy = game.enemy.gameObject.GetComponentsInChildren<Card>().Count;
+        Assert.Equal(encounters["Wolfpack"].allOwnedCards.Count, cardsUnderEnemy);
+    }
+}
