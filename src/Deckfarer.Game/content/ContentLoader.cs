@@ -24,8 +24,8 @@ public sealed class ContentLoader
         ("skills", typeof(Skill)),
     ];
 
-    /// <summary>Folders of data that other readers own: art descriptions, sound patches and music, translations.</summary>
-    private static readonly string[] foldersReadElsewhere = ["art", "audio", "text"];
+    /// <summary>Folders of data that other readers own: art descriptions, sound patches and music, translations, encounters and starting decks.</summary>
+    private static readonly string[] foldersReadElsewhere = ["art", "audio", "text", "encounters", "decks"];
 
     private static readonly JsonDocumentOptions jsonOptions = new()
     {
