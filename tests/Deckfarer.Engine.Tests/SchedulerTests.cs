@@ -175,3 +175,95 @@ public class SchedulerTests
         Assert.Equal(2, scene.clock.frameCount);
     }
 }
+
+public class SceneErrorHandlingTests
+{
+    private sealed class Thrower : Component
+    {
+        public int updates;
+        protected internal override void Update() { updates++; throw new InvalidOperationException("update"); }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int updates;
+        protected internal override void Update() => updates++;
+    }
+
+    [Fact]
+    public void With_an_error_handler_a_throwing_update_or_callback_is_reported_and_the_frame_goes_on()
+    {
+        var scene = new Scene();
+        var errors = new List<string>();
+        scene.onError = e => errors.Add(e.Message);
+        var thrower = new GameObject("a", scene.root).AddComponent<Thrower>();
+        var counter = new GameObject("b", scene.root).AddComponent<Counter>();
+        bool later = false, endOfFrame = false;
+        scene.scheduler.After(0, () => throw new InvalidOperationException("timer"));
+        scene.scheduler.After(0, () => later = true);
+        scene.scheduler.AtEndOfFrame(() => throw new InvalidOperationException("end"));
+        scene.scheduler.AtEndOfFrame(() => endOfFrame = true);
+
+        scene.Step(0.1);
+        scene.Step(0.1);
+
+        Assert.Equal(["timer", "update", "end", "update"], errors);
+        Assert.True(later);
+        Assert.True(endOfFrame);
+        Assert.Equal(2, thrower.updates);
+        Assert.Equal(2, counter.updates);
+    }
+
+    [Fact]
+    public void Without_an_error_handler_exceptions_reach_the_caller()
+    {
+        var scene = new Scene();
+        new GameObject("a", scene.root).AddComponent<Thrower>();
+        Assert.Throws<InvalidOperationException>(() => scene.Step(0.1));
+    }
+}
+
+public class CoroutineCleanupTests
+{
+    private static IEnumerator Inner(List<string> log)
+    {
+        try { yield return null; yield return null; }
+        finally { log.Add("inner"); }
+    }
+
+    private static IEnumerator Outer(List<string> log, Func<ScheduledTask?> self)
+    {
+        try
+        {
+            yield return Inner(log);
+            self()?.Cancel();
+            yield return null;
+            log.Add("ran on after its own cancel");
+        }
+        finally { log.Add("outer"); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cancelled_coroutine_runs_its_finally_blocks_innermost_first(bool cancelFromOutside)
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        ScheduledTask? task = null;
+        task = scene.scheduler.StartCoroutine(Outer(log, () => cancelFromOutside ? null : task));
+        scene.Step(0.1);
+        if (cancelFromOutside)
+        {
+            task.Cancel();
+            Assert.Equal(["inner", "outer"], log);
+        }
+        else
+        {
+            scene.Step(0.1);
+            scene.Step(0.1);
+            Assert.Equal(["inner", "outer"], log);
+        }
+        Assert.True(task.isCancelled);
+    }
+}

@@ -1,5 +1,7 @@
 using System.Collections;
 using Deckfarer.Desktop.Art;
+using Deckfarer.Desktop.Audio;
+using Deckfarer.Engine.Audio;
 using Deckfarer.Desktop.Input;
 using Deckfarer.Game.Content;
 using Deckfarer.Desktop.Rendering;
@@ -36,11 +38,19 @@ internal static class GameLauncher
 
         var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
         var art = BakeArt(environment);
-        DeckfarerGame? running = null;
-        using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, settings, () => running?.Exit()));
-        running = game;
-        game.Run();
-        return game.exitCode;
+        var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
+        try
+        {
+            DeckfarerGame? running = null;
+            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio, settings, () => running?.Exit()));
+            running = game;
+            game.Run();
+            return game.exitCode;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>The card tag colours from the content and the art baked (or loaded from the cache) with them.</summary>
@@ -72,18 +82,25 @@ internal static class GameLauncher
     }
 
     private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
-        SettingsStore settings, Action quit)
+        IAudioOutput audioOutput, SettingsStore settings, Action quit)
     {
         var scene = new Scene("Main Game Scene");
+        // A fault in one component or callback is logged; the game keeps running.
+        scene.onError = e => Log.Error("unhandled error in a frame", e);
         TweenRunner.For(scene);
+        var audio = new AudioSystem(scene, audioOutput);
+        // Loops start, stream and crossfade on the game's own clock.
+        if (audioOutput is MonoGameAudioOutput streaming) scene.scheduler.EveryFrame(() => streaming.Update(scene.clock.deltaTime));
         var input = PointerInput.For(scene);
         switch (options.screen)
         {
             case "sample":
                 SampleScreen.Build(scene, texts);
+                audio.SwapMusic("main");
+                audio.SwapAmbience("ambience.title");
                 break;
             default:
-                GameScreens.Build(scene, texts, settings, ContentDirectory, options.screen, quit);
+                GameScreens.Build(scene, texts, settings, audio, ContentDirectory, options.screen, quit);
                 break;
         }
 

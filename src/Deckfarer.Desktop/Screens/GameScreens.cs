@@ -17,13 +17,13 @@ internal static class GameScreens
     /// <summary>The screens <c>--screen</c> can open; each starts where a player would see it.</summary>
     public static IReadOnlyList<string> names { get; } = ["title", "intro", "info"];
 
-    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, string contentDirectory, string? screen, Action quit)
+    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, string contentDirectory, string? screen, Action quit)
     {
         var controlObject = new GameObject("MenuControl", scene.root);
         var control = controlObject.AddComponent<MenuControl>();
         control.localization = texts;
         control.settings = settings;
-        control.audio = new AudioSystem(scene, new SilentAudio());
+        control.audio = audio;
         control.quitApplication = quit;
 
         var errors = new List<string>();

@@ -33,6 +33,16 @@ public sealed class Scene
 
     public double time => clock.time;
 
+    /// <summary>
+    /// Receives an exception thrown by a component's Start or Update, a scheduled callback or a frame system;
+    /// the rest of the frame then goes on, as a shipped game must. Left null (tests), exceptions propagate.
+    /// </summary>
+    public Action<Exception>? onError
+    {
+        get => scheduler.errorSink;
+        set => scheduler.errorSink = value;
+    }
+
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
     /// <summary>Adds a system that runs right after the clock advanced, before timed callbacks: input delivery.</summary>
@@ -58,9 +68,9 @@ public sealed class Scene
         try
         {
             clock.Advance(seconds);
-            foreach (var system in inputSystems) system.Tick(this);
+            foreach (var system in inputSystems) Tick(system);
             scheduler.RunDue();
-            foreach (var system in systems) system.Tick(this);
+            foreach (var system in systems) Tick(system);
 
             updateBuffer.Clear();
             root.GetComponentsInChildren(updateBuffer);
@@ -70,13 +80,17 @@ public sealed class Scene
                 if (!component.started && component.isActiveAndEnabled)
                 {
                     component.started = true;
-                    component.Start();
+                    if (onError == null) component.Start();
+                    else try { component.Start(); } catch (Exception e) { onError(e); }
                 }
             }
             for (int i = 0; i < updateBuffer.Count; i++)
             {
                 var component = updateBuffer[i];
-                if (component.started && component.isActiveAndEnabled) component.Update();
+                if (!component.started || !component.isActiveAndEnabled) continue;
+                // No delegate per call: a frame allocates nothing.
+                if (onError == null) component.Update();
+                else try { component.Update(); } catch (Exception e) { onError(e); }
             }
             updateBuffer.Clear();
 
@@ -87,5 +101,12 @@ public sealed class Scene
         {
             current = previous ?? this;
         }
+    }
+
+    private void Tick(IFrameSystem system)
+    {
+        if (onError == null) { system.Tick(this); return; }
+        try { system.Tick(this); }
+        catch (Exception e) { onError(e); }
     }
 }
