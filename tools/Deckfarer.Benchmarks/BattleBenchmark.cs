@@ -48,15 +48,18 @@ public class BattleBenchmark
         return outcome;
     }
 
-    /// <summary>The fixture lives with the game's tests; found from the repository root above this program.</summary>
+    /// <summary>The fixture lives with the game's tests; found from the repository root above this program or the working directory.</summary>
     public static string FixtureDirectory()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        foreach (string start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {
-            string candidate = Path.Combine(dir.FullName, "tests", "Deckfarer.Game.Tests", "Fixtures", "battle");
-            if (Directory.Exists(candidate)) return candidate;
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "tests", "Deckfarer.Game.Tests", "Fixtures", "battle");
+                if (Directory.Exists(candidate)) return candidate;
+            }
         }
-        throw new DirectoryNotFoundException("tests/Deckfarer.Game.Tests/Fixtures/battle not found above " + AppContext.BaseDirectory);
+        throw new DirectoryNotFoundException("tests/Deckfarer.Game.Tests/Fixtures/battle not found above " + AppContext.BaseDirectory + " or the working directory");
     }
 
     private static ContentFile Read(string root, string name) => new(name, File.ReadAllText(Path.Combine(root, name)));
