@@ -95,6 +95,20 @@ public class StarterContentTests
             .SelectMany(Entries).Select(entry => entry.GetProperty("name").GetString()!)
             .ToHashSet(StringComparer.Ordinal);
 
+    [Fact]
+    public void Every_card_of_a_side_can_be_paid_for_by_that_side()
+    {
+        // A card costing more actions than a turn gives, or more mana than the battle's whole supply, is dead
+        // weight: the enemy's rule never plays it, and the hero could only by throwing other cards away for actions.
+        var (_, hero, enemies) = LoadStarter();
+        var unpayable = enemies.Append(hero)
+            .SelectMany(side => side.allOwnedCards.Distinct()
+                .Where(card => card.initialActionCost > side.initialActions || card.initialManaCost > side.initialMana)
+                .Select(card => $"{side.uniqueID}: {card.uniqueID} costs {card.initialActionCost} actions and {card.initialManaCost} mana"))
+            .ToList();
+        Assert.True(unpayable.Count == 0, string.Join("\n", unpayable));
+    }
+
     [Theory]
     [InlineData("BogRat")]
     [InlineData("BanditArcher")]
