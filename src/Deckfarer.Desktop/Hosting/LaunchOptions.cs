@@ -42,7 +42,7 @@ public sealed class LaunchOptions
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese
           --screen NAME        start on a named screen: title, intro, info, or sample (the art showcase)
-          --battle ENCOUNTER   start a battle at once against a content encounter (e.g. WolfPack)
+          --battle ENCOUNTER   start a battle at once against a content encounter (e.g. BogRat)
           --deck DECK          the starting deck for --battle (default Starter)
           --autoplay           the hero plays by itself, for watching an encounter
           --frames N           run N frames, then exit

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Deckfarer.Engine;
 using Deckfarer.Game.Content;
@@ -8,14 +7,16 @@ namespace Deckfarer.Game;
 /// <summary>
 /// Starts a battle at once against a content encounter with a content starting deck: how a new game
 /// begins until hero creation and the adventure exist, and a tool for content authors to try an enemy
-/// (<c>--battle ENCOUNTER --deck DECK</c>). Encounters live in <c>encounters/</c> and starting decks in
-/// <c>decks/</c>, both written as encounters.
+/// (<c>--battle ENCOUNTER --deck DECK</c>). Encounters live in <c>enemies/</c> and starting decks in
+/// <c>decks/</c>, both written as encounters; <c>decks/*.skills.jsonc</c> give the decks' skills.
 /// </summary>
 public sealed class QuickBattle : IBattleRun
 {
-    public const string EncountersFolder = "encounters";
+    public const string EncountersFolder = "enemies";
     public const string DecksFolder = "decks";
-    public const string DefaultEncounter = "WolfPack";
+    /// <summary>Files of <see cref="DecksFolder"/> that list each deck's skills rather than decks.</summary>
+    public const string SkillListSuffix = ".skills.jsonc";
+    public const string DefaultEncounter = "BogRat";
     public const string DefaultDeck = "Starter";
     public const string VictoryKey = "QuickBattleVictory";
     public const string VictoryText = "Victory! The road ahead is clear for now.";
@@ -68,62 +69,59 @@ public sealed class QuickBattle : IBattleRun
                 errors.Add(new ContentError(relative, "", "", "cannot be read: " + e.Message));
                 continue;
             }
-            if (skills != null) text = TakeSkills(relative, text, content, errors, skills);
+            if (path.EndsWith(SkillListSuffix, StringComparison.OrdinalIgnoreCase))
+            {
+                if (skills != null) ReadSkillLists(relative, text, content, errors, skills);
+                continue;
+            }
             result.AddRange(EncounterReader.Read(new ContentFile(relative, text), content, errors));
         }
         return result;
     }
 
     /// <summary>
-    /// A deck is an encounter with a "skills" list: the lists are taken out here (skills looked up by
-    /// uniqueID) and the rest is read as an encounter. Text that is not JSON is passed on for the encounter
-    /// reader to report.
+    /// The skills of the starting decks: <c>decks/*.skills.jsonc</c>, a list of { "deck", "skills" } objects
+    /// with skills by uniqueID. Problems are reported and the readable entries kept.
     /// </summary>
-    private static string TakeSkills(string file, string text, GameContent content, List<ContentError> errors, Dictionary<string, List<Skill>> skills)
+    private static void ReadSkillLists(string file, string text, GameContent content, List<ContentError> errors, Dictionary<string, List<Skill>> skills)
     {
         JsonDocument document;
         try { document = JsonDocument.Parse(text, jsonOptions); }
-        catch (JsonException) { return text; }
-        using (document)
+        catch (JsonException e)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Array) return text;
-            using var buffer = new MemoryStream();
-            using (var writer = new Utf8JsonWriter(buffer))
-            {
-                writer.WriteStartArray();
-                foreach (var deck in document.RootElement.EnumerateArray())
-                {
-                    if (deck.ValueKind != JsonValueKind.Object) { deck.WriteTo(writer); continue; }
-                    string id = deck.TryGetProperty("uniqueID", out var idValue) && idValue.ValueKind == JsonValueKind.String ? idValue.GetString()! : "";
-                    writer.WriteStartObject();
-                    foreach (var property in deck.EnumerateObject())
-                    {
-                        if (property.NameEquals("skills")) ReadSkills(file, id, property.Value, content, errors, skills);
-                        else property.WriteTo(writer);
-                    }
-                    writer.WriteEndObject();
-                }
-                writer.WriteEndArray();
-            }
-            return Encoding.UTF8.GetString(buffer.ToArray());
-        }
-    }
-
-    private static void ReadSkills(string file, string deck, JsonElement value, GameContent content, List<ContentError> errors, Dictionary<string, List<Skill>> skills)
-    {
-        var list = new List<Skill>();
-        if (value.ValueKind != JsonValueKind.Array)
-        {
-            errors.Add(new ContentError(file, deck, "skills", "expected a list of skill uniqueIDs in [ ]"));
+            errors.Add(new ContentError(file, "", "", "not readable as JSON: " + e.Message));
             return;
         }
-        foreach (var entry in value.EnumerateArray())
+        using (document)
         {
-            var skill = entry.ValueKind == JsonValueKind.String ? content.FindSkill(entry.GetString()!) : null;
-            if (skill != null) list.Add(skill);
-            else errors.Add(new ContentError(file, deck, "skills", $"{entry} is not the uniqueID of a skill"));
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                errors.Add(new ContentError(file, "", "", "expected a list of { \"deck\", \"skills\" } in [ ]"));
+                return;
+            }
+            foreach (var entry in document.RootElement.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("deck", out var deck) || deck.ValueKind != JsonValueKind.String)
+                {
+                    errors.Add(new ContentError(file, "", "deck", "every entry needs the uniqueID of its deck"));
+                    continue;
+                }
+                string id = deck.GetString()!;
+                var list = new List<Skill>();
+                if (!entry.TryGetProperty("skills", out var value) || value.ValueKind != JsonValueKind.Array)
+                {
+                    errors.Add(new ContentError(file, id, "skills", "expected a list of skill uniqueIDs in [ ]"));
+                    continue;
+                }
+                foreach (var name in value.EnumerateArray())
+                {
+                    var skill = name.ValueKind == JsonValueKind.String ? content.FindSkill(name.GetString()!) : null;
+                    if (skill != null) list.Add(skill);
+                    else errors.Add(new ContentError(file, id, "skills", $"{name} is not the uniqueID of a skill"));
+                }
+                skills[id] = list;
+            }
         }
-        skills[deck] = list;
     }
 
     public EncounterSetup? FindEncounter(string id) => encounters.Find(e => string.Equals(e.uniqueID, id, StringComparison.OrdinalIgnoreCase));
@@ -174,7 +172,7 @@ public sealed class QuickBattle : IBattleRun
             }
         for (int i = 0; i < deck.startingEffects.Count; i++)
             hero.GainAnEffect(null, null, deck.startingEffects[i], i < deck.startingEffectCharges.Count ? deck.startingEffectCharges[i] : 0, noSound: true);
-        if (battle.screen != null) battle.screen.heroTitle = deck.GetName();
+        if (battle.screen != null) battle.screen.heroTitle = deck.nameStrings.Count > 0 ? deck.GetName() : MenuControl.Localize("You");
         if (skipTutorial) battle.battleTutorialFinished = true;
         encounter.StartBattle(battle);
         return true;
