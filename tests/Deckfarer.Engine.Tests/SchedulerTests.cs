@@ -222,3 +222,48 @@ public class SceneErrorHandlingTests
         Assert.Throws<InvalidOperationException>(() => scene.Step(0.1));
     }
 }
+
+public class CoroutineCleanupTests
+{
+    private static IEnumerator Inner(List<string> log)
+    {
+        try { yield return null; yield return null; }
+        finally { log.Add("inner"); }
+    }
+
+    private static IEnumerator Outer(List<string> log, Func<ScheduledTask?> self)
+    {
+        try
+        {
+            yield return Inner(log);
+            self()?.Cancel();
+            yield return null;
+            log.Add("ran on after its own cancel");
+        }
+        finally { log.Add("outer"); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cancelled_coroutine_runs_its_finally_blocks_innermost_first(bool cancelFromOutside)
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        ScheduledTask? task = null;
+        task = scene.scheduler.StartCoroutine(Outer(log, () => cancelFromOutside ? null : task));
+        scene.Step(0.1);
+        if (cancelFromOutside)
+        {
+            task.Cancel();
+            Assert.Equal(["inner", "outer"], log);
+        }
+        else
+        {
+            scene.Step(0.1);
+            scene.Step(0.1);
+            Assert.Equal(["inner", "outer"], log);
+        }
+        Assert.True(task.isCancelled);
+    }
+}

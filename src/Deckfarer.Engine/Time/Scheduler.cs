@@ -20,7 +20,15 @@ public sealed class ScheduledTask
     internal ScheduledTask() { }
     public bool isCancelled { get; private set; }
     public bool isDone { get; internal set; }
-    public void Cancel() => isCancelled = true;
+    /// <summary>Set for coroutines: runs their pending <c>finally</c> blocks when cancelled.</summary>
+    internal Action? onCancel;
+
+    public void Cancel()
+    {
+        if (isCancelled || isDone) return;
+        isCancelled = true;
+        onCancel?.Invoke();
+    }
     public bool isPending => !isCancelled && !isDone;
 }
 
@@ -109,43 +117,82 @@ public sealed class Scheduler
     /// </summary>
     public ScheduledTask StartCoroutine(IEnumerator routine)
     {
-        var task = new ScheduledTask();
-        var stack = new Stack<IEnumerator>();
-        stack.Push(routine);
-        Resume(task, stack);
-        return task;
+        var coroutine = new Coroutine(this, new ScheduledTask(), routine);
+        // A coroutine cancelled while it runs (by itself, or by code it calls) is cleaned up once it yields.
+        coroutine.task.onCancel = () => { if (!coroutine.running) coroutine.DisposeAll(); };
+        Resume(coroutine);
+        return coroutine.task;
     }
 
-    private void Resume(ScheduledTask task, Stack<IEnumerator> stack)
+    /// <summary>A running coroutine: its stack of nested enumerators, innermost on top.</summary>
+    private sealed class Coroutine
     {
+        public readonly ScheduledTask task;
+        public readonly Stack<IEnumerator> stack = new();
+        public readonly Action resume;
+        public bool running;
+
+        public Coroutine(Scheduler owner, ScheduledTask task, IEnumerator routine)
+        {
+            this.task = task;
+            stack.Push(routine);
+            resume = () => owner.Resume(this);
+        }
+
+        /// <summary>Runs the <c>finally</c> blocks of a stopped coroutine, innermost first.</summary>
+        public void DisposeAll()
+        {
+            while (stack.Count > 0) (stack.Pop() as IDisposable)?.Dispose();
+        }
+    }
+
+    private void Resume(Coroutine coroutine)
+    {
+        var task = coroutine.task;
+        var stack = coroutine.stack;
         while (true)
         {
-            if (task.isCancelled) return;
+            if (task.isCancelled) { coroutine.DisposeAll(); return; }
             if (stack.Count == 0) { task.isDone = true; return; }
             var top = stack.Peek();
-            if (!top.MoveNext()) { stack.Pop(); continue; }
+            bool moved;
+            coroutine.running = true;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                coroutine.running = false;
+                coroutine.DisposeAll();
+                task.isDone = true;
+                throw;
+            }
+            coroutine.running = false;
+            if (task.isCancelled) { coroutine.DisposeAll(); return; }
+            if (!moved) { (stack.Pop() as IDisposable)?.Dispose(); continue; }
             switch (top.Current)
             {
                 case null:
-                    NextFrame(task, () => Resume(task, stack));
+                    NextFrame(task, coroutine.resume);
                     return;
                 case WaitForSeconds { seconds: <= 0 or double.NaN }:
-                    NextFrame(task, () => Resume(task, stack));
+                    NextFrame(task, coroutine.resume);
                     return;
                 case WaitForSeconds wait:
-                    timed.Enqueue(new Timed(task, () => Resume(task, stack), true), (clock.time + Math.Max(0, wait.seconds), order++));
+                    timed.Enqueue(new Timed(task, coroutine.resume, true), (clock.time + Math.Max(0, wait.seconds), order++));
                     return;
                 case WaitForEndOfFrame:
-                    endOfFrame.Add(new Timed(task, () => Resume(task, stack), true));
+                    endOfFrame.Add(new Timed(task, coroutine.resume, true));
                     return;
                 case IEnumerator nested:
                     stack.Push(nested);
                     continue;
                 case ScheduledTask other:
-                    WaitFor(task, other, () => Resume(task, stack));
+                    WaitFor(task, other, coroutine.resume);
                     return;
                 default:
-                    NextFrame(task, () => Resume(task, stack));
+                    NextFrame(task, coroutine.resume);
                     return;
             }
         }

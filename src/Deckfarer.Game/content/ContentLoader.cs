@@ -24,8 +24,11 @@ public sealed class ContentLoader
         ("skills", typeof(Skill)),
     ];
 
-    /// <summary>Folders of data that other readers own: art descriptions, sound patches and music, translations.</summary>
-    private static readonly string[] foldersReadElsewhere = ["art", "audio", "text"];
+    /// <summary>
+    /// Folders of data that other readers own: art descriptions, sound patches and music, translations,
+    /// and encounters and starting decks (read by <see cref="EncounterReader"/> once the cards are loaded).
+    /// </summary>
+    private static readonly string[] foldersReadElsewhere = ["art", "audio", "text", "enemies", "decks"];
 
     private static readonly JsonDocumentOptions jsonOptions = new()
     {

@@ -1,0 +1,145 @@
+using System.Text.Json;
+using Deckfarer.Engine.Localization;
+using Deckfarer.Game.Content;
+using Deckfarer.Game.Tests.Battle;
+
+namespace Deckfarer.Game.Tests;
+
+/// <summary>
+/// The starting deck, the first enemies and their effects, read from the real content folder on their own:
+/// they load, every text is translated, every picture exists, and each battle of the starting deck against
+/// each enemy ends under the AI.
+/// </summary>
+public class StarterContentTests
+{
+    private static readonly string[] objectFiles = ["cards/starter.jsonc", "cards/enemies.jsonc", "effects/starter.jsonc"];
+    private const string EnemiesFile = "enemies/starter.jsonc";
+    private const string HeroFile = "decks/starter.jsonc";
+
+    private static string contentRoot => Path.Combine(ContentLoaderTests.RepositoryRoot(), "content");
+
+    private static ContentFile Read(string path) => new(path, File.ReadAllText(Path.Combine(contentRoot, path)));
+
+    /// <summary>The starter objects, the hero's side and the enemies; fails on any reported problem.</summary>
+    private static (GameContent content, EncounterSetup hero, List<EncounterSetup> enemies) LoadStarter()
+    {
+        var content = ContentLoader.Load(objectFiles.Select(Read).ToList());
+        Assert.True(content.errors.Count == 0, string.Join("\n", content.errors));
+        var errors = new List<ContentError>();
+        var hero = EncounterReader.Read(Read(HeroFile), content, errors);
+        var enemies = EncounterReader.Read(Read(EnemiesFile), content, errors);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        return (content, Assert.Single(hero), enemies);
+    }
+
+    /// <summary>Every object of the starter files, in file order.</summary>
+    private static List<CollectibleItem> Objects(GameContent content) =>
+        objectFiles.SelectMany(file => Entries(Path.Combine(contentRoot, file)))
+            .Select(entry => content.Find(entry.GetProperty("uniqueID").GetString()!)!).ToList();
+
+    private static readonly JsonDocumentOptions jsoncOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>The entries of a content or art file, a list of objects.</summary>
+    private static List<JsonElement> Entries(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(path), jsoncOptions);
+        return document.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
+    }
+
+    [Fact]
+    public void Every_name_and_description_has_its_text_in_all_six_languages()
+    {
+        var (content, _, enemies) = LoadStarter();
+        var textErrors = new List<string>();
+        var texts = LocalizationService.Load(Path.Combine(contentRoot, "text"), textErrors);
+        Assert.Empty(textErrors);
+
+        // Each key with the English fallback the content carries.
+        var keys = new List<(string key, string fallback)>();
+        foreach (var item in Objects(content))
+        {
+            keys.Add((item.uniqueID + CollectibleItem.NameKeySuffix, item.cardNames[0]));
+            keys.Add((item.uniqueID + CollectibleItem.DescriptionKeySuffix, item.descriptions[0]));
+        }
+        foreach (var enemy in enemies) keys.Add((enemy.uniqueID + EncounterSetup.NameKeySuffix, enemy.nameStrings[0]));
+
+        var problems = new List<string>();
+        foreach (var (key, fallback) in keys)
+        {
+            foreach (string language in texts.languages)
+                if (texts.GetTranslation(key, language) == null) problems.Add($"{key}: no {language} text");
+            // The English column and the content's fallback are the same words; a change to one must reach the other.
+            if (texts.GetTranslation(key, LocalizationService.DefaultLanguage) is { } english && english != fallback)
+                problems.Add($"{key}: the English text \"{english}\" differs from the content's \"{fallback}\"");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void Every_picture_and_voice_line_the_starter_content_names_exists()
+    {
+        var (content, _, enemies) = LoadStarter();
+        var art = ArtNames();
+        var sounds = SoundNames();
+
+        var missing = new List<string>();
+        foreach (var item in Objects(content))
+            if (item.sprite == null || !art.Contains(item.sprite)) missing.Add($"{item.uniqueID}: picture {item.sprite ?? "none"}");
+        foreach (var enemy in enemies)
+        {
+            if (enemy.spriteImage == null || !art.Contains(enemy.spriteImage)) missing.Add($"{enemy.uniqueID}: portrait {enemy.spriteImage ?? "none"}");
+            foreach (string clip in enemy.introClips.Concat(enemy.outroClips).Concat(enemy.tauntClips))
+                if (!sounds.Contains(clip)) missing.Add($"{enemy.uniqueID}: voice line {clip}");
+        }
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    /// <summary>The names of the synthesized sounds (the properties of the sound file).</summary>
+    private static HashSet<string> SoundNames()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentRoot, "audio", "sounds.jsonc")), jsoncOptions);
+        return document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+    }
+
+    /// <summary>The names of every art description (every art file but the styles).</summary>
+    private static HashSet<string> ArtNames() =>
+        Directory.EnumerateFiles(Path.Combine(contentRoot, "art"), "*.jsonc")
+            .Where(path => Path.GetFileName(path) != "styles.jsonc")
+            .SelectMany(Entries).Select(entry => entry.GetProperty("name").GetString()!)
+            .ToHashSet(StringComparer.Ordinal);
+
+    [Fact]
+    public void Every_card_of_a_side_can_be_paid_for_by_that_side()
+    {
+        // A card costing more actions than a turn gives, or more mana than the battle's whole supply, is dead
+        // weight: the enemy's rule never plays it, and the hero could only by throwing other cards away for actions.
+        var (_, hero, enemies) = LoadStarter();
+        var unpayable = enemies.Append(hero)
+            .SelectMany(side => side.allOwnedCards.Distinct()
+                .Where(card => card.initialActionCost > side.initialActions || card.initialManaCost > side.initialMana)
+                .Select(card => $"{side.uniqueID}: {card.uniqueID} costs {card.initialActionCost} actions and {card.initialManaCost} mana"))
+            .ToList();
+        Assert.True(unpayable.Count == 0, string.Join("\n", unpayable));
+    }
+
+    [Theory]
+    [InlineData("BogRat")]
+    [InlineData("BanditArcher")]
+    [InlineData("BarrowKnight")]
+    public void The_starting_deck_fights_each_first_enemy_to_an_end(string enemyID)
+    {
+        var (_, heroSide, enemies) = LoadStarter();
+        var enemy = enemies.Single(e => e.uniqueID == enemyID);
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            using var game = new BattleGame();
+            Engine.GameRandom.Seed(seed);
+            game.game.PrepareHero(heroSide);
+
+            var outcome = game.game.Fight(enemy, maxSeconds: 3600);
+
+            Assert.True(outcome != BattleOutcome.None, $"seed {seed}: the battle against {enemyID} did not end within an hour of game time");
+            Assert.Contains(game.logLines, l => l.StartsWith("Enemy plays card: ", StringComparison.Ordinal));
+        }
+    }
+}
