@@ -76,16 +76,29 @@ public class StarterContentTests
     }
 
     [Fact]
-    public void Every_picture_the_starter_content_names_has_an_art_description()
+    public void Every_picture_and_voice_line_the_starter_content_names_exists()
     {
         var (content, _, enemies) = LoadStarter();
-        var described = ArtNames();
+        var art = ArtNames();
+        var sounds = SoundNames();
 
-        var used = Objects(content).Select(o => (o.uniqueID, art: o.sprite))
-            .Concat(enemies.Select(e => (e.uniqueID, art: e.spriteImage)));
-        var missing = used.Where(u => u.art == null || !described.Contains(u.art))
-            .Select(u => $"{u.uniqueID}: {u.art ?? "no picture"}").ToList();
+        var missing = new List<string>();
+        foreach (var item in Objects(content))
+            if (item.sprite == null || !art.Contains(item.sprite)) missing.Add($"{item.uniqueID}: picture {item.sprite ?? "none"}");
+        foreach (var enemy in enemies)
+        {
+            if (enemy.spriteImage == null || !art.Contains(enemy.spriteImage)) missing.Add($"{enemy.uniqueID}: portrait {enemy.spriteImage ?? "none"}");
+            foreach (string clip in enemy.introClips.Concat(enemy.outroClips).Concat(enemy.tauntClips))
+                if (!sounds.Contains(clip)) missing.Add($"{enemy.uniqueID}: voice line {clip}");
+        }
         Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    /// <summary>The names of the synthesized sounds (the properties of the sound file).</summary>
+    private static HashSet<string> SoundNames()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentRoot, "audio", "sounds.jsonc")), jsoncOptions);
+        return document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
     }
 
     /// <summary>The names of every art description (every art file but the styles).</summary>
