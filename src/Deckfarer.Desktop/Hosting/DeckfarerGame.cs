@@ -47,6 +47,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // The stencil clips rotated masks exactly.
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var (width, height) = CanvasViewport.InitialWindowSize(display.Width, display.Height);
@@ -130,7 +132,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     {
         var device = GraphicsDevice;
         int width = (int)CanvasViewport.CanvasWidth, height = (int)CanvasViewport.CanvasHeight;
-        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         device.SetRenderTarget(target);
         device.Clear(letterbox);
         batch!.Begin(Matrix3x2.Identity, width, height);

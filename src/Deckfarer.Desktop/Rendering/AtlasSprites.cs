@@ -1,39 +1,82 @@
 using Deckfarer.Desktop.Art;
+using Deckfarer.Engine.Logging;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Deckfarer.Desktop.Rendering;
 
 /// <summary>
-/// The baked art on the GPU: one texture per atlas page and a frame per art name, looked up once
-/// per name and kept, so drawing an image is a dictionary hit.
+/// The baked art on the GPU, repacked onto the largest textures the device takes (see
+/// <see cref="AtlasLayout"/>), with room left for glyphs; a frame per art name is looked up once
+/// and kept, so drawing an image is a dictionary hit.
 /// </summary>
 internal sealed class AtlasSprites : ISpriteSource, IDisposable
 {
     private readonly BakedArt art;
     private readonly Texture2D[] textures;
+    private readonly AtlasLayout? layout;
     private readonly Dictionary<string, SpriteFrame> frames = new(StringComparer.Ordinal);
 
     public AtlasSprites(GraphicsDevice device, BakedArt art)
     {
         this.art = art;
-        textures = new Texture2D[art.pages.Count];
-        for (int i = 0; i < textures.Length; i++)
+        // The largest texture size every device of the profile supports.
+        int size = device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048;
+        layout = AtlasLayout.Plan(art.regions.Values, size);
+        if (layout == null)
         {
-            var page = art.pages[i];
-            // Pages are premultiplied RGBA rows, exactly what a Color texture holds.
-            var texture = new Texture2D(device, page.width, page.height, false, SurfaceFormat.Color);
-            texture.SetData(page.pixels.ToArray());
-            textures[i] = texture;
+            Log.Warning($"some art is larger than a {size}-pixel texture; the art pages are drawn as baked");
+            textures = art.pages.Select(page => Upload(device, page.width, page.height, page.pixels.ToArray())).ToArray();
         }
+        else
+        {
+            textures = new Texture2D[layout.textures.Count];
+            for (int t = 0; t < textures.Length; t++)
+            {
+                var (width, height) = layout.textures[t];
+                var pixels = new byte[width * height * 4];
+                layout.Compose(t, art.pages, pixels);
+                textures[t] = Upload(device, width, height, pixels);
+            }
+            if (layout.glyphTexture >= 0) glyphSpace = (textures[layout.glyphTexture], layout.glyphSpace);
+        }
+        if (art.TryGetRegion(BakedArt.WhiteName, out _)) white = Get(BakedArt.WhiteName);
     }
+
+    private static Texture2D Upload(GraphicsDevice device, int width, int height, byte[] pixels)
+    {
+        // Premultiplied RGBA rows, exactly what a Color texture holds.
+        var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        return texture;
+    }
+
+    /// <summary>The textures the art lies on (for statistics and tests).</summary>
+    public IReadOnlyList<Texture2D> pageTextures => textures;
+
+    /// <summary>Free space on one of the art textures for the fonts' glyphs, or null when none is left.</summary>
+    public (Texture2D texture, PixelRect space)? glyphSpace { get; }
+
+    /// <summary>The white picture on the art texture, so plain rectangles need no texture of their own.</summary>
+    public SpriteFrame? white { get; }
 
     public SpriteFrame Get(string name)
     {
         if (frames.TryGetValue(name, out var frame)) return frame;
         var region = art.Resolve(name);
-        var texture = textures[region.page];
+        Texture2D texture;
+        int x = region.x, y = region.y;
+        if (layout != null)
+        {
+            var place = layout.placements[(region.page, region.x, region.y, region.width, region.height)];
+            texture = textures[place.texture];
+            (x, y) = (place.x, place.y);
+        }
+        else
+        {
+            texture = textures[region.page];
+        }
         frame = new SpriteFrame(texture,
-            region.x / (float)texture.Width, region.y / (float)texture.Height,
+            x / (float)texture.Width, y / (float)texture.Height,
             region.width / (float)texture.Width, region.height / (float)texture.Height,
             region.width, region.height, region.slice.left, region.slice.top, region.slice.right, region.slice.bottom);
         frames[name] = frame;

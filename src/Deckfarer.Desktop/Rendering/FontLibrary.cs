@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace Deckfarer.Desktop.Rendering;
 
@@ -12,7 +13,9 @@ internal interface ITextMeasurer
 
 /// <summary>
 /// Noto Sans SC in regular and bold, which covers Latin, Simplified and Traditional Chinese and
-/// Japanese kana. Glyphs are rasterized on first use into FontStashSharp's atlas textures.
+/// Japanese kana. Glyphs are rasterized on first use into FontStashSharp's atlas textures, or,
+/// after <see cref="PlaceGlyphsIn"/>, into the free part of an art texture so that text and art
+/// draw from one texture; when that space is full the fonts continue on textures of their own.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -45,6 +48,34 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             system.AddFont(File.ReadAllBytes(path));
             return system;
         }
+    }
+
+    /// <summary>Share of the glyph space given to the regular font; bold text is the rarer.</summary>
+    public const float RegularShare = 2f / 3f;
+
+    /// <summary>
+    /// Rasterizes the glyphs of both fonts into <paramref name="space"/> of <paramref name="texture"/>
+    /// from now on, regular on the left and bold on the right, each confined to its band.
+    /// </summary>
+    public void PlaceGlyphsIn(Texture2D texture, PixelRect space)
+    {
+        int regularWidth = (int)(space.width * RegularShare) / 4 * 4;
+        regular.SetFontAtlas(BandAtlas(texture, new PixelRect(space.x, space.y, regularWidth, space.height)));
+        bold.SetFontAtlas(BandAtlas(texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
+    }
+
+    /// <summary>
+    /// A glyph atlas over <paramref name="texture"/> that packs only inside <paramref name="band"/>:
+    /// the packer's skyline starts with everything left of the band filled to the bottom and the
+    /// band itself filled down to its top, and its width ends at the band's right edge.
+    /// </summary>
+    internal static FontAtlas BandAtlas(Texture2D? texture, PixelRect band)
+    {
+        var atlas = new FontAtlas(band.xMax, band.yMax, 256, texture);
+        int node = 0;
+        if (band.x > 0) atlas.AddSkylineLevel(node++, 0, 0, band.x, band.yMax);
+        if (band.y > 0) atlas.AddSkylineLevel(node, band.x, 0, band.width, band.y);
+        return atlas;
     }
 
     public DynamicSpriteFont Get(bool isBold, int size) => (isBold ? bold : regular).GetFont(size);

@@ -31,7 +31,21 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private XnaRectangle targetBounds;
     // Clip rectangles in target pixels; [0] is the base (the whole target or the letterboxed canvas).
     private readonly XnaRectangle[] clipStack = new XnaRectangle[32];
+    private readonly ClipShape[] clipShapes = new ClipShape[32];
     private int clipDepth;
+
+    // Shaped masks: level n of nesting is stencil value n. Marking a mask increments the fragments
+    // at the parent's level, drawing inside it tests for the new level, and unmarking decrements.
+    private const int MaxStencilDepth = 8;
+    private readonly DepthStencilState[] markStencil = new DepthStencilState[MaxStencilDepth];
+    private readonly DepthStencilState[] unmarkStencil = new DepthStencilState[MaxStencilDepth + 1];
+    private readonly DepthStencilState[] insideStencil = new DepthStencilState[MaxStencilDepth + 1];
+    private readonly BlendState stencilOnly = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private int stencilDepth;
+    private bool stencilCleared;
+    private bool targetHasStencil;
+
+    private readonly record struct ClipShape(bool stencil, Vector2 a, Vector2 b, Vector2 c, Vector2 d);
 
     /// <summary>Draw calls issued since <see cref="Begin"/>; for the frame statistics.</summary>
     public int drawCalls { get; private set; }
@@ -52,9 +66,27 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             indices[i] = (short)v; indices[i + 1] = (short)(v + 1); indices[i + 2] = (short)(v + 2);
             indices[i + 3] = (short)(v + 1); indices[i + 4] = (short)(v + 3); indices[i + 5] = (short)(v + 2);
         }
+        for (int level = 0; level <= MaxStencilDepth; level++)
+        {
+            if (level < MaxStencilDepth) markStencil[level] = StencilState(level, StencilOperation.Increment);
+            unmarkStencil[level] = StencilState(level, StencilOperation.Decrement);
+            insideStencil[level] = StencilState(level, StencilOperation.Keep);
+        }
         whitePixel = new Texture2D(device, 1, 1);
         whitePixel.SetData([XnaColor.White]);
     }
+
+    private static DepthStencilState StencilState(int level, StencilOperation pass) => new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        ReferenceStencil = level,
+        StencilPass = pass,
+        StencilFail = StencilOperation.Keep,
+        StencilDepthBufferFail = StencilOperation.Keep,
+    };
 
     /// <summary>A 1x1 white texture: solid rectangles and untextured shapes.</summary>
     public Texture2D whitePixel { get; }
@@ -83,11 +115,24 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.RasterizerState = clipped;
         clipDepth = 0;
+        stencilDepth = 0;
+        stencilCleared = false;
+        targetHasStencil = TargetDepthFormat() == DepthFormat.Depth24Stencil8;
         clipStack[0] = targetBounds;
         device.ScissorRectangle = targetBounds;
     }
 
-    public void End() => Flush();
+    public void End()
+    {
+        Flush();
+        while (clipDepth > 0) PopClip();
+    }
+
+    private DepthFormat TargetDepthFormat()
+    {
+        if (device.RenderTargetCount == 0) return device.PresentationParameters.DepthStencilFormat;
+        return device.GetRenderTargets()[0].RenderTarget is RenderTarget2D target ? target.DepthStencilFormat : DepthFormat.None;
+    }
 
     /// <summary>Limits all drawing of this frame to a rectangle of target pixels (the letterboxed canvas).</summary>
     public void SetClipPixels(int x, int y, int width, int height)
@@ -98,29 +143,78 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     }
 
     /// <summary>
-    /// Clips what follows to the screen-aligned bounds of a quad given by four canvas corners (exact
-    /// for unrotated masks), inside the current clip. Undo with <see cref="PopClip"/>.
+    /// Clips what follows to the quad given by four canvas corners (in the order top-left,
+    /// top-right, bottom-left, bottom-right), inside the current clip. A quad that is a rectangle on
+    /// screen clips with the scissor; a rotated or skewed one also marks its exact shape in the
+    /// stencil buffer, when the target has one. Undo with <see cref="PopClip"/>.
     /// </summary>
     public void PushClip(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         Flush();
-        a = Vector2.Transform(a, canvasToTarget); b = Vector2.Transform(b, canvasToTarget);
-        c = Vector2.Transform(c, canvasToTarget); d = Vector2.Transform(d, canvasToTarget);
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        Vector2 ta = Vector2.Transform(a, canvasToTarget), tb = Vector2.Transform(b, canvasToTarget);
+        Vector2 tc = Vector2.Transform(c, canvasToTarget), td = Vector2.Transform(d, canvasToTarget);
+        float minX = MathF.Min(MathF.Min(ta.X, tb.X), MathF.Min(tc.X, td.X)), maxX = MathF.Max(MathF.Max(ta.X, tb.X), MathF.Max(tc.X, td.X));
+        float minY = MathF.Min(MathF.Min(ta.Y, tb.Y), MathF.Min(tc.Y, td.Y)), maxY = MathF.Max(MathF.Max(ta.Y, tb.Y), MathF.Max(tc.Y, td.Y));
         int x0 = (int)MathF.Round(minX), y0 = (int)MathF.Round(minY);
         var rect = new XnaRectangle(x0, y0, Math.Max(0, (int)MathF.Round(maxX) - x0), Math.Max(0, (int)MathF.Round(maxY) - y0));
         var clip = XnaRectangle.Intersect(rect, clipStack[clipDepth]);
+        bool stencil = !IsScreenRectangle(ta, tb, tc) && targetHasStencil && stencilDepth < MaxStencilDepth
+            && clip.Width > 0 && clip.Height > 0;
         if (clipDepth < clipStack.Length - 1) clipDepth++;
         clipStack[clipDepth] = clip;
         device.ScissorRectangle = clip;
+        clipShapes[clipDepth] = new ClipShape(stencil, a, b, c, d);
+        if (!stencil) return;
+
+        if (!stencilCleared)
+        {
+            // Once a frame, before the first shaped mask: the stencil starts empty.
+            device.Clear(ClearOptions.Stencil, Microsoft.Xna.Framework.Vector4.Zero, 0, 0);
+            stencilCleared = true;
+        }
+        DrawStencilShape(clipShapes[clipDepth], markStencil[stencilDepth]);
+        stencilDepth++;
+        device.DepthStencilState = insideStencil[stencilDepth];
     }
 
     public void PopClip()
     {
         Flush();
-        if (clipDepth > 0) clipDepth--;
+        if (clipDepth == 0) return;
+        var shape = clipShapes[clipDepth];
+        if (shape.stencil)
+        {
+            // Unmark the same fragments (the scissor is still this mask's) so the parent's level holds again.
+            DrawStencilShape(shape, unmarkStencil[stencilDepth]);
+            stencilDepth--;
+            device.DepthStencilState = stencilDepth == 0 ? DepthStencilState.None : insideStencil[stencilDepth];
+        }
+        clipDepth--;
         device.ScissorRectangle = clipStack[clipDepth];
+    }
+
+    /// <summary>True when the quad's edges run along the target's axes (so the scissor is exact).</summary>
+    internal static bool IsScreenRectangle(Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft)
+    {
+        const float tolerance = 0.01f;
+        Vector2 across = topRight - topLeft, down = bottomLeft - topLeft;
+        return (MathF.Abs(across.Y) < tolerance && MathF.Abs(down.X) < tolerance)
+            || (MathF.Abs(across.X) < tolerance && MathF.Abs(down.Y) < tolerance);
+    }
+
+    /// <summary>Draws the mask's quad into the stencil only (no colour) with the given stencil operation.</summary>
+    private void DrawStencilShape(in ClipShape shape, DepthStencilState operation)
+    {
+        device.BlendState = stencilOnly;
+        device.DepthStencilState = operation;
+        var white = XnaColor.White;
+        int start = Reserve(whitePixel);
+        Put(start, shape.a, 0, 0, white);
+        Put(start + 1, shape.b, 1, 0, white);
+        Put(start + 2, shape.c, 0, 1, white);
+        Put(start + 3, shape.d, 1, 1, white);
+        Flush();
+        device.BlendState = BlendState.AlphaBlend;
     }
 
     /// <summary>True when the current clip leaves nothing visible (drawing can be skipped).</summary>
@@ -187,6 +281,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     {
         effect.Dispose();
         clipped.Dispose();
+        stencilOnly.Dispose();
+        foreach (var state in markStencil.Concat(unmarkStencil).Concat(insideStencil)) state.Dispose();
         whitePixel.Dispose();
     }
 }

@@ -14,6 +14,9 @@ internal interface ISpriteSource
 {
     /// <summary>The picture named <paramref name="name"/>; an unknown name gives the source's fallback picture.</summary>
     SpriteFrame Get(string name);
+
+    /// <summary>A white picture for images without art, when the source has one on its own textures.</summary>
+    SpriteFrame? white => null;
 }
 
 /// <summary>Draws every picture as a plain tinted rectangle (used when no art is available).</summary>

@@ -122,7 +122,9 @@ internal sealed class WidgetRenderer : ICanvasPainter
         var rect = image.transform.rect;
         if (rect.width <= 0 || rect.height <= 0) return;
         var color = Premultiply(tint);
-        var frame = string.IsNullOrEmpty(image.sprite) ? new SpriteFrame(batch.whitePixel, 0, 0, 1, 1, 1, 1) : sprites.Get(image.sprite);
+        // Plain rectangles use the art's own white picture when it has one, so they break no batch.
+        var frame = !string.IsNullOrEmpty(image.sprite) ? sprites.Get(image.sprite)
+            : sprites.white ?? new SpriteFrame(batch.whitePixel, 0, 0, 1, 1, 1, 1);
 
         if (image.imageType == ImageType.Sliced && (frame.left + frame.right + frame.top + frame.bottom) > 0)
         {

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Deckfarer.Desktop.Hosting;
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Desktop.Screens;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Tweens;
+using Deckfarer.Engine.Widgets;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Deckfarer.Desktop.Tests;
+
+/// <summary>Frames drawn on a real device (see <see cref="RenderingHarness"/>): texture sharing and mask clipping.</summary>
+public class RenderingGpuTests
+{
+    private static readonly XnaColor background = XnaColor.Black;
+
+    [DisplayFact]
+    public void The_sample_screen_draws_in_a_handful_of_calls()
+    {
+        var harness = RenderingHarness.Instance;
+        var frame = harness.Run(() =>
+        {
+            var (fonts, art) = harness.GameArt();
+            var scene = new Scene("sample");
+            TweenRunner.For(scene);
+            var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), []);
+            SampleScreen.Build(scene, texts);
+            for (int i = 0; i < 5; i++) scene.Step(1 / 60.0);
+            // Half size, as in a small window: glyphs are rasterized at that size too.
+            return harness.Draw(new WidgetRenderer(scene, fonts, art), 540, 960, 0.5f, background);
+        });
+        // Art, plain rectangles and both fonts' glyphs share one texture; before they did not, it took 81 calls.
+        Assert.InRange(frame.drawCalls, 1, 19);
+        int drawn = frame.pixels.Count(p => p != background);
+        Assert.True(drawn > frame.pixels.Length / 2, $"only {drawn} pixels were drawn");
+    }
+
+    /// <summary>A white sheet far larger than the masks, clipped by them, and a red square drawn after the masked part.</summary>
+    private sealed class MaskFixture
+    {
+        public readonly Scene scene = new("masks");
+        public readonly List<RectTransform> masks = [];
+
+        public MaskFixture(float[] rotations)
+        {
+            var canvas = Canvas.Create(scene.root);
+            var parent = canvas.gameObject;
+            foreach (var rotation in rotations)
+            {
+                var node = new GameObject("Mask", parent);
+                node.transform.sizeDelta = new Vector2(400, 400);
+                node.transform.localRotation = rotation;
+                node.AddComponent<Mask>().showMaskGraphic = false;
+                masks.Add(node.transform);
+                parent = node;
+            }
+            var sheet = new GameObject("Sheet", parent);
+            sheet.transform.sizeDelta = new Vector2(3000, 3000);
+            sheet.AddComponent<Image>().color = Color.White;
+            var after = new GameObject("After", canvas.gameObject);
+            after.transform.sizeDelta = new Vector2(120, 120);
+            after.transform.anchoredPosition = new Vector2(100 - 540, 100 - 960);
+            after.AddComponent<Image>().color = Color.Red;
+            scene.Step(1 / 60.0);
+        }
+
+        /// <summary>True inside every mask, false outside one, null within <paramref name="margin"/> of an edge.</summary>
+        public bool? Inside(Vector2 p, float margin)
+        {
+            bool all = true;
+            foreach (var mask in masks)
+            {
+                int hits = 0;
+                foreach (var offset in new[] { Vector2.Zero, new(margin, 0), new(-margin, 0), new(0, margin), new(0, -margin) })
+                    if (mask.ContainsWorldPoint(p + offset)) hits++;
+                if (hits == 0) return false;
+                if (hits < 5) all = false;
+            }
+            return all ? true : null;
+        }
+    }
+
+    private sealed class NoArt(Microsoft.Xna.Framework.Graphics.Texture2D white) : ISpriteSource
+    {
+        public SpriteFrame Get(string name) => new(white, 0, 0, 1, 1, 1, 1);
+    }
+
+    /// <summary>Local rotations of nested masks, and how many of them are rotated on screen (clipped by the stencil).</summary>
+    public static TheoryData<float[], int> MaskCases => new()
+    {
+        { [0f], 0 },        // axis-aligned: the scissor alone
+        { [90f], 0 },       // a quarter turn is still a screen rectangle
+        { [45f], 1 },       // rotated: the stencil
+        { [30f, 30f], 2 },  // nested rotated masks clip to their intersection
+        { [45f, -45f], 1 }, // a scissor mask inside a stencil one keeps the outer shape
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(MaskCases))]
+    public void Masks_clip_their_children_to_their_exact_shape(float[] rotations, int stencilMasks)
+    {
+        const float scale = 0.25f;
+        var harness = RenderingHarness.Instance;
+        var fixture = new MaskFixture(rotations);
+        var frame = harness.Run(() => harness.Draw(new WidgetRenderer(fixture.scene, harness.GameArt().fonts, new NoArt(harness.whitePixel)),
+            (int)(1080 * scale), (int)(1920 * scale), scale, background));
+
+        int inside = 0, outside = 0;
+        for (int py = 0; py < frame.height; py += 2)
+            for (int px = 0; px < frame.width; px += 2)
+            {
+                var canvasPoint = new Vector2(px + 0.5f, py + 0.5f) / scale;
+                if (canvasPoint.X < 240 && canvasPoint.Y < 240) continue; // the red square
+                var expected = fixture.Inside(canvasPoint, 3 / scale);
+                if (expected == null) continue;
+                var pixel = frame.At(px, py);
+                if (expected == true) { inside++; Assert.True(pixel == XnaColor.White, $"({px}, {py}) inside the masks is {pixel}"); }
+                else { outside++; Assert.True(pixel == background, $"({px}, {py}) outside the masks is {pixel}"); }
+            }
+        Assert.True(inside > 100 && outside > 100, $"{inside} probes inside, {outside} outside");
+        Assert.Equal(XnaColor.Red, frame.At(25, 25));
+        // Sheet and square, plus marking and unmarking each stencil mask; none for scissor masks.
+        Assert.Equal(2 + 2 * stencilMasks, frame.drawCalls);
+    }
+}

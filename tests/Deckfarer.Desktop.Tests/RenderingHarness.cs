@@ -1,0 +1,146 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Deckfarer.Desktop.Art;
+using Deckfarer.Desktop.Hosting;
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Engine;
+using Deckfarer.Game.Content;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Deckfarer.Desktop.Tests;
+
+/// <summary>
+/// A real graphics device in the test process: a hidden MonoGame window on the virtual display,
+/// driven from one thread of its own (a GL context belongs to the thread that made it). Fixture
+/// scenes are drawn into an offscreen target with a stencil, like the window's back buffer, and
+/// read back as pixels.
+/// </summary>
+internal sealed class RenderingHarness
+{
+    private static readonly Lazy<RenderingHarness> shared = new(() => new RenderingHarness(), LazyThreadSafetyMode.ExecutionAndPublication);
+    public static RenderingHarness Instance => shared.Value;
+
+    private readonly BlockingCollection<Action> work = new();
+    private GraphicsDevice device = null!;
+    private QuadBatch batch = null!;
+    private FontLibrary? fonts;
+    private AtlasSprites? art;
+
+    private sealed class HiddenGame : Microsoft.Xna.Framework.Game
+    {
+        public readonly Microsoft.Xna.Framework.GraphicsDeviceManager graphics;
+
+        public HiddenGame() => graphics = new Microsoft.Xna.Framework.GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 64,
+            PreferredBackBufferHeight = 64,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+        };
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    private RenderingHarness()
+    {
+        // SDL reads the display from the native environment, which Environment.SetEnvironmentVariable does not reach.
+        SetNativeEnvironment("DISPLAY", VirtualDisplay.Name, 1);
+        var ready = new TaskCompletionSource();
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var game = new HiddenGame();
+                ((Microsoft.Xna.Framework.IGraphicsDeviceManager)game.graphics).CreateDevice();
+                device = game.GraphicsDevice;
+                batch = new QuadBatch(device);
+                ready.SetResult();
+            }
+            catch (Exception e)
+            {
+                ready.SetException(e);
+                return;
+            }
+            foreach (var job in work.GetConsumingEnumerable()) job();
+        }) { IsBackground = true, Name = "rendering harness" };
+        thread.Start();
+        ready.Task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs <paramref name="job"/> on the device's thread and returns its result.</summary>
+    public T Run<T>(Func<T> job)
+    {
+        var done = new TaskCompletionSource<T>();
+        work.Add(() =>
+        {
+            try { done.SetResult(job()); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        return done.Task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The fonts with their glyphs on the art texture, as the game sets them up (device thread only).</summary>
+    public (FontLibrary fonts, AtlasSprites art) GameArt()
+    {
+        if (art == null)
+        {
+            fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
+            art = new AtlasSprites(device, BakeContentArt());
+            if (art.glyphSpace is var (texture, space)) fonts.PlaceGlyphsIn(texture, space);
+        }
+        return (fonts!, art);
+    }
+
+    private static BakedArt BakeContentArt()
+    {
+        var tagsPath = Path.Combine(GameLauncher.ContentDirectory, ContentLoader.TagTablesFile);
+        var content = ContentLoader.Load(File.Exists(tagsPath) ? [new ContentFile(ContentLoader.TagTablesFile, File.ReadAllText(tagsPath))] : []);
+        var request = new ArtRequest
+        {
+            artDirectory = Path.Combine(GameLauncher.ContentDirectory, "art"),
+            iconsPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Icons", "icons.json"),
+            tagColors = content.tagTables?.colors ?? [],
+        };
+        return ArtBaker.Bake(request);
+    }
+
+    /// <summary>A 1x1 white texture on this device, for fixtures drawn without art.</summary>
+    public Texture2D whitePixel => batch.whitePixel;
+
+    public readonly record struct Frame(int drawCalls, int width, int height, XnaColor[] pixels)
+    {
+        public XnaColor At(int x, int y) => pixels[y * width + x];
+    }
+
+    /// <summary>
+    /// Draws <paramref name="painter"/> once into a fresh target of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels cleared to <paramref name="background"/>, the canvas scaled
+    /// by <paramref name="scale"/>, and reads it back (device thread only).
+    /// </summary>
+    public Frame Draw(ICanvasPainter painter, int width, int height, float scale, XnaColor background)
+    {
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        device.SetRenderTarget(target);
+        device.Clear(background);
+        batch.Begin(Matrix3x2.CreateScale(scale), width, height);
+        painter.Paint(batch);
+        batch.End();
+        int drawCalls = batch.drawCalls;
+        device.SetRenderTarget(null);
+        var pixels = new XnaColor[width * height];
+        target.GetData(pixels);
+        return new Frame(drawCalls, width, height, pixels);
+    }
+}
+
+/// <summary>A theory that needs an X display; skipped with the reason when none can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (VirtualDisplay.unavailableReason is string reason) Skip = reason;
+    }
+}
