@@ -35,7 +35,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--frames", "-4" }, "'-4' is not a whole number")]
     [InlineData(new[] { "--frames", "1e3" }, "'1e3' is not a whole number")]
     [InlineData(new[] { "--language", "Klingon" }, "unknown language 'Klingon'")]
-    [InlineData(new[] { "--screen", "battle" }, "unknown screen 'battle'")]
+    [InlineData(new[] { "--screen", "shop" }, "unknown screen 'shop'")]
+    [InlineData(new[] { "--deck", "Starter" }, "--deck needs --battle")]
+    [InlineData(new[] { "--battle" }, "--battle needs a value")]
     [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value that is not empty")]
     public void A_bad_command_line_is_refused_with_a_reason(string[] args, string reason)

@@ -36,13 +36,20 @@ internal static class GameLauncher
         foreach (var error in textErrors) Log.Warning(error);
         if (options.language != null) texts.currentLanguage = options.language;
 
+        var gameData = GameScreens.LoadGameData(ContentDirectory);
+        if (GameScreens.CheckOptions(options, gameData) is string problem)
+        {
+            Console.Error.WriteLine($"Deckfarer: {problem}");
+            return Program.ExitUsage;
+        }
+
         var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
         var art = BakeArt(environment);
         var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
         try
         {
             DeckfarerGame? running = null;
-            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio, settings, () => running?.Exit()));
+            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio, settings, gameData, () => running?.Exit()));
             running = game;
             game.Run();
             return game.exitCode;
@@ -82,7 +89,7 @@ internal static class GameLauncher
     }
 
     private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
-        IAudioOutput audioOutput, SettingsStore settings, Action quit)
+        IAudioOutput audioOutput, SettingsStore settings, GameData gameData, Action quit)
     {
         var scene = new Scene("Main Game Scene");
         // A fault in one component or callback is logged; the game keeps running.
@@ -100,7 +107,7 @@ internal static class GameLauncher
                 audio.SwapAmbience("ambience.title");
                 break;
             default:
-                GameScreens.Build(scene, texts, settings, audio, ContentDirectory, options.screen, quit);
+                GameScreens.Build(scene, texts, settings, audio, gameData, options, quit);
                 break;
         }
 

@@ -17,6 +17,13 @@ public sealed class LaunchOptions
     public string? screen;
     public int? frames;
     public string? screenshotPath;
+    /// <summary>An encounter to fight at once (<c>--battle</c>), with the starting deck of <see cref="deck"/>.</summary>
+    public string? battle;
+    public string? deck;
+    /// <summary>The hero plays by the enemy's rule: a battle plays itself out to watch or measure.</summary>
+    public bool autoplay;
+    /// <summary>A crowded battle for measuring: a full hand, many effects, cards always in flight.</summary>
+    public bool benchBattle;
     public bool showHelp;
     /// <summary>No VSync and no fixed step: for measuring how fast a frame can be.</summary>
     public bool uncapped;
@@ -35,6 +42,9 @@ public sealed class LaunchOptions
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese
           --screen NAME        start on a named screen: title, intro, info, or sample (the art showcase)
+          --battle ENCOUNTER   start a battle at once against a content encounter (e.g. BogRat)
+          --deck DECK          the starting deck for --battle (default Starter)
+          --autoplay           the hero plays by itself, for watching an encounter
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the 1080x1920 canvas after the last frame, then exit
                                (runs 30 frames unless --frames says otherwise)
@@ -68,6 +78,18 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out options.dataDirectory, out error)) return null;
+                    break;
+                case "--battle":
+                    if (!TakeValue(args, ref i, arg, out options.battle, out error)) return null;
+                    break;
+                case "--autoplay":
+                    options.autoplay = true;
+                    break;
+                case "--bench-battle":
+                    options.benchBattle = true;
+                    break;
+                case "--deck":
+                    if (!TakeValue(args, ref i, arg, out options.deck, out error)) return null;
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, arg, out options.screenshotPath, out error)) return null;
@@ -106,6 +128,11 @@ public sealed class LaunchOptions
                         : $"unexpected argument '{arg}'; see --help";
                     return null;
             }
+        }
+        if (options.deck != null && options.battle == null)
+        {
+            error = "--deck needs --battle ENCOUNTER; see --help";
+            return null;
         }
         return options;
     }

@@ -1,23 +1,45 @@
+using Deckfarer.Desktop.Hosting;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game;
+using Deckfarer.Game.Content;
 using Microsoft.Xna.Framework.Input;
 
 namespace Deckfarer.Desktop.Screens;
 
+/// <summary>The game's content, read once before the window opens.</summary>
+internal sealed record GameData(string contentDirectory, GameContent content, QuickBattle battles);
+
 /// <summary>
 /// The game itself in the window: the controller with every screen, started on the screen the command
-/// line names (the title screen by default), and the keyboard keys the game answers.
+/// line names (the title screen by default) or straight in a battle, and the keyboard keys the game answers.
 /// </summary>
 internal static class GameScreens
 {
     /// <summary>The screens <c>--screen</c> can open; each starts where a player would see it.</summary>
-    public static IReadOnlyList<string> names { get; } = ["title", "intro", "info"];
+    public static IReadOnlyList<string> names { get; } = ["title", "intro", "info", "battle"];
 
-    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, string contentDirectory, string? screen, Action quit)
+    /// <summary>Loads the content; every problem is logged and the rest is used.</summary>
+    public static GameData LoadGameData(string contentDirectory)
+    {
+        var content = ContentLoader.Load(contentDirectory);
+        var battles = QuickBattle.Load(content, contentDirectory, content.errors);
+        foreach (var error in content.errors) Log.Warning(error.ToString());
+        return new GameData(contentDirectory, content, battles);
+    }
+
+    /// <summary>Why the command line's battle cannot be fought, or null.</summary>
+    public static string? CheckOptions(LaunchOptions options, GameData data)
+    {
+        if (options.battle == null) return null;
+        string? problem = data.battles.Check(options.battle, options.deck ?? QuickBattle.DefaultDeck);
+        return problem == null ? null : "--battle: " + problem;
+    }
+
+    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, LaunchOptions options, Action quit)
     {
         var controlObject = new GameObject("MenuControl", scene.root);
         var control = controlObject.AddComponent<MenuControl>();
@@ -25,14 +47,27 @@ internal static class GameScreens
         control.settings = settings;
         control.audio = audio;
         control.quitApplication = quit;
+        control.UseContent(data.content);
 
         var errors = new List<string>();
-        GameShell.BuildScreens(scene, control, contentDirectory, errors);
+        GameShell.BuildScreens(scene, control, data.contentDirectory, errors);
         foreach (var error in errors) Log.Warning(error);
         scene.AddSystem(new KeyboardKeys(control));
 
+        // Until hero creation exists, a new game is the first battle of the starter deck.
+        string encounter = options.battle ?? QuickBattle.DefaultEncounter;
+        string deck = options.deck ?? QuickBattle.DefaultDeck;
+        control.startNewRun = () => data.battles.Start(control, encounter, deck);
+
         control.ShowMainMenu();
-        switch (screen)
+        if (options.battle != null || options.screen == "battle" || options.benchBattle)
+        {
+            if (!data.battles.Start(control, encounter, deck, skipTutorial: options.battle != null || options.benchBattle))
+                Log.Error($"the battle {encounter} with the deck {deck} cannot start");
+            if (options.autoplay || options.benchBattle) scene.AddSystem(new AutoPlayer(control, crowded: options.benchBattle));
+            return control;
+        }
+        switch (options.screen)
         {
             case "intro":
                 control.HideSubMenus();
@@ -47,7 +82,67 @@ internal static class GameScreens
 
     /// <summary>A hero's description as the hero screen will show it: keywords explained, two stars of difficulty.</summary>
     private static string SampleInfoText(MenuControl control) =>
-        control.GetLocalizedString("SampleInfoText", "<b>Wanderer</b>\nStarts with Block and a sharp blade. Block stops physical damage until your next turn.");
+        control.GetLocalizedString("SampleInfoText", "<b>Wanderer</b>\nStarts with Block and a sharp blade. Block stops physical damage until it is used up.");
+
+    /// <summary>
+    /// Plays the hero's moves by the enemy's rule, one every <see cref="MoveSeconds"/>. Crowded, it
+    /// keeps the hero's hand at twelve cards, gives the enemy fourteen effects and sends a card flying
+    /// whenever none is: the busiest board the battle screen draws, for measuring.
+    /// </summary>
+    private sealed class AutoPlayer(MenuControl control, bool crowded) : IFrameSystem
+    {
+        public const double MoveSeconds = 0.6;
+        private double nextMove;
+        private bool crowdedOnce;
+
+        public void Tick(Scene scene)
+        {
+            var battle = control.battleMenu;
+            if (battle?.player == null || battle.enemyPlayer == null || scene.time < nextMove) return;
+            var hero = battle.player;
+            if (crowded) Crowd(battle, hero, battle.enemyPlayer, scene);
+            if (!battle.endTurnInteractable || battle.currentPlayer != hero || battle.cardsInUseQueue.Count > 0) return;
+            nextMove = scene.time + MoveSeconds;
+            switch (AIControl.ChooseMove(hero, out var card))
+            {
+                case AIMove.Play: battle.PlayerUsesCard(card!, false); break;
+                case AIMove.Discard: battle.PlayerUsesCard(card!, true); break;
+                default: battle.PlayerPressedEndTurn(); break;
+            }
+        }
+
+        private void Crowd(BattleMenu battle, Player hero, Player enemy, Scene scene)
+        {
+            if (hero.cardsInHand.Count == 0 || hero.allOwnedCards.Count == 0) return;
+            bool changed = false;
+            if (!crowdedOnce)
+            {
+                crowdedOnce = true;
+                var effects = enemy.currentEffects.Count > 0 ? enemy.currentEffects[0].templateEffect : null;
+                for (int i = 0; effects != null && i < 14; i++) enemy.GainAnEffect(null, null, effects, i % 3, noSound: true);
+                changed = true;
+            }
+            while (hero.cardsInHand.Count < 12)
+            {
+                var copy = hero.allOwnedCards[hero.cardsInHand.Count % hero.allOwnedCards.Count].CopyThisCard(hero);
+                hero.cardsInHand.Add(copy);
+                changed = true;
+            }
+            // A card in flight at all times: shown as played without being played, then dealt back to the hand.
+            if (battle.screen is { } screen && scene.time >= flightDue)
+            {
+                flightDue = scene.time + battle.GetPlaySpeed();
+                var card = hero.cardsInHand[0];
+                screen.DisplayCard(card);
+                hero.cardsInHand.RemoveAt(0);
+                hero.cardsInHand.Add(card);
+                changed = true;
+            }
+            if (changed) battle.RenderScreen();
+        }
+
+        private double flightDue;
+    }
 
     /// <summary>Enter, Space and Esc, read once a frame and passed to the game on the frame they go down.</summary>
     private sealed class KeyboardKeys(MenuControl control) : IFrameSystem

@@ -377,8 +377,7 @@ public class FinalBlow : DamageAbilityBase
         if (!CheckConditionals()) return;
         var opponent = GetPlayer()?.GetOpponent();
         if (opponent == null) return;
-        // A maximum of 0 would divide by zero; such an opponent counts as below every threshold.
-        bool below = opponent.maxHP <= 0 || (float)opponent.currentHP / opponent.maxHP < enemyHPThreshold;
+        bool below = (float)opponent.currentHP / opponent.maxHP < enemyHPThreshold;
         Hit(opponent, damageType, below ? alternativeDamage : damageAmount);
     }
 }

@@ -34,12 +34,15 @@ public static class EncounterReader
                 return encounters;
             }
             int index = 0;
+            var ids = new HashSet<string>(StringComparer.Ordinal);
             foreach (var entry in document.RootElement.EnumerateArray())
             {
                 index++;
                 var read = new Reading(file.path, $"encounter #{index}", content, errors);
                 var encounter = read.Encounter(entry);
-                if (encounter != null) encounters.Add(encounter);
+                if (encounter == null) continue;
+                if (ids.Add(encounter.uniqueID)) encounters.Add(encounter);
+                else errors.Add(new ContentError(file.path, encounter.uniqueID, "uniqueID", "is already used by an earlier encounter of this file"));
             }
         }
         return encounters;

@@ -425,8 +425,11 @@ public partial class BattleMenu : BasicMenu
             DisplayDiscard(card);
             After(speed, () =>
             {
-                card.DiscardThisCard();
-                hero.GainActions(1);
+                Guarded(() =>
+                {
+                    card.DiscardThisCard();
+                    hero.GainActions(1);
+                }, "Discarding", card);
                 afterProcessingTriggeredAbilities = null;
                 ProcessTriggeredAbilities();
             });
@@ -442,7 +445,7 @@ public partial class BattleMenu : BasicMenu
         DisplayCard(card);
         After(speed, () =>
         {
-            card.PlayThisCard(true, true);
+            Guarded(() => card.PlayThisCard(true, true), "Playing", card);
             afterProcessingTriggeredAbilities = null;
             ProcessTriggeredAbilities();
         });
@@ -542,6 +545,16 @@ public partial class BattleMenu : BasicMenu
         }
     }
 
+    /// <summary>
+    /// Runs one card use so that a failure in it (an event hook that throws) is logged and the battle still
+    /// moves on to its triggers and its next step, instead of waiting forever for a step that never came.
+    /// </summary>
+    private static void Guarded(Action use, string what, Card card)
+    {
+        try { use(); }
+        catch (Exception e) { MenuControl.LogError($"{what} card {card.uniqueID} failed", e); }
+    }
+
     private void RunFirstTrigger()
     {
         if (triggeredAbilities.Count > 0)
@@ -570,7 +583,15 @@ public partial class BattleMenu : BasicMenu
         After(GetPlaySpeed(), () =>
         {
             if (isCompleting) return;
-            if (aIControl == null || aIControl.PlayTurn(enemy)) EndTurn();
+            bool turnOver;
+            // A move that fails ends the enemy's turn rather than leaving the battle waiting for it.
+            try { turnOver = aIControl == null || aIControl.PlayTurn(enemy); }
+            catch (Exception e)
+            {
+                MenuControl.LogError("The enemy's move failed", e);
+                turnOver = true;
+            }
+            if (turnOver) EndTurn();
         });
     }
 
@@ -579,7 +600,7 @@ public partial class BattleMenu : BasicMenu
         DisplayCard(card);
         After(GetPlaySpeed(), () =>
         {
-            card.PlayThisCard(true, true);
+            Guarded(() => card.PlayThisCard(true, true), "Playing", card);
             afterProcessingTriggeredAbilities = takeAITurn ??= TakeAITurn;
             ProcessTriggeredAbilities();
         });
@@ -590,8 +611,11 @@ public partial class BattleMenu : BasicMenu
         DisplayDiscard(card);
         After(GetPlaySpeed(), () =>
         {
-            card.DiscardThisCard();
-            enemy.GainActions(1);
+            Guarded(() =>
+            {
+                card.DiscardThisCard();
+                enemy.GainActions(1);
+            }, "Discarding", card);
             afterProcessingTriggeredAbilities = takeAITurn ??= TakeAITurn;
             ProcessTriggeredAbilities();
         });

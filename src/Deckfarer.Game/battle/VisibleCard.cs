@@ -9,7 +9,7 @@ namespace Deckfarer.Game;
 /// A card face: background by tag, picture, costs, name, type line, level stars and the highlight of a
 /// lifted card. Presses go to the nearest enclosing screen, which decides what they mean.
 /// </summary>
-public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public const string CardTypeSuffix = "CardType";
     public const double HandMoveSeconds = 0.35;
@@ -144,5 +144,15 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {
         if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.ClickVisibleCard(this);
+    }
+
+    // A mouse pointing at a battle card reads it; touches keep press-and-hold.
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => Hover(e, true);
+    void IPointerExitHandler.OnPointerExit(PointerEventData e) => Hover(e, false);
+
+    private void Hover(PointerEventData e, bool entering)
+    {
+        if (e.isTouch || disableInteraction) return;
+        gameObject.GetComponentInParent<BattleMenu>()?.screen?.HoverVisibleCard(this, entering);
     }
 }

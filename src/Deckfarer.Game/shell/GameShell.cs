@@ -5,7 +5,7 @@ namespace Deckfarer.Game;
 
 /// <summary>
 /// Builds the game's screens on one canvas and hands them to the controller. Drawing order, back to
-/// front: the title backdrop, the title screen, the introduction, notices, the info pop-up and the
+/// front: the title backdrop, the title screen, the battle, the introduction, notices, the info pop-up and the
 /// input blocker above everything.
 /// </summary>
 public static class GameShell
@@ -23,6 +23,7 @@ public static class GameShell
         var keywords = contentDirectory == null ? new List<Keyword>() : KeywordList.Load(Path.Combine(contentDirectory, KeywordList.FileName), errors);
         var screens = canvas.gameObject;
         control.mainMenu = MainMenuLayout.Create(screens);
+        BattleScreenLayout.Create(screens, control);
         control.introMenu = IntroMenuLayout.Create(screens);
         control.notificationMenu = NotificationMenu.Create(screens);
         control.infoMenu = InfoMenuLayout.Create(screens, keywords);
@@ -31,11 +32,4 @@ public static class GameShell
         return canvas;
     }
 
-    /// <summary>Puts a screen built elsewhere (the battle) into the drawing order, behind the pop-ups.</summary>
-    public static void InsertScreen(Canvas canvas, GameObject screen, MenuControl control)
-    {
-        screen.SetParent(canvas.gameObject);
-        int behind = control.introMenu?.gameObject.GetSiblingIndex() ?? canvas.gameObject.childCount - 1;
-        screen.SetSiblingIndex(behind);
-    }
 }

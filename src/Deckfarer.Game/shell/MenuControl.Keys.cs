@@ -20,10 +20,12 @@ public partial class MenuControl
         if (isInputBlocked) return;
         if (key == ScreenKey.Cancel)
         {
-            if (infoMenu != null && infoMenu.gameObject.activeSelf) infoMenu.HideMenu();
+            if (infoMenu != null && infoMenu.gameObject.activeSelf) { infoMenu.HideMenu(); return; }
+            battleMenu?.screen?.CancelPanelOnTop();
             return;
         }
         if (notificationMenu is { isShown: true }) { notificationMenu.OKButtonPressed(); return; }
-        if (introMenu is { isShown: true }) introMenu.RenderNextScene();
+        if (introMenu is { isShown: true }) { introMenu.RenderNextScene(); return; }
+        if (battleMenu is { isShown: true }) battleMenu.screen?.ConfirmKeyPressed();
     }
 }

@@ -217,3 +217,51 @@ public sealed class ForbidPlay : Ability
 {
     public override bool CanPlayCard() => false;
 }
+
+/// <summary>Breaks in the event hook every played card reaches.</summary>
+public sealed class ThrowOnCardPlayed : Ability
+{
+    public override void CardPlayed(Card card) => throw new InvalidOperationException("hook broken on purpose");
+}
+
+/// <summary>Breaks when the enemy asks whether to play its card.</summary>
+public sealed class ThrowOnAIQuestion : Ability
+{
+    public override bool AIShouldPlay() => throw new InvalidOperationException("question broken on purpose");
+}
+
+public class BrokenContentTests
+{
+    [Fact]
+    public void A_hook_that_throws_during_a_play_is_logged_and_the_hero_gets_control_back()
+    {
+        using var game = new BattleGame();
+        game.StartToHeroTurn(BattleGame.Side(actions: 2), BattleGame.Side());
+        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Cursed", actions: 1, extras: new ThrowOnCardPlayed()));
+        var lines = new List<string>();
+        using (Deckfarer.Engine.Logging.Log.Capture(lines))
+        {
+            game.battle.PlayerUsesCard(card, false);
+            game.RunFor(0.1);
+            Assert.True(game.RunUntil(() => game.game.heroMayAct, 5));
+        }
+        Assert.Contains(lines, l => l.Contains("hook broken on purpose"));
+        Assert.Equal(1, game.hero.currentActions);
+    }
+
+    [Fact]
+    public void An_enemy_move_that_throws_ends_the_enemys_turn()
+    {
+        using var game = new BattleGame();
+        game.StartToHeroTurn(BattleGame.Side(), BattleGame.Side());
+        BattleGame.InHand(game.enemy, TestGame.CardTemplate("Riddle", extras: new ThrowOnAIQuestion()));
+        var lines = new List<string>();
+        using (Deckfarer.Engine.Logging.Log.Capture(lines))
+        {
+            game.battle.PlayerPressedEndTurn();
+            Assert.True(game.RunUntil(() => game.game.heroMayAct, 10));
+        }
+        Assert.Contains(lines, l => l.Contains("question broken on purpose"));
+        Assert.Equal("Player turn. Round: 2", game.logLines.Last());
+    }
+}

@@ -101,15 +101,16 @@ public class EncounterTests
               { "uniqueID": "Bad", "maxHP": "ten", "allOwnedCards": ["Nothing"], "startingEffects": ["Strike"], "colour": "red" },
               { "maxHP": 3 },
               7,
+              { "uniqueID": "Good", "maxHP": 12 },
             ]
             """);
 
         var read = EncounterReader.Read(file, content, errors);
 
-        Assert.Equal(["Good"], read.Select(e => e.uniqueID));
+        Assert.Equal([("Good", 10)], read.Select(e => (e.uniqueID, e.maxHP)));
         Assert.Equal(["Strike"], read[0].allOwnedCards.Select(c => c.uniqueID));
         Assert.Equal([
-            "Bad|maxHP", "Bad|allOwnedCards", "Bad|startingEffects", "Bad|colour", "encounter #3|uniqueID", "encounter #4|",
+            "Bad|maxHP", "Bad|allOwnedCards", "Bad|startingEffects", "Bad|colour", "encounter #3|uniqueID", "encounter #4|", "Good|uniqueID",
         ], errors.Select(e => $"{e.objectName}|{e.field}"));
         Assert.All(errors, e => Assert.Equal("enemies/test.jsonc", e.file));
         Assert.Contains(errors, e => e.message.Contains("\"Nothing\""));

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Tweens;
+using Deckfarer.Engine.Widgets;
+
+namespace Deckfarer.Game;
+
+/// <summary>
+/// The hero's input: a hand card is lifted with a press, follows the pointer in the hero's turn, and is
+/// played when dropped high enough above the hand or discarded when dropped low enough below it; the
+/// skill buttons open the use-skill panel; effect icons, cards and history entries explain themselves
+/// while held (or, with a mouse, while hovered).
+/// </summary>
+public sealed partial class BattleScreen
+{
+    /// <summary>How far above (or below) its place in the hand a card must be dropped to be played (or discarded).</summary>
+    public const float PlayLine = 150f;
+    public const double SkillDelay = 0.7;
+    public const double EffectsPanelFadeSeconds = 0.3;
+    public const float EffectsPanelDragAlpha = 0.3f;
+
+    public VisibleCard? selectedVisibleCard;
+    public Skill? selectedSkill;
+    /// <summary>The confirmation panel of a skill; its child 1 holds the use button.</summary>
+    public GameObject? useSkillPanel;
+    public Button? useSkillButton;
+    public Image? selectedSkillImage;
+    public Text? selectedSkillNameText;
+
+    private bool isHeroTurn => battle != null && battle.currentPlayer != null && battle.currentPlayer == battle.player;
+
+    private FadingGroup? effectsGroup =>
+        playerEffectsPanel == null ? null : playerEffectsPanel.GetComponent<FadingGroup>() ?? playerEffectsPanel.AddComponent<FadingGroup>();
+
+    /// <summary>A card was pressed; only the hero's hand cards can be lifted.</summary>
+    public void SelectVisibleCard(VisibleCard card)
+    {
+        if (!visibleCardsInHand.Contains(card)) return;
+        selectedVisibleCard = card;
+        card.gameObject.SetAsLastSibling();
+        Tween.Cancel(card.gameObject);
+        card.transform.localRotation = 0;
+        if (card.card != null) ShowCardDescription(card.card);
+        MenuControl.Sound("LiftCard");
+        card.ShowHighlight();
+        if (effectsGroup is { } group)
+        {
+            // The card may then be dragged over the effect icons without setting them off.
+            group.blocksRaycasts = false;
+            Tween.Cancel(group.gameObject);
+            group.FadeTo(EffectsPanelDragAlpha, EffectsPanelFadeSeconds);
+        }
+    }
+
+    /// <summary>The lifted card was released: played, discarded or sent back to its place.</summary>
+    public void DeSelectVisibleCard(VisibleCard card)
+    {
+        if (card != selectedVisibleCard) return;
+        if (effectsGroup is { } group)
+        {
+            group.blocksRaycasts = true;
+            Tween.Cancel(group.gameObject);
+            group.FadeTo(1, EffectsPanelFadeSeconds);
+        }
+        card.StopHighlight();
+        selectedVisibleCard = null;
+        HideCardDescription();
+
+        if (isHeroTurn && card.card != null && battle != null)
+        {
+            // y points down: above the hand is negative.
+            float height = -card.transform.anchoredPosition.Y;
+            if (height > PlayLine || height < -PlayLine)
+            {
+                card.disableInteraction = true;
+                battle.PlayerUsesCard(card.card, isDiscard: height < -PlayLine);
+                return;
+            }
+        }
+        MenuControl.Sound("DropCard");
+        battle?.RenderScreen();
+    }
+
+    /// <summary>With a mouse, pointing at a card reads it as holding it would.</summary>
+    public void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (selectedVisibleCard != null || card.card == null) return;
+        if (entering) ShowCardDescription(card.card);
+        else HideCardDescription();
+    }
+
+    /// <summary>The lifted card follows the pointer; in a crowded hand the hand scrolls under it instead.</summary>
+    protected override void Update()
+    {
+        var card = selectedVisibleCard;
+        if (card == null || card.isDestroyed || !isHeroTurn || handPanel == null) return;
+        var scene = gameObject.scene;
+        if (scene == null) return;
+        var input = PointerInput.For(scene);
+        if (!input.primaryHeld) return;
+        var pointer = input.primaryPosition;
+        float width = handPanel.parent?.transform.size.X ?? Canvas.Width;
+        if (!HandLayout.IsCrowded(width, visibleCardsInHand.Count))
+        {
+            card.transform.position = pointer;
+            return;
+        }
+        var cardPosition = card.transform.position;
+        card.transform.position = new Vector2(cardPosition.X, pointer.Y);
+        var panel = handPanel.transform;
+        panel.position = new Vector2(pointer.X + (panel.position.X - cardPosition.X), panel.position.Y);
+    }
+
+    public void PlayerSelectedEffect(VisibleEffect icon)
+    {
+        if (selectedVisibleCard == null && icon.effect != null) ShowEffectDescription(icon.effect);
+    }
+
+    public void PlayerDeSelectedEffect(VisibleEffect icon)
+    {
+        if (selectedVisibleCard == null) HideInfo();
+    }
+
+    /// <summary>A skill button: 0 for the first battle skill, 1 for the second. Only while the hero may act.</summary>
+    public void PlayerPressedSkill(int skillNumber)
+    {
+        if (battle == null || !battle.endTurnInteractable || hero == null) return;
+        selectedSkill = null;
+        int found = 0;
+        foreach (var skill in hero.allOwnedSkills)
+        {
+            if (!skill.isBattleSkill) continue;
+            if (found++ != skillNumber) continue;
+            selectedSkill = skill;
+            ShowSkillDescription(skill);
+            break;
+        }
+        if (selectedSkill == null) return;
+        useSkillPanel?.SetActive(true);
+        if (useSkillButton != null) useSkillButton.interactable = selectedSkill.CanUseSkill();
+        if (selectedSkillImage != null) selectedSkillImage.sprite = selectedSkill.sprite;
+        if (selectedSkillNameText != null) selectedSkillNameText.text = selectedSkill.GetCardName();
+    }
+
+    public void CancelSelectedSkill()
+    {
+        HideInfo();
+        selectedSkill = null;
+        useSkillPanel?.SetActive(false);
+        MenuControl.Sound(BasicMenu.CloseSound);
+    }
+
+    /// <summary>Uses the selected skill: its sound, input blocked, and after a moment its work and the triggers it sets off.</summary>
+    public void PlaySelectedSkill()
+    {
+        var skill = selectedSkill;
+        if (skill == null || !skill.CanUseSkill()) return;
+        var control = MenuControl.Instance;
+        if (!string.IsNullOrEmpty(skill.playAudioClip)) control?.PlayClip(skill.playAudioClip, 0, 1);
+        else MenuControl.Sound("PlaySkill");
+        control?.BlockInput();
+        useSkillPanel?.SetActive(false);
+        Tween.DelayedCall(SkillDelay, () =>
+        {
+            try { skill.UseThisSkill(); }
+            catch (Exception e) { MenuControl.LogError("Using a skill failed", e); }
+            HideInfo();
+            selectedSkill = null;
+            if (battle != null)
+            {
+                battle.afterProcessingTriggeredAbilities = null;
+                battle.ProcessTriggeredAbilities();
+            }
+            control?.AllowInput();
+        }).SetTarget(gameObject);
+    }
+
+    /// <summary>Esc: closes the skill panel when it is open. Answers whether it closed something.</summary>
+    public bool CancelPanelOnTop()
+    {
+        if (useSkillPanel == null || !useSkillPanel.activeSelf) return false;
+        CancelSelectedSkill();
+        return true;
+    }
+
+    /// <summary>Enter or Space: ends the hero's turn, unless a card is lifted or the skill panel is open.</summary>
+    public void ConfirmKeyPressed()
+    {
+        if (battle == null || selectedVisibleCard != null || (useSkillPanel != null && useSkillPanel.activeSelf)) return;
+        battle.PlayerPressedEndTurn();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Deckfarer.Game.Tests.Screens;
+
+public sealed class BattleInputTests : IDisposable
+{
+    private readonly BattleScreenGame game = new();
+
+    public BattleInputTests() => game.RunToHeroTurn();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(151, true)]
+    [InlineData(150, false)]
+    public void A_card_dropped_past_the_play_line_is_played_and_one_dropped_on_it_returns(float heightAboveHand, bool played)
+    {
+        var jab = game.Widget("Jab");
+        var card = jab.card!;
+        game.DragCardTo(jab, game.handY - heightAboveHand);
+        game.host.RunSeconds(2);
+
+        Assert.Equal(!played, game.hero.cardsInHand.Contains(card));
+        Assert.Equal(played, game.screen.cardHistoryPanel!.childCount == 1);
+        Assert.Equal(played ? 2 : 3, game.hero.currentActions);
+        Assert.Equal(played, game.sounds.Contains("PlayAttack"));
+        Assert.Equal(!played, game.sounds.Contains("DropCard"));
+        if (!played)
+        {
+            Assert.False(jab.isDestroyed);
+            Assert.True(jab.transform.anchoredPosition.Y > -60, "the card went back down to its place in the fan");
+        }
+    }
+
+    [Fact]
+    public void A_played_card_flies_to_the_middle_and_the_history_says_who_played_it()
+    {
+        game.DragCardTo(game.Widget("Slam"), game.handY - 400);
+        game.host.RunSeconds(0.25);
+        var flying = game.screen.effectsLayer!.GetComponentsInChildren<VisibleCard>();
+        Assert.Single(flying);
+        Assert.Equal(new Vector2(540, 960), flying[0].transform.position);
+
+        game.host.RunSeconds(2);
+        var entry = game.screen.cardHistoryPanel!.GetComponentInChildren<CardHistory>()!;
+        Assert.True(entry.playerPlayedIndicator!.activeSelf);
+        Assert.False(entry.enemyPlayedIndicator!.activeSelf);
+        Assert.Equal("33/40", game.screen.enemyHPText!.text);
+    }
+
+    [Fact]
+    public void A_card_dropped_below_the_hand_is_discarded_for_an_action()
+    {
+        var jab = game.Widget("Jab");
+        var card = jab.card!;
+        game.DragCardTo(jab, game.handY + 151);
+        game.host.RunSeconds(2);
+        Assert.Contains(card, game.hero.cardsInDiscard);
+        Assert.Equal(4, game.hero.currentActions);
+        Assert.Contains("PlayDiscard", game.sounds);
+        Assert.True(game.screen.cardHistoryPanel!.GetComponentInChildren<CardHistory>()!.playerDiscardedIndicator!.activeSelf);
+        Assert.Equal("4", game.screen.playerActionsText!.text);
+    }
+
+    [Fact]
+    public void A_play_that_cannot_be_paid_is_refused_with_its_banner_and_the_card_can_be_lifted_again()
+    {
+        game.hero.currentMana = 0;
+        var flare = game.Widget("Flare");
+        game.DragCardTo(flare, game.handY - 400);
+        game.host.RunSeconds(0.4);
+
+        Assert.Contains("CannotPlayCard", game.sounds);
+        var banner = game.battle.notEnoughResourcesIndicator!;
+        Assert.True(banner.alpha > 0.5f);
+        Assert.Equal("Not enough mana", banner.gameObject.GetChild(0).GetComponent<Deckfarer.Engine.Widgets.Text>()!.text);
+        Assert.True(banner.gameObject.GetChild(2).activeSelf, "the mana icon names what is missing");
+        Assert.Contains(flare.card!, game.hero.cardsInHand);
+        game.host.RunSeconds(1);
+        Assert.False(flare.disableInteraction);
+        game.host.PointerDown(BattleScreenGame.PressPoint(flare));
+        Assert.Same(flare, game.screen.selectedVisibleCard);
+    }
+
+    [Fact]
+    public void A_card_dropped_in_the_enemys_turn_goes_back_to_the_hand()
+    {
+        game.battle.PlayerPressedEndTurn();
+        game.host.RunFrames(2);
+        var jab = game.Widget("Jab");
+        game.DragCardTo(jab, game.handY - 400);
+        game.host.RunSeconds(0.5);
+        Assert.Contains(jab.card!, game.hero.cardsInHand);
+        Assert.Empty(game.battle.cardsInUseQueue);
+        Assert.Contains("DropCard", game.sounds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_end_turn_button_or_the_confirm_key_hands_the_turn_to_the_enemy(bool byKey)
+    {
+        if (byKey) game.game.menu.KeyPressed(ScreenKey.Confirm);
+        else game.host.Click(BattleScreenGame.CenterOf(game.battle.endTurnButton!));
+        game.host.RunFrames(1);
+        Assert.False(game.battle.endTurnButton!.interactable);
+        Assert.Contains("EndTurn", game.sounds);
+        Assert.True(game.host.RunUntil(() => game.battle.currentPlayer == game.enemy, 3));
+    }
+
+    [Fact]
+    public void Holding_a_card_reads_it_and_letting_go_in_place_puts_it_back()
+    {
+        var jab = game.Widget("Jab");
+        game.host.PointerDown(BattleScreenGame.PressPoint(jab));
+        Assert.Equal("<b>Jab</b>\nDeal 3 damage.", game.infoText);
+        Assert.True(jab.highlightImage!.gameObject.activeSelf);
+        Assert.Equal(new[] { "LiftCard" }, game.sounds.TakeLast(1));
+
+        game.host.PointerUp(BattleScreenGame.PressPoint(jab));
+        Assert.Null(game.infoText);
+        Assert.False(jab.highlightImage.gameObject.activeSelf);
+        Assert.Equal("DropCard", game.sounds[^1]);
+        Assert.Contains(jab.card!, game.hero.cardsInHand);
+    }
+
+    [Fact]
+    public void Pointing_with_the_mouse_reads_cards_effects_and_history_and_moving_away_hides_the_text()
+    {
+        game.host.PointerMove(BattleScreenGame.PressPoint(game.Widget("Slam")));
+        Assert.Equal("<b>Slam</b>\nDeal 7 damage.", game.infoText);
+        game.host.PointerMove(new Vector2(540, 60));
+        Assert.Null(game.infoText);
+
+        var icon = game.screen.enemyVisibleEffects.Single();
+        game.host.PointerMove(BattleScreenGame.CenterOf(icon));
+        Assert.StartsWith("<b>Block</b>", game.infoText);
+        game.host.PointerMove(new Vector2(540, 60));
+        Assert.Null(game.infoText);
+
+        game.DragCardTo(game.Widget("Jab"), game.handY - 400);
+        game.host.RunSeconds(2);
+        var entry = game.screen.cardHistoryPanel!.GetChild(0);
+        game.host.PointerMove(Deckfarer.Engine.Hosting.HeadlessHost.CenterOf(entry));
+        Assert.StartsWith("<b>You played: Jab</b>", game.infoText);
+    }
+
+    [Fact]
+    public void While_a_card_is_lifted_the_effect_icons_let_it_pass_and_explain_nothing()
+    {
+        var jab = game.Widget("Jab");
+        game.host.PointerDown(BattleScreenGame.PressPoint(jab));
+        game.host.RunSeconds(0.4);
+        var effects = game.screen.playerEffectsPanel!.GetComponent<Deckfarer.Engine.Widgets.FadingGroup>()!;
+        Assert.Equal(0.3f, effects.alpha, 3);
+        Assert.False(effects.blocksRaycasts);
+        game.host.PointerUp(BattleScreenGame.PressPoint(jab));
+        game.host.RunSeconds(0.4);
+        Assert.Equal(1f, effects.alpha, 3);
+    }
+}
