@@ -188,6 +188,10 @@ internal sealed class WidgetRenderer : ICanvasPainter
         public VerticalOverflow overflow;
         public TextLayout? layout;
         public int shownLines;
+        // Where the runs start and how wide the lines are when drawn with glyphs of placedAt pixels.
+        public int placedAt = -1;
+        public float[] runX = [];
+        public float[] lineWidths = [];
 
         public bool Matches(Text t) => layout != null && ReferenceEquals(text, t.text) && fontSize == t.fontSize && bestFit == t.bestFit
             && minFontSize == t.minFontSize && maxFontSize == t.maxFontSize && bold == t.bold && italic == t.italic
@@ -211,10 +215,44 @@ internal sealed class WidgetRenderer : ICanvasPainter
             cache.Remember(text);
             cache.layout = BuildLayout(text);
             cache.shownLines = VisibleLines(cache.layout, text);
+            cache.placedAt = -1;
             layoutCount++;
         }
         shownLines = cache.shownLines;
         return cache.layout!;
+    }
+
+    /// <summary>
+    /// Run starts and line widths of <paramref name="text"/> drawn with glyphs rasterized at
+    /// <paramref name="pixelSize"/>. Glyph advances are whole pixels at the raster size, so a run drawn
+    /// small and scaled back is a little wider or narrower than laid out; each run starts where
+    /// the one before it ends on screen, or neighbouring runs (a bold number, an italic word) would
+    /// overlap or drift apart. Measured once per raster size.
+    /// </summary>
+    internal (float[] runX, float[] lineWidths) PlaceRuns(Text text, int pixelSize)
+    {
+        var layout = LayoutFor(text, out _);
+        var cache = textCaches.GetOrCreateValue(text);
+        if (cache.placedAt == pixelSize) return (cache.runX, cache.lineWidths);
+        var runs = layout.runs;
+        if (cache.runX.Length != runs.Count) cache.runX = new float[runs.Count];
+        if (cache.lineWidths.Length != layout.lineCount) cache.lineWidths = new float[layout.lineCount];
+        for (int l = 0; l < layout.lineCount; l++) cache.lineWidths[l] = layout.lineWidths[l];
+        float scale = layout.fontSize / (float)pixelSize, drift = 0;
+        int line = -1;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.line != line) { line = run.line; drift = 0; }
+            cache.runX[i] = run.x + drift;
+            if (pixelSize == layout.fontSize) continue;
+            float laid = fonts.MeasureWidth(run.source, run.start, run.length, run.bold, layout.fontSize);
+            float drawn = fonts.MeasureWidth(run.source, run.start, run.length, run.bold, pixelSize) * scale;
+            drift += drawn - laid;
+            cache.lineWidths[line] = layout.lineWidths[line] + drift;
+        }
+        cache.placedAt = pixelSize;
+        return (cache.runX, cache.lineWidths);
     }
 
     private TextLayout BuildLayout(Text text)
@@ -271,18 +309,19 @@ internal sealed class WidgetRenderer : ICanvasPainter
         // units, so text stays sharp in a small window and on scaled-down cards.
         int pixelSize = RasterSize(layout.fontSize, batch.pixelsPerUnit * MathF.Sqrt(MathF.Abs(world.GetDeterminant())));
         var glyphScale = new XnaVector2(layout.fontSize / (float)pixelSize);
+        var (runX, lineWidths) = PlaceRuns(text, pixelSize);
         var runs = layout.runs;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             if (run.line >= shownLines) break;
-            float left = rect.x + (rect.width - layout.lineWidths[run.line]) * h;
+            float left = rect.x + (rect.width - lineWidths[run.line]) * h;
             var font = fonts.Get(run.bold, pixelSize);
             var color = run.color is Color own ? own.WithAlpha(own.a * tint.a) : tint;
             batch.textSlant = run.italic ? ItalicSlant : 0f;
             batch.textBaseline = top + run.lineTop + layout.lineHeight * 0.78f;
             font.DrawText(batch, new StringSegment(run.source, run.start, run.length),
-                new XnaVector2(left + run.x, top + run.lineTop), Premultiply(color), scale: glyphScale);
+                new XnaVector2(left + runX[i], top + run.lineTop), Premultiply(color), scale: glyphScale);
         }
         batch.textSlant = 0f;
     }

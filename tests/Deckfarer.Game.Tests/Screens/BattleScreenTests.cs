@@ -1,0 +1,206 @@
+using System.Numerics;
+using Deckfarer.Engine;
+
+namespace Deckfarer.Game.Tests.Screens;
+
+/// <summary>What the battle screen draws of the game state, and its moments of play.</summary>
+public sealed class BattleScreenTests : IDisposable
+{
+    private BattleScreenGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private void Restart(int heroDraws = 6, int heroMana = 3, params Skill[] skills)
+    {
+        game.Dispose();
+        game = new BattleScreenGame(heroMana, heroDraws, skills);
+    }
+
+    [Fact]
+    public void The_opening_hand_deals_from_the_deck_one_card_after_another_and_takes_presses_once_arrived()
+    {
+        Restart(heroDraws: 3);
+        Assert.True(game.host.RunUntil(() => game.screen.visibleCardsInHand.Count == 3, 5));
+        var deck = game.screen.deckPlaceHolder!.transform.position;
+        var cards = game.screen.visibleCardsInHand;
+        Assert.All(cards, c => Assert.Equal(deck, c.transform.position));
+        Assert.All(cards, c => Assert.True(c.disableInteraction));
+
+        // The first leaves at once, the second 0.1 s later, the third 0.2 s later.
+        game.host.RunSeconds(0.15);
+        Assert.NotEqual(deck, cards[0].transform.position);
+        Assert.NotEqual(deck, cards[1].transform.position);
+        Assert.Equal(deck, cards[2].transform.position);
+        game.host.RunSeconds(0.5);
+        Assert.All(cards, c => Assert.False(c.disableInteraction));
+    }
+
+    [Fact]
+    public void Stats_show_both_players_numbers_and_bars()
+    {
+        game.RunToHeroTurn();
+        game.hero.currentHP = 12;
+        game.hero.currentMana = 1;
+        game.enemy.currentHP = -3;
+        game.battle.RenderScreen();
+        Assert.Equal("12/30", game.screen.playerHPText!.text);
+        Assert.Equal(0.4f, game.screen.playerHPSlider!.value, 3);
+        Assert.Equal("1/3", game.screen.playerManaText!.text);
+        Assert.Equal("0/40", game.screen.enemyHPText!.text);
+        Assert.Equal(0, game.enemy.currentHP);
+        Assert.Equal("0", game.screen.enemyManaText!.text);
+        Assert.Equal(game.hero.cardsInLibrary.Count.ToString(), game.screen.cardsInLibraryText!.text);
+    }
+
+    [Fact]
+    public void Many_spent_copies_of_one_effect_share_an_icon_that_counts_the_others()
+    {
+        game.RunToHeroTurn();
+        var enemy = game.enemy;
+        foreach (var effect in enemy.currentEffects) GameObject.Destroy(effect.gameObject);
+        enemy.currentEffects.Clear();
+        var ward = TestGame.EffectTemplate<Effect>("Ward", permanent: true);
+        for (int i = 0; i < 4; i++) enemy.GainAnEffect(null, null, ward, 0, noSound: true);
+        for (int i = 0; i < 10; i++) enemy.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Other" + i), i + 1, noSound: true);
+        game.battle.RenderScreen();
+
+        var icons = game.screen.enemyVisibleEffects;
+        Assert.Equal(11, icons.Count);
+        Assert.Equal("x3", icons[0].chargesText!.text);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => n.ToString()), icons.Skip(1).Select(i => i.chargesText!.text));
+
+        // Back to twelve or fewer: one icon each again, the surplus taken from the front.
+        for (int i = 0; i < 2; i++)
+        {
+            GameObject.Destroy(enemy.currentEffects[^1].gameObject);
+            enemy.currentEffects.RemoveAt(enemy.currentEffects.Count - 1);
+        }
+        game.battle.RenderScreen();
+        Assert.Equal(12, icons.Count);
+        Assert.Equal(["", "", "", ""], icons.Take(4).Select(i => i.chargesText!.text));
+    }
+
+    [Theory]
+    [InlineData(1, 2, new[] { true, false, false }, new[] { true, true, true })]
+    [InlineData(1, 1, new[] { true, false, false }, new[] { true, true, false })]
+    [InlineData(1, 0, new[] { true, false, false }, new[] { true, false, false })]
+    [InlineData(2, 0, new[] { true, true, false }, new[] { true, true, false })]
+    [InlineData(0, 1, new[] { false, false, false }, new[] { false, false, false })]
+    public void Stars_show_the_level_and_slots_how_far_the_card_can_still_go(int level, int upgrades, bool[] stars, bool[] slots)
+    {
+        var card = BattleScreenGame.Attack("Test");
+        card.level = level;
+        var next = card;
+        for (int i = 0; i < upgrades; i++) next = next.upgradeCard = BattleScreenGame.Attack("Test" + i);
+        var widget = Deckfarer.Engine.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.gameObject).GetComponent<VisibleCard>()!;
+        widget.RenderCardForMenu(card);
+        Assert.Equal(stars, widget.starLevelObjects.Select(s => s.activeSelf));
+        Assert.Equal(slots, widget.starLevelObjects.Select(s => s.parent!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(0, 0, CardTag.Spell, false, true)]
+    [InlineData(0, 0, CardTag.Attack, true, false)]
+    [InlineData(1, 2, CardTag.Attack, true, true)]
+    [InlineData(0, 2, CardTag.Attack, false, true)]
+    public void A_face_down_enemy_card_shows_the_kind_of_cost_it_has(int actions, int mana, CardTag tag, bool actionIcon, bool manaIcon)
+    {
+        var card = TestGame.CardTemplate("Secret", mana, actions);
+        card.tags.Add(tag);
+        card.currentActionCost = actions;
+        card.currentManaCost = mana;
+        var widget = Deckfarer.Engine.GameObject.Instantiate(game.screen.enemyCardTemplate!, game.screen.gameObject).GetComponent<VisibleEnemyCard>()!;
+        widget.RenderCard(card, false);
+        Assert.Equal(actionIcon, widget.actionIcon!.activeSelf);
+        Assert.Equal(manaIcon, widget.manaIcon!.activeSelf);
+    }
+
+    [Fact]
+    public void A_card_shows_only_the_costs_it_has()
+    {
+        var widget = Deckfarer.Engine.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.gameObject).GetComponent<VisibleCard>()!;
+        widget.RenderCardForMenu(TestGame.CardTemplate("Free", mana: 2, actions: 0));
+        Assert.False(widget.actionCostText!.gameObject.activeSelf);
+        Assert.False(widget.actionImage!.gameObject.activeSelf);
+        Assert.Equal("2", widget.manaCostText!.text);
+        Assert.True(widget.manaImage!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_crowded_hand_scrolls_under_the_dragged_card_and_centres_again_once_it_fits()
+    {
+        game.RunToHeroTurn();
+        for (int i = 0; i < 6; i++) TestGame.InHand(game.hero, BattleScreenGame.Attack("Extra" + i, actions: 1));
+        game.battle.RenderScreen();
+        game.host.RunSeconds(1);
+        Assert.True(HandLayout.IsCrowded(Deckfarer.Engine.Widgets.Canvas.Width, game.screen.visibleCardsInHand.Count));
+
+        // The hand slides under the pointer rather than the card sliding out of the hand.
+        var widget = game.screen.visibleCardsInHand[5];
+        var neighbour = game.screen.visibleCardsInHand[6];
+        var start = BattleScreenGame.PressPoint(widget);
+        float cardX = widget.transform.position.X, neighbourX = neighbour.transform.position.X;
+        var pointer = start + new Vector2(-200, -20);
+        game.host.PointerDown(start);
+        game.host.PointerMove(pointer);
+        game.host.RunFrames(1);
+        float moved = pointer.X - cardX;
+        Assert.Equal(pointer.X, widget.transform.position.X, 1);
+        Assert.Equal(moved, game.screen.handPanel!.transform.anchoredPosition.X, 1);
+        Assert.Equal(neighbourX + moved, neighbour.transform.position.X, 1);
+        game.host.PointerUp(pointer);
+
+        for (int i = 0; i < 6; i++) game.hero.cardsInHand.RemoveAt(game.hero.cardsInHand.Count - 1);
+        game.battle.RenderScreen();
+        Assert.Equal(game.screen.handPanelHome, game.screen.handPanel.transform.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_enemys_plays_go_round_the_three_play_positions_starting_at_the_second()
+    {
+        game.RunToHeroTurn();
+        var poke = BattleScreenGame.Attack("Poke", actions: 1);
+        var places = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            var card = TestGame.InHand(game.enemy, poke);
+            game.battle.DisplayCard(card);
+            game.host.RunSeconds(0.3);
+            var shown = game.screen.effectsLayer!.GetComponentsInChildren<VisibleCard>().Last();
+            places.Add(game.screen.enemyPlayPlaceHolders.FindIndex(p => Vector2.Distance(p.transform.position, shown.transform.position) < 1));
+            game.host.RunSeconds(1);
+        }
+        Assert.Equal([1, 2, 0, 1], places);
+    }
+
+    [Theory]
+    [InlineData(5, false, "5")]
+    [InlineData(-2, true, "-2")]
+    public void A_floating_number_rises_from_its_players_effects_and_fades(int number, bool hero, string text)
+    {
+        game.RunToHeroTurn();
+        var who = hero ? game.hero : game.enemy;
+        game.screen.ShowIndicator(number, null, who);
+        var indicator = game.screen.effectsLayer!.Children[^1];
+        Assert.Equal(text, indicator.GetComponentInChildren<Deckfarer.Engine.Widgets.Text>()!.text);
+        var panel = (hero ? game.screen.playerEffectsPanel : game.screen.enemyEffectsPanel)!.transform.position;
+        var start = indicator.transform.position;
+        Assert.InRange(start.X - panel.X, -100, 100);
+        Assert.Equal(hero ? 0 : 100, start.Y - panel.Y, 1);
+
+        game.host.RunSeconds(1.9);
+        Assert.True(indicator.transform.position.Y < start.Y - 150, "it rises");
+        Assert.True(indicator.GetComponent<Deckfarer.Engine.Widgets.FadingGroup>()!.alpha < 0.5f, "it fades");
+        game.host.RunSeconds(0.2);
+        Assert.True(indicator.isDestroyed);
+    }
+
+    [Fact]
+    public void The_history_keeps_the_last_five_uses_newest_last()
+    {
+        game.RunToHeroTurn();
+        for (int i = 0; i < 7; i++) game.screen.LogCardInHistory(BattleScreenGame.Attack("Card" + i), game.hero, i % 2 == 0);
+        var entries = game.screen.cardHistoryPanel!.GetComponentsInChildren<CardHistory>();
+        Assert.Equal(["Card2", "Card3", "Card4", "Card5", "Card6"], entries.Select(e => e.card!.uniqueID));
+    }
+}

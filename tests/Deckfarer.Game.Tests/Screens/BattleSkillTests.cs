@@ -1,0 +1,66 @@
+namespace Deckfarer.Game.Tests.Screens;
+
+public sealed class BattleSkillTests : IDisposable
+{
+    private readonly BattleScreenGame game;
+    private readonly Skill fireblast;
+
+    public BattleSkillTests()
+    {
+        fireblast = BattleScreenGame.BattleSkill("Fireblast", damage: 8);
+        game = new BattleScreenGame(skills: [fireblast, BattleScreenGame.BattleSkill("Nova", damage: 5, cooldown: 1)]);
+        game.RunToHeroTurn();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private void PressSkill(int number) =>
+        game.host.Click(BattleScreenGame.CenterOf(number == 0 ? game.screen.skill1Button! : game.screen.skill2Button!));
+
+    [Fact]
+    public void A_ready_skill_opens_its_panel_and_using_it_works_after_a_moment_with_input_blocked()
+    {
+        Assert.True(game.screen.skill1Button!.gameObject.GetChild(2).activeSelf, "the ready marker");
+        PressSkill(0);
+        Assert.True(game.screen.useSkillPanel!.activeSelf);
+        Assert.Equal("Fireblast", game.screen.selectedSkillNameText!.text);
+        Assert.StartsWith("<b>Fireblast</b>", game.infoText);
+        Assert.True(game.screen.useSkillButton!.interactable);
+
+        game.host.Click(BattleScreenGame.CenterOf(game.screen.useSkillButton));
+        Assert.Contains("PlaySkill", game.sounds);
+        Assert.False(game.screen.useSkillPanel.activeSelf);
+        Assert.True(game.game.menu.isInputBlocked);
+        game.host.RunSeconds(0.6);
+        Assert.Equal(40, game.enemy.currentHP);
+
+        game.host.RunSeconds(0.5);
+        Assert.Equal(32, game.enemy.currentHP);
+        Assert.False(game.game.menu.isInputBlocked);
+        Assert.Null(game.infoText);
+        var skillCopy = game.hero.allOwnedSkills[0];
+        Assert.Equal(2, skillCopy.currentCooldown);
+        Assert.False(game.screen.skill1Button.gameObject.GetChild(2).activeSelf, "cooling down: no ready marker");
+    }
+
+    [Fact]
+    public void A_skill_on_cooldown_opens_the_panel_with_the_use_button_disabled_and_cancel_closes_it()
+    {
+        PressSkill(1);
+        Assert.True(game.screen.useSkillPanel!.activeSelf);
+        Assert.False(game.screen.useSkillButton!.interactable);
+        game.game.menu.KeyPressed(ScreenKey.Cancel);
+        game.game.menu.KeyPressed(ScreenKey.Cancel);
+        Assert.False(game.screen.useSkillPanel.activeSelf);
+        Assert.Contains("ButtonSkip", game.sounds);
+    }
+
+    [Fact]
+    public void Skill_buttons_do_nothing_while_a_card_use_is_pending()
+    {
+        game.DragCardTo(game.Widget("Jab"), game.handY - 400);
+        game.host.RunFrames(2);
+        PressSkill(0);
+        Assert.False(game.screen.useSkillPanel!.activeSelf);
+    }
+}
