@@ -38,6 +38,8 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
                 textures[t] = Upload(device, width, height, pixels);
             }
             if (layout.glyphTexture >= 0) glyphSpace = (textures[layout.glyphTexture], layout.glyphSpace);
+            Log.Info($"art on {textures.Length} texture(s) of {size} pixels; "
+                + (layout.glyphTexture >= 0 ? $"{layout.glyphSpace.width}x{layout.glyphSpace.height} left for glyphs" : "no room left for glyphs"));
         }
         if (art.TryGetRegion(BakedArt.WhiteName, out _)) white = Get(BakedArt.WhiteName);
     }
