@@ -316,7 +316,8 @@ internal sealed class WidgetRenderer : ICanvasPainter
             var run = runs[i];
             if (run.line >= shownLines) break;
             float left = rect.x + (rect.width - lineWidths[run.line]) * h;
-            var font = fonts.Get(run.bold, pixelSize);
+            // From the texture the batch is on, so the text joins the art's draw call.
+            var font = fonts.Get(run.bold, pixelSize, batch.currentTexture);
             var color = run.color is Color own ? own.WithAlpha(own.a * tint.a) : tint;
             batch.textSlant = run.italic ? ItalicSlant : 0f;
             batch.textBaseline = top + run.lineTop + layout.lineHeight * 0.78f;
