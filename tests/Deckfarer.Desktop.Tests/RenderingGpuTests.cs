@@ -101,6 +101,43 @@ public class RenderingGpuTests
         Assert.Equal(1 + switches, drawCalls);
     }
 
+    [DisplayFact]
+    public void A_full_glyph_space_is_reclaimed_when_the_canvas_scale_changes()
+    {
+        using var fixture = new ArtFixture();
+        var harness = RenderingHarness.Instance;
+        var result = harness.Run(() =>
+        {
+            var (fonts, art) = harness.OwnArt(ArtBaker.Bake(fixture.Request(256)), 400, 40);
+            var scene = new Scene("glyphs");
+            var canvas = Canvas.Create(scene.root).gameObject;
+            var picture = new GameObject("Picture", canvas);
+            picture.transform.sizeDelta = new Vector2(900, 900);
+            picture.AddComponent<Image>().sprite = "a.square";
+            var text = new GameObject("Label", picture).AddComponent<Text>();
+            text.transform.sizeDelta = new Vector2(900, 900);
+            text.fontSize = 40;
+            // Far more distinct glyphs than the small glyph space holds.
+            text.text = new string(Enumerable.Range(0x4E00, 300).Select(c => (char)c).ToArray());
+            scene.Step(1 / 60.0);
+            var renderer = new WidgetRenderer(scene, fonts, art);
+            var texture = art.Get("a.square").texture;
+
+            harness.Draw(renderer, 1080, 1920, 1f, background);
+            var full = fonts.AtlasesOn(texture).ToList();
+            text.text = "Deal 6";
+            var resized = harness.Draw(renderer, 540, 960, 0.5f, background);
+            var after = fonts.AtlasesOn(texture).ToList();
+            return (overflowAtlases: full.Count, overflowTexturesFreed: full.Where(a => a.Texture != texture).All(a => a.Texture.IsDisposed),
+                afterAtlases: after.Count, afterOnArt: after.All(a => a.Texture == texture), resized.drawCalls);
+        });
+        Assert.True(result.overflowAtlases > 2, "the glyphs should have overflowed the glyph space");
+        Assert.True(result.overflowTexturesFreed);
+        Assert.Equal(2, result.afterAtlases); // regular and bold, back in the art texture's glyph space
+        Assert.True(result.afterOnArt);
+        Assert.Equal(1, result.drawCalls);
+    }
+
     /// <summary>A white sheet far larger than the masks, clipped by them, and a red square drawn after the masked part.</summary>
     private sealed class MaskFixture
     {

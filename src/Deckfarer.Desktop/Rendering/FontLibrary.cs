@@ -32,7 +32,17 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly FontSystem regular;
     private readonly FontSystem bold;
     private readonly Dictionary<Texture2D, (FontSystem regular, FontSystem bold)> onTexture = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SharedGlyphs> shared = new();
     private (FontSystem regular, FontSystem bold)? firstShared;
+
+    /// <summary>A font system that rasterizes into a band of an art texture.</summary>
+    private sealed class SharedGlyphs(FontSystem system, Texture2D texture, PixelRect band)
+    {
+        public readonly FontSystem system = system;
+        public readonly Texture2D texture = texture;
+        public readonly PixelRect band = band;
+        public bool overflowed;
+    }
     private readonly System.Text.StringBuilder scratch = new();
 
     private FontLibrary(byte[] regularData, byte[] boldData)
@@ -74,12 +84,47 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         if (onTexture.ContainsKey(texture)) return;
         int regularWidth = (int)(space.width * RegularShare) / 4 * 4;
-        var pair = (NewSystem(regularData), NewSystem(boldData));
-        pair.Item1.SetFontAtlas(BandAtlas(texture, new PixelRect(space.x, space.y, regularWidth, space.height)));
-        pair.Item2.SetFontAtlas(BandAtlas(texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
+        var pair = (Share(regularData, texture, new PixelRect(space.x, space.y, regularWidth, space.height)),
+            Share(boldData, texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
         onTexture[texture] = pair;
         firstShared ??= pair;
     }
+
+    private FontSystem Share(byte[] data, Texture2D texture, PixelRect band)
+    {
+        var system = NewSystem(data);
+        var glyphs = new SharedGlyphs(system, texture, band);
+        system.SetFontAtlas(BandAtlas(texture, band));
+        system.CurrentAtlasFull += (_, _) => glyphs.overflowed = true;
+        shared.Add(glyphs);
+        return system;
+    }
+
+    /// <summary>True when some art texture's glyph space filled up and its glyphs continue on a texture of their own.</summary>
+    public bool overflowed => shared.Exists(g => g.overflowed);
+
+    /// <summary>
+    /// Starts the glyphs afresh in the art textures' glyph spaces where they had overflowed, and
+    /// frees the overflow textures. For when the on-screen size of text changes (the window was
+    /// resized): the glyphs rasterized for the old size are of no more use, and the ones for the
+    /// new size are rasterized again on first use. Call between frames.
+    /// </summary>
+    public void ReclaimGlyphSpace()
+    {
+        foreach (var glyphs in shared)
+        {
+            if (!glyphs.overflowed) continue;
+            foreach (var atlas in glyphs.system.Atlases)
+                if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
+            glyphs.system.Reset();
+            glyphs.system.SetFontAtlas(BandAtlas(glyphs.texture, glyphs.band));
+            glyphs.overflowed = false;
+        }
+    }
+
+    /// <summary>The glyph atlases of the fonts drawing after art of <paramref name="texture"/> (for tests).</summary>
+    internal IEnumerable<FontAtlas> AtlasesOn(Texture2D texture) =>
+        shared.Where(g => ReferenceEquals(g.texture, texture)).SelectMany(g => g.system.Atlases);
 
     /// <summary>
     /// A glyph atlas over <paramref name="texture"/> that packs only inside <paramref name="band"/>:
@@ -120,10 +165,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         regular.Dispose();
         bold.Dispose();
-        foreach (var (r, b) in onTexture.Values)
+        foreach (var glyphs in shared)
         {
-            r.Dispose();
-            b.Dispose();
+            foreach (var atlas in glyphs.system.Atlases)
+                if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
+            glyphs.system.Dispose();
         }
     }
 }

@@ -31,6 +31,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
     private readonly List<TextRun> runScratch = new();
     private readonly List<StyledSpan> spanScratch = new();
     private QuadBatch batch = null!;
+    private float paintedScale;
 
     public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites)
     {
@@ -46,6 +47,12 @@ internal sealed class WidgetRenderer : ICanvasPainter
     public void Paint(QuadBatch target)
     {
         batch = target;
+        // A new canvas scale asks for glyphs at new sizes: the old ones need not crowd them out.
+        if (target.pixelsPerUnit != paintedScale)
+        {
+            if (fonts.overflowed) fonts.ReclaimGlyphSpace();
+            paintedScale = target.pixelsPerUnit;
+        }
         buttonTints.Clear();
         Canvas.CollectInDrawOrder(scene.root, canvases);
         foreach (var canvas in canvases)
