@@ -3,6 +3,8 @@ using Deckfarer.Desktop.Hosting;
 using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
@@ -34,6 +36,31 @@ public class RenderingGpuTests
         Assert.InRange(frame.drawCalls, 1, 19);
         int drawn = frame.pixels.Count(p => p != background);
         Assert.True(drawn > frame.pixels.Length / 2, $"only {drawn} pixels were drawn");
+    }
+
+    [DisplayTheory]
+    [InlineData(true)]  // the hero plays by itself: cards fly, numbers change
+    [InlineData(false)] // the hand dealt and waiting for the player
+    public void A_battle_draws_in_a_handful_of_calls_and_a_still_one_paints_without_allocating(bool autoplay)
+    {
+        var harness = RenderingHarness.Instance;
+        var (drawCalls, steadyBytes) = harness.Run(() =>
+        {
+            var (fonts, art) = harness.GameArt();
+            var scene = new Scene("battle");
+            TweenRunner.For(scene);
+            var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), []);
+            var options = new LaunchOptions { screen = "battle", autoplay = autoplay };
+            GameScreens.Build(scene, texts, SettingsStore.InMemory(), new AudioSystem(scene, new SilentAudio()),
+                GameScreens.LoadGameData(GameLauncher.ContentDirectory), options, () => { });
+            var renderer = new WidgetRenderer(scene, fonts, art);
+            // The first seconds lay texts out and rasterize glyphs; after that a still frame is steady.
+            var warmUp = harness.Run(scene, renderer, 300, 540, 960, 0.5f);
+            var steady = harness.Run(scene, renderer, 60, 540, 960, 0.5f);
+            return (Math.Max(warmUp.drawCalls, steady.drawCalls), steady.paintBytes);
+        });
+        Assert.InRange(drawCalls, 1, 19);
+        if (!autoplay) Assert.Equal(0, steadyBytes);
     }
 
     /// <summary>A white sheet far larger than the masks, clipped by them, and a red square drawn after the masked part.</summary>

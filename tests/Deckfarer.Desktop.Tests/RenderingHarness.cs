@@ -110,6 +110,31 @@ internal sealed class RenderingHarness
     /// <summary>A 1x1 white texture on this device, for fixtures drawn without art.</summary>
     public Texture2D whitePixel => batch.whitePixel;
 
+    /// <summary>
+    /// Steps <paramref name="scene"/> and paints it <paramref name="frames"/> times into one target,
+    /// like the window does, and gives the draw calls of the last frame and the managed bytes the
+    /// painting allocated over all but the first (device thread only).
+    /// </summary>
+    public (int drawCalls, long paintBytes) Run(Scene scene, ICanvasPainter painter, int frames, int width, int height, float scale)
+    {
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        device.SetRenderTarget(target);
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Step(1 / 60.0);
+            device.Clear(XnaColor.Black);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            batch.Begin(Matrix3x2.CreateScale(scale), width, height);
+            painter.Paint(batch);
+            batch.End();
+            // MonoGame sets a new target up on its first draw; the window's back buffer never changes.
+            if (i > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        device.SetRenderTarget(null);
+        return (batch.drawCalls, bytes);
+    }
+
     public readonly record struct Frame(int drawCalls, int width, int height, XnaColor[] pixels)
     {
         public XnaColor At(int x, int y) => pixels[y * width + x];

@@ -44,6 +44,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private int stencilDepth;
     private bool stencilCleared;
     private bool targetHasStencil;
+    private readonly RenderTargetBinding[] boundTargets = new RenderTargetBinding[4];
 
     private readonly record struct ClipShape(bool stencil, Vector2 a, Vector2 b, Vector2 c, Vector2 d);
 
@@ -131,7 +132,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private DepthFormat TargetDepthFormat()
     {
         if (device.RenderTargetCount == 0) return device.PresentationParameters.DepthStencilFormat;
-        return device.GetRenderTargets()[0].RenderTarget is RenderTarget2D target ? target.DepthStencilFormat : DepthFormat.None;
+        device.GetRenderTargets(boundTargets);
+        return boundTargets[0].RenderTarget is RenderTarget2D target ? target.DepthStencilFormat : DepthFormat.None;
     }
 
     /// <summary>Limits all drawing of this frame to a rectangle of target pixels (the letterboxed canvas).</summary>

@@ -196,6 +196,16 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_waiting_for_the_hero_allocates_nothing_per_frame()
+    {
+        game.RunToHeroTurn();
+        game.host.RunSeconds(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) game.host.scene.Step(1 / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_history_keeps_the_last_five_uses_newest_last()
     {
         game.RunToHeroTurn();
