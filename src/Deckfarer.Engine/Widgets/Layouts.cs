@@ -22,8 +22,10 @@ public abstract class LayoutGroup : Component
     public void Rebuild()
     {
         placed.Clear();
-        foreach (var child in gameObject.Children)
-            if (child.activeSelf && !child.isDestroyed) placed.Add(child.transform);
+        // By index: a foreach over the read-only list would allocate an enumerator every frame.
+        var children = gameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].activeSelf && !children[i].isDestroyed) placed.Add(children[i].transform);
         Arrange(placed);
     }
 

@@ -411,6 +411,13 @@ public partial class BattleMenu : BasicMenu
     public void ProcessCardQueue()
     {
         if (cardsInUseQueue.Count == 0 || isCompleting) return;
+        TakeNextCardUse();
+    }
+
+    // Apart from the test above, which runs every frame: the callbacks below capture locals, and their
+    // closure would otherwise be allocated on every call, idle frames included.
+    private void TakeNextCardUse()
+    {
         var entry = cardsInUseQueue[0];
         cardsInUseQueue.RemoveAt(0);
         var card = entry.card;

@@ -196,6 +196,28 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_waiting_for_the_hero_allocates_nothing_per_frame()
+    {
+        game.RunToHeroTurn();
+        game.host.RunSeconds(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) game.host.scene.Step(1 / 60.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Hits_and_mana_changes_float_up_as_numbers_over_their_player()
+    {
+        game.RunToHeroTurn();
+        int before = game.screen.effectsLayer!.childCount;
+        game.enemy.TakeDamageFrom(null, null, null, DamageType.Fire, 5);
+        game.hero.LoseMana(2);
+        var shown = game.screen.effectsLayer.Children.Skip(before)
+            .Select(o => o.GetComponentsInChildren<Deckfarer.Engine.Widgets.Text>()[^1].text).ToList();
+        Assert.Equal(["5", "-2"], shown);
+    }
+
+    [Fact]
     public void The_history_keeps_the_last_five_uses_newest_last()
     {
         game.RunToHeroTurn();
