@@ -79,6 +79,7 @@ public class ContentLoaderTests
             "effects/truncated.jsonc: line 1, column ",
             "cards/broken.jsonc: Unresolved: Card.upgradeCard: no content object has the uniqueID \"Nowhere\"",
             "cards/broken.jsonc: WrongTarget: Card.upgradeCard: \"Poison\" is a Effect, not a Card",
+            "cards/broken.jsonc: Good: Card.upgradeCard: the upgrades of Good lead back to Good",
             "tags.jsonc: colors[1]: \"crimson\" is not a colour",
             "tags.jsonc: cardTypes: has 2 entries; needs 16",
         ];

@@ -20,7 +20,8 @@ public static class EncounterReader
     {
         var encounters = new List<EncounterSetup>();
         JsonDocument document;
-        try { document = JsonDocument.Parse(file.text, jsonOptions); }
+        // A leading byte order mark is not part of the data.
+        try { document = JsonDocument.Parse(file.text.StartsWith('\uFEFF') ? file.text[1..] : file.text, jsonOptions); }
         catch (JsonException e)
         {
             errors.Add(new ContentError(file.path, "", "", "not readable as JSON: " + e.Message));

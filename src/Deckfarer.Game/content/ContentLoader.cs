@@ -98,6 +98,7 @@ public sealed class ContentLoader
             else Error(file.path, "", "", $"is not a file the game reads; content objects go in {string.Join(", ", sections.Select(s => s.folder + "/"))}");
         }
         ResolveReferences();
+        BreakUpgradeLoops();
         return content;
     }
 
@@ -123,9 +124,17 @@ public sealed class ContentLoader
 
     private bool TryParse(ContentFile file, out JsonDocument document)
     {
+        // Some editors start a UTF-8 file with a byte order mark; it is not part of the content.
+        string text = file.text.StartsWith('\uFEFF') ? file.text[1..] : file.text;
+        if (text.AsSpan().Trim().Length == 0)
+        {
+            Error(file.path, "", "", "is empty; a file without objects holds [ ]");
+            document = null!;
+            return false;
+        }
         try
         {
-            document = JsonDocument.Parse(file.text, jsonOptions);
+            document = JsonDocument.Parse(text, jsonOptions);
             return true;
         }
         catch (JsonException e)
@@ -206,10 +215,15 @@ public sealed class ContentLoader
         }
     }
 
+    /// <summary>The reader's message without its own position details, which the error already gives.</summary>
     private static string FirstSentence(string message)
     {
-        int end = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message;
+        foreach (var tail in new[] { " Path:", " LineNumber:" })
+        {
+            int end = message.IndexOf(tail, StringComparison.Ordinal);
+            if (end > 0) message = message[..end];
+        }
+        return message;
     }
 
     private void ReadTemplate(string file, JsonElement json, int index, Type itemType)
@@ -511,6 +525,35 @@ public sealed class ContentLoader
         }
         value = target;
         return true;
+    }
+
+    /// <summary>
+    /// A card whose upgrades lead back to itself would make every walk along the upgrades endless: each loop
+    /// is reported at the link that closes it, and that link is cut.
+    /// </summary>
+    private void BreakUpgradeLoops()
+    {
+        var state = new Dictionary<Card, bool>(ReferenceEqualityComparer.Instance); // false: on the walk, true: done
+        var walk = new List<Card>();
+        foreach (var start in content.allCards)
+        {
+            walk.Clear();
+            var current = start;
+            while (current != null && !state.ContainsKey(current))
+            {
+                state[current] = false;
+                walk.Add(current);
+                current = current.upgradeCard;
+            }
+            if (current != null && !state[current])
+            {
+                var closing = walk[^1];
+                Error(idOrigins.GetValueOrDefault(closing.uniqueID, ""), closing.uniqueID, closing.GetType().Name + "." + nameof(Card.upgradeCard),
+                    $"the upgrades of {current.uniqueID} lead back to {current.uniqueID}; an upgrade chain must end");
+                closing.upgradeCard = null;
+            }
+            foreach (var card in walk) state[card] = true;
+        }
     }
 
     private void ResolveReferences()

@@ -1,0 +1,160 @@
+using System.Text;
+using Deckfarer.Game.Content;
+
+namespace Deckfarer.Game.Tests;
+
+/// <summary>
+/// Malformed content of every sort: the loader reports each problem, names where it is, keeps what it
+/// could read, and never throws.
+/// </summary>
+public class ContentLoaderHostileTests
+{
+    private const string Strike = "{ \"uniqueID\": \"Strike\", \"components\": [ { \"kind\": \"Card\" } ] }";
+
+    private static string CardWith(string id, string fields) =>
+        $"{{ \"uniqueID\": \"{id}\", \"components\": [ {{ \"kind\": \"Card\"{(fields.Length > 0 ? ", " + fields : "")} }} ] }}";
+
+    private static string Nested(string open, string close, int depth) =>
+        new StringBuilder().Insert(0, open, depth).Append(new StringBuilder().Insert(0, close, depth)).ToString();
+
+    /// <summary>A card whose children nest <paramref name="depth"/> objects deep.</summary>
+    private static string DeepChildren(int depth)
+    {
+        var text = new StringBuilder("{ \"uniqueID\": \"Deep\", \"components\": [ { \"kind\": \"Card\" } ]");
+        for (int i = 0; i < depth; i++) text.Append(", \"children\": [ { \"name\": \"c\"");
+        for (int i = 0; i < depth; i++) text.Append(" } ]");
+        return text.Append(" }").ToString();
+    }
+
+    /// <summary>Each case: the files, and a piece of text that one of the reported errors must hold.</summary>
+    public static TheoryData<string, string[], string> Cases() => new()
+    {
+        { "empty file", ["cards/a.jsonc", ""], "cards/a.jsonc: is empty" },
+        { "blank file", ["effects/a.jsonc", " \r\n\t"], "effects/a.jsonc: is empty" },
+        { "only a comment", ["cards/a.jsonc", "// nothing here yet"], "cards/a.jsonc: line 1, column 20: not readable as JSON" },
+        { "truncated", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", "], "cards/a.jsonc: line 1" },
+        { "arrays nested past the reader's depth", ["cards/a.jsonc", Nested("[", "]", 5000)], "cards/a.jsonc: line 1" },
+        { "children nested past the reader's depth", ["cards/a.jsonc", "[" + DeepChildren(200) + "]"], "not readable as JSON" },
+        { "a whole number too large", ["cards/a.jsonc", "[" + CardWith("A", "\"initialManaCost\": 99999999999") + "]"], "A: Card.initialManaCost: expected a whole number" },
+        { "a number beyond double", ["cards/a.jsonc", "[" + CardWith("A", "\"initialManaCost\": 1e400") + "]"], "A: Card.initialManaCost: expected a whole number" },
+        { "a decimal beyond float", ["effects/a.jsonc", "[ { \"uniqueID\": \"E\", \"components\": [ { \"kind\": \"EffectGoldModifier\", \"fractionMultiplier\": 1e39 } ] } ]"], "E: EffectGoldModifier.fractionMultiplier: expected a number" },
+        { "a negative decimal beyond double", ["effects/a.jsonc", "[ { \"uniqueID\": \"E\", \"components\": [ { \"kind\": \"EffectGoldModifier\", \"fractionMultiplier\": -1e400 } ] } ]"], "E: EffectGoldModifier.fractionMultiplier: expected a number" },
+        { "root is a text", ["cards/a.jsonc", "\"cards\""], "cards/a.jsonc: expected a list of objects in [ ], found the text" },
+        { "root is a number", ["cards/a.jsonc", "12"], "cards/a.jsonc: expected a list of objects in [ ], found the number 12" },
+        { "entry is a list", ["cards/a.jsonc", "[ [ ] ]"], "object #1: expected an object" },
+        { "uniqueID is a number", ["cards/a.jsonc", "[ { \"uniqueID\": 7, \"components\": [] } ]"], "object #1: uniqueID: expected a non-empty text, found the number 7" },
+        { "uniqueID is null", ["cards/a.jsonc", "[ { \"uniqueID\": null } ]"], "object #1: uniqueID: expected a non-empty text, found null" },
+        { "uniqueID is blank", ["cards/a.jsonc", "[ { \"uniqueID\": \"  \" } ]"], "object #1: uniqueID: expected a non-empty text" },
+        { "components is an object", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": { \"kind\": \"Card\" } } ]"], "A: components: expected a list, found an object" },
+        { "component is a text", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ \"Card\" ] } ]"], "A: component #1: expected an object" },
+        { "kind is a number", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": 3 } ] } ]"], "A: component #1: needs a \"kind\"" },
+        { "kind unknown", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"Cardd\" } ] } ]"], "A: component #1: unknown kind \"Cardd\"" },
+        { "a number field given an object", ["cards/a.jsonc", "[" + CardWith("A", "\"level\": { \"value\": 2 }") + "]"], "A: Card.level: expected a whole number, found an object" },
+        { "a number field given null", ["cards/a.jsonc", "[" + CardWith("A", "\"level\": null") + "]"], "A: Card.level: expected a whole number, found null" },
+        { "a flag given a text", ["cards/a.jsonc", "[" + CardWith("A", "\"nonFusable\": \"yes\"") + "]"], "A: Card.nonFusable: expected true or false" },
+        { "a list field given one value", ["cards/a.jsonc", "[" + CardWith("A", "\"tags\": \"Attack\"") + "]"], "A: Card.tags: expected a list of a CardTag in [ ]" },
+        { "a list element of the wrong type", ["cards/a.jsonc", "[" + CardWith("A", "\"tags\": [ \"Attack\", 3 ]") + "]"], "A: Card.tags[1]: expected a CardTag name" },
+        { "a list of lists", ["cards/a.jsonc", "[" + CardWith("A", "\"cardNames\": [ [ \"Strike\" ] ]") + "]"], "A: Card.cardNames[0]: expected a text in quotes, found a list" },
+        { "an enumeration by number", ["cards/a.jsonc", "[" + CardWith("A", "\"tags\": [ 1 ]") + "]"], "A: Card.tags[0]: expected a CardTag name in quotes, found the number 1" },
+        { "an enumeration misspelt", ["cards/a.jsonc", "[" + CardWith("A", "\"tags\": [ \"attack\" ]") + "]"], "A: Card.tags[0]: \"attack\" is not a CardTag" },
+        { "a reference given a number", ["cards/a.jsonc", "[" + CardWith("A", "\"upgradeCard\": 5") + "]"], "A: Card.upgradeCard: expected the uniqueID of a Card, found the number 5" },
+        { "a reference to nothing", ["cards/a.jsonc", "[" + CardWith("A", "\"upgradeCard\": \"Nowhere\"") + "]"], "A: Card.upgradeCard: no content object has the uniqueID \"Nowhere\"" },
+        { "a reference to the wrong kind", ["cards/a.jsonc", "[" + CardWith("A", "\"upgradeCard\": \"Poison\"") + "]", "effects/a.jsonc", "[ { \"uniqueID\": \"Poison\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"], "A: Card.upgradeCard: \"Poison\" is a Effect, not a Card" },
+        { "children is a text", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"Card\" } ], \"children\": \"B\" } ]"], "A: children: expected a list, found the text" },
+        { "a child is a number", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"Card\" } ], \"children\": [ 4 ] } ]"], "A/child #1: expected an object" },
+        { "a child's field of the wrong type", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"FusedCard\" } ], \"children\": [ { \"components\": [ { \"kind\": \"Damage\", \"damageAmount\": \"lots\" } ] } ] } ]"], "A/child #1: Damage.damageAmount: expected a whole number" },
+        { "conditionals given one value", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"Card\" }, { \"kind\": \"Damage\", \"conditionals\": \"first\" } ] } ]"], "A: Damage.conditionals: expected a list of a conditional of this object in [ ]" },
+        { "a conditional id of a missing component", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"Card\" }, { \"kind\": \"Damage\", \"conditionals\": [ \"gate\" ] } ] } ]"], "A: Damage.conditionals[0]: no component of this object has the id \"gate\"" },
+        { "an upgrade that leads back to itself", ["cards/a.jsonc", "[" + CardWith("A", "\"upgradeCard\": \"A\"") + "]"], "A: Card.upgradeCard: the upgrades of A lead back to A" },
+        { "two cards that upgrade into each other", ["cards/a.jsonc", "[" + CardWith("A", "\"upgradeCard\": \"B\"") + "," + CardWith("B", "\"upgradeCard\": \"A\"") + "]"], "the upgrades of A lead back to A" },
+        { "a longer upgrade loop", ["cards/a.jsonc", "[" + CardWith("A", "\"upgradeCard\": \"B\"") + "," + CardWith("B", "\"upgradeCard\": \"C\"") + "," + CardWith("C", "\"upgradeCard\": \"B\"") + "]"], "the upgrades of B lead back to B" },
+        { "the same uniqueID in two folders", ["cards/a.jsonc", "[" + Strike + "]", "effects/a.jsonc", "[ { \"uniqueID\": \"Strike\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"], "effects/a.jsonc: Strike: uniqueID: is already used by an object in cards/a.jsonc" },
+        { "the same uniqueID in two files of one folder", ["cards/a.jsonc", "[" + Strike + "]", "cards/b.jsonc", "[" + Strike + "]"], "cards/b.jsonc: Strike: uniqueID: is already used by an object in cards/a.jsonc" },
+        { "a card file holding an effect", ["cards/a.jsonc", "[ { \"uniqueID\": \"E\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"], "E: components: needs exactly one Card component" },
+        { "tag tables of the wrong type", ["tags.jsonc", "[ ]"], "tags.jsonc: expected an object in { }, found a list" },
+        { "a tag table of numbers", ["tags.jsonc", "{ \"colors\": [ 1, 2 ] }"], "tags.jsonc: colors[0]: expected a text in quotes, found the number 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Malformed_content_is_reported_and_never_throws(string name, string[] pathsAndTexts, string expected)
+    {
+        var files = new List<ContentFile>();
+        for (int i = 0; i < pathsAndTexts.Length; i += 2) files.Add(new ContentFile(pathsAndTexts[i], pathsAndTexts[i + 1]));
+
+        var content = ContentLoader.Load(files);
+
+        var reports = content.errors.Select(e => e.ToString()).ToList();
+        Assert.True(reports.Any(r => r.Contains(expected, StringComparison.Ordinal)),
+            $"{name}: expected an error holding \"{expected}\", got:\n{string.Join("\n", reports)}");
+    }
+
+    [Fact]
+    public void An_upgrade_loop_is_cut_where_it_closes_and_the_rest_of_the_chain_stays()
+    {
+        var content = ContentLoader.Load([new ContentFile("cards/a.jsonc",
+            "[" + CardWith("A", "\"upgradeCard\": \"B\"") + "," + CardWith("B", "\"upgradeCard\": \"C\"") + "," + CardWith("C", "\"upgradeCard\": \"B\"") + "]")]);
+
+        Assert.Equal("cards/a.jsonc: C: Card.upgradeCard: the upgrades of B lead back to B; an upgrade chain must end", Assert.Single(content.errors).ToString());
+        Assert.Same(content.FindCard("B"), content.FindCard("A")!.upgradeCard);
+        Assert.Same(content.FindCard("C"), content.FindCard("B")!.upgradeCard);
+        Assert.Null(content.FindCard("C")!.upgradeCard);
+    }
+
+    [Fact]
+    public void Objects_around_a_broken_one_still_load()
+    {
+        var content = ContentLoader.Load([
+            new ContentFile("cards/a.jsonc", "[" + Strike + ", 5, " + CardWith("Bash", "\"level\": \"two\"") + ", " + CardWith("Kick", "\"level\": 2") + "]"),
+            new ContentFile("cards/b.jsonc", ""),
+        ]);
+
+        Assert.Equal(3, content.errors.Count);
+        Assert.NotNull(content.FindCard("Strike"));
+        Assert.Equal(2, content.FindCard("Kick")!.level);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past_in_memory_and_on_disk()
+    {
+        string json = "\uFEFF[" + Strike + "]";
+        var inMemory = ContentLoader.Load([new ContentFile("cards/a.jsonc", json)]);
+
+        string folder = Path.Combine(Path.GetTempPath(), "deckfarer-bom-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "cards"));
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "cards", "a.jsonc"), "[" + Strike + "]", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+            var onDisk = ContentLoader.Load(folder);
+
+            Assert.Empty(inMemory.errors);
+            Assert.NotNull(inMemory.FindCard("Strike"));
+            Assert.NotNull(onDisk.FindCard("Strike"));
+            Assert.DoesNotContain(onDisk.errors, e => e.file == "cards/a.jsonc");
+
+            var encounterErrors = new List<ContentError>();
+            var encounters = EncounterReader.Read(new ContentFile("enemies/a.jsonc", "\uFEFF[ { \"uniqueID\": \"Rat\", \"maxHP\": 5, \"allOwnedCards\": [\"Strike\"] } ]"), inMemory, encounterErrors);
+            Assert.Empty(encounterErrors);
+            Assert.Equal("Strike", Assert.Single(Assert.Single(encounters).allOwnedCards).uniqueID);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_text_are_reported_for_their_file()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "deckfarer-bytes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "cards"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "cards", "a.jsonc"), [0x5B, 0xFF, 0xFE, 0x00, 0x5D]);
+            File.WriteAllText(Path.Combine(folder, "cards", "b.jsonc"), "[" + Strike + "]");
+
+            var content = ContentLoader.Load(folder);
+
+            Assert.Contains(content.errors, e => e.file == "cards/a.jsonc" && e.message.StartsWith("cannot be read", StringComparison.Ordinal));
+            Assert.NotNull(content.FindCard("Strike"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}
