@@ -7,13 +7,14 @@ namespace Deckfarer.Desktop.Tests;
 public class RenderingAtlasTests
 {
     [Theory]
-    [InlineData(256, 512)] // several baked pages onto one larger texture
-    [InlineData(256, 256)] // the same size: the art spreads over several textures
-    public void Repacked_art_shows_the_same_pixels_and_border_and_leaves_the_glyph_space_free(int pageSize, int textureSize)
+    [InlineData(256, 1024, 1)] // several baked pages onto one larger texture
+    [InlineData(256, 200, 3)]  // with glyph rows kept on each, the art spreads over several textures
+    public void Repacked_art_shows_the_same_pixels_and_border_and_leaves_the_glyph_space_free(int pageSize, int textureSize, int expectedTextures)
     {
         using var fixture = new ArtFixture();
         using var art = ArtBaker.Bake(fixture.Request(pageSize));
-        var layout = AtlasLayout.Plan(art.regions.Values, textureSize);
+        int glyphRows = Math.Min(AtlasLayout.MinimumGlyphRows, textureSize / 8);
+        var layout = AtlasLayout.Plan(art.regions.Values, textureSize, glyphRows);
         Assert.NotNull(layout);
         var composed = layout.textures.Select((size, t) =>
         {
@@ -37,15 +38,10 @@ public class RenderingAtlasTests
                     var actual = composed[place.texture].AsSpan(((place.y + y) * width + place.x + x) * 4, 4).ToArray();
                     Assert.True(expected.SequenceEqual(actual), $"{name} differs at ({x}, {y})");
                 }
-            if (place.texture == layout.glyphTexture)
-                Assert.True(place.y + region.height + b <= layout.glyphSpace.y, $"{name} reaches into the glyph space");
+            Assert.True(place.y + region.height + b <= layout.glyphSpaces[place.texture].y, $"{name} reaches into the glyph space");
         }
-        if (textureSize > pageSize)
-        {
-            Assert.Single(layout.textures);
-            Assert.Equal(0, layout.glyphTexture);
-            Assert.True(layout.glyphSpace.height >= AtlasLayout.MinimumGlyphRows);
-        }
+        Assert.All(layout.glyphSpaces, space => Assert.True(space.height >= glyphRows && space.yMax == textureSize));
+        Assert.Equal(expectedTextures, layout.textures.Count);
     }
 
     [Fact]
@@ -53,7 +49,8 @@ public class RenderingAtlasTests
     {
         using var fixture = new ArtFixture();
         using var art = ArtBaker.Bake(fixture.Request(256));
-        Assert.Null(AtlasLayout.Plan(art.regions.Values, 64));
+        // The question-mark picture is 160 pixels tall; a texture must also keep its glyph rows.
+        Assert.Null(AtlasLayout.Plan(art.regions.Values, AtlasLayout.MinimumGlyphRows + 100));
     }
 
     public static TheoryData<int, int, int, int> Bands => new()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deckfarer.Desktop.Art;
 using Deckfarer.Desktop.Hosting;
 using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
@@ -61,6 +62,80 @@ public class RenderingGpuTests
         });
         Assert.InRange(drawCalls, 1, 19);
         if (!autoplay) Assert.Equal(0, steadyBytes);
+    }
+
+    [DisplayFact]
+    public void Text_after_a_picture_comes_from_the_picture_s_texture_so_only_the_art_switches_textures()
+    {
+        using var fixture = new ArtFixture();
+        string[] icons = Enumerable.Range(0, 8).Select(i => $"a.big{i}").ToArray();
+        fixture.Write("icons.jsonc", "[" + string.Join(",", icons.Select((name, i) =>
+            $$"""{ "name": "{{name}}", "icon": "test:{{(i % 2 == 0 ? "square" : "ring")}}", "style": "base", "size": 150 }""")) + "]");
+        var harness = RenderingHarness.Instance;
+        var (drawCalls, textures, drawn) = harness.Run(() =>
+        {
+            var (fonts, art) = harness.OwnArt(ArtBaker.Bake(fixture.Request(256)), 400, 100);
+            var scene = new Scene("cards");
+            var canvas = Canvas.Create(scene.root).gameObject;
+            for (int i = 0; i < icons.Length; i++)
+            {
+                var picture = new GameObject("Picture", canvas);
+                picture.transform.sizeDelta = new Vector2(150, 150);
+                picture.transform.anchoredPosition = new Vector2(-400 + i * 110, -300 + i * 80);
+                picture.AddComponent<Image>().sprite = icons[i];
+                var label = new GameObject("Label", picture);
+                label.transform.sizeDelta = new Vector2(150, 40);
+                var text = label.AddComponent<Text>();
+                text.text = i % 3 == 0 ? "Deal <b>6</b>" : "Deal 6";
+                text.fontSize = 24;
+                text.color = Color.Red;
+            }
+            scene.Step(1 / 60.0);
+            var frame = harness.Draw(new WidgetRenderer(scene, fonts, art), 540, 960, 0.5f, background);
+            int red = frame.pixels.Count(p => p.R > 150 && p.G < 80 && p.B < 80);
+            return (frame.drawCalls, icons.Select(name => art.Get(name).texture).ToList(), red);
+        });
+        Assert.True(textures.Distinct().Count() > 1, "the fixture's art should lie on several textures");
+        Assert.True(drawn > 100, $"only {drawn} pixels of text were drawn");
+        int switches = textures.Zip(textures.Skip(1)).Count(pair => !ReferenceEquals(pair.First, pair.Second));
+        Assert.Equal(1 + switches, drawCalls);
+    }
+
+    [DisplayFact]
+    public void A_full_glyph_space_is_reclaimed_when_the_canvas_scale_changes()
+    {
+        using var fixture = new ArtFixture();
+        var harness = RenderingHarness.Instance;
+        var result = harness.Run(() =>
+        {
+            var (fonts, art) = harness.OwnArt(ArtBaker.Bake(fixture.Request(256)), 400, 40);
+            var scene = new Scene("glyphs");
+            var canvas = Canvas.Create(scene.root).gameObject;
+            var picture = new GameObject("Picture", canvas);
+            picture.transform.sizeDelta = new Vector2(900, 900);
+            picture.AddComponent<Image>().sprite = "a.square";
+            var text = new GameObject("Label", picture).AddComponent<Text>();
+            text.transform.sizeDelta = new Vector2(900, 900);
+            text.fontSize = 40;
+            // Far more distinct glyphs than the small glyph space holds.
+            text.text = new string(Enumerable.Range(0x4E00, 300).Select(c => (char)c).ToArray());
+            scene.Step(1 / 60.0);
+            var renderer = new WidgetRenderer(scene, fonts, art);
+            var texture = art.Get("a.square").texture;
+
+            harness.Draw(renderer, 1080, 1920, 1f, background);
+            var full = fonts.AtlasesOn(texture).ToList();
+            text.text = "Deal 6";
+            var resized = harness.Draw(renderer, 540, 960, 0.5f, background);
+            var after = fonts.AtlasesOn(texture).ToList();
+            return (overflowAtlases: full.Count, overflowTexturesFreed: full.Where(a => a.Texture != texture).All(a => a.Texture.IsDisposed),
+                afterAtlases: after.Count, afterOnArt: after.All(a => a.Texture == texture), resized.drawCalls);
+        });
+        Assert.True(result.overflowAtlases > 2, "the glyphs should have overflowed the glyph space");
+        Assert.True(result.overflowTexturesFreed);
+        Assert.Equal(2, result.afterAtlases); // regular and bold, back in the art texture's glyph space
+        Assert.True(result.afterOnArt);
+        Assert.Equal(1, result.drawCalls);
     }
 
     /// <summary>A white sheet far larger than the masks, clipped by them, and a red square drawn after the masked part.</summary>

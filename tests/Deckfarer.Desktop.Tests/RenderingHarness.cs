@@ -89,7 +89,7 @@ internal sealed class RenderingHarness
         {
             fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
             art = new AtlasSprites(device, BakeContentArt());
-            if (art.glyphSpace is var (texture, space)) fonts.PlaceGlyphsIn(texture, space);
+            foreach (var (texture, space) in art.glyphSpaces) fonts.PlaceGlyphsIn(texture, space);
         }
         return (fonts!, art);
     }
@@ -105,6 +105,15 @@ internal sealed class RenderingHarness
             tagColors = content.tagTables?.colors ?? [],
         };
         return ArtBaker.Bake(request);
+    }
+
+    /// <summary>The art and fonts as the game sets them up, over art of one's own on small textures (device thread only).</summary>
+    public (FontLibrary fonts, AtlasSprites art) OwnArt(BakedArt baked, int textureSize, int glyphRows)
+    {
+        var ownFonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
+        var sprites = new AtlasSprites(device, baked, textureSize, glyphRows);
+        foreach (var (texture, space) in sprites.glyphSpaces) ownFonts.PlaceGlyphsIn(texture, space);
+        return (ownFonts, sprites);
     }
 
     /// <summary>A 1x1 white texture on this device, for fixtures drawn without art.</summary>

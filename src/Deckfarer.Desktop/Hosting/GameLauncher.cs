@@ -112,7 +112,7 @@ internal static class GameLauncher
         }
 
         var sprites = new AtlasSprites(device, art);
-        if (sprites.glyphSpace is var (glyphTexture, glyphSpace)) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
+        foreach (var (glyphTexture, glyphSpace) in sprites.glyphSpaces) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
         var renderer = new WidgetRenderer(scene, fonts, sprites);
         var view = new GameView(scene, renderer, fonts, sprites);
 

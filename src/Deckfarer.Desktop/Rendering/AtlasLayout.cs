@@ -12,14 +12,14 @@ internal readonly record struct PixelRect(int x, int y, int width, int height)
 
 /// <summary>
 /// How the baked art goes onto the GPU: its pictures repacked onto as few large textures as the
-/// device allows, and the free rows left below them for the text's glyphs. Art pages are baked at
-/// a fixed width; a larger texture holds several pages' worth, and with glyphs on the same texture
-/// a screen of cards and text draws without switching textures.
+/// device allows, each texture keeping rows free at its bottom for the text's glyphs. Art pages are
+/// baked at a fixed width; a larger texture holds several pages' worth, and with glyphs on every
+/// texture, text drawn after a picture comes from the same texture and breaks no batch.
 /// </summary>
 internal sealed class AtlasLayout
 {
-    /// <summary>Glyph space smaller than this is not worth sharing: the fonts keep their own textures.</summary>
-    public const int MinimumGlyphRows = 256;
+    /// <summary>Rows every texture keeps for glyphs at least.</summary>
+    public const int MinimumGlyphRows = 512;
     /// <summary>Empty rows between the art and the glyphs, so filtering never mixes the two.</summary>
     public const int Gap = 4;
 
@@ -32,57 +32,59 @@ internal sealed class AtlasLayout
     /// <summary>Placement of every distinct source rectangle, keyed by its (page, x, y, width, height).</summary>
     public IReadOnlyDictionary<(int page, int x, int y, int width, int height), Placement> placements { get; }
     public IReadOnlyList<TextureSize> textures { get; }
-    /// <summary>Which texture holds the glyph space, or -1 when there is none.</summary>
-    public int glyphTexture { get; }
-    public PixelRect glyphSpace { get; }
+    /// <summary>The glyph space of each texture: the rows below its art.</summary>
+    public IReadOnlyList<PixelRect> glyphSpaces { get; }
 
-    private AtlasLayout(Dictionary<(int, int, int, int, int), Placement> placements, List<TextureSize> textures, int glyphTexture, PixelRect glyphSpace)
+    private AtlasLayout(Dictionary<(int, int, int, int, int), Placement> placements, List<TextureSize> textures, List<PixelRect> glyphSpaces)
     {
         this.placements = placements;
         this.textures = textures;
-        this.glyphTexture = glyphTexture;
-        this.glyphSpace = glyphSpace;
+        this.glyphSpaces = glyphSpaces;
     }
 
     /// <summary>
     /// Packs the distinct rectangles of <paramref name="regions"/> onto square textures of
-    /// <paramref name="textureSize"/> pixels; null when some picture is larger than a texture (the
-    /// caller then keeps the baked pages as they are).
+    /// <paramref name="textureSize"/> pixels, shelf by shelf, tallest first, leaving at least
+    /// <paramref name="glyphRows"/> at the bottom of each; null when some picture does not fit
+    /// (the caller then keeps the baked pages as they are).
     /// </summary>
-    public static AtlasLayout? Plan(IEnumerable<ArtRegion> regions, int textureSize)
+    public static AtlasLayout? Plan(IEnumerable<ArtRegion> regions, int textureSize, int glyphRows = MinimumGlyphRows)
     {
-        var distinct = regions.Select(r => (r.page, r.x, r.y, r.width, r.height)).Distinct().ToList();
-        var placed = AtlasPacker.Pack(distinct.Select(r => (r.width, r.height)).ToList(), textureSize, out var usedHeights);
+        int b = AtlasPacker.Border, artRows = textureSize - glyphRows - Gap;
+        var distinct = regions.Select(r => (r.page, r.x, r.y, r.width, r.height)).Distinct()
+            .OrderByDescending(r => r.height).ThenByDescending(r => r.width).ThenBy(r => r.page).ThenBy(r => r.y).ThenBy(r => r.x).ToList();
         var placements = new Dictionary<(int, int, int, int, int), Placement>();
-        for (int i = 0; i < distinct.Count; i++)
+        var usedRows = new List<int>();
+        int texture = -1, x = 0, shelfTop = 0, shelfHeight = 0;
+        foreach (var rect in distinct)
         {
-            if (placed[i] is not AtlasPacker.Placement p) return null;
-            placements[distinct[i]] = new Placement(p.page, p.x, p.y);
+            int w = rect.width + 2 * b, h = rect.height + 2 * b;
+            if (w > textureSize || h > artRows) return null;
+            if (texture < 0 || x + w > textureSize)
+            {
+                shelfTop += shelfHeight;
+                x = 0;
+                shelfHeight = 0;
+                if (texture < 0 || shelfTop + h > artRows)
+                {
+                    texture++;
+                    usedRows.Add(0);
+                    shelfTop = 0;
+                }
+            }
+            placements[rect] = new Placement(texture, x + b, shelfTop + b);
+            x += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            usedRows[texture] = Math.Max(usedRows[texture], shelfTop + shelfHeight);
         }
-
-        // Glyphs go below the art of the texture with the most rows to spare; that texture keeps its
-        // full height, the others are cut to the rows they use.
-        int glyphTexture = -1, bestFree = MinimumGlyphRows - 1;
-        for (int t = 0; t < usedHeights.Count; t++)
+        if (usedRows.Count == 0) usedRows.Add(0);
+        var textures = usedRows.Select(_ => new TextureSize(textureSize, textureSize)).ToList();
+        var glyphSpaces = usedRows.Select(used =>
         {
-            int free = textureSize - usedHeights[t] - Gap;
-            if (free > bestFree) { bestFree = free; glyphTexture = t; }
-        }
-        var glyphSpace = default(PixelRect);
-        if (glyphTexture < 0 && usedHeights.Count == 0)
-        {
-            glyphTexture = 0;
-            usedHeights.Add(0);
-        }
-        if (glyphTexture >= 0)
-        {
-            int top = usedHeights[glyphTexture] == 0 ? 0 : usedHeights[glyphTexture] + Gap;
-            glyphSpace = new PixelRect(0, top, textureSize, textureSize - top);
-        }
-        var textures = usedHeights
-            .Select((h, t) => new TextureSize(textureSize, t == glyphTexture ? textureSize : Math.Max(4, (h + 3) / 4 * 4)))
-            .ToList();
-        return new AtlasLayout(placements, textures, glyphTexture, glyphSpace);
+            int top = used == 0 ? 0 : used + Gap;
+            return new PixelRect(0, top, textureSize, textureSize - top);
+        }).ToList();
+        return new AtlasLayout(placements, textures, glyphSpaces);
     }
 
     /// <summary>

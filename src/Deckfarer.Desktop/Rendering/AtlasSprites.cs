@@ -6,7 +6,7 @@ namespace Deckfarer.Desktop.Rendering;
 
 /// <summary>
 /// The baked art on the GPU, repacked onto the largest textures the device takes (see
-/// <see cref="AtlasLayout"/>), with room left for glyphs; a frame per art name is looked up once
+/// <see cref="AtlasLayout"/>), with room left on each for glyphs; a frame per art name is looked up once
 /// and kept, so drawing an image is a dictionary hit.
 /// </summary>
 internal sealed class AtlasSprites : ISpriteSource, IDisposable
@@ -16,12 +16,13 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
     private readonly AtlasLayout? layout;
     private readonly Dictionary<string, SpriteFrame> frames = new(StringComparer.Ordinal);
 
-    public AtlasSprites(GraphicsDevice device, BakedArt art)
+    /// <param name="textureSize">Texture size in pixels; by default the largest every device of the profile supports.</param>
+    /// <param name="glyphRows">Rows each texture keeps for glyphs at least.</param>
+    public AtlasSprites(GraphicsDevice device, BakedArt art, int? textureSize = null, int glyphRows = AtlasLayout.MinimumGlyphRows)
     {
         this.art = art;
-        // The largest texture size every device of the profile supports.
-        int size = device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048;
-        layout = AtlasLayout.Plan(art.regions.Values, size);
+        int size = textureSize ?? (device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048);
+        layout = AtlasLayout.Plan(art.regions.Values, size, glyphRows);
         if (layout == null)
         {
             Log.Warning($"some art is larger than a {size}-pixel texture; the art pages are drawn as baked");
@@ -37,7 +38,9 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
                 layout.Compose(t, art.pages, pixels);
                 textures[t] = Upload(device, width, height, pixels);
             }
-            if (layout.glyphTexture >= 0) glyphSpace = (textures[layout.glyphTexture], layout.glyphSpace);
+            glyphSpaces = layout.glyphSpaces.Select((space, t) => (textures[t], space)).ToList();
+            Log.Info($"art on {textures.Length} texture(s) of {size} pixels, with "
+                + string.Join(", ", layout.glyphSpaces.Select(g => $"{g.width}x{g.height}")) + " left for glyphs");
         }
         if (art.TryGetRegion(BakedArt.WhiteName, out _)) white = Get(BakedArt.WhiteName);
     }
@@ -53,8 +56,8 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
     /// <summary>The textures the art lies on (for statistics and tests).</summary>
     public IReadOnlyList<Texture2D> pageTextures => textures;
 
-    /// <summary>Free space on one of the art textures for the fonts' glyphs, or null when none is left.</summary>
-    public (Texture2D texture, PixelRect space)? glyphSpace { get; }
+    /// <summary>Free space on the art textures for the fonts' glyphs (none when the art is drawn as baked).</summary>
+    public IReadOnlyList<(Texture2D texture, PixelRect space)> glyphSpaces { get; } = [];
 
     /// <summary>The white picture on the art texture, so plain rectangles need no texture of their own.</summary>
     public SpriteFrame? white { get; }

@@ -14,22 +14,50 @@ internal interface ITextMeasurer
 /// <summary>
 /// Noto Sans SC in regular and bold, which covers Latin, Simplified and Traditional Chinese and
 /// Japanese kana. Glyphs are rasterized on first use into FontStashSharp's atlas textures, or,
-/// after <see cref="PlaceGlyphsIn"/>, into the free part of an art texture so that text and art
-/// draw from one texture; when that space is full the fonts continue on textures of their own.
+/// after <see cref="PlaceGlyphsIn"/>, into the free rows of the art textures: each art texture
+/// gets its own copy of the glyphs drawn on it, and text is drawn from the texture the art before
+/// it used, so text never makes the batch switch textures. When a texture's glyph space is full,
+/// its fonts continue on textures of their own.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string RegularFile = "NotoSansSC-Regular.ttf";
     public const string BoldFile = "NotoSansSC-Bold.ttf";
+    /// <summary>Share of the glyph space given to the regular font; bold text is the rarer.</summary>
+    public const float RegularShare = 2f / 3f;
 
+    private readonly byte[] regularData;
+    private readonly byte[] boldData;
+    // Measuring, and drawing when no art texture has glyph space.
     private readonly FontSystem regular;
     private readonly FontSystem bold;
+    private readonly Dictionary<Texture2D, (FontSystem regular, FontSystem bold)> onTexture = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SharedGlyphs> shared = new();
+    private (FontSystem regular, FontSystem bold)? firstShared;
+
+    /// <summary>A font system that rasterizes into a band of an art texture.</summary>
+    private sealed class SharedGlyphs(FontSystem system, Texture2D texture, PixelRect band)
+    {
+        public readonly FontSystem system = system;
+        public readonly Texture2D texture = texture;
+        public readonly PixelRect band = band;
+        public bool overflowed;
+    }
     private readonly System.Text.StringBuilder scratch = new();
 
-    private FontLibrary(FontSystem regular, FontSystem bold)
+    private FontLibrary(byte[] regularData, byte[] boldData)
     {
-        this.regular = regular;
-        this.bold = bold;
+        this.regularData = regularData;
+        this.boldData = boldData;
+        regular = NewSystem(regularData);
+        bold = NewSystem(boldData);
+    }
+
+    private static FontSystem NewSystem(byte[] data)
+    {
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        system.AddFont(data);
+        return system;
     }
 
     /// <summary>The folder the build copies the fonts to.</summary>
@@ -38,31 +66,65 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Loads both fonts from <paramref name="directory"/>; throws a <see cref="FileNotFoundException"/> naming the missing file.</summary>
     public static FontLibrary Load(string directory)
     {
-        return new FontLibrary(Open(Path.Combine(directory, RegularFile)), Open(Path.Combine(directory, BoldFile)));
+        return new FontLibrary(Read(Path.Combine(directory, RegularFile)), Read(Path.Combine(directory, BoldFile)));
 
-        static FontSystem Open(string path)
+        static byte[] Read(string path)
         {
             if (!File.Exists(path))
                 throw new FileNotFoundException($"font {path} is missing; build the game again to restore it from npm", path);
-            var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-            system.AddFont(File.ReadAllBytes(path));
-            return system;
+            return File.ReadAllBytes(path);
         }
     }
 
-    /// <summary>Share of the glyph space given to the regular font; bold text is the rarer.</summary>
-    public const float RegularShare = 2f / 3f;
-
     /// <summary>
-    /// Rasterizes the glyphs of both fonts into <paramref name="space"/> of <paramref name="texture"/>
-    /// from now on, regular on the left and bold on the right, each confined to its band.
+    /// Rasterizes glyphs of text drawn after art of <paramref name="texture"/> into
+    /// <paramref name="space"/> of it, regular on the left and bold on the right, each confined to its band.
     /// </summary>
     public void PlaceGlyphsIn(Texture2D texture, PixelRect space)
     {
+        if (onTexture.ContainsKey(texture)) return;
         int regularWidth = (int)(space.width * RegularShare) / 4 * 4;
-        regular.SetFontAtlas(BandAtlas(texture, new PixelRect(space.x, space.y, regularWidth, space.height)));
-        bold.SetFontAtlas(BandAtlas(texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
+        var pair = (Share(regularData, texture, new PixelRect(space.x, space.y, regularWidth, space.height)),
+            Share(boldData, texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
+        onTexture[texture] = pair;
+        firstShared ??= pair;
     }
+
+    private FontSystem Share(byte[] data, Texture2D texture, PixelRect band)
+    {
+        var system = NewSystem(data);
+        var glyphs = new SharedGlyphs(system, texture, band);
+        system.SetFontAtlas(BandAtlas(texture, band));
+        system.CurrentAtlasFull += (_, _) => glyphs.overflowed = true;
+        shared.Add(glyphs);
+        return system;
+    }
+
+    /// <summary>True when some art texture's glyph space filled up and its glyphs continue on a texture of their own.</summary>
+    public bool overflowed => shared.Exists(g => g.overflowed);
+
+    /// <summary>
+    /// Starts the glyphs afresh in the art textures' glyph spaces where they had overflowed, and
+    /// frees the overflow textures. For when the on-screen size of text changes (the window was
+    /// resized): the glyphs rasterized for the old size are of no more use, and the ones for the
+    /// new size are rasterized again on first use. Call between frames.
+    /// </summary>
+    public void ReclaimGlyphSpace()
+    {
+        foreach (var glyphs in shared)
+        {
+            if (!glyphs.overflowed) continue;
+            foreach (var atlas in glyphs.system.Atlases)
+                if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
+            glyphs.system.Reset();
+            glyphs.system.SetFontAtlas(BandAtlas(glyphs.texture, glyphs.band));
+            glyphs.overflowed = false;
+        }
+    }
+
+    /// <summary>The glyph atlases of the fonts drawing after art of <paramref name="texture"/> (for tests).</summary>
+    internal IEnumerable<FontAtlas> AtlasesOn(Texture2D texture) =>
+        shared.Where(g => ReferenceEquals(g.texture, texture)).SelectMany(g => g.system.Atlases);
 
     /// <summary>
     /// A glyph atlas over <paramref name="texture"/> that packs only inside <paramref name="band"/>:
@@ -78,14 +140,23 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return atlas;
     }
 
-    public DynamicSpriteFont Get(bool isBold, int size) => (isBold ? bold : regular).GetFont(size);
+    /// <summary>
+    /// The font to draw with: the one whose glyphs live on <paramref name="current"/> (the texture
+    /// the batch is drawing from) when it has glyph space, else on the first art texture that has.
+    /// </summary>
+    public DynamicSpriteFont Get(bool isBold, int size, Texture2D? current = null)
+    {
+        var pair = current != null && onTexture.TryGetValue(current, out var own) ? own : firstShared;
+        if (pair is { } shared) return (isBold ? shared.bold : shared.regular).GetFont(size);
+        return (isBold ? bold : regular).GetFont(size);
+    }
 
     public float MeasureWidth(string text, int start, int length, bool isBold, int size)
     {
         if (length <= 0) return 0;
         scratch.Clear();
         scratch.Append(text, start, length);
-        return Get(isBold, size).MeasureString(scratch).X;
+        return (isBold ? bold : regular).GetFont(size).MeasureString(scratch).X;
     }
 
     public float LineHeight(int size) => regular.GetFont(size).LineHeight;
@@ -94,5 +165,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         regular.Dispose();
         bold.Dispose();
+        foreach (var glyphs in shared)
+        {
+            foreach (var atlas in glyphs.system.Atlases)
+                if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
+            glyphs.system.Dispose();
+        }
     }
 }

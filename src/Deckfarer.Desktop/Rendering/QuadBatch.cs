@@ -48,6 +48,9 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private readonly record struct ClipShape(bool stencil, Vector2 a, Vector2 b, Vector2 c, Vector2 d);
 
+    /// <summary>The texture of the quads collected or drawn last; what another quad can join without a switch.</summary>
+    public Texture2D? currentTexture => texture;
+
     /// <summary>Draw calls issued since <see cref="Begin"/>; for the frame statistics.</summary>
     public int drawCalls { get; private set; }
 
@@ -210,7 +213,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         device.BlendState = stencilOnly;
         device.DepthStencilState = operation;
         var white = XnaColor.White;
-        int start = Reserve(whitePixel);
+        // Any texture does (no colour is written); the current one keeps the batch where it was.
+        int start = Reserve(texture ?? whitePixel);
         Put(start, shape.a, 0, 0, white);
         Put(start + 1, shape.b, 1, 0, white);
         Put(start + 2, shape.c, 0, 1, white);

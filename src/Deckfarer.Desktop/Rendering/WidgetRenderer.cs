@@ -31,6 +31,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
     private readonly List<TextRun> runScratch = new();
     private readonly List<StyledSpan> spanScratch = new();
     private QuadBatch batch = null!;
+    private float paintedScale;
 
     public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites)
     {
@@ -46,6 +47,12 @@ internal sealed class WidgetRenderer : ICanvasPainter
     public void Paint(QuadBatch target)
     {
         batch = target;
+        // A new canvas scale asks for glyphs at new sizes: the old ones need not crowd them out.
+        if (target.pixelsPerUnit != paintedScale)
+        {
+            if (fonts.overflowed) fonts.ReclaimGlyphSpace();
+            paintedScale = target.pixelsPerUnit;
+        }
         buttonTints.Clear();
         Canvas.CollectInDrawOrder(scene.root, canvases);
         foreach (var canvas in canvases)
@@ -316,7 +323,8 @@ internal sealed class WidgetRenderer : ICanvasPainter
             var run = runs[i];
             if (run.line >= shownLines) break;
             float left = rect.x + (rect.width - lineWidths[run.line]) * h;
-            var font = fonts.Get(run.bold, pixelSize);
+            // From the texture the batch is on, so the text joins the art's draw call.
+            var font = fonts.Get(run.bold, pixelSize, batch.currentTexture);
             var color = run.color is Color own ? own.WithAlpha(own.a * tint.a) : tint;
             batch.textSlant = run.italic ? ItalicSlant : 0f;
             batch.textBaseline = top + run.lineTop + layout.lineHeight * 0.78f;

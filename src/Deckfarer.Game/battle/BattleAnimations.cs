@@ -164,8 +164,8 @@ public sealed partial class BattleScreen
         // The enemy's numbers rise from below its effects; y points down.
         if (whichPlayer != hero) t.anchoredPosition += new Vector2(0, 100);
         t.anchoredPosition += new Vector2(GameRandom.Range(-100f, 100f), 0);
-        var label = indicator.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.text = number.ToString(CultureInfo.InvariantCulture);
+        string text = number.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in indicator.GetComponentsInChildren<Text>(includeInactive: true)) label.text = text;
         t.LocalMoveY(t.anchoredPosition.Y - 200, IndicatorSeconds).SetEase(Ease.OutSine);
         var group = indicator.GetComponent<FadingGroup>() ?? indicator.AddComponent<FadingGroup>();
         group.FadeTo(0, 0.5).SetDelay(1.5);

@@ -78,6 +78,12 @@ public static class BattleScreenLayout
         s.visibleEffectTemplate = EffectTemplate(templates);
         s.cardHistoryTemplate = HistoryTemplate(templates);
         s.indicatorTemplate = IndicatorTemplate(templates, Color.FromBytes(255, 236, 200));
+        var feedback = screen.AddComponent<BattleFeedback>();
+        feedback.screen = s;
+        feedback.damageTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0x6A, 0x55));
+        feedback.healTemplate = IndicatorTemplate(templates, Color.FromBytes(0x7C, 0xE8, 0x86));
+        feedback.manaTemplate = IndicatorTemplate(templates, Color.FromBytes(0x74, 0xB8, 0xFF));
+        feedback.actionTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0xD8, 0x6A));
         for (int i = 0; i < 5; i++) s.cardPlayVFX.Add(ColourEffectTemplate(templates, i));
         templates.SetActive(false);
     }
@@ -200,7 +206,11 @@ public static class BattleScreenLayout
     private static GameObject IndicatorTemplate(GameObject parent, Color color)
     {
         var indicator = Ui.Box(parent, "Indicator", Vector2.Zero, new Vector2(220, 110));
-        indicator.AddComponent<FadingGroup>();
+        indicator.AddComponent<FadingGroup>().blocksRaycasts = false;
+        // A dark copy under the number keeps it readable over any part of the board.
+        var shadow = Ui.FillText(indicator, "Shadow", "", 84, new Color(0, 0, 0, 0.75f), bold: true);
+        shadow.transform.anchoredPosition = new Vector2(4, 5);
+        shadow.localize = false;
         var text = Ui.FillText(indicator, "Number", "", 84, color, bold: true);
         text.localize = false;
         indicator.SetActive(false);

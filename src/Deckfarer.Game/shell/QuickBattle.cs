@@ -117,7 +117,7 @@ public sealed class QuickBattle : IBattleRun
                 {
                     var skill = name.ValueKind == JsonValueKind.String ? content.FindSkill(name.GetString()!) : null;
                     if (skill != null) list.Add(skill);
-                    else errors.Add(new ContentError(file, id, "skills", $"{name} is not the uniqueID of a skill"));
+                    else errors.Add(new ContentError(file, id, "skills", $"'{name}' is not the uniqueID of a skill"));
                 }
                 skills[id] = list;
             }

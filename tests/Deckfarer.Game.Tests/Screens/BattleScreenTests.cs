@@ -206,6 +206,18 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void Hits_and_mana_changes_float_up_as_numbers_over_their_player()
+    {
+        game.RunToHeroTurn();
+        int before = game.screen.effectsLayer!.childCount;
+        game.enemy.TakeDamageFrom(null, null, null, DamageType.Fire, 5);
+        game.hero.LoseMana(2);
+        var shown = game.screen.effectsLayer.Children.Skip(before)
+            .Select(o => o.GetComponentsInChildren<Deckfarer.Engine.Widgets.Text>()[^1].text).ToList();
+        Assert.Equal(["5", "-2"], shown);
+    }
+
+    [Fact]
     public void The_history_keeps_the_last_five_uses_newest_last()
     {
         game.RunToHeroTurn();

@@ -1,0 +1,67 @@
+using Deckfarer.Game.Content;
+
+namespace Deckfarer.Game.Tests.Screens;
+
+/// <summary>The battle a new game (and <c>--battle</c>) starts: the real content folder's enemies, decks and deck skills.</summary>
+public sealed class QuickBattleTests : IDisposable
+{
+    private static string contentRoot => Path.Combine(ContentLoaderTests.RepositoryRoot(), "content");
+    private readonly ScreenGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static (QuickBattle battles, List<ContentError> errors) Load()
+    {
+        var content = ContentLoader.Load(contentRoot);
+        var errors = new List<ContentError>(content.errors);
+        return (QuickBattle.Load(content, contentRoot, errors), errors);
+    }
+
+    [Fact]
+    public void The_content_gives_the_default_battle_and_the_starting_decks_skills_without_a_problem()
+    {
+        var (battles, errors) = Load();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.Null(battles.Check(QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck));
+        Assert.NotEmpty(battles.deckSkills[QuickBattle.DefaultDeck]);
+    }
+
+    [Theory]
+    [InlineData("Nobody", "Starter", "no encounter 'Nobody'; the encounters are BogRat")]
+    [InlineData("bograt", "Nothing", "no starting deck 'Nothing'; the decks are Starter")]
+    public void An_unknown_encounter_or_deck_is_named_with_the_ones_there_are(string encounter, string deck, string problem) =>
+        Assert.StartsWith(problem, Load().battles.Check(encounter, deck));
+
+    [Fact]
+    public void A_skill_list_that_names_no_skill_is_reported_and_the_rest_is_kept()
+    {
+        var dir = Directory.CreateTempSubdirectory("deckfarer-quick");
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "decks"));
+        File.WriteAllText(Path.Combine(dir.FullName, "decks", "a.skills.jsonc"), """[ { "deck": "A", "skills": ["Missing"] }, { "skills": [] } ]""");
+        var errors = new List<ContentError>();
+        var battles = QuickBattle.Load(new GameContent(), dir.FullName, errors);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("'Missing' is not the uniqueID of a skill", errors[0].ToString());
+        Assert.Empty(battles.deckSkills["A"]);
+    }
+
+    [Fact]
+    public void Starting_gives_the_hero_the_decks_numbers_cards_effects_and_skill_copies_and_opens_the_battle()
+    {
+        GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
+        var (battles, _) = Load();
+        var deck = battles.FindDeck(QuickBattle.DefaultDeck)!;
+        Assert.True(battles.Start(game.menu, QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck, skipTutorial: true));
+        var hero = game.menu.battleMenu!.player!;
+        Assert.Equal(deck.maxHP, hero.currentHP);
+        Assert.Equal(deck.allOwnedCards, hero.allOwnedCards);
+        Assert.Equal(battles.deckSkills[deck.uniqueID].Select(s => s.uniqueID), hero.allOwnedSkills.Select(s => s.uniqueID));
+        Assert.All(hero.allOwnedSkills, s => Assert.Same(hero.gameObject, s.gameObject.parent));
+        Assert.True(game.menu.battleMenu.gameObject.activeSelf);
+
+        // A second battle starts from the deck again, not from what the first left behind.
+        Assert.True(battles.Start(game.menu, QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck, skipTutorial: true));
+        Assert.Equal(battles.deckSkills[deck.uniqueID].Count, hero.allOwnedSkills.Count);
+        Assert.Equal(deck.startingEffects.Count, hero.currentEffects.Count);
+    }
+}
