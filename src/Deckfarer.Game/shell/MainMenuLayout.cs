@@ -91,8 +91,12 @@ public static class MainMenuLayout
         var animation = book.AddComponent<BookAnimation>();
         var pages = Ui.Stretched(book, "Pages");
         Ui.AddImage(pages, Theme.PanelSprite, Color.White, type: ImageType.Sliced);
-        var glow = Ui.Stretched(pages, "PageGlow");
-        animation.pageGlow = Ui.AddImage(glow, Theme.ShadowSprite, Theme.Gold.WithAlpha(0));
+        // The first page: an ink compass under the book's title, showing as the cover lifts.
+        var ornament = Ui.Image(pages, "PageOrnament", "icon.compass", Theme.Ink.WithAlpha(0.8f), new Vector2(0, 40), new Vector2(300, 300));
+        animation.pageContent = ornament.gameObject.AddComponent<FadingGroup>();
+        animation.pageContent.alpha = 0;
+        var heading = Ui.Text(ornament.gameObject, "Heading", "", 64, Theme.Ink, new Vector2(0, -260), new Vector2(560, 100), bold: true);
+        LocalizedLabel.Attach(heading, TitleKey, "Deckfarer");
         animation.pages = pages;
 
         var cover = new GameObject("Cover", book);
