@@ -38,6 +38,7 @@ public class PlayerTests
     [InlineData("gaining huge mana")]
     [InlineData("paying a negative cost at the top")]
     [InlineData("a huge bonus on a huge hit")]
+    [InlineData("stacking charges at the top")]
     public void Amounts_at_the_ends_of_the_range_stop_there_instead_of_wrapping(string situation)
     {
         using var game = new TestGame();
@@ -78,6 +79,12 @@ public class PlayerTests
                 rage.damageModifier = int.MaxValue;
                 hero.TakeDamageFrom(null, null, null, DamageType.Fire, int.MaxValue);
                 Assert.Equal(10 - int.MaxValue, hero.currentHP);
+                break;
+            case "stacking charges at the top":
+                var block = TestGame.EffectTemplate<EffectBlock>("Wall");
+                hero.GainAnEffect(null, null, block, int.MaxValue, noSound: true);
+                hero.GainAnEffect(null, null, block, 5, noSound: true);
+                Assert.Equal(int.MaxValue, Assert.Single(hero.currentEffects).charges);
                 break;
         }
     }

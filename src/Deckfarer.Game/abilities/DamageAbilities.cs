@@ -63,7 +63,7 @@ public class DamageWithBonusForPlayedCards : Damage
             playedOnce = true;
             return;
         }
-        if (card.cardOwner == GetPlayer() && card.HasTag(cardTagToMatch)) damageAmount += 1;
+        if (card.cardOwner == GetPlayer() && card.HasTag(cardTagToMatch)) damageAmount = Saturating.Add(damageAmount, 1);
     }
 
     public override void PlayerStartedTurn(Player player)

@@ -139,7 +139,14 @@ public partial class BattleMenu : BasicMenu
             children[i].GetComponentsInChildren(results);
     }
 
-    /// <summary>The delay of one visible step: 1.4 seconds minus the play-speed setting; 0.1 in test mode.</summary>
+    /// <summary>The slowest step: a play speed of 0.</summary>
+    public const float SlowestStep = 1.4f;
+
+    /// <summary>
+    /// The delay of one visible step: 1.4 seconds minus the play-speed setting; 0.1 in test mode. A damaged
+    /// setting cannot stop the battle: a speed that is not a number counts as the default, and the delay
+    /// stays between 0 and 1.4 seconds.
+    /// </summary>
     public float GetPlaySpeed()
     {
         if (testMode) return 0.1f;
@@ -147,7 +154,8 @@ public partial class BattleMenu : BasicMenu
         float speed = menu?.settingsMenu?.playSpeed
             ?? menu?.settings?.GetFloat(SettingsMenu.PlaySpeedKey, SettingsMenu.DefaultPlaySpeed)
             ?? SettingsMenu.DefaultPlaySpeed;
-        return 0.9f - (speed - 0.5f);
+        if (!float.IsFinite(speed)) speed = SettingsMenu.DefaultPlaySpeed;
+        return Math.Clamp(0.9f - (speed - 0.5f), 0, SlowestStep);
     }
 
     /// <summary>The level a player fights at: the hero's from the run, the enemy's from the encounter.</summary>

@@ -149,7 +149,7 @@ public class Player : Component
                 var held = currentEffects[i];
                 if (held.GetType() == templateClass && held.templateEffect == effectTemplate)
                 {
-                    held.charges += charges;
+                    held.charges = Saturating.Add(held.charges, charges);
                     result = held;
                     break;
                 }

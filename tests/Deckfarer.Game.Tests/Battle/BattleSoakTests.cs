@@ -146,6 +146,7 @@ public class BattleSoakTests
             var heroSide = RandomSide(random, pools, sure, enemy: false);
             var enemySide = RandomSide(random, pools, null, enemy: true);
             var heroEffects = Enumerable.Range(0, random.Range(0, 3)).Select(_ => pools.effects[random.Range(0, pools.effects.Count)]).ToList();
+            game.battle.player1Starts = random.Range(0, 2) == 0;
 
             FightChecked(game, heroSide, enemySide, heroEffects);
 
