@@ -36,6 +36,20 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_delay_that_is_not_a_number_runs_next_frame_and_holds_nothing_back()
+    {
+        var scene = new Scene();
+        var log = new List<string>();
+        scene.scheduler.After(double.NaN, () => log.Add("nan"));
+        scene.scheduler.After(0.5, () => log.Add("later"));
+
+        scene.Step(0.1);
+        scene.Step(0.5);
+
+        Assert.Equal(["nan", "later"], log);
+    }
+
+    [Fact]
     public void Timed_callbacks_run_by_due_time_and_equal_times_in_scheduling_order()
     {
         var scene = new Scene();

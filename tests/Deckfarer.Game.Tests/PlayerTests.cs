@@ -9,11 +9,16 @@ public class PlayerTests
     [InlineData(DamageType.Physical, 2, 5, 0, 3, null)]
     [InlineData(DamageType.Fire, 5, 3, 5, 3, 5)]
     [InlineData(DamageType.Physical, 4, 0, 4, -1, 4)]
+    // A negative hit lands as 0: it neither heals nor adds to a block.
+    [InlineData(DamageType.Physical, -4, 3, 0, 3, null)]
+    [InlineData(DamageType.Fire, -4, 0, 0, -1, 0)]
+    // A block with fewer than no charges (broken content) absorbs nothing and adds nothing.
+    [InlineData(DamageType.Physical, 5, -3, 5, -3, 5)]
     public void Block_absorbs_physical_hits_only(DamageType type, int hit, int block, int hpLost, int blockLeft, int? eventAmount)
     {
         using var game = new TestGame();
         game.hero.maxHP = game.hero.currentHP = 20;
-        if (block > 0) game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<EffectBlock>("Block"), block, noSound: true);
+        if (block != 0) game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<EffectBlock>("Block"), block, noSound: true);
         TestGame.InHand(game.hero, TestGame.CardTemplate("Listener", extras: new RecordingAbility { label = "l" }));
         game.audio.Clear();
 
@@ -23,7 +28,65 @@ public class PlayerTests
         int left = game.hero.GetFirstEffectOfType<EffectBlock>()?.charges ?? -1;
         Assert.Equal(blockLeft, left);
         Assert.Equal(eventAmount is int amount ? new[] { $"l:PlayerDamaged Player {type} {amount}" } : [], EventLog.all);
-        Assert.Equal(block > 0 && type == DamageType.Physical, game.sounds.Contains("Block"));
+        Assert.Equal(block != 0 && type == DamageType.Physical, game.sounds.Contains("Block"));
+    }
+
+    [Theory]
+    [InlineData("two huge hits")]
+    [InlineData("healing far below zero")]
+    [InlineData("gaining an action at the top")]
+    [InlineData("gaining huge mana")]
+    [InlineData("paying a negative cost at the top")]
+    [InlineData("a huge bonus on a huge hit")]
+    [InlineData("stacking charges at the top")]
+    public void Amounts_at_the_ends_of_the_range_stop_there_instead_of_wrapping(string situation)
+    {
+        using var game = new TestGame();
+        var hero = game.hero;
+        hero.maxHP = hero.currentHP = 10;
+        switch (situation)
+        {
+            case "two huge hits":
+                hero.TakeDamageFrom(null, null, null, DamageType.Fire, int.MaxValue);
+                hero.TakeDamageFrom(null, null, null, DamageType.Fire, int.MaxValue);
+                Assert.Equal(int.MinValue, hero.currentHP);
+                break;
+            case "healing far below zero":
+                hero.currentHP = int.MinValue + 5;
+                hero.HealHP(null, null, 50);
+                Assert.Equal(int.MinValue + 55, hero.currentHP);
+                break;
+            case "gaining an action at the top":
+                hero.currentActions = int.MaxValue;
+                hero.GainActions(1);
+                Assert.Equal(int.MaxValue, hero.currentActions);
+                break;
+            case "gaining huge mana":
+                hero.initialMana = 10;
+                hero.currentMana = 5;
+                hero.GainMana(int.MaxValue);
+                Assert.Equal(10, hero.currentMana);
+                break;
+            case "paying a negative cost at the top":
+                hero.currentMana = hero.currentActions = int.MaxValue;
+                TestGame.InHand(hero, TestGame.CardTemplate("Gift", mana: -3, actions: -1)).PlayThisCard(true, true);
+                Assert.Equal((int.MaxValue, int.MaxValue), (hero.currentMana, hero.currentActions));
+                break;
+            case "a huge bonus on a huge hit":
+                game.enemy.GainAnEffect(null, null, TestGame.EffectTemplate<EffectDamageModifier>("Rage", permanent: true), 0, noSound: true);
+                var rage = (EffectDamageModifier)game.enemy.currentEffects[0];
+                rage.damageTypeRequirement = DamageType.Any;
+                rage.damageModifier = int.MaxValue;
+                hero.TakeDamageFrom(null, null, null, DamageType.Fire, int.MaxValue);
+                Assert.Equal(10 - int.MaxValue, hero.currentHP);
+                break;
+            case "stacking charges at the top":
+                var block = TestGame.EffectTemplate<EffectBlock>("Wall");
+                hero.GainAnEffect(null, null, block, int.MaxValue, noSound: true);
+                hero.GainAnEffect(null, null, block, 5, noSound: true);
+                Assert.Equal(int.MaxValue, Assert.Single(hero.currentEffects).charges);
+                break;
+        }
     }
 
     [Fact]

@@ -90,7 +90,10 @@ public sealed class Scheduler
     public ScheduledTask After(double seconds, Action action)
     {
         var task = new ScheduledTask();
-        timed.Enqueue(new Timed(task, action), (clock.time + Math.Max(0, seconds), order++));
+        // A delay that is not a number runs next frame: queued as is, it would sort first and never come due,
+        // holding back every timed callback behind it.
+        double delay = double.IsNaN(seconds) ? 0 : Math.Max(0, seconds);
+        timed.Enqueue(new Timed(task, action), (clock.time + delay, order++));
         return task;
     }
 

@@ -14,9 +14,12 @@ public abstract class DamageAbilityBase : Ability
         target?.TakeDamageFrom(GetCard(), GetEffect(), GetSkill(), damageType, amount);
 
     /// <summary>Round half to even, as the damage rules round charges.</summary>
-    protected static int Nearest(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+    protected static int Nearest(float value) => ToAmount(MathF.Round(value, MidpointRounding.ToEven));
 
-    protected static int Floor(float value) => (int)MathF.Floor(value);
+    protected static int Floor(float value) => ToAmount(MathF.Floor(value));
+
+    /// <summary>A whole float as an amount, held to the range of amounts; a product that is not a number deals nothing.</summary>
+    private static int ToAmount(float value) => float.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>Adds the multiplier to <paramref name="sum"/> once per card of <paramref name="zone"/> that matches the tag.</summary>
     protected static float SumOver(List<Card> zone, CardTag tagToMatch, float multiplier, float sum = 0)
@@ -60,7 +63,7 @@ public class DamageWithBonusForPlayedCards : Damage
             playedOnce = true;
             return;
         }
-        if (card.cardOwner == GetPlayer() && card.HasTag(cardTagToMatch)) damageAmount += 1;
+        if (card.cardOwner == GetPlayer() && card.HasTag(cardTagToMatch)) damageAmount = Saturating.Add(damageAmount, 1);
     }
 
     public override void PlayerStartedTurn(Player player)
@@ -88,7 +91,7 @@ public class DamageBasedOnChargesOfEffectTemplate : DamageAbilityBase
         if (player == null) return;
         int amount = extraDamage;
         var held = FirstLikeTemplate(player, effectWithChargesTemplate);
-        if (held != null && held.charges >= 1) amount += Nearest(multiplier * held.charges);
+        if (held != null && held.charges >= 1) amount = Saturating.Add(amount, Nearest(multiplier * held.charges));
         if (amount > 0) Hit(Target(selfDamage), damageType, amount);
     }
 
@@ -223,7 +226,7 @@ public class DamageEqualToChargesOfOtherEffect : DamageAbilityBase
         var player = GetPlayer();
         if (player == null) return;
         int charges = DamageBasedOnChargesOfEffectTemplate.FirstLikeTemplate(player, templateEffect)?.charges ?? 0;
-        int amount = Floor(charges * multiplier) + baseDamage;
+        int amount = Saturating.Add(Floor(charges * multiplier), baseDamage);
         if (amount > 0) Hit(Target(selfDamage), damageType, amount);
     }
 }
@@ -262,7 +265,7 @@ public class DamageEqualToMissingMaxHP : DamageAbilityBase
         if (!CheckConditionals()) return;
         var player = GetPlayer();
         if (player == null) return;
-        Hit(Target(selfDamage), damageType, Floor(multiplier * (player.maxHP - player.currentHP)));
+        Hit(Target(selfDamage), damageType, Floor(multiplier * ((long)player.maxHP - player.currentHP)));
     }
 }
 
@@ -339,7 +342,7 @@ public class ArmoredStrike : DamageAbilityBase
         int amount = damageAmount;
         var effects = player.currentEffects;
         for (int i = 0; i < effects.Count; i++)
-            if (effects[i] is EffectBlock block) amount += block.charges;
+            if (effects[i] is EffectBlock block) amount = Saturating.Add(amount, block.charges);
         Hit(player.GetOpponent(), damageType, amount);
     }
 }
@@ -358,7 +361,7 @@ public class BlockStrike : DamageAbilityBase
         var block = player?.GetFirstEffectOfType<EffectBlock>();
         if (player == null || block == null) return;
         int charges = block.charges;
-        Hit(player.GetOpponent(), damageType, charges * multiplier + 1);
+        Hit(player.GetOpponent(), damageType, Saturating.Add(Saturating.Multiply(charges, multiplier), 1));
         block.ConsumeCharges(charges);
     }
 }
@@ -412,7 +415,7 @@ public class RoundhouseKick : DamageAbilityBase
         var opponent = GetPlayer()?.GetOpponent();
         if (opponent == null) return;
         int amount = damageAmount;
-        if (opponent.currentMana <= 0) amount += bonusAmount;
+        if (opponent.currentMana <= 0) amount = Saturating.Add(amount, bonusAmount);
         else opponent.LoseMana(manaLoss);
         Hit(opponent, damageType, amount);
     }

@@ -29,7 +29,7 @@ public class EffectDamageModifierCardTag : EffectDamageModifierSourced
     public override int ModifyDamageTaken(int damageTaken, DamageType damageType, Player defender, Card? card, Effect? effect, Skill? skill)
     {
         if (!CardHasOwnTag(card, tagToMatch)) return damageTaken;
-        if (SourceSideMatches(defender, effect) && TypeMatches(damageType)) damageTaken += BaseModifier();
+        if (SourceSideMatches(defender, effect) && TypeMatches(damageType)) damageTaken = Saturating.Add(damageTaken, BaseModifier());
         return Math.Max(0, damageTaken);
     }
 }
@@ -44,8 +44,8 @@ public class EffectDamageModifierReduceDownTo : EffectDamageModifierSourced
 
     protected int ReduceDownTo(int damageTaken, DamageType damageType, Player defender, Effect? effect)
     {
-        int change = useChargesAsDamageMod ? charges : downToAmount < damageTaken ? downToAmount - damageTaken : 0;
-        if (SourceSideMatches(defender, effect) && TypeMatches(damageType)) damageTaken += change;
+        int change = useChargesAsDamageMod ? charges : downToAmount < damageTaken ? Saturating.Subtract(downToAmount, damageTaken) : 0;
+        if (SourceSideMatches(defender, effect) && TypeMatches(damageType)) damageTaken = Saturating.Add(damageTaken, change);
         return Math.Max(0, damageTaken);
     }
 }
@@ -69,7 +69,7 @@ public class EffectDamageModifierDoubleLastCard : EffectDamageModifier
     {
         var holder = playerEffected;
         if (card != null && card.cardOwner != defender && holder != defender && card.cardOwner == holder && holder != null && holder.cardsInHand.Count == 0)
-            damageTaken *= 2;
+            damageTaken = Saturating.Multiply(damageTaken, 2);
         return Math.Max(0, damageTaken);
     }
 }
@@ -80,7 +80,7 @@ public class EffectDamageModifierEnemyMinions : EffectDamageModifier
     public override int ModifyDamageTaken(int damageTaken, DamageType damageType, Player defender, Card? card, Effect? effect, Skill? skill)
     {
         if (playerEffected != defender && card != null && card.tags.Contains(CardTag.Minion))
-            damageTaken += useChargesAsDamageMod ? charges : damageModifier;
+            damageTaken = Saturating.Add(damageTaken, useChargesAsDamageMod ? charges : damageModifier);
         return Math.Max(0, damageTaken);
     }
 }
@@ -93,11 +93,13 @@ public class EffectDamageModifierManaBarrier : EffectDamageModifier
         var holder = playerEffected;
         if (holder == defender && holder != null)
         {
-            // Mana is spent directly: the barrier is not a mana loss that other abilities answer.
-            while (damageTaken >= 1 && holder.currentMana > 0)
+            // Mana is spent directly: the barrier is not a mana loss that other abilities answer. Each point
+            // of mana stops 2 damage while any is left, worked out at once rather than point by point.
+            if (damageTaken >= 1 && holder.currentMana > 0)
             {
-                holder.currentMana -= 1;
-                damageTaken -= 2;
+                long spent = Math.Min(holder.currentMana, ((long)damageTaken + 1) / 2);
+                holder.currentMana -= (int)spent;
+                damageTaken = Saturating.Clamp(damageTaken - 2 * spent);
             }
         }
         return Math.Max(0, damageTaken);

@@ -18,7 +18,7 @@ public class EffectDamageModifier : Effect
 
     public virtual int ModifyDamageTaken(int damageTaken, DamageType damageType, Player defender, Card? card, Effect? effect, Skill? skill)
     {
-        if (SideMatches(defender) && TypeMatches(damageType)) damageTaken += BaseModifier();
+        if (SideMatches(defender) && TypeMatches(damageType)) damageTaken = Saturating.Add(damageTaken, BaseModifier());
         return Math.Max(0, damageTaken);
     }
 
@@ -26,7 +26,7 @@ public class EffectDamageModifier : Effect
     protected int BaseModifier()
     {
         if (!useChargesAsDamageMod) return damageModifier;
-        return useChargesAsReduction ? -charges : charges;
+        return useChargesAsReduction ? Saturating.Subtract(0, charges) : charges;
     }
 
     protected bool SideMatches(Player defender) => isDefender ? playerEffected == defender : playerEffected != defender;

@@ -112,9 +112,9 @@ public sealed partial class BattleScreen
         if (card.cardOwner != null && card.cardOwner == enemy)
         {
             if (enemyHandPanel == null || enemyCardTemplate == null) return;
+            // It starts from the middle of the enemy's hand, where the card was.
             var back = GameObject.Instantiate(enemyCardTemplate, enemyHandPanel);
             back.SetActive(true);
-            back.transform.position = enemyDeckPlaceHolder?.transform.position ?? enemyHandPanel.transform.position;
             back.SetParent(layer, worldPositionStays: true);
             var widget = back.GetComponent<VisibleEnemyCard>()!;
             widget.RenderCard(card, false);

@@ -139,7 +139,14 @@ public partial class BattleMenu : BasicMenu
             children[i].GetComponentsInChildren(results);
     }
 
-    /// <summary>The delay of one visible step: 1.4 seconds minus the play-speed setting; 0.1 in test mode.</summary>
+    /// <summary>The slowest step: a play speed of 0.</summary>
+    public const float SlowestStep = 1.4f;
+
+    /// <summary>
+    /// The delay of one visible step: 1.4 seconds minus the play-speed setting; 0.1 in test mode. A damaged
+    /// setting cannot stop the battle: a speed that is not a number counts as the default, and the delay
+    /// stays between 0 and 1.4 seconds.
+    /// </summary>
     public float GetPlaySpeed()
     {
         if (testMode) return 0.1f;
@@ -147,7 +154,8 @@ public partial class BattleMenu : BasicMenu
         float speed = menu?.settingsMenu?.playSpeed
             ?? menu?.settings?.GetFloat(SettingsMenu.PlaySpeedKey, SettingsMenu.DefaultPlaySpeed)
             ?? SettingsMenu.DefaultPlaySpeed;
-        return 0.9f - (speed - 0.5f);
+        if (!float.IsFinite(speed)) speed = SettingsMenu.DefaultPlaySpeed;
+        return Math.Clamp(0.9f - (speed - 0.5f), 0, SlowestStep);
     }
 
     /// <summary>The level a player fights at: the hero's from the run, the enemy's from the encounter.</summary>
@@ -244,21 +252,27 @@ public partial class BattleMenu : BasicMenu
         After(OpeningDrawDelay, () =>
         {
             MenuControl.Sound(Player.DrawSound);
-            for (int i = 0; i < hero.currentCardsDrawnPerTurn; i++) hero.DrawACard();
-            for (int i = 0; i < enemy.currentCardsDrawnPerTurn; i++) enemy.DrawACard();
+            DrawCards(hero);
+            DrawCards(enemy);
             RenderScreen();
             After(GameStartDelay, () =>
             {
-                GameEvents.GameStarted();
+                Guarded(GameEvents.GameStarted, "Starting the battle");
                 NextPlayersTurn();
             });
         });
     }
 
+    /// <summary>The side's cards for a turn, one at a time; a draw whose events fail still leaves the rest to come.</summary>
+    private static void DrawCards(Player who)
+    {
+        for (int i = 0; i < who.currentCardsDrawnPerTurn; i++) Guarded(who.DrawACard, "Drawing a card");
+    }
+
     private static void CopyDeck(Player who)
     {
         foreach (var template in who.allOwnedCards) who.cardsInLibrary.Add(template.CopyThisCard(who));
-        who.ShuffleLibrary();
+        Guarded(who.ShuffleLibrary, "Shuffling the deck");
     }
 
     // ----- Turn cycle -----
@@ -269,7 +283,8 @@ public partial class BattleMenu : BasicMenu
         currentPlayer = currentPlayer == player ? enemy : hero;
         if (currentPlayer == (player1Starts ? player : enemyPlayer)) currentRound++;
         if (SettingsMenu.isLogging) Log(SideName(currentPlayer) + " turn. Round: " + currentRound);
-        GameEvents.PlayerStartedTurn(currentPlayer);
+        var starting = currentPlayer;
+        Guarded(() => GameEvents.PlayerStartedTurn(starting), "Starting a turn");
         if (currentPlayer == player)
         {
             afterProcessingTriggeredAbilities = indicatePlayersTurn ??= IndicatePlayersTurn;
@@ -324,7 +339,7 @@ public partial class BattleMenu : BasicMenu
     public void EndTurn()
     {
         MenuControl.Sound("EndTurn");
-        if (currentPlayer != null) GameEvents.PlayerEndedTurn(currentPlayer);
+        if (currentPlayer is { } ending) Guarded(() => GameEvents.PlayerEndedTurn(ending), "Ending a turn");
         afterProcessingTriggeredAbilities = endTurnDrawAndReset ??= EndTurnDrawAndReset;
         ProcessTriggeredAbilities();
     }
@@ -335,7 +350,7 @@ public partial class BattleMenu : BasicMenu
         MenuControl.Sound(Player.DrawSound);
         var side = currentPlayer ?? hero;
         side.currentActions = side.initialActions;
-        for (int i = 0; i < side.currentCardsDrawnPerTurn; i++) side.DrawACard();
+        DrawCards(side);
         afterProcessingTriggeredAbilities = nextPlayersTurn ??= NextPlayersTurn;
         ProcessTriggeredAbilities();
     }
@@ -556,10 +571,16 @@ public partial class BattleMenu : BasicMenu
     /// Runs one card use so that a failure in it (an event hook that throws) is logged and the battle still
     /// moves on to its triggers and its next step, instead of waiting forever for a step that never came.
     /// </summary>
-    private static void Guarded(Action use, string what, Card card)
+    private static void Guarded(Action use, string what, Card card) => Guarded(use, $"{what} card {card.uniqueID}");
+
+    /// <summary>
+    /// A step of the turn cycle whose events fail (a hook that throws) is logged and the cycle goes on:
+    /// otherwise the step's continuation would never run and the battle would wait for ever.
+    /// </summary>
+    private static void Guarded(Action step, string what)
     {
-        try { use(); }
-        catch (Exception e) { MenuControl.LogError($"{what} card {card.uniqueID} failed", e); }
+        try { step(); }
+        catch (Exception e) { MenuControl.LogError($"{what} failed", e); }
     }
 
     private void RunFirstTrigger()

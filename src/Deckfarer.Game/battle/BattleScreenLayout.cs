@@ -409,9 +409,10 @@ public static class BattleScreenLayout
         var panel = Ui.Stretched(screen, "UseSkillPanel");
         // Child 0 dims the board and closes nothing; child 1 holds the use button.
         Ui.Blocker(panel, "Dim", Theme.Dim);
-        var box = Ui.Box(panel, "Box", new Vector2(0, 40), new Vector2(720, 560));
+        // Low on the screen, so the skill's description and its keywords stay readable above it.
+        var box = Ui.Box(panel, "Box", new Vector2(0, 330), new Vector2(720, 500));
         Ui.AddImage(box, Theme.PanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
-        s.selectedSkillImage = Ui.Image(box, "Picture", null, Color.White, new Vector2(0, -150), new Vector2(170, 170));
+        s.selectedSkillImage = Ui.Image(box, "Picture", null, Color.White, new Vector2(0, -140), new Vector2(160, 160));
         s.selectedSkillImage.preserveAspect = true;
         s.selectedSkillNameText = Ui.Text(box, "Name", "", 48, Theme.Ink, new Vector2(0, -10), new Vector2(620, 70), bold: true);
         s.selectedSkillNameText.localize = false;

@@ -84,8 +84,8 @@ public class Card : CollectibleItem
         if (SettingsMenu.isLogging) SettingsMenu.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " plays card: " + GetCardName());
         if (payForCard)
         {
-            owner.currentActions -= currentActionCost;
-            owner.currentMana -= currentManaCost;
+            owner.currentActions = Saturating.Subtract(owner.currentActions, currentActionCost);
+            owner.currentMana = Saturating.Subtract(owner.currentMana, currentManaCost);
         }
         owner.cardsInLibrary.Remove(this);
         owner.cardsInHand.Remove(this);

@@ -53,7 +53,7 @@ public class Player : Component
 
     public void GainActions(int numberOfActions)
     {
-        currentActions += numberOfActions;
+        currentActions = Saturating.Add(currentActions, numberOfActions);
         GameEvents.PlayerGainedActions(this, numberOfActions);
     }
 
@@ -66,8 +66,8 @@ public class Player : Component
 
     public void GainMana(int numberOfMana)
     {
-        if (currentMana + numberOfMana > initialMana) numberOfMana = Math.Max(0, initialMana - currentMana);
-        currentMana += numberOfMana;
+        if ((long)currentMana + numberOfMana > initialMana) numberOfMana = Saturating.Clamp(Math.Max(0, (long)initialMana - currentMana));
+        currentMana = Saturating.Add(currentMana, numberOfMana);
         GameEvents.PlayerGainedMana(this, numberOfMana);
     }
 
@@ -83,20 +83,20 @@ public class Player : Component
     public void GainMaxMana(float gainManaPercentage) =>
         GainMaxMana((int)MathF.Ceiling(initialMana * gainManaPercentage));
 
-    public void GainMaxMana(int gainManaAmount) => initialMana += gainManaAmount;
+    public void GainMaxMana(int gainManaAmount) => initialMana = Saturating.Add(initialMana, gainManaAmount);
 
-    public void GainInitialActions(int numberOfActions) => initialActions += numberOfActions;
+    public void GainInitialActions(int numberOfActions) => initialActions = Saturating.Add(initialActions, numberOfActions);
 
     public void GainInitialCardDraws(int numberOfDraws)
     {
-        initialCardsDrawnPerTurn += numberOfDraws;
+        initialCardsDrawnPerTurn = Saturating.Add(initialCardsDrawnPerTurn, numberOfDraws);
         MenuControl.Sound(DrawSound);
     }
 
     public void LoseMaxHp(float loseLifePercentage)
     {
         int loss = (int)MathF.Ceiling(maxHP * loseLifePercentage);
-        maxHP = Math.Max(1, maxHP - loss);
+        maxHP = Math.Max(1, Saturating.Subtract(maxHP, loss));
         if (currentHP > maxHP) currentHP = maxHP;
         MenuControl.Instance?.cameraShake?.Shake(loss);
     }
@@ -104,10 +104,10 @@ public class Player : Component
     public void LoseMaxMana(float loseManaPercentage)
     {
         int loss = (int)MathF.Ceiling(initialMana * loseManaPercentage);
-        initialMana = Math.Max(0, initialMana - loss);
+        initialMana = Math.Max(0, Saturating.Subtract(initialMana, loss));
     }
 
-    public void LoseInitialActions(int numberOfActions) => initialActions = Math.Max(0, initialActions - numberOfActions);
+    public void LoseInitialActions(int numberOfActions) => initialActions = Math.Max(0, Saturating.Subtract(initialActions, numberOfActions));
 
     // Drawing and shuffling.
 
@@ -149,7 +149,7 @@ public class Player : Component
                 var held = currentEffects[i];
                 if (held.GetType() == templateClass && held.templateEffect == effectTemplate)
                 {
-                    held.charges += charges;
+                    held.charges = Saturating.Add(held.charges, charges);
                     result = held;
                     break;
                 }
@@ -218,6 +218,9 @@ public class Player : Component
         var opponent = GetOpponent();
         if (opponent != null) damageAmount = ApplyModifiers(opponent, card, effect, skill, damageType, damageAmount);
         damageAmount = ApplyModifiers(this, card, effect, skill, damageType, damageAmount);
+        // A hit never heals: a negative amount (from content, or a modifier that declined to clamp) lands as 0,
+        // so it neither raises hit points above the maximum nor adds charges to a block.
+        if (damageAmount < 0) damageAmount = 0;
 
         if (damageAmount > 0) ShakeFor(damageAmount);
 
@@ -227,14 +230,15 @@ public class Player : Component
             if (block != null)
             {
                 MenuControl.Sound(BlockSound);
-                int absorbed = block.charges;
+                // A block holding no points (or, from broken content, fewer than none) absorbs nothing.
+                int absorbed = Math.Max(0, block.charges);
                 block.ConsumeCharges(damageAmount);
                 if (absorbed >= damageAmount) return;
                 damageAmount -= absorbed;
             }
         }
 
-        currentHP -= damageAmount;
+        currentHP = Saturating.Subtract(currentHP, damageAmount);
         GameEvents.PlayerDamaged(card, effect, this, damageType, damageAmount);
     }
 
@@ -261,8 +265,8 @@ public class Player : Component
     public void HealHP(Card? card, Effect? effect, int healAmount)
     {
         // Healing never takes hit points away, even when asked for a negative amount or above the maximum.
-        int healed = Math.Max(0, Math.Min(healAmount, maxHP - currentHP));
-        currentHP += healed;
+        int healed = Saturating.Clamp(Math.Max(0, Math.Min(healAmount, (long)maxHP - currentHP)));
+        currentHP = Saturating.Add(currentHP, healed);
         GameEvents.PlayerHealed(card, effect, this, healed);
     }
 }

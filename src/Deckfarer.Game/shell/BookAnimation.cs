@@ -6,7 +6,7 @@ namespace Deckfarer.Game;
 /// <summary>
 /// The title screen's book as a small keyframe animation with two named animations:
 /// "static-closed" (the book lies shut) and "animation-open" (the cover swings open on its spine,
-/// the pages show and a glow rises from them). Frames follow scene time, so the animation looks the
+/// the first page shows under it). Frames follow scene time, so the animation looks the
 /// same at any frame rate.
 /// </summary>
 public sealed class BookAnimation : Component
@@ -23,8 +23,8 @@ public sealed class BookAnimation : Component
     public Engine.Widgets.Image? coverImage;
     /// <summary>The pages under the cover.</summary>
     public GameObject? pages;
-    /// <summary>Light rising from the open pages.</summary>
-    public Engine.Widgets.Image? pageGlow;
+    /// <summary>What is printed on the first page; it shows as the cover lifts.</summary>
+    public Engine.Widgets.FadingGroup? pageContent;
 
     private static Color InsideOfCover => new(0.72f, 0.58f, 0.44f);
 
@@ -71,6 +71,6 @@ public sealed class BookAnimation : Component
             coverFace?.SetActive(!turned);
             if (coverImage != null) coverImage.color = turned ? InsideOfCover : Color.White;
         }
-        if (pageGlow != null) pageGlow.color = pageGlow.color.WithAlpha(Math.Clamp(openAmount * 1.4f - 0.3f, 0, 1));
+        if (pageContent != null) pageContent.alpha = Math.Clamp(openAmount * 1.4f - 0.3f, 0, 1);
     }
 }

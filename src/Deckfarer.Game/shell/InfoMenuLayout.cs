@@ -21,7 +21,8 @@ public static class InfoMenuLayout
             menu.keywordDescriptions.Add(keyword.description);
         }
 
-        var area = Ui.Box(root, "InfoArea", new Vector2(0.5f, 0), new Vector2(0, 330), PanelSize);
+        // Over the middle of the board: the enemy's health and the hand stay in sight while something is read.
+        var area = Ui.Box(root, "InfoArea", new Vector2(0.5f, 0), new Vector2(0, 760), PanelSize);
         var panel = Ui.Box(area, "TextPanel", InfoMenu.PanelShown, PanelSize);
         var shadow = Ui.Stretched(panel, "Shadow");
         shadow.transform.sizeDelta = new Vector2(90, 90);

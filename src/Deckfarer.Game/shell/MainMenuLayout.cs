@@ -15,6 +15,8 @@ public static class MainMenuLayout
     public const string AmbientClip = "ambience.title";
     public static Vector2 BookSize => new(700, 940);
     private const string GlowSprite = "card.highlight";
+    /// <summary>The middle of the title plate of the cover art, from the middle of the book.</summary>
+    private static Vector2 TitlePlate => new(0, -259);
 
     /// <summary>
     /// Builds the title screen (hidden) and, under it in drawing order, the backdrop that stays behind the
@@ -45,7 +47,7 @@ public static class MainMenuLayout
         menu.coverImage = Ui.AddImage(coverHolder, Theme.BookCoverSprite, Color.White);
         menu.chineseTitle = Theme.BookCoverSprite;
 
-        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), new Vector2(0, -190), new Vector2(600, 220));
+        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), TitlePlate, new Vector2(500, 170));
         menu.glowImage = glow.gameObject;
         CoverTitle(coverHolder);
 
@@ -78,7 +80,10 @@ public static class MainMenuLayout
 
     private static void CoverTitle(GameObject cover)
     {
-        var title = Ui.Text(cover, "Title", "", 96, Theme.Gold, new Vector2(0, -190), new Vector2(560, 150), bold: true);
+        var title = Ui.Text(cover, "Title", "", 84, Theme.Gold, TitlePlate + new Vector2(0, -4), new Vector2(420, 110), bold: true);
+        title.bestFit = true;
+        title.minFontSize = 40;
+        title.maxFontSize = 84;
         LocalizedLabel.Attach(title, TitleKey, "Deckfarer");
         var tagline = Ui.Text(cover, "Tagline", "", 38, Theme.Parchment, new Vector2(0, 215), new Vector2(520, 110));
         tagline.italic = true;
@@ -91,8 +96,12 @@ public static class MainMenuLayout
         var animation = book.AddComponent<BookAnimation>();
         var pages = Ui.Stretched(book, "Pages");
         Ui.AddImage(pages, Theme.PanelSprite, Color.White, type: ImageType.Sliced);
-        var glow = Ui.Stretched(pages, "PageGlow");
-        animation.pageGlow = Ui.AddImage(glow, Theme.ShadowSprite, Theme.Gold.WithAlpha(0));
+        // The first page: an ink compass under the book's title, showing as the cover lifts.
+        var ornament = Ui.Image(pages, "PageOrnament", "icon.compass", Theme.Ink.WithAlpha(0.8f), new Vector2(0, 40), new Vector2(300, 300));
+        animation.pageContent = ornament.gameObject.AddComponent<FadingGroup>();
+        animation.pageContent.alpha = 0;
+        var heading = Ui.Text(ornament.gameObject, "Heading", "", 64, Theme.Ink, new Vector2(0, -260), new Vector2(560, 100), bold: true);
+        LocalizedLabel.Attach(heading, TitleKey, "Deckfarer");
         animation.pages = pages;
 
         var cover = new GameObject("Cover", book);

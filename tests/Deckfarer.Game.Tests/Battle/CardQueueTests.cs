@@ -230,8 +230,49 @@ public sealed class ThrowOnAIQuestion : Ability
     public override bool AIShouldPlay() => throw new InvalidOperationException("question broken on purpose");
 }
 
+/// <summary>Breaks in one named event hook, every time it is heard.</summary>
+public sealed class ThrowOnHook : Ability
+{
+    public string hook = "";
+
+    private void Break(string heard)
+    {
+        if (heard == hook) throw new InvalidOperationException(hook + " broken on purpose");
+    }
+
+    public override void GameStarted() => Break(nameof(GameStarted));
+    public override void PlayerStartedTurn(Player player) => Break(nameof(PlayerStartedTurn));
+    public override void PlayerEndedTurn(Player player) => Break(nameof(PlayerEndedTurn));
+    public override void CardDrawn(Card card) => Break(nameof(CardDrawn));
+    public override void PlayerShuffledDeck(Player player) => Break(nameof(PlayerShuffledDeck));
+}
+
 public class BrokenContentTests
 {
+    [Theory]
+    [InlineData(nameof(GameItem.GameStarted))]
+    [InlineData(nameof(GameItem.PlayerStartedTurn))]
+    [InlineData(nameof(GameItem.PlayerEndedTurn))]
+    [InlineData(nameof(GameItem.CardDrawn))]
+    [InlineData(nameof(GameItem.PlayerShuffledDeck))]
+    public void A_turn_step_whose_event_hook_throws_is_logged_and_the_battle_still_reaches_its_end(string hook)
+    {
+        using var game = new BattleGame();
+        var strike = TestGame.CardTemplate("Strike", actions: 1, extras: new Damage { damageAmount = 4 });
+        var broken = TestGame.EffectTemplate<Effect>("Broken", permanent: true, extras: new ThrowOnHook { hook = hook });
+        var enemy = BattleGame.Side(hp: 10, draws: 1, deck: [strike]);
+        enemy.startingEffects.Add(broken);
+        game.game.PrepareHero(BattleGame.Side(hp: 30, draws: 2, deck: [strike, strike, strike]));
+        var lines = new List<string>();
+        using (Deckfarer.Engine.Logging.Log.Capture(lines))
+        {
+            game.scene.onError = e => lines.Add("error: scene: " + e.Message);
+            Assert.Equal(BattleOutcome.Victory, game.game.Fight(enemy, maxSeconds: 600));
+        }
+        Assert.Contains(lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains(hook + " broken on purpose"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("error: scene: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_hook_that_throws_during_a_play_is_logged_and_the_hero_gets_control_back()
     {

@@ -132,6 +132,8 @@ public class DamageModifierTests
     [InlineData(1, 4, 2, 0)]
     [InlineData(0, 4, 4, 0)]
     [InlineData(3, 0, 0, 3)]
+    [InlineData(int.MaxValue, int.MaxValue, 0, int.MaxValue - 1073741824)]
+    [InlineData(2, int.MaxValue, int.MaxValue - 4, 0)]
     public void A_mana_barrier_spends_a_point_of_mana_per_two_damage(int mana, int hit, int expectedHit, int manaLeft)
     {
         using var bench = new DamageBench();

@@ -273,6 +273,11 @@ public class TurnFlowTests
     [InlineData(0.5f, 0.9f)]
     [InlineData(1.0f, 0.4f)]
     [InlineData(0.2f, 1.2f)]
+    // A damaged setting neither stops the battle nor stretches a step without end.
+    [InlineData(float.NaN, 0.9f)]
+    [InlineData(float.PositiveInfinity, 0.9f)]
+    [InlineData(1e9f, 0f)]
+    [InlineData(-1e9f, 1.4f)]
     public void The_play_speed_is_one_point_four_minus_the_setting(float setting, float expected)
     {
         using var game = new BattleGame();

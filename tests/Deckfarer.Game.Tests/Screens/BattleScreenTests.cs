@@ -13,7 +13,7 @@ public sealed class BattleScreenTests : IDisposable
     private void Restart(int heroDraws = 6, int heroMana = 3, params Skill[] skills)
     {
         game.Dispose();
-        game = new BattleScreenGame(heroMana, heroDraws, skills);
+        game = new BattleScreenGame(heroMana, heroDraws, true, skills);
     }
 
     [Fact]
@@ -215,6 +215,28 @@ public sealed class BattleScreenTests : IDisposable
         var shown = game.screen.effectsLayer.Children.Skip(before)
             .Select(o => o.GetComponentsInChildren<Deckfarer.Engine.Widgets.Text>()[^1].text).ToList();
         Assert.Equal(["5", "-2"], shown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_discarded_card_spins_into_its_owners_discard_pile_and_is_gone_after_the_play_speed(bool heroCard)
+    {
+        game.RunToHeroTurn();
+        var card = heroCard ? game.hero.cardsInHand[0] : TestGame.InHand(game.enemy, BattleScreenGame.Attack("Poke"));
+        game.screen.DisplayDiscard(card);
+        game.screen.ShowDiscarding(card);
+        var layer = game.screen.effectsLayer!;
+        var flying = layer.Children[^1];
+        Assert.Equal(heroCard, flying.GetComponent<VisibleCard>() != null);
+        Assert.Single(layer.Children);
+
+        float speed = game.battle.GetPlaySpeed();
+        game.host.RunSeconds(speed - 0.02);
+        var pile = (heroCard ? game.screen.discardPlaceHolder : game.screen.enemyDiscardPlaceHolder)!.transform.position;
+        Assert.True(Vector2.Distance(pile, flying.transform.position) < 20, "it lands on the pile");
+        game.host.RunSeconds(0.05);
+        Assert.True(flying.isDestroyed);
     }
 
     [Fact]

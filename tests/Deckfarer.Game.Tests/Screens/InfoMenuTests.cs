@@ -77,10 +77,11 @@ public sealed class InfoMenuTests : IDisposable
     public void The_pop_up_never_takes_the_pointer_from_what_lies_under_it()
     {
         int clicks = 0;
-        var under = Ui.Button(game.canvas, "Under", "Under", new Vector2(0, -600), new Vector2(900, 400), () => clicks++);
-        under.gameObject.SetSiblingIndex(0);
         info.ShowInfo("Over the button.", 0);
         game.host.RunSeconds(0.5);
+        // A button as large as the canvas, drawn under the pop-up.
+        var under = Ui.Button(game.canvas, "Under", "Under", Vector2.Zero, new Vector2(1080, 1920), () => clicks++);
+        under.gameObject.SetSiblingIndex(0);
         game.host.Click(HeadlessHost.CenterOf(info.textShown!.gameObject));
         Assert.Equal(1, clicks);
     }

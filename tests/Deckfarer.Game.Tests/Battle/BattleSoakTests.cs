@@ -1,0 +1,272 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Content;
+
+namespace Deckfarer.Game.Tests.Battle;
+
+/// <summary>
+/// Many headless battles between seeded random sides built from the real starter content and the battle
+/// fixture, both played by the enemy's rule, and a table of sides with extreme values. Every battle ends
+/// within a bounded number of steps, nothing reaches the error log, and after every step each card copy
+/// sits in exactly one zone of its owner and each held effect under its holder.
+/// </summary>
+public class BattleSoakTests
+{
+    private const int RandomBattles = 300;
+    /// <summary>Far more steps than any of these battles needs; a battle still going by then is stuck.</summary>
+    private const int MaxSteps = 20000;
+
+    /// <summary>Cards and effects that push the numbers to their ends, with the rules' own kinds.</summary>
+    private const string ExtremeCards = """
+        [
+          { "uniqueID": "HugeBlow", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": 2147483647 },
+              { "kind": "Damage", "damageType": "Fire", "damageAmount": 2147483647 } ] },
+          { "uniqueID": "HugeBlockStrike", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
+              { "kind": "BlockStrike", "damageType": "Physical", "multiplier": 2147483647 },
+              { "kind": "ArmoredStrike", "damageType": "Physical", "damageAmount": 2147483647 } ] },
+          { "uniqueID": "NegativeBlow", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": -50 },
+              { "kind": "Damage", "damageType": "Cold", "damageAmount": -50 },
+              { "kind": "DamageEqualToMissingMaxHP", "damageType": "Fire", "multiplier": -3 } ] },
+          { "uniqueID": "NegativeCost", "components": [ { "kind": "Card", "initialActionCost": -1, "initialManaCost": -3, "tags": ["Spell"] },
+              { "kind": "Damage", "damageType": "Fire", "damageAmount": 1 } ] },
+          { "uniqueID": "Jab", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": 2 } ] },
+        ]
+        """;
+
+    private const string ExtremeEffects = """
+        [
+          { "uniqueID": "HugeBlock", "components": [ { "kind": "EffectBlock" } ] },
+          { "uniqueID": "Barrier", "components": [ { "kind": "EffectDamageModifierManaBarrier", "isPermanent": true } ] },
+          { "uniqueID": "HugeBonus", "components": [ { "kind": "EffectDamageModifier", "damageTypeRequirement": "Any", "damageModifier": 2147483647, "isPermanent": true } ] },
+          { "uniqueID": "HugeShield", "components": [ { "kind": "EffectDamageModifier", "isDefender": true, "damageTypeRequirement": "Any", "damageModifier": -1000000, "isPermanent": true } ] },
+        ]
+        """;
+
+    private sealed record Pools(List<Card> cards, List<Effect> effects, GameContent starter, GameContent fixture, GameContent extreme);
+
+    private static Pools LoadPools()
+    {
+        var starter = ContentLoader.Load(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content"));
+        Assert.True(starter.errors.Count == 0, string.Join("\n", starter.errors));
+        var (fixture, _, _) = BattleGame.LoadFixture();
+        var extreme = ContentLoader.Load([new ContentFile("cards/extreme.jsonc", ExtremeCards), new ContentFile("effects/extreme.jsonc", ExtremeEffects)]);
+        Assert.True(extreme.errors.Count == 0, string.Join("\n", extreme.errors));
+        return new Pools(starter.allCards.Concat(fixture.allCards).ToList(),
+            starter.allPermanentEffects.Concat(fixture.allPermanentEffects).ToList(), starter, fixture, extreme);
+    }
+
+    /// <summary>A side of random statistics and deck; <paramref name="sure"/> is a card it can always pay for that always hurts.</summary>
+    private static EncounterSetup RandomSide(RandomSource random, Pools pools, Card? sure, bool enemy)
+    {
+        var side = BattleGame.Side(
+            hp: random.Range(1, 80), mana: random.Range(0, 12), actions: random.Range(enemy ? 0 : 1, 5), draws: random.Range(enemy ? 0 : 1, 5));
+        side.level = random.Range(1, 6);
+        int deckSize = random.Range(enemy ? 0 : 1, 15);
+        for (int i = 0; i < deckSize; i++) side.allOwnedCards.Add(pools.cards[random.Range(0, pools.cards.Count)]);
+        if (sure != null) side.allOwnedCards.Add(sure);
+        int effects = random.Range(0, 4);
+        for (int i = 0; i < effects; i++)
+        {
+            var effect = pools.effects[random.Range(0, pools.effects.Count)];
+            side.startingEffects.Add(effect);
+            // Charges run out; only a permanent effect may go without a count.
+            side.startingEffectCharges.Add(effect.isPermanent ? random.Range(0, 4) : random.Range(1, 7));
+        }
+        return side;
+    }
+
+    /// <summary>Fights one battle to its end, checking the zones after every step; returns the steps it took.</summary>
+    private static int FightChecked(BattleGame game, EncounterSetup heroSide, EncounterSetup enemySide, List<Effect>? heroEffects = null)
+    {
+        foreach (var held in game.hero.currentEffects.ToList()) game.hero.LoseAnEffect(held);
+        game.game.PrepareHero(heroSide);
+        if (heroEffects != null)
+            for (int i = 0; i < heroEffects.Count; i++)
+                game.hero.GainAnEffect(null, null, heroEffects[i], heroEffects[i].isPermanent ? 0 : 2, noSound: true);
+        Scene.current = game.scene;
+        enemySide.StartBattle(game.battle);
+        int steps = 0;
+        while (game.battle.outcome == BattleOutcome.None)
+        {
+            Assert.True(steps < MaxSteps, $"the battle is still going after {MaxSteps} steps, round {game.battle.currentRound}");
+            if (game.game.heroMayAct) game.game.PlayHeroMove();
+            game.game.Step();
+            steps++;
+            CheckConsistent(game.hero);
+            CheckConsistent(game.enemy);
+        }
+        return steps;
+    }
+
+    /// <summary>Each copy below the player is in exactly one zone, every zone holds only live copies of this owner, effects likewise.</summary>
+    private static void CheckConsistent(Player who)
+    {
+        var zones = new[] { who.cardsInLibrary, who.cardsInHand, who.cardsInDiscard, who.cardsRemovedFromGame };
+        var seen = new HashSet<Card>();
+        foreach (var zone in zones)
+            foreach (var card in zone)
+            {
+                Assert.True(seen.Add(card), $"{card.uniqueID} of {who.name} is in two zones");
+                Assert.False(card.isDestroyed, $"a destroyed {card.uniqueID} is in a zone of {who.name}");
+                Assert.True(card.templateCard != null && card.cardOwner == who && card.gameObject.parent == who.gameObject,
+                    $"{card.uniqueID} in a zone of {who.name} is not its battle copy");
+            }
+        foreach (var child in who.gameObject.Children)
+            if (child.GetComponent<Card>() is { isDestroyed: false } copy)
+                Assert.True(seen.Contains(copy), $"the copy {copy.uniqueID} of {who.name} is in no zone");
+
+        var held = new HashSet<Effect>(who.currentEffects);
+        Assert.Equal(who.currentEffects.Count, held.Count);
+        foreach (var effect in who.currentEffects)
+            Assert.True(!effect.isDestroyed && effect.playerEffected == who && effect.gameObject.parent == who.gameObject, $"{effect.uniqueID} is not held by {who.name}");
+        foreach (var child in who.gameObject.Children)
+            if (child.GetComponent<Effect>() is { isDestroyed: false } effect)
+                Assert.True(held.Contains(effect), $"the effect {effect.uniqueID} below {who.name} is not in its effects");
+
+        Assert.True(who.currentMana >= 0 && who.currentActions >= 0, $"{who.name} has {who.currentMana} mana and {who.currentActions} actions");
+        Assert.True(who.currentHP <= who.maxHP, $"{who.name} has {who.currentHP} of {who.maxHP} hit points");
+    }
+
+    [Fact]
+    public void Hundreds_of_random_battles_end_cleanly()
+    {
+        var pools = LoadPools();
+        var sure = pools.starter.FindCard("Strike")!;
+        var log = new List<string>();
+        using var capture = Log.Capture(log);
+        using var game = new BattleGame();
+        var outcomes = new Dictionary<BattleOutcome, int>();
+        for (int i = 0; i < RandomBattles; i++)
+        {
+            var random = new RandomSource(1000 + i);
+            GameRandom.Seed(i);
+            var heroSide = RandomSide(random, pools, sure, enemy: false);
+            var enemySide = RandomSide(random, pools, null, enemy: true);
+            var heroEffects = Enumerable.Range(0, random.Range(0, 3)).Select(_ => pools.effects[random.Range(0, pools.effects.Count)]).ToList();
+            game.battle.player1Starts = random.Range(0, 2) == 0;
+
+            FightChecked(game, heroSide, enemySide, heroEffects);
+
+            outcomes[game.battle.outcome] = outcomes.GetValueOrDefault(game.battle.outcome) + 1;
+            Assert.True(game.hero.currentHP <= 0 || game.enemy.currentHP <= 0, $"battle {i} ended with both sides alive");
+        }
+
+        Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
+        // The random sides are not all one-sided.
+        Assert.True(outcomes.GetValueOrDefault(BattleOutcome.Victory) > 0 && outcomes.GetValueOrDefault(BattleOutcome.Defeat) > 0,
+            string.Join(", ", outcomes));
+    }
+
+    public static TheoryData<string, BattleOutcome> Extremes() => new()
+    {
+        { "enemy at 0 hit points", BattleOutcome.Victory },
+        { "enemy below 0 hit points", BattleOutcome.Victory },
+        { "hero at 0 hit points", BattleOutcome.Defeat },
+        { "both at 0 hit points", BattleOutcome.Defeat },
+        { "hero with an empty deck", BattleOutcome.Defeat },
+        { "enemy with an empty deck and no draws", BattleOutcome.Victory },
+        { "enemy without actions", BattleOutcome.Victory },
+        { "hero without actions or mana", BattleOutcome.Defeat },
+        { "huge damage against huge hit points", BattleOutcome.Victory },
+        { "huge damage against a huge block", BattleOutcome.Victory },
+        { "huge bonus against a huge shield", BattleOutcome.Victory },
+        { "huge damage into a mana barrier", BattleOutcome.Victory },
+        { "negative damage", BattleOutcome.Victory },
+        { "negative costs", BattleOutcome.Victory },
+        { "negative block charges", BattleOutcome.Victory },
+        { "huge statistics", BattleOutcome.Victory },
+    };
+
+    [Theory]
+    [MemberData(nameof(Extremes))]
+    public void Extreme_sides_end_cleanly(string name, BattleOutcome expected)
+    {
+        var pools = LoadPools();
+        Card Extreme(string id) => pools.extreme.FindCard(id)!;
+        var strike = pools.starter.FindCard("Strike")!;
+        var gnaw = pools.starter.FindCard("Gnaw")!;
+        var hero = BattleGame.Side(hp: 40, actions: 2, draws: 2, deck: [strike, strike, strike]);
+        var enemy = BattleGame.Side(hp: 30, actions: 2, draws: 2, deck: [gnaw, gnaw, gnaw]);
+        var heroEffects = new List<Effect>();
+        switch (name)
+        {
+            case "enemy at 0 hit points": enemy.maxHP = 0; break;
+            case "enemy below 0 hit points": enemy.maxHP = -20; break;
+            case "hero at 0 hit points": hero.maxHP = 0; break;
+            case "both at 0 hit points": hero.maxHP = 0; enemy.maxHP = 0; break;
+            case "hero with an empty deck": hero.allOwnedCards.Clear(); break;
+            case "enemy with an empty deck and no draws": enemy.allOwnedCards.Clear(); enemy.initialCardsDrawnPerTurn = 0; break;
+            case "enemy without actions": enemy.initialActions = 0; break;
+            case "hero without actions or mana": hero.initialActions = 0; hero.allOwnedCards = [pools.starter.FindCard("Fireball")!]; break;
+            case "huge damage against huge hit points":
+                enemy.maxHP = int.MaxValue;
+                hero.allOwnedCards = [Extreme("HugeBlow")];
+                break;
+            case "huge damage against a huge block":
+                enemy.maxHP = int.MaxValue;
+                enemy.startingEffects.Add(pools.extreme.FindEffect("HugeBlock")!);
+                enemy.startingEffectCharges.Add(int.MaxValue);
+                hero.allOwnedCards = [Extreme("HugeBlow"), Extreme("HugeBlockStrike")];
+                break;
+            case "huge bonus against a huge shield":
+                enemy.maxHP = int.MaxValue;
+                enemy.startingEffects.Add(pools.extreme.FindEffect("HugeShield")!);
+                heroEffects.Add(pools.extreme.FindEffect("HugeBonus")!);
+                hero.allOwnedCards = [Extreme("HugeBlow")];
+                break;
+            case "huge damage into a mana barrier":
+                enemy.maxHP = int.MaxValue;
+                enemy.initialMana = int.MaxValue;
+                enemy.startingEffects.Add(pools.extreme.FindEffect("Barrier")!);
+                hero.allOwnedCards = [Extreme("HugeBlow")];
+                break;
+            case "negative damage": hero.allOwnedCards.Add(Extreme("NegativeBlow")); break;
+            case "negative costs": hero.allOwnedCards = [Extreme("NegativeCost")]; hero.initialCardsDrawnPerTurn = 1; enemy.maxHP = 5; break;
+            case "negative block charges":
+                enemy.startingEffects.Add(pools.extreme.FindEffect("HugeBlock")!);
+                enemy.startingEffectCharges.Add(-1000);
+                break;
+            case "huge statistics":
+                hero.maxHP = int.MaxValue;
+                hero.initialActions = int.MaxValue;
+                hero.initialMana = int.MaxValue;
+                hero.initialCardsDrawnPerTurn = 1000;
+                hero.allOwnedCards = [Extreme("Jab"), Extreme("NegativeCost"), pools.starter.FindCard("Fireball")!];
+                enemy.maxHP = 200;
+                break;
+        }
+        var log = new List<string>();
+        using var capture = Log.Capture(log);
+        using var game = new BattleGame();
+
+        FightChecked(game, hero, enemy, heroEffects);
+
+        Assert.Equal(expected, game.battle.outcome);
+        Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_battle_nobody_can_win_keeps_turning_over()
+    {
+        var pools = LoadPools();
+        var doubt = pools.fixture.FindCard("Doubt")!;
+        var log = new List<string>();
+        using var capture = Log.Capture(log);
+        using var game = new BattleGame();
+        game.game.PrepareHero(BattleGame.Side(hp: 10, deck: [doubt]));
+        BattleGame.Side(hp: 10, draws: 1).StartBattle(game.battle);
+
+        Assert.True(game.RunUntil(() =>
+        {
+            if (game.game.heroMayAct) game.game.PlayHeroMove();
+            return game.battle.currentRound >= 50;
+        }, maxSeconds: 3600), "the turns stopped");
+
+        Assert.Equal(BattleOutcome.None, game.battle.outcome);
+        CheckConsistent(game.hero);
+        Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
