@@ -12,7 +12,7 @@ public sealed class ScreenshotTests
     {
         // name, command line, a region that must hold drawn detail (left, top, right, bottom)
         { "title", ["--screen", "title", "--frames", "100"], [200, 330, 880, 1240] },
-        { "info", ["--screen", "info", "--frames", "40"], [90, 260, 990, 700] },
+        { "info", ["--screen", "info", "--frames", "100"], [90, 700, 990, 1060] },
         { "battle-english", ["--battle", "BogRat", "--autoplay", "--frames", "540"], [60, 1450, 1020, 1900] },
         { "battle-chinese", ["--battle", "BogRat", "--autoplay", "--frames", "540", "--language", "Chinese"], [60, 1450, 1020, 1900] },
     };

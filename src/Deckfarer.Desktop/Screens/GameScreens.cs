@@ -82,7 +82,7 @@ internal static class GameScreens
 
     /// <summary>A hero's description as the hero screen will show it: keywords explained, two stars of difficulty.</summary>
     private static string SampleInfoText(MenuControl control) =>
-        control.GetLocalizedString("SampleInfoText", "<b>Wanderer</b>\nStarts with Block and a sharp blade. Block stops physical damage until it is used up.");
+        control.GetLocalizedString("SampleInfoText", "<b>Wanderer</b>\nStarts with a shield and a sharp blade. Each point of block stops physical damage until it is used up.");
 
     /// <summary>
     /// Plays the hero's moves by the enemy's rule, one every <see cref="MoveSeconds"/>. Crowded, it

@@ -15,6 +15,8 @@ public static class MainMenuLayout
     public const string AmbientClip = "ambience.title";
     public static Vector2 BookSize => new(700, 940);
     private const string GlowSprite = "card.highlight";
+    /// <summary>The middle of the title plate of the cover art, from the middle of the book.</summary>
+    private static Vector2 TitlePlate => new(0, -259);
 
     /// <summary>
     /// Builds the title screen (hidden) and, under it in drawing order, the backdrop that stays behind the
@@ -45,7 +47,7 @@ public static class MainMenuLayout
         menu.coverImage = Ui.AddImage(coverHolder, Theme.BookCoverSprite, Color.White);
         menu.chineseTitle = Theme.BookCoverSprite;
 
-        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), new Vector2(0, -190), new Vector2(600, 220));
+        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), TitlePlate, new Vector2(500, 170));
         menu.glowImage = glow.gameObject;
         CoverTitle(coverHolder);
 
@@ -78,7 +80,10 @@ public static class MainMenuLayout
 
     private static void CoverTitle(GameObject cover)
     {
-        var title = Ui.Text(cover, "Title", "", 96, Theme.Gold, new Vector2(0, -190), new Vector2(560, 150), bold: true);
+        var title = Ui.Text(cover, "Title", "", 84, Theme.Gold, TitlePlate + new Vector2(0, -4), new Vector2(420, 110), bold: true);
+        title.bestFit = true;
+        title.minFontSize = 40;
+        title.maxFontSize = 84;
         LocalizedLabel.Attach(title, TitleKey, "Deckfarer");
         var tagline = Ui.Text(cover, "Tagline", "", 38, Theme.Parchment, new Vector2(0, 215), new Vector2(520, 110));
         tagline.italic = true;

@@ -19,7 +19,7 @@ internal sealed class BattleScreenGame : IDisposable
     public readonly QuickBattle battles;
     public readonly Effect blockTemplate;
 
-    public BattleScreenGame(int heroMana = 3, int heroDraws = 6, params Skill[] skills)
+    public BattleScreenGame(int heroMana = 3, int heroDraws = 6, bool start = true, params Skill[] skills)
     {
         GameRandom.Seed(5);
         GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
@@ -47,7 +47,7 @@ internal sealed class BattleScreenGame : IDisposable
         battles = QuickBattle.From([enemy], [deck]);
         foreach (var skill in skills) battles.deckSkills.TryAdd("Hero", new List<Skill>());
         foreach (var skill in skills) battles.deckSkills["Hero"].Add(skill);
-        Assert.True(battles.Start(game.menu, "Dummy", "Hero"));
+        if (start) Assert.True(battles.Start(game.menu, "Dummy", "Hero"));
     }
 
     public static Card Attack(string id, int actions = 0, int mana = 0, int damage = 1, DamageType type = DamageType.Physical)

@@ -13,7 +13,7 @@ public sealed class BattleScreenTests : IDisposable
     private void Restart(int heroDraws = 6, int heroMana = 3, params Skill[] skills)
     {
         game.Dispose();
-        game = new BattleScreenGame(heroMana, heroDraws, skills);
+        game = new BattleScreenGame(heroMana, heroDraws, true, skills);
     }
 
     [Fact]
