@@ -133,6 +133,8 @@ public sealed class SettingsStoreTests : IDisposable
         { "unknown kind", Encoding.UTF8.GetBytes("{\"masterVolume\": {\"double\": 0.5}}") },
         { "two kinds", Encoding.UTF8.GetBytes("{\"masterVolume\": {\"float\": 0.5, \"int\": 1}}") },
         { "key twice", Encoding.UTF8.GetBytes("{\"a\": {\"int\": 1}, \"a\": {\"int\": 2}}") },
+        { "half a character pair in a text", Encoding.UTF8.GetBytes("{\"SavedData\": {\"string\": \"\\uD800\"}}") },
+        { "half a character pair in a key", Encoding.UTF8.GetBytes("{\"\\uDC00\": {\"int\": 1}}") },
     };
 
     [Theory]

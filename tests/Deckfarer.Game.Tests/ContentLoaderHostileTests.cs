@@ -71,6 +71,12 @@ public class ContentLoaderHostileTests
         { "the same uniqueID in two folders", ["cards/a.jsonc", "[" + Strike + "]", "effects/a.jsonc", "[ { \"uniqueID\": \"Strike\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"], "effects/a.jsonc: Strike: uniqueID: is already used by an object in cards/a.jsonc" },
         { "the same uniqueID in two files of one folder", ["cards/a.jsonc", "[" + Strike + "]", "cards/b.jsonc", "[" + Strike + "]"], "cards/b.jsonc: Strike: uniqueID: is already used by an object in cards/a.jsonc" },
         { "a card file holding an effect", ["cards/a.jsonc", "[ { \"uniqueID\": \"E\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"], "E: components: needs exactly one Card component" },
+        { "a lone surrogate in a text", ["cards/a.jsonc", "[" + CardWith("A", "\"cardNames\": [ \"\\uD800\" ]") + "]"], "cards/a.jsonc: [0].components[0].cardNames[0]: holds a \\u escape that is half of a character pair" },
+        { "a lone surrogate in a uniqueID", ["cards/a.jsonc", "[ { \"uniqueID\": \"\\uDC00x\", \"components\": [ { \"kind\": \"Card\" } ] } ]"], "cards/a.jsonc: [0].uniqueID: holds a \\u escape" },
+        { "a lone surrogate in a kind", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"\\uD800\" } ] } ]"], "cards/a.jsonc: [0].components[0].kind: holds a \\u escape" },
+        { "a lone surrogate in a field name", ["cards/a.jsonc", "[" + CardWith("A", "\"\\uD800\": 1") + "]"], "cards/a.jsonc: [0].components[0].(a property name): holds a \\u escape" },
+        { "a lone surrogate in a tag table", ["tags.jsonc", "{ \"cardTypes\": [ \"\\uD800\" ] }"], "tags.jsonc: cardTypes[0]: holds a \\u escape" },
+        { "a lone surrogate in an encounter file", ["enemies/a.jsonc", "[ { \"uniqueID\": \"\\uD800\" } ]"], "enemies/a.jsonc: [0].uniqueID: holds a \\u escape" },
         { "tag tables of the wrong type", ["tags.jsonc", "[ ]"], "tags.jsonc: expected an object in { }, found a list" },
         { "a tag table of numbers", ["tags.jsonc", "{ \"colors\": [ 1, 2 ] }"], "tags.jsonc: colors[0]: expected a text in quotes, found the number 1" },
     };
@@ -83,8 +89,12 @@ public class ContentLoaderHostileTests
         for (int i = 0; i < pathsAndTexts.Length; i += 2) files.Add(new ContentFile(pathsAndTexts[i], pathsAndTexts[i + 1]));
 
         var content = ContentLoader.Load(files);
+        // Encounters are read by their own reader, once the cards are loaded.
+        var encounterErrors = new List<ContentError>();
+        foreach (var file in files.Where(f => f.path.StartsWith("enemies/", StringComparison.Ordinal)))
+            EncounterReader.Read(file, content, encounterErrors);
 
-        var reports = content.errors.Select(e => e.ToString()).ToList();
+        var reports = content.errors.Concat(encounterErrors).Select(e => e.ToString()).ToList();
         Assert.True(reports.Any(r => r.Contains(expected, StringComparison.Ordinal)),
             $"{name}: expected an error holding \"{expected}\", got:\n{string.Join("\n", reports)}");
     }

@@ -67,7 +67,9 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         {
             return (Parse(bytes), null);
         }
-        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException)
+        // The reader takes "\uD800" (half a character pair) and fails only when the text is read, with an
+        // InvalidOperationException; that too is a damaged file.
+        catch (Exception e) when (e is JsonException or FormatException or DecoderFallbackException or InvalidOperationException)
         {
             return (null, "it is damaged: " + e.Message);
         }

@@ -29,6 +29,11 @@ public static class EncounterReader
         }
         using (document)
         {
+            if (UnreadableText.Find(document.RootElement) is { } place)
+            {
+                errors.Add(new ContentError(file.path, "", "", $"{place}: {UnreadableText.Problem}"));
+                return encounters;
+            }
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 errors.Add(new ContentError(file.path, "", "", "expected a list of encounters in [ ]"));

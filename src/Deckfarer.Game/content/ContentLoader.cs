@@ -135,6 +135,13 @@ public sealed class ContentLoader
         try
         {
             document = JsonDocument.Parse(text, jsonOptions);
+            if (UnreadableText.Find(document.RootElement) is { } place)
+            {
+                Error(file.path, "", "", $"{place}: {UnreadableText.Problem}");
+                document.Dispose();
+                document = null!;
+                return false;
+            }
             return true;
         }
         catch (JsonException e)
