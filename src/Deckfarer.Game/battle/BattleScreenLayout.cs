@@ -21,7 +21,6 @@ public static class BattleScreenLayout
     public const float HandY = 1705;
     public const float PlayRowY = 960;
 
-    private static Color Night => Color.FromBytes(0x17, 0x13, 0x11);
     private static Color HealthRed => Color.FromBytes(0xD4, 0x4A, 0x3C);
     private static Color ManaBlue => Color.FromBytes(0x4F, 0x9B, 0xE0);
     private static Color ChipDark => new(0.08f, 0.06f, 0.05f, 0.85f);
@@ -60,10 +59,9 @@ public static class BattleScreenLayout
 
     private static void Background(GameObject screen)
     {
-        Ui.AddImage(screen, null, Night, raycastTarget: true);
-        var table = Ui.Stretched(screen, "Table");
-        table.transform.sizeDelta = new Vector2(-24, -24);
-        Ui.AddImage(table, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
+        // One layer for the whole board (it also takes presses that land on nothing): every
+        // full-screen layer costs a whole canvas of fill each frame.
+        Ui.AddImage(screen, Theme.DarkPanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         // A band of light across the middle of the board, where cards are played.
         Ui.AddImage(At(screen, "PlayBand", 540, PlayRowY, 1040, 420), Theme.PanelSprite, new Color(1, 1, 1, 0.10f), type: ImageType.Sliced);
     }
