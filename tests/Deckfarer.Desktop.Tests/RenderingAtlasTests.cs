@@ -16,12 +16,16 @@ public class RenderingAtlasTests
         int glyphRows = Math.Min(AtlasLayout.MinimumGlyphRows, textureSize / 8);
         var layout = AtlasLayout.Plan(art.regions.Values, textureSize, glyphRows);
         Assert.NotNull(layout);
-        var composed = layout.textures.Select((size, t) =>
+        // The textures as the blocks fill them.
+        var composed = layout.textures.Select(size => new byte[size.width * size.height * 4]).ToList();
+        foreach (var block in layout.Blocks(art.pages))
         {
-            var pixels = new byte[size.width * size.height * 4];
-            layout.Compose(t, art.pages, pixels);
-            return pixels;
-        }).ToList();
+            var buffer = new byte[block.source.width * block.source.height * 4];
+            AtlasLayout.CopyBlock(block, art.pages[block.page], buffer);
+            int width = layout.textures[block.texture].width, rowBytes = block.source.width * 4;
+            for (int row = 0; row < block.source.height; row++)
+                buffer.AsSpan(row * rowBytes, rowBytes).CopyTo(composed[block.texture].AsSpan(((block.y + row) * width + block.x) * 4));
+        }
 
         int b = AtlasPacker.Border;
         foreach (var (name, region) in art.regions)

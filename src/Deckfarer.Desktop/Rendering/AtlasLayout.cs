@@ -87,30 +87,32 @@ internal sealed class AtlasLayout
         return new AtlasLayout(placements, textures, glyphSpaces);
     }
 
+    /// <summary>A picture with its border: the page rectangle to copy and where its top-left goes on the texture.</summary>
+    public readonly record struct Block(int page, PixelRect source, int texture, int x, int y);
+
     /// <summary>
-    /// Copies every placed picture with its border from the baked pages into the RGBA rows of
-    /// texture <paramref name="texture"/> (<paramref name="target"/>, width × height × 4 bytes).
+    /// What to copy for every placed picture: its rectangle grown by the border the baker painted
+    /// around it (edge pixels repeated, so filtering never reads a neighbour), clipped to its page.
     /// </summary>
-    public void Compose(int texture, IReadOnlyList<ArtPage> pages, Span<byte> target)
+    public IEnumerable<Block> Blocks(IReadOnlyList<ArtPage> pages)
     {
-        int targetWidth = textures[texture].width, targetHeight = textures[texture].height;
+        int b = AtlasPacker.Border;
         foreach (var (source, place) in placements)
         {
-            if (place.texture != texture) continue;
             var page = pages[source.page];
-            var from = page.pixels;
-            // The border the baker painted around each picture travels with it, clipped to the page.
-            int b = AtlasPacker.Border;
             int x0 = Math.Max(0, source.x - b), y0 = Math.Max(0, source.y - b);
             int x1 = Math.Min(page.width, source.x + source.width + b), y1 = Math.Min(page.height, source.y + source.height + b);
-            int dx = place.x - (source.x - x0), dy = place.y - (source.y - y0);
-            int rowBytes = (x1 - x0) * 4;
-            for (int y = y0; y < y1; y++)
-            {
-                int ty = dy + (y - y0);
-                if (ty < 0 || ty >= targetHeight || dx < 0 || dx + (x1 - x0) > targetWidth) continue;
-                from.Slice((y * page.width + x0) * 4, rowBytes).CopyTo(target.Slice((ty * targetWidth + dx) * 4, rowBytes));
-            }
+            yield return new Block(source.page, new PixelRect(x0, y0, x1 - x0, y1 - y0), place.texture,
+                place.x - (source.x - x0), place.y - (source.y - y0));
         }
+    }
+
+    /// <summary>Copies the RGBA rows of <paramref name="block"/> from its page into <paramref name="target"/>, a block-sized buffer.</summary>
+    public static void CopyBlock(in Block block, ArtPage page, Span<byte> target)
+    {
+        var from = page.pixels;
+        int rowBytes = block.source.width * 4;
+        for (int row = 0; row < block.source.height; row++)
+            from.Slice(((block.source.y + row) * page.width + block.source.x) * 4, rowBytes).CopyTo(target.Slice(row * rowBytes, rowBytes));
     }
 }

@@ -30,13 +30,17 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
         }
         else
         {
-            textures = new Texture2D[layout.textures.Count];
-            for (int t = 0; t < textures.Length; t++)
+            textures = layout.textures.Select(t => new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color)).ToArray();
+            // Picture by picture through one scratch buffer: no texture-sized copy in memory. The
+            // space between pictures is never sampled, so it needs no clearing.
+            var scratch = Array.Empty<byte>();
+            foreach (var block in layout.Blocks(art.pages))
             {
-                var (width, height) = layout.textures[t];
-                var pixels = new byte[width * height * 4];
-                layout.Compose(t, art.pages, pixels);
-                textures[t] = Upload(device, width, height, pixels);
+                int bytes = block.source.width * block.source.height * 4;
+                if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
+                AtlasLayout.CopyBlock(block, art.pages[block.page], scratch);
+                textures[block.texture].SetData(0, new Microsoft.Xna.Framework.Rectangle(block.x, block.y, block.source.width, block.source.height),
+                    scratch, 0, bytes);
             }
             glyphSpaces = layout.glyphSpaces.Select((space, t) => (textures[t], space)).ToList();
             Log.Info($"art on {textures.Length} texture(s) of {size} pixels, with "
