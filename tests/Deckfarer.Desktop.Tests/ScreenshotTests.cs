@@ -48,6 +48,16 @@ public sealed class ScreenshotTests
         Assert.True(DifferentPixels(a, b, label) > 200, "the label did not change with the language");
     }
 
+    [Theory]
+    [InlineData(new[] { "--battle", "Nobody" }, "no encounter 'Nobody'; the encounters are BogRat")]
+    [InlineData(new[] { "--battle", "BogRat", "--deck", "Nothing" }, "no starting deck 'Nothing'; the decks are Starter")]
+    public void A_battle_that_is_not_in_the_content_is_refused_before_a_window_opens(string[] args, string reason)
+    {
+        var result = GameProcess.Run(GameProcess.NewDataDirectory(), needsDisplay: false, args);
+        Assert.Equal(2, result.exitCode);
+        Assert.Contains(reason, result.errors);
+    }
+
     private static string Shot(string name, params string[] args)
     {
         var data = GameProcess.NewDataDirectory();
