@@ -151,6 +151,45 @@ public class ContentLoaderHostileTests
     }
 
     [Fact]
+    public void The_keyword_and_skill_list_readers_report_half_a_character_pair_too()
+    {
+        var keywordErrors = new List<string>();
+        Assert.Empty(KeywordList.Parse("[ { \"keyword\": \"\\uD800\" } ]", keywordErrors));
+        Assert.Contains("[0].keyword: holds a \\u escape", Assert.Single(keywordErrors));
+
+        var dir = Directory.CreateTempSubdirectory("deckfarer-surrogate");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "decks"));
+            File.WriteAllText(Path.Combine(dir.FullName, "decks", "a.skills.jsonc"), "[ { \"deck\": \"\\uDC00\", \"skills\": [] } ]");
+            var errors = new List<ContentError>();
+            QuickBattle.Load(new GameContent(), dir.FullName, errors);
+            Assert.Contains(errors, e => e.ToString().Contains("[0].deck: holds a \\u escape", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_folder_that_links_back_to_itself_is_read_once()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "deckfarer-loop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "cards"));
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "cards", "a.jsonc"), "[" + Strike + "]");
+            Directory.CreateSymbolicLink(Path.Combine(folder, "cards", "again"), folder);
+            Directory.CreateSymbolicLink(Path.Combine(folder, "cards", "up"), "..");
+            Directory.CreateSymbolicLink(Path.Combine(folder, "cards", "here"), ".");
+
+            var content = ContentLoader.Load(folder);
+
+            Assert.NotNull(content.FindCard("Strike"));
+            Assert.DoesNotContain(content.errors, e => e.message.Contains("already used", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void Bytes_that_are_not_text_are_reported_for_their_file()
     {
         string folder = Path.Combine(Path.GetTempPath(), "deckfarer-bytes-" + Guid.NewGuid().ToString("N"));

@@ -55,7 +55,10 @@ public sealed class ContentLoader
             return loader.content;
         }
         var encoding = new UTF8Encoding(false, throwOnInvalidBytes: true);
-        foreach (var path in Directory.EnumerateFiles(contentDirectory, "*.*", SearchOption.AllDirectories))
+        var paths = new List<string>();
+        CollectFiles(contentDirectory, CanonicalFolder(new DirectoryInfo(contentDirectory)), new HashSet<string>(StringComparer.Ordinal), paths,
+            (folder, problem) => loader.Error(Path.GetRelativePath(contentDirectory, folder).Replace('\\', '/'), "", "", problem));
+        foreach (var path in paths)
         {
             if (!IsContentFile(path)) continue;
             string relative = Path.GetRelativePath(contentDirectory, path).Replace('\\', '/');
@@ -73,6 +76,40 @@ public sealed class ContentLoader
         if (loader.content.tagTables == null && !files.Any(f => f.path == TagTablesFile))
             loader.Error(TagTablesFile, "", "", "missing: the card colour, background and type tables are read from it");
         return loader.content;
+    }
+
+    /// <summary>
+    /// The files below <paramref name="folder"/>. A linked folder is followed, but each real folder is read once,
+    /// so a link back up the tree neither repeats the content nor runs on; a folder that cannot be listed is reported.
+    /// </summary>
+    private static void CollectFiles(string folder, string canonical, HashSet<string> visited, List<string> files, Action<string, string> report)
+    {
+        if (!visited.Add(canonical)) return;
+        FileSystemInfo[] entries;
+        try { entries = new DirectoryInfo(folder).GetFileSystemInfos(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            report(folder, "this folder cannot be read: " + e.Message);
+            return;
+        }
+        foreach (var entry in entries.OrderBy(e => e.Name, StringComparer.Ordinal))
+        {
+            if (entry is DirectoryInfo child)
+            {
+                string childCanonical = child.LinkTarget == null ? Path.Combine(canonical, child.Name) : CanonicalFolder(child);
+                CollectFiles(child.FullName, childCanonical, visited, files, report);
+            }
+            else files.Add(entry.FullName);
+        }
+    }
+
+    /// <summary>Where a folder really is: a link is followed to its final target.</summary>
+    private static string CanonicalFolder(DirectoryInfo folder)
+    {
+        string path;
+        try { path = (folder.LinkTarget != null ? folder.ResolveLinkTarget(returnFinalTarget: true)?.FullName : null) ?? folder.FullName; }
+        catch (IOException) { path = folder.FullName; }
+        return Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
     }
 
     /// <summary>Loads the given files; paths are relative to the content folder.</summary>

@@ -42,6 +42,11 @@ public static class KeywordList
         }
         using (document)
         {
+            if (Content.UnreadableText.Find(document.RootElement) is { } place)
+            {
+                errors.Add($"{FileName}: {place}: {Content.UnreadableText.Problem}");
+                return result;
+            }
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 errors.Add($"{FileName}: expected a list of keywords in [ ]");

@@ -94,6 +94,11 @@ public sealed class QuickBattle : IBattleRun
         }
         using (document)
         {
+            if (UnreadableText.Find(document.RootElement) is { } place)
+            {
+                errors.Add(new ContentError(file, "", "", $"{place}: {UnreadableText.Problem}"));
+                return;
+            }
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 errors.Add(new ContentError(file, "", "", "expected a list of { \"deck\", \"skills\" } in [ ]"));
