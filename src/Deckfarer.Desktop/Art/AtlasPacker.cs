@@ -17,31 +17,16 @@ public static class AtlasPacker
         var result = new Placement?[sizes.Count];
         var order = Enumerable.Range(0, sizes.Count)
             .OrderByDescending(i => sizes[i].height).ThenByDescending(i => sizes[i].width).ThenBy(i => i).ToList();
-        pageHeights = [];
-        int page = -1, x = 0, shelfTop = 0, shelfHeight = 0;
+        var shelves = new ShelfPacker(pageSize, pageSize);
         foreach (var i in order)
         {
             var w = sizes[i].width + 2 * Border;
             var h = sizes[i].height + 2 * Border;
             if (w > pageSize || h > pageSize || sizes[i].width <= 0 || sizes[i].height <= 0) continue;
-            if (page < 0 || x + w > pageSize)
-            {
-                // New shelf under the current one, or a new page when it does not fit.
-                shelfTop += shelfHeight;
-                x = 0;
-                shelfHeight = 0;
-                if (page < 0 || shelfTop + h > pageSize)
-                {
-                    page++;
-                    pageHeights.Add(0);
-                    shelfTop = 0;
-                }
-            }
-            result[i] = new Placement(page, x + Border, shelfTop + Border);
-            x += w;
-            shelfHeight = Math.Max(shelfHeight, h);
-            pageHeights[page] = Math.Max(pageHeights[page], shelfTop + shelfHeight);
+            var (page, x, y) = shelves.Reserve(w, h);
+            result[i] = new Placement(page, x + Border, y + Border);
         }
+        pageHeights = [.. shelves.usedRows];
         return result;
     }
 }

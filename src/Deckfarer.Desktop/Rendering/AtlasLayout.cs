@@ -54,29 +54,15 @@ internal sealed class AtlasLayout
         var distinct = regions.Select(r => (r.page, r.x, r.y, r.width, r.height)).Distinct()
             .OrderByDescending(r => r.height).ThenByDescending(r => r.width).ThenBy(r => r.page).ThenBy(r => r.y).ThenBy(r => r.x).ToList();
         var placements = new Dictionary<(int, int, int, int, int), Placement>();
-        var usedRows = new List<int>();
-        int texture = -1, x = 0, shelfTop = 0, shelfHeight = 0;
+        var shelves = new ShelfPacker(textureSize, artRows);
         foreach (var rect in distinct)
         {
             int w = rect.width + 2 * b, h = rect.height + 2 * b;
             if (w > textureSize || h > artRows) return null;
-            if (texture < 0 || x + w > textureSize)
-            {
-                shelfTop += shelfHeight;
-                x = 0;
-                shelfHeight = 0;
-                if (texture < 0 || shelfTop + h > artRows)
-                {
-                    texture++;
-                    usedRows.Add(0);
-                    shelfTop = 0;
-                }
-            }
-            placements[rect] = new Placement(texture, x + b, shelfTop + b);
-            x += w;
-            shelfHeight = Math.Max(shelfHeight, h);
-            usedRows[texture] = Math.Max(usedRows[texture], shelfTop + shelfHeight);
+            var (texture, x, y) = shelves.Reserve(w, h);
+            placements[rect] = new Placement(texture, x + b, y + b);
         }
+        var usedRows = shelves.usedRows.ToList();
         if (usedRows.Count == 0) usedRows.Add(0);
         var textures = usedRows.Select(_ => new TextureSize(textureSize, textureSize)).ToList();
         var glyphSpaces = usedRows.Select(used =>

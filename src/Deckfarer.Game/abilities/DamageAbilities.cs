@@ -4,14 +4,41 @@ namespace Deckfarer.Game;
 // amount and a target, and makes at most one TakeDamageFrom call carrying its card, effect and skill
 // as the hit's source. Products of a float multiplier and a count are single precision.
 
-/// <summary>Shared frame of the damage kinds: the conditional gate and the hit itself.</summary>
+/// <summary>
+/// Shared frame of the damage kinds: the conditional gate, then at most one hit of <see cref="Amount"/>
+/// at <see cref="HitTarget"/>. A kind states only how much it deals and when it deals nothing.
+/// </summary>
 public abstract class DamageAbilityBase : Ability
 {
-    /// <summary>The player hit: the ability's own player when <paramref name="selfDamage"/>, else the opponent.</summary>
-    protected Player? Target(bool selfDamage) => selfDamage ? GetPlayer() : GetPlayer()?.GetOpponent();
+    public override void PerformAbility()
+    {
+        base.PerformAbility();
+        if (CheckConditionals()) Perform();
+    }
 
-    protected void Hit(Player? target, DamageType damageType, int amount) =>
+    /// <summary>What the ability does once its conditionals hold: by default the one hit.</summary>
+    protected virtual void Perform()
+    {
+        if (Amount() is int amount) Hit(HitTarget(), hitType, amount);
+    }
+
+    /// <summary>The amount to deal, or null for no hit at all.</summary>
+    protected abstract int? Amount();
+
+    protected abstract Player? HitTarget();
+
+    protected abstract DamageType hitType { get; }
+
+    protected Player? Opponent() => GetPlayer()?.GetOpponent();
+
+    private void Hit(Player? target, DamageType damageType, int amount) =>
         target?.TakeDamageFrom(GetCard(), GetEffect(), GetSkill(), damageType, amount);
+
+    /// <summary>The amount when it is above 0, else no hit.</summary>
+    protected static int? Positive(int amount) => amount > 0 ? amount : null;
+
+    /// <summary>A hit of the rounded-down sum when the sum itself is above 0 (so 0.5 lands as 0), else no hit.</summary>
+    protected static int? FloorOfPositive(float sum) => sum > 0 ? Floor(sum) : null;
 
     /// <summary>Round half to even, as the damage rules round charges.</summary>
     protected static int Nearest(float value) => ToAmount(MathF.Round(value, MidpointRounding.ToEven));
@@ -28,21 +55,43 @@ public abstract class DamageAbilityBase : Ability
             if (zone[i].HasTag(tagToMatch)) sum += multiplier;
         return sum;
     }
+
+    /// <summary>The first effect <paramref name="player"/> holds that was made from <paramref name="template"/>.</summary>
+    protected static Effect? FirstLikeTemplate(Player player, Effect? template)
+    {
+        if (template == null) return null;
+        var effects = player.currentEffects;
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].templateEffect == template) return effects[i];
+        return null;
+    }
+}
+
+/// <summary>Damage of a chosen type at the ability's own player when <see cref="selfDamage"/>, else at the opponent.</summary>
+public abstract class AimedDamageAbility : DamageAbilityBase
+{
+    public DamageType damageType;
+    public bool selfDamage;
+
+    protected override DamageType hitType => damageType;
+    protected override Player? HitTarget() => selfDamage ? GetPlayer() : Opponent();
+}
+
+/// <summary>Damage of a chosen type, always at the opponent.</summary>
+public abstract class OpponentDamageAbility : DamageAbilityBase
+{
+    public DamageType damageType;
+
+    protected override DamageType hitType => damageType;
+    protected override Player? HitTarget() => Opponent();
 }
 
 /// <summary>Deals a fixed amount, 0 included.</summary>
-public class Damage : DamageAbilityBase
+public class Damage : AimedDamageAbility
 {
-    public DamageType damageType;
     public int damageAmount;
-    public bool selfDamage;
 
-    public override void PerformAbility()
-    {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        Hit(Target(selfDamage), damageType, damageAmount);
-    }
+    protected override int? Amount() => damageAmount;
 }
 
 /// <summary>
@@ -75,79 +124,55 @@ public class DamageWithBonusForPlayedCards : Damage
 }
 
 /// <summary>Extra damage plus the charges of a held effect of a template, times a multiplier (rounded half to even).</summary>
-public class DamageBasedOnChargesOfEffectTemplate : DamageAbilityBase
+public class DamageBasedOnChargesOfEffectTemplate : AimedDamageAbility
 {
-    public DamageType damageType;
     public Effect? effectWithChargesTemplate;
-    public bool selfDamage;
     public int extraDamage;
     public float multiplier = 1;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
-        if (player == null) return;
+        if (player == null) return null;
         int amount = extraDamage;
         var held = FirstLikeTemplate(player, effectWithChargesTemplate);
         if (held != null && held.charges >= 1) amount = Saturating.Add(amount, Nearest(multiplier * held.charges));
-        if (amount > 0) Hit(Target(selfDamage), damageType, amount);
-    }
-
-    internal static Effect? FirstLikeTemplate(Player player, Effect? template)
-    {
-        if (template == null) return null;
-        var effects = player.currentEffects;
-        for (int i = 0; i < effects.Count; i++)
-            if (effects[i].templateEffect == template) return effects[i];
-        return null;
+        return Positive(amount);
     }
 }
 
 /// <summary>The multiplier for each matching card in the opponent's and/or the player's own discard pile.</summary>
-public class DamageEqualToCardsInAllDiscard : DamageAbilityBase
+public class DamageEqualToCardsInAllDiscard : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier = 1;
     public bool cardsInEnemyDiscard;
     public bool cardsInMyDiscard;
     public CardTag tagToMatch = CardTag.Any;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
         var opponent = player?.GetOpponent();
         float sum = 0;
         if (cardsInEnemyDiscard && opponent != null) sum = SumOver(opponent.cardsInDiscard, tagToMatch, multiplier, sum);
         if (cardsInMyDiscard && player != null) sum = SumOver(player.cardsInDiscard, tagToMatch, multiplier, sum);
-        if (sum > 0) Hit(Target(selfDamage), damageType, Floor(sum));
+        return FloorOfPositive(sum);
     }
 }
 
 /// <summary>Shared counting frame: the multiplier per matching card of one zone, the opponent's or the player's own.</summary>
-public abstract class DamageEqualToCardsInZone : DamageAbilityBase
+public abstract class DamageEqualToCardsInZone : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier = 1;
     public CardTag tagToMatch = CardTag.Any;
 
     protected abstract bool countsOpponent { get; }
     protected abstract List<Card> Zone(Player player);
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var player = GetPlayer();
-        var counted = countsOpponent ? player?.GetOpponent() : player;
-        if (counted == null) return;
-        float sum = SumOver(Zone(counted), tagToMatch, multiplier);
-        if (sum > 0) Hit(Target(selfDamage), damageType, Floor(sum));
+        var counted = countsOpponent ? Opponent() : GetPlayer();
+        return counted == null ? null : FloorOfPositive(SumOver(Zone(counted), tagToMatch, multiplier));
     }
 }
 
@@ -173,132 +198,89 @@ public class DamageEqualToCardsInLibrary : DamageEqualToCardsInZone
 }
 
 /// <summary>The multiplier for each minion in both libraries (the opponent's first).</summary>
-public class DamageEqualToMinionsInAllDecks : DamageAbilityBase
+public class DamageEqualToMinionsInAllDecks : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
-        if (player == null) return;
+        if (player == null) return null;
         var opponent = player.GetOpponent();
         float sum = 0;
         if (opponent != null) sum = SumOver(opponent.cardsInLibrary, CardTag.Minion, multiplier, sum);
         sum = SumOver(player.cardsInLibrary, CardTag.Minion, multiplier, sum);
-        if (sum > 0) Hit(Target(selfDamage), damageType, Floor(sum));
+        return FloorOfPositive(sum);
     }
 }
 
 /// <summary>The multiplier times the charges of the effect that carries this ability.</summary>
-public class DamageEqualToCharges : DamageAbilityBase
+public class DamageEqualToCharges : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier = 1;
 
-    public override void PerformAbility()
-    {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        int charges = GetEffect()?.charges ?? 0;
-        int amount = Floor(multiplier * charges);
-        if (amount > 0) Hit(Target(selfDamage), damageType, amount);
-    }
+    protected override int? Amount() => Positive(Floor(multiplier * (GetEffect()?.charges ?? 0)));
 }
 
 /// <summary>Base damage plus the multiplier times the charges of another held effect (0 without one).</summary>
-public class DamageEqualToChargesOfOtherEffect : DamageAbilityBase
+public class DamageEqualToChargesOfOtherEffect : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier = 1;
     public int baseDamage;
     public Effect? templateEffect;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
-        if (player == null) return;
-        int charges = DamageBasedOnChargesOfEffectTemplate.FirstLikeTemplate(player, templateEffect)?.charges ?? 0;
-        int amount = Saturating.Add(Floor(charges * multiplier), baseDamage);
-        if (amount > 0) Hit(Target(selfDamage), damageType, amount);
+        if (player == null) return null;
+        int charges = FirstLikeTemplate(player, templateEffect)?.charges ?? 0;
+        return Positive(Saturating.Add(Floor(charges * multiplier), baseDamage));
     }
 }
 
 /// <summary>The multiplier times the number of effects on the player (or on the opponent).</summary>
-public class DamageEqualToEffectsOnPlayer : DamageAbilityBase
+public class DamageEqualToEffectsOnPlayer : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier = 1;
     /// <summary>Count the opponent's effects instead of the player's own.</summary>
     public bool countCpponentEffects;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var player = GetPlayer();
-        var counted = countCpponentEffects ? player?.GetOpponent() : player;
-        if (counted == null) return;
-        int amount = Floor(multiplier * counted.currentEffects.Count);
-        if (amount > 0) Hit(Target(selfDamage), damageType, amount);
+        var counted = countCpponentEffects ? Opponent() : GetPlayer();
+        return counted == null ? null : Positive(Floor(multiplier * counted.currentEffects.Count));
     }
 }
 
 /// <summary>The multiplier times the player's missing hit points; a hit of 0 still lands.</summary>
-public class DamageEqualToMissingMaxHP : DamageAbilityBase
+public class DamageEqualToMissingMaxHP : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
     public float multiplier;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
-        if (player == null) return;
-        Hit(Target(selfDamage), damageType, Floor(multiplier * ((long)player.maxHP - player.currentHP)));
+        return player == null ? null : Floor(multiplier * ((long)player.maxHP - player.currentHP));
     }
 }
 
 /// <summary>As much damage as the player's level.</summary>
-public class DamageEqualToPlayersLevel : DamageAbilityBase
+public class DamageEqualToPlayersLevel : AimedDamageAbility
 {
-    public DamageType damageType;
-    public bool selfDamage;
-
-    public override void PerformAbility()
-    {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var player = GetPlayer();
-        if (player == null) return;
-        Hit(Target(selfDamage), damageType, player.GetLevel());
-    }
+    protected override int? Amount() => GetPlayer()?.GetLevel();
 }
 
 /// <summary>The opponent's spells pay for the colours they share: the multiplier per ordered pair and shared colour.</summary>
-public class DamageRebalance : DamageAbilityBase
+public class DamageRebalance : OpponentDamageAbility
 {
-    public DamageType damageType;
     public float multiplier = 1;
 
     private static readonly CardTag[] colorOrder = [CardTag.Grey, CardTag.Red, CardTag.Green, CardTag.White, CardTag.Black, CardTag.Blue];
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var opponent = GetPlayer()?.GetOpponent();
-        if (opponent == null) return;
+        var opponent = Opponent();
+        if (opponent == null) return null;
         var hand = opponent.cardsInHand;
         float sum = 0;
         for (int a = 0; a < hand.Count; a++)
@@ -312,7 +294,7 @@ public class DamageRebalance : DamageAbilityBase
                     if (HasOwnTag(hand[a], color) && HasOwnTag(hand[b], color)) sum += multiplier;
             }
         }
-        if (sum > 0) Hit(opponent, damageType, Floor(sum));
+        return FloorOfPositive(sum);
     }
 
     /// <summary>The colour tags among <paramref name="cardTags"/>, each once, in the order Grey, Red, Green, White, Black, Blue.</summary>
@@ -328,95 +310,91 @@ public class DamageRebalance : DamageAbilityBase
 }
 
 /// <summary>A fixed amount plus the charges of every block the player holds.</summary>
-public class ArmoredStrike : DamageAbilityBase
+public class ArmoredStrike : OpponentDamageAbility
 {
-    public DamageType damageType;
     public int damageAmount;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
-        if (player == null) return;
+        if (player == null) return null;
         int amount = damageAmount;
         var effects = player.currentEffects;
         for (int i = 0; i < effects.Count; i++)
             if (effects[i] is EffectBlock block) amount = Saturating.Add(amount, block.charges);
-        Hit(player.GetOpponent(), damageType, amount);
+        return amount;
     }
 }
 
 /// <summary>Turns the player's first block into damage (charges times the multiplier, plus 1) and spends it.</summary>
-public class BlockStrike : DamageAbilityBase
+public class BlockStrike : OpponentDamageAbility
 {
-    public DamageType damageType;
     public int multiplier = 1;
 
-    public override void PerformAbility()
+    protected override void Perform()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var player = GetPlayer();
-        var block = player?.GetFirstEffectOfType<EffectBlock>();
-        if (player == null || block == null) return;
+        var block = FirstBlock();
+        if (block == null) return;
+        // The block is spent after the hit, by the charges it had when the strike began.
         int charges = block.charges;
-        Hit(player.GetOpponent(), damageType, Saturating.Add(Saturating.Multiply(charges, multiplier), 1));
+        base.Perform();
         block.ConsumeCharges(charges);
     }
+
+    protected override int? Amount() =>
+        FirstBlock() is { } block ? Saturating.Add(Saturating.Multiply(block.charges, multiplier), 1) : null;
+
+    private EffectBlock? FirstBlock() => GetPlayer()?.GetFirstEffectOfType<EffectBlock>();
 }
 
 /// <summary>The alternative amount against an opponent below a fraction of their maximum hit points.</summary>
-public class FinalBlow : DamageAbilityBase
+public class FinalBlow : OpponentDamageAbility
 {
-    public DamageType damageType;
     public int damageAmount;
     public float enemyHPThreshold;
     public int alternativeDamage;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var opponent = GetPlayer()?.GetOpponent();
-        if (opponent == null) return;
+        var opponent = Opponent();
+        if (opponent == null) return null;
         bool below = (float)opponent.currentHP / opponent.maxHP < enemyHPThreshold;
-        Hit(opponent, damageType, below ? alternativeDamage : damageAmount);
+        return below ? alternativeDamage : damageAmount;
     }
 }
 
 /// <summary>Necrotic damage equal to the cards in both discard piles.</summary>
 public class GraveShock : DamageAbilityBase
 {
-    public override void PerformAbility()
+    protected override DamageType hitType => DamageType.Necrotic;
+    protected override Player? HitTarget() => Opponent();
+
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
         var player = GetPlayer();
         var opponent = player?.GetOpponent();
-        if (player == null || opponent == null) return;
-        int amount = player.cardsInDiscard.Count + opponent.cardsInDiscard.Count;
-        if (amount > 0) Hit(opponent, DamageType.Necrotic, amount);
+        if (player == null || opponent == null) return null;
+        return Positive(player.cardsInDiscard.Count + opponent.cardsInDiscard.Count);
     }
 }
 
 /// <summary>Drains an opponent who has mana; hits one without mana for a bonus.</summary>
-public class RoundhouseKick : DamageAbilityBase
+public class RoundhouseKick : OpponentDamageAbility
 {
-    public DamageType damageType;
     public int damageAmount;
     public int bonusAmount;
     public int manaLoss;
 
-    public override void PerformAbility()
+    protected override int? Amount()
     {
-        base.PerformAbility();
-        if (!CheckConditionals()) return;
-        var opponent = GetPlayer()?.GetOpponent();
-        if (opponent == null) return;
-        int amount = damageAmount;
-        if (opponent.currentMana <= 0) amount = Saturating.Add(amount, bonusAmount);
-        else opponent.LoseMana(manaLoss);
-        Hit(opponent, damageType, amount);
+        var opponent = Opponent();
+        if (opponent == null) return null;
+        // The drain happens before the hit, as part of sizing it.
+        if (opponent.currentMana > 0)
+        {
+            opponent.LoseMana(manaLoss);
+            return damageAmount;
+        }
+        return Saturating.Add(damageAmount, bonusAmount);
     }
 }

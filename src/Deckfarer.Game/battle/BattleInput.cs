@@ -154,7 +154,9 @@ public sealed partial class BattleScreen
     public void PlaySelectedSkill()
     {
         var skill = selectedSkill;
-        if (skill == null || !skill.CanUseSkill()) return;
+        // The panel may have stayed open while a card use started; a skill then would run a second
+        // chain of triggers beside the card's, each moving the turn on.
+        if (skill == null || !skill.CanUseSkill() || battle == null || !battle.endTurnInteractable) return;
         var control = MenuControl.Instance;
         if (!string.IsNullOrEmpty(skill.playAudioClip)) control?.PlayClip(skill.playAudioClip, 0, 1);
         else MenuControl.Sound("PlaySkill");

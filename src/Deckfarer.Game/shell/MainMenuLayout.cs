@@ -12,6 +12,7 @@ public static class MainMenuLayout
     public const string NewGameKey = "New Game";
     public const string ContinueKey = "Continue";
     public const string QuitKey = "Quit";
+    public const string IconCreditsKey = "IconCredits";
     public const string AmbientClip = "ambience.title";
     public static Vector2 BookSize => new(700, 940);
     private const string GlowSprite = "card.highlight";
@@ -65,6 +66,10 @@ public static class MainMenuLayout
         menu.continueButton = Ui.Button(buttons, "ContinueButton", ContinueKey, Vector2.Zero, new Vector2(560, 116), menu.ContinueGame, fontSize: 50);
         Ui.Button(buttons, "QuitButton", QuitKey, Vector2.Zero, new Vector2(560, 116), menu.QuitGame, Theme.PaperButtonSprite, fontSize: 44)
             .gameObject.GetComponentInChildren<Text>()!.color = Theme.Ink;
+
+        // The icons are CC BY 3.0: their authors are named where every player sees them.
+        var credits = Ui.Text(root, "Credits", "", 24, Theme.Parchment.WithAlpha(0.6f), new Vector2(0, 905), new Vector2(980, 50));
+        LocalizedLabel.Attach(credits, IconCreditsKey, "Icons by Lorc, Delapouite and contributors at game-icons.net, licensed CC BY 3.0");
 
         root.SetActive(false);
         return menu;

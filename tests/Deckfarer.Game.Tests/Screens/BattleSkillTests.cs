@@ -63,4 +63,21 @@ public sealed class BattleSkillTests : IDisposable
         PressSkill(0);
         Assert.False(game.screen.useSkillPanel!.activeSelf);
     }
+
+    [Fact]
+    public void A_skill_panel_left_open_while_a_card_is_played_cannot_start_a_second_chain()
+    {
+        PressSkill(0);
+        Assert.True(game.screen.useSkillPanel!.activeSelf);
+        // However the card got there (a key, a second pointer), its use is under way when the skill is confirmed.
+        game.battle.PlayerUsesCard(game.hero.cardsInHand[0], isDiscard: false);
+        game.host.RunFrames(2);
+        Assert.False(game.battle.endTurnInteractable);
+
+        game.screen.PlaySelectedSkill();
+        game.host.RunSeconds(1.5);
+
+        Assert.DoesNotContain("PlaySkill", game.sounds);
+        Assert.Equal(0, game.hero.allOwnedSkills[0].currentCooldown);
+    }
 }
