@@ -34,8 +34,9 @@ public static class Program
         }
         catch (IOException e)
         {
+            // A folder that cannot be made is the caller's to fix (option, variable or HOME), like a bad option.
             Console.Error.WriteLine($"Deckfarer: {e.Message}");
-            return ExitFailure;
+            return ExitUsage;
         }
         Log.UseDirectory(dataDirectory);
         foreach (var note in notes) Log.Info(note);

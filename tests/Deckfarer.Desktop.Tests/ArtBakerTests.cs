@@ -293,7 +293,7 @@ public sealed class ArtBakerTests
         Assert.Contains(fixture.log, line => line.StartsWith("art cache could not be written"));
     }
 
-    public static TheoryData<string> Damages => new() { "truncated page", "garbage manifest", "missing page", "region outside page", "other version" };
+    public static TheoryData<string> Damages => new() { "truncated page", "garbage manifest", "missing page", "region outside page", "region past the largest number", "border larger than the region", "null regions", "other version" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -318,6 +318,16 @@ public sealed class ArtBakerTests
                 break;
             case "region outside page":
                 File.WriteAllText(manifest, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(manifest), "\"a.square\":\\[0,\\d+", "\"a.square\":[0,99999"));
+                break;
+            case "region past the largest number":
+                // x + width wraps round to a negative number, which a plain int sum would take for inside.
+                File.WriteAllText(manifest, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(manifest), "\"a.square\":\\[0,\\d+,(\\d+),\\d+", "\"a.square\":[0,1,$1,2147483647"));
+                break;
+            case "border larger than the region":
+                File.WriteAllText(manifest, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(manifest), "(\"a.square\":\\[(\\d+,){5})\\d+", "${1}99999"));
+                break;
+            case "null regions":
+                File.WriteAllText(manifest, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(manifest), "\"regions\":\\{", "\"regions\":null,\"was\":{"));
                 break;
             case "other version":
                 File.WriteAllText(manifest, File.ReadAllText(manifest).Replace($"\"version\":{ArtBaker.Version}", "\"version\":-1"));

@@ -39,11 +39,11 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(record, reopened.GetString("SavedData"));
         Assert.Equal("勇者 \"quoted\"\n😀", reopened.GetString("name"));
         Assert.False(reopened.HasKey("gone"));
-        // A key holds one kind: asking for another kind gives the default.
+        Assert.Empty(warnings);
+        // A key holds one kind: asking for another kind gives the default (and a warning, tested below).
         Assert.Equal(7, reopened.GetInt("masterVolume", 7));
         Assert.Equal(0.5f, reopened.GetFloat("ChineseOnly", 0.5f));
         Assert.Equal("none", reopened.GetString("ChineseOnly", "none"));
-        Assert.Empty(warnings);
     }
 
     [Fact]
@@ -106,6 +106,20 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(0.8f, store.GetFloat("masterVolume"));
         Assert.False(store.isDirty);
         Assert.Contains("masterVolume", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void A_value_of_another_kind_gives_the_default_and_one_warning_per_key()
+    {
+        var store = Open();
+        store.SetString("fullscreen", "yes");
+
+        Assert.Equal(0, store.GetInt("fullscreen"));
+        Assert.Equal(0, store.GetInt("fullscreen"));
+        Assert.Equal(0.5f, store.GetFloat("fullscreen", 0.5f));
+
+        Assert.Contains("\"fullscreen\" holds a text, not a whole number", Assert.Single(warnings));
+        Assert.Equal("yes", store.GetString("fullscreen"));
     }
 
     [Fact]

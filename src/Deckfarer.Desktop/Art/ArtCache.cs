@@ -59,6 +59,10 @@ public sealed class ArtCache
                 problem = "manifest is for another bake";
                 return null;
             }
+            // The reader leaves a member null when the file says null; such a manifest is damaged, not empty.
+            if (manifest.pages == null || manifest.regions == null || manifest.errors == null
+                || manifest.pages.Contains(null!) || manifest.errors.Contains(null!))
+                throw new InvalidDataException("manifest has a member that is null");
             // Pages decode side by side; any failure discards them all.
             var decoded = new ArtPage?[manifest.pages.Count];
             try
@@ -72,11 +76,15 @@ public sealed class ArtCache
             var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in manifest.regions)
             {
-                if (r.Length != 9) throw new InvalidDataException($"region of \"{name}\" is malformed");
+                if (r == null || r.Length != 9) throw new InvalidDataException($"region of \"{name}\" is malformed");
                 var region = new ArtRegion(r[0], r[1], r[2], r[3], r[4], new ArtInsets(r[5], r[6], r[7], r[8]));
                 if (region.page < 0 || region.page >= pages.Count || region.x < 0 || region.y < 0 || region.width <= 0 || region.height <= 0
-                    || region.x + region.width > pages[region.page].width || region.y + region.height > pages[region.page].height)
+                    || (long)region.x + region.width > pages[region.page].width || (long)region.y + region.height > pages[region.page].height)
                     throw new InvalidDataException($"region of \"{name}\" lies outside its page");
+                var slice = region.slice;
+                if (slice.left < 0 || slice.top < 0 || slice.right < 0 || slice.bottom < 0
+                    || (long)slice.left + slice.right > region.width || (long)slice.top + slice.bottom > region.height)
+                    throw new InvalidDataException($"region of \"{name}\" has a border larger than itself");
                 regions[name] = region;
             }
             if (!regions.ContainsKey(BakedArt.MissingName) || !regions.ContainsKey(BakedArt.WhiteName))

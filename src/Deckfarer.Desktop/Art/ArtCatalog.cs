@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Deckfarer.Game.Content;
 
 namespace Deckfarer.Desktop.Art;
 
@@ -83,17 +84,8 @@ public sealed class ArtCatalog
 
     private void ReadStyles(string file, byte[] bytes, List<string> errors)
     {
-        JsonObject? stylesNode;
-        try
-        {
-            stylesNode = JsonNode.Parse(bytes, NodeOptions, JsoncOptions)?["styles"] as JsonObject;
-        }
-        catch (JsonException error)
-        {
-            errors.Add($"{file}: not valid JSON ({error.Message})");
-            return;
-        }
-        if (stylesNode == null)
+        if (!TryParseStyles(file, bytes, errors, out var root)) return;
+        if (root?["styles"] is not JsonObject stylesNode)
         {
             errors.Add($"{file}: expected an object with \"styles\"");
             return;
@@ -121,11 +113,39 @@ public sealed class ArtCatalog
         foreach (var (name, _) in stylesNode) Resolve(name);
     }
 
+    /// <summary>
+    /// The styles file as a node tree, or false with the problem reported. Half a character pair ("\uD800") is
+    /// refused here: the node tree would accept it and fail later, in a style name or wherever it is read.
+    /// </summary>
+    private static bool TryParseStyles(string file, byte[] bytes, List<string> errors, out JsonNode? root)
+    {
+        root = null;
+        try
+        {
+            using (var document = JsonDocument.Parse(bytes, JsoncOptions))
+            {
+                if (UnreadableText.Find(document.RootElement) is { } place)
+                {
+                    errors.Add($"{file}: {place}: {UnreadableText.Problem}");
+                    return false;
+                }
+            }
+            root = JsonNode.Parse(bytes, NodeOptions, JsoncOptions);
+            return true;
+        }
+        catch (JsonException error)
+        {
+            errors.Add($"{file}: not valid JSON ({error.Message})");
+            return false;
+        }
+    }
+
     private void ReadDescriptions(string file, byte[] bytes, Dictionary<string, string> seen, List<string> errors)
     {
         JsonArray? list;
         try
         {
+            // Each entry is read on its own (half a character pair included): one bad entry leaves the others.
             list = JsonNode.Parse(bytes, NodeOptions, JsoncOptions) as JsonArray;
         }
         catch (JsonException error)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Deckfarer.Desktop.Audio.Synth;
+using Deckfarer.Game.Content;
 
 namespace Deckfarer.Desktop.Audio;
 
@@ -112,6 +113,12 @@ public sealed class AudioContent
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 errors.Add($"{file}: must hold one object of named entries");
+                return null;
+            }
+            // Half a character pair ("\uD800") parses but fails wherever it is read: refused here, file and place named.
+            if (UnreadableText.Find(document.RootElement) is { } place)
+            {
+                errors.Add($"{file}: {place}: {UnreadableText.Problem}; its sounds are silent");
                 return null;
             }
             return document.RootElement.Clone();

@@ -93,17 +93,21 @@ public sealed class RenderCache
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
     }
 
-    static RenderedAudio? TryRead(string path)
+    RenderedAudio? TryRead(string path)
     {
         try
         {
             if (!File.Exists(path)) return null;
             byte[] file = File.ReadAllBytes(path);
-            if (file.Length < magic.Length + 8 || !file.AsSpan(0, magic.Length).SequenceEqual(magic)) return null;
-            int channels = BitConverter.ToInt32(file, magic.Length);
-            int length = BitConverter.ToInt32(file, magic.Length + 4);
             int offset = magic.Length + 8;
-            if (channels is < 1 or > 2 || length <= 0 || length != file.Length - offset || length % (2 * channels) != 0) return null;
+            int channels = file.Length >= offset ? BitConverter.ToInt32(file, magic.Length) : 0;
+            int length = file.Length >= offset ? BitConverter.ToInt32(file, magic.Length + 4) : 0;
+            if (file.Length < offset || !file.AsSpan(0, magic.Length).SequenceEqual(magic)
+                || channels is < 1 or > 2 || length <= 0 || length != file.Length - offset || length % (2 * channels) != 0)
+            {
+                warn($"audio: the sound cache entry {Path.GetFileName(path)} is damaged; it is rendered again");
+                return null;
+            }
             return new RenderedAudio(file[offset..], channels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

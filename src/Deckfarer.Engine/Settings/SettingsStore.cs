@@ -11,6 +11,7 @@ public sealed class SettingsStore
     private readonly Action<string> warn;
     private readonly Dictionary<string, SettingValue> values;
     private bool refusedWarned;
+    private readonly HashSet<string> kindWarned = new(StringComparer.Ordinal);
 
     private SettingsStore(SettingsFile? file, Action<string> warn, Dictionary<string, SettingValue> values)
     {
@@ -45,14 +46,27 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.kind == SettingKind.Int ? v.intValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, SettingKind.Int, out var v) ? v.intValue : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.kind == SettingKind.Float ? v.floatValue : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0) => TryGet(key, SettingKind.Float, out var v) ? v.floatValue : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.kind == SettingKind.String ? v.stringValue! : defaultValue;
+    public string GetString(string key, string defaultValue = "") => TryGet(key, SettingKind.String, out var v) ? v.stringValue! : defaultValue;
+
+    private bool TryGet(string key, SettingKind kind, out SettingValue value)
+    {
+        if (!values.TryGetValue(key, out value)) return false;
+        if (value.kind == kind) return true;
+        // A hand-edited or foreign file: said once per key, as the key is read again every frame in places.
+        if (kindWarned.Add(key)) warn($"Setting \"{key}\" holds {KindName(value.kind)}, not {KindName(kind)}; the default is used");
+        return false;
+    }
+
+    private static string KindName(SettingKind kind) => kind switch
+    {
+        SettingKind.Int => "a whole number",
+        SettingKind.Float => "a number",
+        _ => "a text",
+    };
 
     public void SetInt(string key, int value) => Set(key, SettingValue.Of(value));
 

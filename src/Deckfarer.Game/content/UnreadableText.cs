@@ -7,7 +7,7 @@ namespace Deckfarer.Game.Content;
 /// half of a character pair. The JSON reader accepts it and fails only when the text is read, so each
 /// reader checks a document once before it reads anything.
 /// </summary>
-internal static class UnreadableText
+public static class UnreadableText
 {
     public const string Problem = "holds a \\u escape that is half of a character pair; write the whole character";
 
