@@ -29,36 +29,24 @@ public class DesktopProcessTests
     [DisplayFact]
     public void The_sample_screen_screenshot_shows_art_and_text()
     {
-        var data = GameProcess.NewDataDirectory();
-        var shot = Path.Combine(data, "shots", "sample.png");
-        var result = GameProcess.Run(data, needsDisplay: true, "--screen", "sample", "--frames", "20", "--screenshot", shot);
-        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}: {result.errors}");
+        var (shot, _) = Screenshots.Take(Path.Combine("shots", "sample.png"), "--screen", "sample", "--frames", "20");
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
         Assert.Equal((1080, 1920), (bitmap.Width, bitmap.Height));
 
         // Not blank: a drawn screen has many colours (art, gradients, anti-aliased text).
-        Assert.True(DistinctColours(bitmap, new SKRectI(0, 0, 1080, 1920), step: 3) > 500, "the screenshot looks blank");
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(0, 0, 1080, 1920), step: 3) > 500, "the screenshot looks blank");
 
         // Text was drawn: the title row holds many shades between the banner and its letters
         // (anti-aliased glyph edges), a plain fill would hold a handful.
-        Assert.True(DistinctColours(bitmap, new SKRectI(300, 70, 780, 150), step: 1) > 60, "no text in the title row");
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(300, 70, 780, 150), step: 1) > 60, "no text in the title row");
         // The language lines: dark ink on the parchment page, in every row.
         for (int row = 0; row < 6; row++)
         {
             int top = 1080 + 70 + row * 108 - 30;
             Assert.True(InkPixels(bitmap, new SKRectI(90, top, 1010, top + 60)) > 300, $"no text in language row {row}");
         }
-    }
-
-    private static int DistinctColours(SKBitmap bitmap, SKRectI area, int step)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = area.Top; y < area.Bottom; y += step)
-            for (int x = area.Left; x < area.Right; x += step)
-                seen.Add((uint)bitmap.GetPixel(x, y));
-        return seen.Count;
     }
 
     private static int InkPixels(SKBitmap bitmap, SKRectI area)

@@ -21,17 +21,14 @@ public sealed class ScreenshotTests
     [MemberData(nameof(Screens))]
     public void A_screen_screenshot_shows_the_screen(string name, string[] args, int[] detail)
     {
-        var data = GameProcess.NewDataDirectory();
-        var shot = Path.Combine(data, name + ".png");
-        var result = GameProcess.Run(data, needsDisplay: true, [.. args, "--screenshot", shot]);
-        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}: {result.errors}");
+        var (shot, result) = Screenshots.Take(name + ".png", args);
         KeepAsArtifact(shot, name);
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
         Assert.Equal((1080, 1920), (bitmap.Width, bitmap.Height));
-        Assert.True(DistinctColours(bitmap, new SKRectI(0, 0, 1080, 1920), 3) > 500, "the screenshot looks blank");
-        Assert.True(DistinctColours(bitmap, new SKRectI(detail[0], detail[1], detail[2], detail[3]), 2) > 300, $"nothing drawn where the {name} screen draws its main part");
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(0, 0, 1080, 1920), 3) > 500, "the screenshot looks blank");
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(detail[0], detail[1], detail[2], detail[3]), 2) > 300, $"nothing drawn where the {name} screen draws its main part");
         Assert.DoesNotContain("error", result.errors, StringComparison.OrdinalIgnoreCase);
     }
 
@@ -44,7 +41,7 @@ public sealed class ScreenshotTests
         var label = new SKRectI(840, 1290, 1040, 1350);
         using var a = SKBitmap.Decode(english);
         using var b = SKBitmap.Decode(chinese);
-        Assert.True(DistinctColours(b, label, 1) > 40, "no Chinese label drawn");
+        Assert.True(Screenshots.DistinctColours(b, label, 1) > 40, "no Chinese label drawn");
         Assert.True(DifferentPixels(a, b, label) > 200, "the label did not change with the language");
     }
 
@@ -58,14 +55,7 @@ public sealed class ScreenshotTests
         Assert.Contains(reason, result.errors);
     }
 
-    private static string Shot(string name, params string[] args)
-    {
-        var data = GameProcess.NewDataDirectory();
-        var shot = Path.Combine(data, name + ".png");
-        var result = GameProcess.Run(data, needsDisplay: true, [.. args, "--screenshot", shot]);
-        Assert.True(result.exitCode == 0, $"exit code {result.exitCode}: {result.errors}");
-        return shot;
-    }
+    private static string Shot(string name, params string[] args) => Screenshots.Take(name + ".png", args).path;
 
     /// <summary>Copies a screenshot to artifacts/screenshots/ of the repository, when the tests run inside one.</summary>
     private static void KeepAsArtifact(string shot, string name)
@@ -78,15 +68,6 @@ public sealed class ScreenshotTests
             File.Copy(shot, Path.Combine(target, name + ".png"), overwrite: true);
             return;
         }
-    }
-
-    private static int DistinctColours(SKBitmap bitmap, SKRectI area, int step)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = area.Top; y < area.Bottom; y += step)
-            for (int x = area.Left; x < area.Right; x += step)
-                seen.Add((uint)bitmap.GetPixel(x, y));
-        return seen.Count;
     }
 
     private static int DifferentPixels(SKBitmap a, SKBitmap b, SKRectI area)

@@ -52,6 +52,28 @@ public sealed class EncounterSetup
     }
 
     /// <summary>
+    /// Gives <paramref name="hero"/> this side's numbers and deck at full hit points: starting decks are
+    /// written like encounters.
+    /// </summary>
+    public void PrepareHero(Player hero)
+    {
+        hero.maxHP = maxHP;
+        hero.currentHP = maxHP;
+        hero.initialMana = initialMana;
+        hero.initialActions = initialActions;
+        hero.initialCardsDrawnPerTurn = initialCardsDrawnPerTurn;
+        hero.allOwnedCards.Clear();
+        hero.allOwnedCards.AddRange(allOwnedCards);
+    }
+
+    /// <summary>Gives <paramref name="player"/> the starting effects, quietly, each with its charges.</summary>
+    public void GiveStartingEffects(Player player)
+    {
+        for (int i = 0; i < startingEffects.Count; i++)
+            player.GainAnEffect(null, null, startingEffects[i], i < startingEffectCharges.Count ? startingEffectCharges[i] : 0, noSound: true);
+    }
+
+    /// <summary>
     /// Resets the battle, makes the enemy from this encounter (hit points scaled by
     /// <paramref name="difficultyModifier"/>, rounded half to even) and sets the battle up.
     /// </summary>
@@ -69,8 +91,7 @@ public sealed class EncounterSetup
         enemy.initialActions = initialActions;
         enemy.initialCardsDrawnPerTurn = initialCardsDrawnPerTurn;
         enemy.allOwnedCards.AddRange(allOwnedCards);
-        for (int i = 0; i < startingEffects.Count; i++)
-            enemy.GainAnEffect(null, null, startingEffects[i], i < startingEffectCharges.Count ? startingEffectCharges[i] : 0, noSound: true);
+        GiveStartingEffects(enemy);
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;

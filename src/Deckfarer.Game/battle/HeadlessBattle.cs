@@ -40,16 +40,7 @@ public sealed class HeadlessBattle
     }
 
     /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (written like an encounter), at full hit points.</summary>
-    public void PrepareHero(EncounterSetup side)
-    {
-        hero.maxHP = side.maxHP;
-        hero.currentHP = side.maxHP;
-        hero.initialMana = side.initialMana;
-        hero.initialActions = side.initialActions;
-        hero.initialCardsDrawnPerTurn = side.initialCardsDrawnPerTurn;
-        hero.allOwnedCards.Clear();
-        hero.allOwnedCards.AddRange(side.allOwnedCards);
-    }
+    public void PrepareHero(EncounterSetup side) => side.PrepareHero(hero);
 
     /// <summary>Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass (then <see cref="BattleOutcome.None"/>).</summary>
     public BattleOutcome Fight(EncounterSetup encounter, double maxSeconds = 36000)

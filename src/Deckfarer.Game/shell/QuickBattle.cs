@@ -157,13 +157,7 @@ public sealed class QuickBattle : IBattleRun
         control.HideSubMenus();
         var hero = battle.player;
         battle.run = this;
-        hero.maxHP = deck.maxHP;
-        hero.currentHP = deck.maxHP;
-        hero.initialMana = deck.initialMana;
-        hero.initialActions = deck.initialActions;
-        hero.initialCardsDrawnPerTurn = deck.initialCardsDrawnPerTurn;
-        hero.allOwnedCards.Clear();
-        hero.allOwnedCards.AddRange(deck.allOwnedCards);
+        deck.PrepareHero(hero);
         foreach (var effect in hero.currentEffects) GameObject.Destroy(effect.gameObject);
         hero.currentEffects.Clear();
         foreach (var skill in hero.allOwnedSkills) GameObject.Destroy(skill.gameObject);
@@ -175,8 +169,7 @@ public sealed class QuickBattle : IBattleRun
                 copy.gameObject.SetActive(true);
                 hero.allOwnedSkills.Add(copy);
             }
-        for (int i = 0; i < deck.startingEffects.Count; i++)
-            hero.GainAnEffect(null, null, deck.startingEffects[i], i < deck.startingEffectCharges.Count ? deck.startingEffectCharges[i] : 0, noSound: true);
+        deck.GiveStartingEffects(hero);
         if (battle.screen != null) battle.screen.heroTitle = deck.nameStrings.Count > 0 ? deck.GetName() : MenuControl.Localize("You");
         if (skipTutorial) battle.battleTutorialFinished = true;
         encounter.StartBattle(battle);
