@@ -55,6 +55,18 @@ public sealed class AudioContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{ "B\uD800ad": { "layers": [ { } ] } }""")] // in an entry's name
+    [InlineData("""{ "Bad": { "layers": [ { "note": "\uD800" } ] } }""")] // in a text
+    [InlineData("""{ "Bad": { "la\uD800yers": [ { } ] } }""")] // in a name inside the entry
+    public void Half_a_character_pair_leaves_out_only_its_entry(string bad)
+    {
+        var errors = new List<string>();
+        var content = Load("{ \"Good\": " + GoodSound + ", " + bad[1..], GoodMusic, errors);
+        Assert.Single(errors);
+        Assert.Equal(["Good"], content.sounds.Keys);
+    }
+
+    [Theory]
     [InlineData("""{ "tempo": 100, "parts": [ { "instrument": "violin", "pattern": "1" } ] }""", "violin")]
     [InlineData("""{ "tempo": 100, "parts": [ { "instrument": "tone", "pattern": "1 w" } ] }""", "\"w\"")]
     [InlineData("""{ "tempo": 100, "scale": "klingon" }""", "klingon")]

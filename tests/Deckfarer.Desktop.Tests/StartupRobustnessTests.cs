@@ -25,6 +25,16 @@ public sealed partial class StartupRobustnessTests
         public string ArtEntry => Directory.GetDirectories(Path.Combine(cache, "art")).Single(d => !Path.GetFileName(d).StartsWith('.'));
         public string AudioEntry => Directory.GetFiles(Path.Combine(cache, "audio"), "*.pcm").First();
 
+        /// <summary>Swaps the linked fonts for copies of this sandbox's own, to damage; returns their folder.</summary>
+        public string OwnFonts()
+        {
+            var fonts = Path.Combine(game, "Assets", "Fonts");
+            var shared = new DirectoryInfo(fonts).LinkTarget!;
+            Directory.Delete(fonts);
+            Runs.CopyFolder(shared, fonts);
+            return fonts;
+        }
+
         /// <summary>Replaces the first <paramref name="find"/> in a text file; fails when it is not there, so a case cannot quietly damage nothing.</summary>
         public static void Replace(string path, string find, string with)
         {
@@ -84,9 +94,9 @@ public sealed partial class StartupRobustnessTests
         ["half a pair in an art description"] = new(s => Sandbox.Replace(s.Content("art/ui.jsonc"), "\"icon.mana\"", "\"icon.mana\\uD800\""),
             title, 0, "ui.jsonc: entry 0", s => [s.Content("art/ui.jsonc")]),
         ["half a pair in a sound name"] = new(s => Sandbox.Replace(s.Content("audio/sounds.jsonc"), "\"BookSlide\"", "\"Book\\uD800Slide\""),
-            title, 0, "sounds.jsonc: (a property name)", s => [s.Content("audio/sounds.jsonc")]),
-        ["half a pair in music"] = new(s => Sandbox.Replace(s.Content("audio/music.jsonc"), "\"wave\": \"", "\"wave\": \"\\uD800"),
-            title, 0, "music.jsonc: instruments.", s => [s.Content("audio/music.jsonc")]),
+            title, 0, "sounds.jsonc: the name of an entry holds a \\u escape", s => [s.Content("audio/sounds.jsonc")]),
+        ["half a pair in a music name"] = new(s => Sandbox.Replace(s.Content("audio/music.jsonc"), "\"warmPad\": {", "\"warm\\uD800Pad\": {"),
+            title, 0, "music.jsonc: the name of an entry holds a \\u escape", s => [s.Content("audio/music.jsonc")]),
         ["half a pair in an icon name"] = new(s => Sandbox.Replace(s.Icons, "\"3d-glasses\"", "\"3d-glasses\\uD800\""),
             title, 0, "icon set", s => [s.Icons]),
         ["art cache manifest garbage"] = new(s => File.WriteAllText(Path.Combine(s.ArtEntry, "manifest.json"), "{garbage"),
@@ -106,6 +116,11 @@ public sealed partial class StartupRobustnessTests
         ["settings of the wrong types"] = new(s => File.WriteAllText(Path.Combine(s.data, "settings.json"),
             """{"playSpeed": {"float": -3}, "ChineseOnly": {"float": 1e30}, "fullscreen": {"string": "yes"}}"""),
             battle, 0, "Setting \"fullscreen\" holds a text, not a whole number", s => [Path.Combine(s.data, "settings.json")]),
+        // The font rasterizer reads past the end of a cut-short font and takes the process down with it.
+        ["font cut short"] = new(s => Sandbox.Truncate(Path.Combine(s.OwnFonts(), "NotoSansSC-Regular.ttf"), 10_000),
+            title, 2, "NotoSansSC-Regular.ttf is damaged (its table", s => [Path.Combine(s.game, "Assets", "Fonts", "NotoSansSC-Regular.ttf")]),
+        ["font missing"] = new(s => File.Delete(Path.Combine(s.OwnFonts(), "NotoSansSC-Bold.ttf")),
+            title, 2, "NotoSansSC-Bold.ttf is missing", None),
         ["--data-dir is a file"] = new(s => File.WriteAllText(Path.Combine(s.root, "a-file"), "mine"),
             ["--data-dir", "{root}/a-file", .. title], 2, "cannot be created", s => [Path.Combine(s.root, "a-file")]),
         ["--battle with an unknown encounter"] = new(_ => { }, ["--battle", "Nobody"], 2, "no encounter 'Nobody'", None),
@@ -217,7 +232,7 @@ public sealed partial class StartupRobustnessTests
             return sandbox;
         }
 
-        private static void CopyFolder(string from, string to)
+        public static void CopyFolder(string from, string to)
         {
             Directory.CreateDirectory(to);
             foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));

@@ -42,9 +42,10 @@ public sealed class AudioContent
         {
             foreach (var entry in sounds.EnumerateObject())
             {
-                if (Read<SoundPatch>(entry.Value, SoundsFile, $"sound \"{entry.Name}\"", errors) is { } patch
-                    && Report(AudioValidation.Sound(patch), SoundsFile, $"sound \"{entry.Name}\"", errors))
-                    content.sounds[entry.Name] = patch;
+                if (NameOf(entry, SoundsFile, errors) is not { } name) continue;
+                if (Read<SoundPatch>(entry.Value, SoundsFile, $"sound \"{name}\"", errors) is { } patch
+                    && Report(AudioValidation.Sound(patch), SoundsFile, $"sound \"{name}\"", errors))
+                    content.sounds[name] = patch;
             }
         }
 
@@ -53,6 +54,7 @@ public sealed class AudioContent
         {
             foreach (var section in music.EnumerateObject())
             {
+                if (NameOf(section, MusicFile, errors) is null) continue;
                 if (section.Value.ValueKind != JsonValueKind.Object)
                 {
                     errors.Add($"{MusicFile}: \"{section.Name}\" must be an object");
@@ -88,9 +90,24 @@ public sealed class AudioContent
     {
         foreach (var entry in section.EnumerateObject())
         {
-            string label = $"{what} \"{entry.Name}\"";
+            if (NameOf(entry, MusicFile, errors) is not { } name) continue;
+            string label = $"{what} \"{name}\"";
             if (Read<T>(entry.Value, MusicFile, label, errors) is { } value && Report(validate(value), MusicFile, label, errors))
-                into[entry.Name] = value;
+                into[name] = value;
+        }
+    }
+
+    /// <summary>An entry's name, or null (reported) when it holds half a character pair ("\uD800") and cannot be read.</summary>
+    static string? NameOf(JsonProperty entry, string file, List<string> errors)
+    {
+        try
+        {
+            return entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            errors.Add($"{file}: the name of an entry {UnreadableText.Problem}; the entry is left out");
+            return null;
         }
     }
 
@@ -115,12 +132,6 @@ public sealed class AudioContent
                 errors.Add($"{file}: must hold one object of named entries");
                 return null;
             }
-            // Half a character pair ("\uD800") parses but fails wherever it is read: refused here, file and place named.
-            if (UnreadableText.Find(document.RootElement) is { } place)
-            {
-                errors.Add($"{file}: {place}: {UnreadableText.Problem}; its sounds are silent");
-                return null;
-            }
             return document.RootElement.Clone();
         }
         catch (JsonException e)
@@ -138,7 +149,8 @@ public sealed class AudioContent
             if (value is null) errors.Add($"{file}: {label} is null");
             return value;
         }
-        catch (JsonException e)
+        // Half a character pair ("\uD800") in a text or a name fails as it is read: that entry is left out.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             errors.Add($"{file}: {label}: {e.Message}");
             return null;

@@ -43,7 +43,17 @@ internal static class GameLauncher
             return Program.ExitUsage;
         }
 
-        var fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
+        FontLibrary fonts;
+        try
+        {
+            fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Without its fonts the game cannot show a word; the message says which file and what to do.
+            Console.Error.WriteLine($"Deckfarer: {e.Message}");
+            return Program.ExitUsage;
+        }
         var art = BakeArt(environment);
         var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
         try

@@ -63,7 +63,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The folder the build copies the fonts to.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
-    /// <summary>Loads both fonts from <paramref name="directory"/>; throws a <see cref="FileNotFoundException"/> naming the missing file.</summary>
+    /// <summary>
+    /// Loads both fonts from <paramref name="directory"/>; throws a <see cref="FileNotFoundException"/> naming a missing
+    /// file and an <see cref="InvalidDataException"/> naming a damaged one.
+    /// </summary>
     public static FontLibrary Load(string directory)
     {
         return new FontLibrary(Read(Path.Combine(directory, RegularFile)), Read(Path.Combine(directory, BoldFile)));
@@ -72,7 +75,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             if (!File.Exists(path))
                 throw new FileNotFoundException($"font {path} is missing; build the game again to restore it from npm", path);
-            return File.ReadAllBytes(path);
+            var data = File.ReadAllBytes(path);
+            if (FontFileCheck.Problem(data) is { } problem)
+                throw new InvalidDataException($"font {path} is damaged ({problem}); build the game again to restore it from npm");
+            return data;
         }
     }
 
