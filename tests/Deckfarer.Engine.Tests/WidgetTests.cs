@@ -141,6 +141,28 @@ public class WidgetTests
         Assert.Equal(new[] { expected[0], expected[1], expected[2], expected[3] }, new[] { aTopLeft.X, aTopLeft.Y, bTopLeft.X, bTopLeft.Y });
     }
 
+    [Theory]
+    [MemberData(nameof(RowAlignments))]
+    public void Vertical_layout_places_children_as_the_row_turned_on_its_side(Alignment alignment, float[] rowExpected)
+    {
+        // The row's fixture with width and height swapped; the alignment's corner stays where it was.
+        var host = new HeadlessHost();
+        var column = Ui.Box(host.root, "column", 0, 0, 200, 400, image: false);
+        var layout = column.AddComponent<VerticalLayout>();
+        layout.padding = new Padding(10, 20, 10, 20);
+        layout.spacing = 10;
+        layout.childAlignment = alignment;
+        var a = Ui.Box(column, "a", 0, 0, 100, 100);
+        var b = Ui.Box(column, "b", 0, 0, 140, 50);
+        b.transform.pivot = new Vector2(0.5f, 0.5f);
+
+        host.RunFrames(1);
+
+        var aTopLeft = a.transform.TransformPoint(new Vector2(a.transform.rect.x, a.transform.rect.y));
+        var bTopLeft = b.transform.TransformPoint(new Vector2(b.transform.rect.x, b.transform.rect.y));
+        Assert.Equal(new[] { rowExpected[1], rowExpected[0], rowExpected[3], rowExpected[2] }, new[] { aTopLeft.X, aTopLeft.Y, bTopLeft.X, bTopLeft.Y });
+    }
+
     [Fact]
     public void Grid_fills_rows_as_wide_as_fit_and_vertical_layout_grows_to_hold_its_children()
     {

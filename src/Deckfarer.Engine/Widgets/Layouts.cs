@@ -63,52 +63,52 @@ public abstract class LayoutGroup : Component
     }
 }
 
-/// <summary>Children in a row, left to right, with <see cref="spacing"/> between them.</summary>
-public sealed class HorizontalLayout : LayoutGroup
+/// <summary>
+/// Children one after another along one axis with <see cref="spacing"/> between them, each aligned
+/// across it on its own. Rows and columns are the same arrangement with the axes turned.
+/// </summary>
+public abstract class LineLayout : LayoutGroup
 {
     public float spacing;
 
+    /// <summary>True for a row (left to right), false for a column (top to bottom).</summary>
+    private protected abstract bool horizontal { get; }
+
     protected override void Arrange(IReadOnlyList<RectTransform> children)
     {
+        // X is along the line and Y across it; Turn maps between that and the object's own axes.
         float total = 0f;
-        for (int i = 0; i < children.Count; i++) total += children[i].size.X;
+        for (int i = 0; i < children.Count; i++) total += Turn(children[i].size).X;
         if (children.Count > 1) total += spacing * (children.Count - 1);
-        if (fitContent) FitAxis(widthAxis: true, total + padding.horizontal);
+        if (fitContent) FitAxis(widthAxis: horizontal, total + (horizontal ? padding.horizontal : padding.vertical));
 
         var inner = Inner();
-        float x = inner.x + (inner.width - total) * childAlignment.Horizontal();
+        var origin = Turn(new Vector2(inner.x, inner.y));
+        var room = Turn(new Vector2(inner.width, inner.height));
+        var align = Turn(new Vector2(childAlignment.Horizontal(), childAlignment.Vertical()));
+        float along = origin.X + (room.X - total) * align.X;
         for (int i = 0; i < children.Count; i++)
         {
-            var size = children[i].size;
-            float y = inner.y + (inner.height - size.Y) * childAlignment.Vertical();
-            Place(children[i], new Vector2(x, y));
-            x += size.X + spacing;
+            var size = Turn(children[i].size);
+            float across = origin.Y + (room.Y - size.Y) * align.Y;
+            Place(children[i], Turn(new Vector2(along, across)));
+            along += size.X + spacing;
         }
     }
+
+    private Vector2 Turn(Vector2 v) => horizontal ? v : new Vector2(v.Y, v.X);
 }
 
-/// <summary>Children in a column, top to bottom, with <see cref="spacing"/> between them.</summary>
-public sealed class VerticalLayout : LayoutGroup
+/// <summary>Children in a row, left to right, with <see cref="LineLayout.spacing"/> between them.</summary>
+public sealed class HorizontalLayout : LineLayout
 {
-    public float spacing;
+    private protected override bool horizontal => true;
+}
 
-    protected override void Arrange(IReadOnlyList<RectTransform> children)
-    {
-        float total = 0f;
-        for (int i = 0; i < children.Count; i++) total += children[i].size.Y;
-        if (children.Count > 1) total += spacing * (children.Count - 1);
-        if (fitContent) FitAxis(widthAxis: false, total + padding.vertical);
-
-        var inner = Inner();
-        float y = inner.y + (inner.height - total) * childAlignment.Vertical();
-        for (int i = 0; i < children.Count; i++)
-        {
-            var size = children[i].size;
-            float x = inner.x + (inner.width - size.X) * childAlignment.Horizontal();
-            Place(children[i], new Vector2(x, y));
-            y += size.Y + spacing;
-        }
-    }
+/// <summary>Children in a column, top to bottom, with <see cref="LineLayout.spacing"/> between them.</summary>
+public sealed class VerticalLayout : LineLayout
+{
+    private protected override bool horizontal => false;
 }
 
 /// <summary>
