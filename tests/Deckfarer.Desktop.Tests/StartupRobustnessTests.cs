@@ -123,6 +123,8 @@ public sealed partial class StartupRobustnessTests
             title, 2, "NotoSansSC-Bold.ttf is missing", None),
         ["--data-dir is a file"] = new(s => File.WriteAllText(Path.Combine(s.root, "a-file"), "mine"),
             ["--data-dir", "{root}/a-file", .. title], 2, "cannot be created", s => [Path.Combine(s.root, "a-file")]),
+        ["--battle when every card failed to load"] = new(s => Sandbox.Append(s.Content("cards/starter.jsonc"), "{ broken"u8.ToArray()),
+            ["--battle", "BogRat"], 2, "no starting deck 'Starter'; the content has no decks (see the warnings above)", s => [s.Content("cards/starter.jsonc")]),
         ["--battle with an unknown encounter"] = new(_ => { }, ["--battle", "Nobody"], 2, "no encounter 'Nobody'", None),
         ["--deck with an unknown deck"] = new(_ => { }, ["--battle", "BogRat", "--deck", "Nothing"], 2, "no starting deck 'Nothing'", None),
     };

@@ -136,11 +136,15 @@ public sealed class QuickBattle : IBattleRun
     public string? Check(string encounter, string deck)
     {
         if (FindEncounter(encounter) == null)
-            return $"no encounter '{encounter}'; the encounters are {string.Join(", ", encounters.Select(e => e.uniqueID))}";
+            return $"no encounter '{encounter}'; {Known("encounters", encounters.Select(e => e.uniqueID))}";
         if (FindDeck(deck) == null)
-            return $"no starting deck '{deck}'; the decks are {string.Join(", ", decks.Select(d => d.uniqueID))}";
+            return $"no starting deck '{deck}'; {Known("decks", decks.Select(d => d.uniqueID))}";
         return null;
     }
+
+    // None at all means the content files failed to load; their warnings say why.
+    private static string Known(string what, IEnumerable<string> names) =>
+        names.Any() ? $"the {what} are {string.Join(", ", names)}" : $"the content has no {what} (see the warnings above)";
 
     /// <summary>
     /// Gives the hero the deck's numbers, cards and starting effects at full health, and starts the battle.
