@@ -128,4 +128,42 @@ internal static class ArtDraw
         var path = pathBuilder.Detach();
         return path;
     }
+
+    public static SKPath Circle(float cx, float cy, float radius)
+    {
+        using var pathBuilder = new SKPathBuilder();
+        pathBuilder.AddCircle(cx, cy, radius);
+        return pathBuilder.Detach();
+    }
+
+    /// <summary>A rhombus with its corners straight above, right of, below and left of the centre.</summary>
+    public static SKPath Diamond(float cx, float cy, float halfWidth, float halfHeight)
+    {
+        using var pathBuilder = new SKPathBuilder();
+        pathBuilder.MoveTo(cx, cy - halfHeight);
+        pathBuilder.LineTo(cx + halfWidth, cy);
+        pathBuilder.LineTo(cx, cy + halfHeight);
+        pathBuilder.LineTo(cx - halfWidth, cy);
+        pathBuilder.Close();
+        return pathBuilder.Detach();
+    }
+
+    /// <summary>
+    /// A star of <paramref name="points"/> tips: 2 × points corners at even angles, the first straight up,
+    /// corner i at <paramref name="radius"/>(i) from the centre.
+    /// </summary>
+    public static SKPath Star(SKPoint center, int points, Func<int, float> radius)
+    {
+        using var pathBuilder = new SKPathBuilder();
+        for (var i = 0; i < 2 * points; i++)
+        {
+            var angle = MathF.PI / points * i - MathF.PI / 2;
+            var r = radius(i);
+            var p = new SKPoint(center.X + MathF.Cos(angle) * r, center.Y + MathF.Sin(angle) * r);
+            if (i == 0) pathBuilder.MoveTo(p);
+            else pathBuilder.LineTo(p);
+        }
+        pathBuilder.Close();
+        return pathBuilder.Detach();
+    }
 }

@@ -158,22 +158,14 @@ internal static class CardPainter
         curlBuilder.CubicTo(26, 38, 36, 34, 34, 28);
         using var curl = curlBuilder.Detach();
         GildedLine(canvas, curl, 2.4f);
-        using var pearlBuilder = new SKPathBuilder();
-        pearlBuilder.AddCircle(9, 9, 5);
-        using var pearl = pearlBuilder.Detach();
+        using var pearl = ArtDraw.Circle(9, 9, 5);
         ArtDraw.FillPath(canvas, pearl, SKShader.CreateRadialGradient(new SKPoint(7.5f, 7.5f), 6, [Gold[0], Gold[2]], SKShaderTileMode.Clamp));
         canvas.Restore();
     }
 
     private static void Gem(SKCanvas canvas, float x, float y, SKColor tag)
     {
-        using var pathBuilder = new SKPathBuilder();
-        pathBuilder.MoveTo(x, y - 9);
-        pathBuilder.LineTo(x + 13, y);
-        pathBuilder.LineTo(x, y + 9);
-        pathBuilder.LineTo(x - 13, y);
-        pathBuilder.Close();
-        using var path = pathBuilder.Detach();
+        using var path = ArtDraw.Diamond(x, y, 13, 9);
         GildedLine(canvas, path, 3);
         ArtDraw.FillPath(canvas, path, ArtDraw.Vertical(path.Bounds, ArtDraw.Lighter(tag, 0.6f), tag, ArtDraw.Darker(tag, 0.5f)));
         ArtDraw.Sheen(canvas, path, 0.5f);
@@ -204,23 +196,11 @@ internal static class CardPainter
         canvas.DrawPath(linePath, line);
         // The emblem: a compass rose in a ring.
         var c = new SKPoint(Width / 2f, Height / 2f);
-        using var ringBuilder = new SKPathBuilder();
-        ringBuilder.AddCircle(c.X, c.Y, 74);
-        using var ring = ringBuilder.Detach();
+        using var ring = ArtDraw.Circle(c.X, c.Y, 74);
         ArtDraw.FillPath(canvas, ring, ArtDraw.Radial(ring.Bounds, new SKColor(0xF0, 0xF0, 0xF0), new SKColor(0x9A, 0x9A, 0x9A)));
         using var ringLine = ArtDraw.Stroke(new SKColor(0x46, 0x46, 0x46), 4);
         canvas.DrawPath(ring, ringLine);
-        using var roseBuilder = new SKPathBuilder();
-        for (var i = 0; i < 16; i++)
-        {
-            var angle = MathF.PI / 8 * i - MathF.PI / 2;
-            var radius = i % 4 == 0 ? 66 : i % 2 == 0 ? 44 : 20;
-            var p = new SKPoint(c.X + MathF.Cos(angle) * radius, c.Y + MathF.Sin(angle) * radius);
-            if (i == 0) roseBuilder.MoveTo(p);
-            else roseBuilder.LineTo(p);
-        }
-        roseBuilder.Close();
-        using var rose = roseBuilder.Detach();
+        using var rose = ArtDraw.Star(c, 8, i => i % 4 == 0 ? 66 : i % 2 == 0 ? 44 : 20);
         ArtDraw.FillPath(canvas, rose, ArtDraw.Vertical(rose.Bounds, new SKColor(0x70, 0x70, 0x70), new SKColor(0x38, 0x38, 0x38)));
         using var roseLine = ArtDraw.Stroke(new SKColor(0xE8, 0xE8, 0xE8), 1.5f);
         canvas.DrawPath(rose, roseLine);

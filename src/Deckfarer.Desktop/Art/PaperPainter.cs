@@ -135,13 +135,7 @@ internal static class PaperPainter
         ruleBuilder.QuadTo(width - cx * 0.5f, mid + 2.4f, width - 4, mid);
         using var rule = ruleBuilder.Detach();
         ArtDraw.FillPath(canvas, rule, SKShader.CreateColor(style.outlineColor));
-        using var diamondBuilder = new SKPathBuilder();
-        diamondBuilder.MoveTo(cx, mid - 10);
-        diamondBuilder.LineTo(cx + 14, mid);
-        diamondBuilder.LineTo(cx, mid + 10);
-        diamondBuilder.LineTo(cx - 14, mid);
-        diamondBuilder.Close();
-        using var diamond = diamondBuilder.Detach();
+        using var diamond = ArtDraw.Diamond(cx, mid, 14, 10);
         ArtDraw.FillPath(canvas, diamond, SKShader.CreateColor(style.outlineColor));
         using var dots = ArtDraw.Fill(style.outlineColor);
         canvas.DrawCircle(cx - 20, mid, 2.4f, dots);
@@ -196,27 +190,13 @@ internal static class PaperPainter
 
         var c = new SKPoint(width / 2f + spine.Width * 0.25f, height * 0.5f);
         var r = width * 0.2f;
-        using var medalBuilder = new SKPathBuilder();
-        medalBuilder.AddCircle(c.X, c.Y, r);
-        using var medal = medalBuilder.Detach();
+        using var medal = ArtDraw.Circle(c.X, c.Y, r);
         ArtDraw.Shadow(canvas, medal, new ArtShadow(new SKColor(0, 0, 0, 150), 10, 0, 5));
         ArtDraw.FillPath(canvas, medal, ArtDraw.Radial(medal.Bounds, ArtDraw.Lighter(leather[0], 0.1f), ArtDraw.Darker(leather[^1], 0.3f)));
         Gilt(canvas, medal, gold, 5, medal.Bounds);
-        using var innerRingBuilder = new SKPathBuilder();
-        innerRingBuilder.AddCircle(c.X, c.Y, r * 0.82f);
-        using var innerRing = innerRingBuilder.Detach();
+        using var innerRing = ArtDraw.Circle(c.X, c.Y, r * 0.82f);
         Gilt(canvas, innerRing, gold, 1.8f, medal.Bounds);
-        using var starBuilder = new SKPathBuilder();
-        for (var i = 0; i < 16; i++)
-        {
-            var angle = MathF.PI / 8 * i - MathF.PI / 2;
-            var radius = i % 4 == 0 ? r * 0.74f : i % 2 == 0 ? r * 0.5f : r * 0.22f;
-            var p = new SKPoint(c.X + MathF.Cos(angle) * radius, c.Y + MathF.Sin(angle) * radius);
-            if (i == 0) starBuilder.MoveTo(p);
-            else starBuilder.LineTo(p);
-        }
-        starBuilder.Close();
-        using var star = starBuilder.Detach();
+        using var star = ArtDraw.Star(c, 8, i => i % 4 == 0 ? r * 0.74f : i % 2 == 0 ? r * 0.5f : r * 0.22f);
         ArtDraw.FillPath(canvas, star, ArtDraw.Vertical(star.Bounds, ArtDraw.Lighter(gold, 0.5f), gold, ArtDraw.Darker(gold, 0.45f)));
         using var starEdge = ArtDraw.Stroke(ArtDraw.Darker(gold, 0.7f), 1.5f);
         canvas.DrawPath(star, starEdge);
@@ -271,13 +251,7 @@ internal static class PaperPainter
     /// <summary>A small gilt diamond with dots, to finish the ends and corners of gilt rules.</summary>
     private static void Fleuron(SKCanvas canvas, float x, float y, float r, SKColor gold)
     {
-        using var builder = new SKPathBuilder();
-        builder.MoveTo(x, y - r);
-        builder.LineTo(x + r * 0.7f, y);
-        builder.LineTo(x, y + r);
-        builder.LineTo(x - r * 0.7f, y);
-        builder.Close();
-        using var diamond = builder.Detach();
+        using var diamond = ArtDraw.Diamond(x, y, r * 0.7f, r);
         ArtDraw.FillPath(canvas, diamond, ArtDraw.Vertical(diamond.Bounds, ArtDraw.Lighter(gold, 0.5f), ArtDraw.Darker(gold, 0.4f)));
         using var edge = ArtDraw.Stroke(ArtDraw.Darker(gold, 0.7f), 1);
         canvas.DrawPath(diamond, edge);

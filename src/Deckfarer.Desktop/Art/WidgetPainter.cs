@@ -72,18 +72,8 @@ internal static class WidgetPainter
         var margin = (style.shadow?.blur ?? 1) + 1;
         var r = Math.Min(width, height) / 2f - margin;
         var c = new SKPoint(width / 2f, height / 2f + r * 0.06f);
-        using var starBuilder = new SKPathBuilder();
-        for (var i = 0; i < 10; i++)
-        {
-            var angle = MathF.PI / 5 * i - MathF.PI / 2;
-            var radius = i % 2 == 0 ? r : r * 0.45f;
-            var p = new SKPoint(c.X + MathF.Cos(angle) * radius, c.Y + MathF.Sin(angle) * radius);
-            if (i == 0) starBuilder.MoveTo(p);
-            else starBuilder.LineTo(p);
-        }
-        starBuilder.Close();
+        using var star = ArtDraw.Star(c, 5, i => i % 2 == 0 ? r : r * 0.45f);
         using var rounded = new SKPaint { PathEffect = SKPathEffect.CreateCorner(r * 0.08f) };
-        using var star = starBuilder.Detach();
         using var soft = rounded.GetFillPath(star) ?? new SKPath(star);
         if (empty)
         {
