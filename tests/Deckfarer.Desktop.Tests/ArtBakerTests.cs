@@ -139,6 +139,8 @@ public sealed class ArtBakerTests
         { """[{ "name": "x.bad", "procedural": "teapot" }]""", "x.bad", "unknown procedural art \"teapot\"" },
         { """[{ "name": "x.bad", "procedural": "cardFrame", "tagColor": 7 }]""", "x.bad", "tag colour 7 is not in the colour table" },
         { """[{ "name": "x.bad", "procedural": "panel", "size": 40, "slice": 30 }]""", "x.bad", "nine-slice insets are larger" },
+        { """[{ "name": "x.bad", "icon": "test:square", "style": "base", "slice": 5000 }]""", "x.bad", "nine-slice insets do not fit" },
+        { """[{ "name": "x.bad", "procedural": "panel", "size": 40, "slice": -5 }]""", "x.bad", "nine-slice insets do not fit" },
     };
 
     [Theory]
@@ -154,6 +156,11 @@ public sealed class ArtBakerTests
         Assert.Contains(message, error);
         Assert.True(OpaquePixels(art, art.regions[name]) > 0);
         Assert.True(art.regions.ContainsKey("a.square"), "the rest of the content is still baked");
+
+        // What was baked is what the cache takes back: a faulty description never makes every start bake again.
+        using (fixture.Cache().LoadOrBake(fixture.Request())) { }
+        using var again = fixture.Cache().LoadOrBake(fixture.Request());
+        Assert.True(again.fromCache, string.Join("\n", fixture.log));
     }
 
     public static TheoryData<string, string> BrokenFiles => new()

@@ -102,7 +102,14 @@ public static class ArtBaker
                 continue;
             }
             Blit(bitmap, pages[place.page].bitmap, place.x, place.y);
-            var region = new ArtRegion(place.page, place.x, place.y, bitmap.Width, bitmap.Height, painted.slice);
+            var slice = painted.slice;
+            if (!slice.FitsIn(bitmap.Width, bitmap.Height))
+            {
+                // Drawn stretched, such a border would turn the picture inside out; the cache would refuse it too.
+                bakeErrors.Add($"{jobs[i].description?.file ?? "built-in"}: art \"{jobs[i].name}\": nine-slice insets do not fit the picture ({bitmap.Width}x{bitmap.Height})");
+                slice = default;
+            }
+            var region = new ArtRegion(place.page, place.x, place.y, bitmap.Width, bitmap.Height, slice);
             // The white pixel is drawn into a 3x3 block and named by its centre, so stretching never blends in an edge.
             if (i < builtIn && jobs[i].name == BakedArt.WhiteName) region = region with { x = region.x + 1, y = region.y + 1, width = 1, height = 1 };
             regions[jobs[i].name] = region;

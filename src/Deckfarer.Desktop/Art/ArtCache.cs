@@ -81,9 +81,7 @@ public sealed class ArtCache
                 if (region.page < 0 || region.page >= pages.Count || region.x < 0 || region.y < 0 || region.width <= 0 || region.height <= 0
                     || (long)region.x + region.width > pages[region.page].width || (long)region.y + region.height > pages[region.page].height)
                     throw new InvalidDataException($"region of \"{name}\" lies outside its page");
-                var slice = region.slice;
-                if (slice.left < 0 || slice.top < 0 || slice.right < 0 || slice.bottom < 0
-                    || (long)slice.left + slice.right > region.width || (long)slice.top + slice.bottom > region.height)
+                if (!region.slice.FitsIn(region.width, region.height))
                     throw new InvalidDataException($"region of \"{name}\" has a border larger than itself");
                 regions[name] = region;
             }

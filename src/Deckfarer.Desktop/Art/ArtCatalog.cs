@@ -9,6 +9,10 @@ public readonly record struct ArtInsets(int left, int top, int right, int bottom
 {
     public bool isEmpty => left == 0 && top == 0 && right == 0 && bottom == 0;
     public static ArtInsets Uniform(int inset) => new(inset, inset, inset, inset);
+
+    /// <summary>True when no inset is negative and opposite insets together fit a picture of this size.</summary>
+    public bool FitsIn(int width, int height) =>
+        left >= 0 && top >= 0 && right >= 0 && bottom >= 0 && (long)left + right <= width && (long)top + bottom <= height;
 }
 
 /// <summary>
