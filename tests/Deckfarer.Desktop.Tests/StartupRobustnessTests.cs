@@ -98,7 +98,7 @@ public sealed partial class StartupRobustnessTests
         ["half a pair in a music name"] = new(s => Sandbox.Replace(s.Content("audio/music.jsonc"), "\"warmPad\": {", "\"warm\\uD800Pad\": {"),
             title, 0, "music.jsonc: the name of an entry holds a \\u escape", s => [s.Content("audio/music.jsonc")]),
         ["half a pair in an icon name"] = new(s => Sandbox.Replace(s.Icons, "\"3d-glasses\"", "\"3d-glasses\\uD800\""),
-            title, 0, "icon set", s => [s.Icons]),
+            title, 0, "1 icon or alias name(s) hold half of a character pair", s => [s.Icons]),
         ["art cache manifest garbage"] = new(s => File.WriteAllText(Path.Combine(s.ArtEntry, "manifest.json"), "{garbage"),
             title, 0, "is damaged", None),
         ["art cache manifest with null pages"] = new(s => Sandbox.Replace(Path.Combine(s.ArtEntry, "manifest.json"), "\"pages\":[", "\"pages\":null,\"x\":["),

@@ -43,7 +43,9 @@ public sealed class IconSet
         try
         {
             var bytes = File.ReadAllBytes(path);
-            return Parse(bytes);
+            var set = Parse(bytes, out int unreadable);
+            if (unreadable > 0) errors.Add($"icon set {path}: {unreadable} icon or alias name(s) hold half of a character pair (\\uD800) and are left out");
+            return set;
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {
@@ -52,28 +54,53 @@ public sealed class IconSet
         }
     }
 
-    public static IconSet Parse(byte[] json)
+    public static IconSet Parse(byte[] json) => Parse(json, out _);
+
+    /// <summary>As <see cref="Parse(byte[])"/>; <paramref name="unreadable"/> counts the names left out because they cannot be read.</summary>
+    public static IconSet Parse(byte[] json, out int unreadable)
     {
+        unreadable = 0;
         // Only a few hundred of the thousands of icons are drawn: keep the parsed elements and read
         // an icon's fields when it is asked for.
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement.Clone();
-        var prefix = root.GetProperty("prefix").GetString() ?? throw new InvalidDataException("icon set has no prefix");
-        var defaultWidth = root.TryGetProperty("width", out var w) ? w.GetSingle() : 16f;
-        var defaultHeight = root.TryGetProperty("height", out var h) ? h.GetSingle() : 16f;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"the top level is {root.ValueKind}, not an object");
+        var prefix = root.TryGetProperty("prefix", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString()! : throw new InvalidDataException("icon set has no prefix");
+        var defaultWidth = Size(root, "width");
+        var defaultHeight = Size(root, "height");
         var icons = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (root.TryGetProperty("icons", out var iconsElement))
-            foreach (var icon in iconsElement.EnumerateObject()) icons[icon.Name] = icon.Value;
+        {
+            foreach (var icon in iconsElement.EnumerateObject())
+            {
+                // A name with half a character pair ("\uD800") cannot be read; that icon alone is left out.
+                try { icons[icon.Name] = icon.Value; }
+                catch (InvalidOperationException) { unreadable++; }
+            }
+        }
         var aliases = new Dictionary<string, string>(StringComparer.Ordinal);
         if (root.TryGetProperty("aliases", out var aliasesElement))
         {
             foreach (var alias in aliasesElement.EnumerateObject())
             {
-                if (alias.Value.ValueKind == JsonValueKind.Object && alias.Value.TryGetProperty("parent", out var parent) && parent.GetString() is { } target)
-                    aliases[alias.Name] = target;
+                try
+                {
+                    if (alias.Value.ValueKind == JsonValueKind.Object && alias.Value.TryGetProperty("parent", out var parent)
+                        && parent.ValueKind == JsonValueKind.String)
+                        aliases[alias.Name] = parent.GetString()!;
+                }
+                catch (InvalidOperationException) { unreadable++; } // half a character pair, as above
             }
         }
         return new IconSet(prefix, json.LongLength, icons, aliases, defaultWidth, defaultHeight);
+    }
+
+    private static float Size(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var value)) return 16f;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var size) && float.IsFinite(size) && size > 0
+            ? size
+            : throw new InvalidDataException($"icon set's default {key} is not a positive number");
     }
 
     /// <summary>Finds "prefix:name" (or a bare name of this set), following aliases.</summary>
