@@ -136,8 +136,7 @@ public class WidgetTests
 
         host.RunFrames(1);
 
-        var aTopLeft = a.transform.TransformPoint(new Vector2(a.transform.rect.x, a.transform.rect.y));
-        var bTopLeft = b.transform.TransformPoint(new Vector2(b.transform.rect.x, b.transform.rect.y));
+        var (aTopLeft, bTopLeft) = (TopLeft(a), TopLeft(b));
         Assert.Equal(new[] { expected[0], expected[1], expected[2], expected[3] }, new[] { aTopLeft.X, aTopLeft.Y, bTopLeft.X, bTopLeft.Y });
     }
 
@@ -158,10 +157,11 @@ public class WidgetTests
 
         host.RunFrames(1);
 
-        var aTopLeft = a.transform.TransformPoint(new Vector2(a.transform.rect.x, a.transform.rect.y));
-        var bTopLeft = b.transform.TransformPoint(new Vector2(b.transform.rect.x, b.transform.rect.y));
+        var (aTopLeft, bTopLeft) = (TopLeft(a), TopLeft(b));
         Assert.Equal(new[] { rowExpected[1], rowExpected[0], rowExpected[3], rowExpected[2] }, new[] { aTopLeft.X, aTopLeft.Y, bTopLeft.X, bTopLeft.Y });
     }
+
+    private static Vector2 TopLeft(GameObject obj) => obj.transform.TransformPoint(new Vector2(obj.transform.rect.x, obj.transform.rect.y));
 
     [Fact]
     public void Grid_fills_rows_as_wide_as_fit_and_vertical_layout_grows_to_hold_its_children()

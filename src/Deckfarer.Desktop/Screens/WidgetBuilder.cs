@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game;
 
 namespace Deckfarer.Desktop.Screens;
 
@@ -10,14 +11,8 @@ internal static class WidgetBuilder
     /// <summary>An object whose centre sits at (<paramref name="x"/>, <paramref name="y"/>) from its parent's top-left corner.</summary>
     public static GameObject Node(GameObject parent, string name, float x, float y, float width, float height, float rotation = 0f)
     {
-        var obj = new GameObject(name, parent);
-        var t = obj.transform;
-        t.anchorMin = Vector2.Zero;
-        t.anchorMax = Vector2.Zero;
-        t.pivot = new Vector2(0.5f, 0.5f);
-        t.sizeDelta = new Vector2(width, height);
-        t.anchoredPosition = new Vector2(x, y);
-        t.localRotation = rotation;
+        var obj = Ui.Box(parent, name, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        obj.transform.localRotation = rotation;
         return obj;
     }
 
@@ -35,13 +30,5 @@ internal static class WidgetBuilder
 
     public static Text Label(GameObject parent, string name, string text, float x, float y, float width, float height,
         int size, Color color, Alignment alignment = Alignment.MiddleCenter, bool bold = false)
-    {
-        var label = Node(parent, name, x, y, width, height).AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.bold = bold;
-        return label;
-    }
+        => Ui.AddText(Node(parent, name, x, y, width, height), text, size, color, alignment, bold);
 }
