@@ -158,6 +158,8 @@ public sealed partial class StartupRobustnessTests
         }
         foreach (var (path, bytes) in keptBefore)
             Assert.True(StillOnDisk(path, bytes), $"{path} was overwritten or removed");
+        // A passing case leaves nothing behind (the links are removed, not what they point to); a failing one stays to look at.
+        Directory.Delete(sandbox.root, recursive: true);
     }
 
     /// <summary>True when the file holds <paramref name="bytes"/>, or a copy set aside next to it (".damaged-...") does.</summary>
@@ -192,6 +194,15 @@ public sealed partial class StartupRobustnessTests
         private static string MakeWarmCache()
         {
             var sandbox = NewSandbox("warm", cacheFrom: null);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try
+                {
+                    Directory.Delete(sandbox.root, recursive: true);
+                    Directory.Delete(top); // only when empty: a failed case's sandbox stays
+                }
+                catch (IOException) { }
+            };
             var result = Run(sandbox, title);
             Assert.True(result.exitCode == 0, $"a clean start failed:\n{result.errors}");
             return sandbox.cache;
