@@ -78,6 +78,7 @@ public sealed partial class StartupRobustnessTests
             title, 0, "screens.tsv: cannot be read", s => [s.Content("text/screens.tsv")]),
         ["art styles truncated"] = new(s => Sandbox.Truncate(s.Content("art/styles.jsonc"), 300),
             title, 0, "styles.jsonc: not valid JSON", s => [s.Content("art/styles.jsonc")]),
+        ["art styles missing"] = new(s => File.Delete(s.Content("art/styles.jsonc")), title, 0, "styles.jsonc: missing", None),
         ["sound effects broken"] = new(s => Sandbox.Truncate(s.Content("audio/sounds.jsonc"), 400),
             title, 0, "sounds.jsonc: not valid JSON", s => [s.Content("audio/sounds.jsonc")]),
         ["music broken"] = new(s => Sandbox.Append(s.Content("audio/music.jsonc"), "]]"u8.ToArray()),

@@ -82,6 +82,8 @@ public sealed class ArtCatalog
         var all = files.OrderBy(f => f.file, StringComparer.Ordinal).ToList();
         sources.AddRange(all);
         foreach (var (file, bytes) in all.Where(f => f.file == StylesFile)) ReadStyles(file, bytes, errors);
+        // Said once here, so the "unknown style" of every picture that follows has its cause named.
+        if (all.Count > 0 && !all.Exists(f => f.file == StylesFile)) errors.Add($"{StylesFile}: missing; pictures are drawn without their styles");
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (file, bytes) in all.Where(f => f.file != StylesFile)) ReadDescriptions(file, bytes, seen, errors);
     }
