@@ -101,14 +101,9 @@ internal static class GameScreens
             if (battle?.player == null || battle.enemyPlayer == null || scene.time < nextMove) return;
             var hero = battle.player;
             if (crowded) Crowd(battle, hero, battle.enemyPlayer, scene);
-            if (!battle.endTurnInteractable || battle.currentPlayer != hero || battle.cardsInUseQueue.Count > 0) return;
+            if (!ScriptedHero.MayAct(battle, hero)) return;
             nextMove = scene.time + MoveSeconds;
-            switch (AIControl.ChooseMove(hero, out var card))
-            {
-                case AIMove.Play: battle.PlayerUsesCard(card!, false); break;
-                case AIMove.Discard: battle.PlayerUsesCard(card!, true); break;
-                default: battle.PlayerPressedEndTurn(); break;
-            }
+            ScriptedHero.Move(battle, hero);
         }
 
         private void Crowd(BattleMenu battle, Player hero, Player enemy, Scene scene)

@@ -75,18 +75,10 @@ public sealed class HeadlessBattle
     public void Step() => scene.Step(NextStep());
 
     /// <summary>The hero's turn waits for a move: nothing queued and the end-turn button live.</summary>
-    public bool heroMayAct => battle.endTurnInteractable && battle.currentPlayer == hero && battle.cardsInUseQueue.Count == 0;
+    public bool heroMayAct => ScriptedHero.MayAct(battle, hero);
 
     /// <summary>One move of the scripted hero: a play or discard through the queue, or the end of the turn.</summary>
-    public void PlayHeroMove()
-    {
-        switch (AIControl.ChooseMove(hero, out var card))
-        {
-            case AIMove.Play: battle.PlayerUsesCard(card!, false); break;
-            case AIMove.Discard: battle.PlayerUsesCard(card!, true); break;
-            default: battle.PlayerPressedEndTurn(); break;
-        }
-    }
+    public void PlayHeroMove() => ScriptedHero.Move(battle, hero);
 
     private double NextStep()
     {
