@@ -1,4 +1,3 @@
-using Deckfarer.Engine;
 
 namespace Deckfarer.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Deckfarer.Engine;
 
 namespace Deckfarer.Engine.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Deckfarer.Engine;
 
 namespace Deckfarer.Engine.Tests;
 

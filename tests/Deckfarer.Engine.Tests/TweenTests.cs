@@ -1,5 +1,4 @@
 using System.Numerics;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 
 namespace Deckfarer.Engine.Tests;

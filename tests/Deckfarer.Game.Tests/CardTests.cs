@@ -1,5 +1,6 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests;
 

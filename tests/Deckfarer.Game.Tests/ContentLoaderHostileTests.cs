@@ -1,5 +1,7 @@
 using System.Text;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests;
 

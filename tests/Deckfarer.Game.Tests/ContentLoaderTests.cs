@@ -1,6 +1,7 @@
-using System.Reflection;
 using Deckfarer.Engine;
+using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests;
 

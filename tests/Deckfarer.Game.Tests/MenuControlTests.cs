@@ -1,6 +1,7 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests;
 

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
 using Deckfarer.Game.Tests.Battle;
 
 namespace Deckfarer.Game.Tests;

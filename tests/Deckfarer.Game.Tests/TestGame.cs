@@ -2,6 +2,10 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Deckfarer.Desktop.Audio;
-using Deckfarer.Engine.Audio;
 
 namespace Deckfarer.AudioTool;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Deckfarer.Engine;
-using Deckfarer.Game;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
 
 namespace Deckfarer.Benchmarks;

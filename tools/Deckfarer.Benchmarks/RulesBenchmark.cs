@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Deckfarer.Engine;
-using Deckfarer.Game;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Benchmarks;
 

@@ -1,5 +1,4 @@
 using Deckfarer.Desktop.Rendering;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
 using Microsoft.Xna.Framework;

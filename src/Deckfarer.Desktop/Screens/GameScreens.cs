@@ -4,8 +4,10 @@ using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
-using Deckfarer.Game;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 using Microsoft.Xna.Framework.Input;
 
 namespace Deckfarer.Desktop.Screens;

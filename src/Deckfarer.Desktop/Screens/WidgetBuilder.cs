@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
-using Deckfarer.Game;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Desktop.Screens;
 

@@ -1,4 +1,5 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Core;
+namespace Deckfarer.Game.Abilities;
 
 /// <summary>Cancels the next card of a tag played by its holder (or, with <see cref="opponentsCard"/>, by the opponent).</summary>
 public class EffectCounterNextCardPlayed : EffectCounter

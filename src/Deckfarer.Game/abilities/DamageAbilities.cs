@@ -1,4 +1,5 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Core;
+namespace Deckfarer.Game.Abilities;
 
 // Abilities that deal damage when performed. Every kind checks its conditionals first, computes an
 // amount and a target, and makes at most one TakeDamageFrom call carrying its card, effect and skill

@@ -1,4 +1,5 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Core;
+namespace Deckfarer.Game.Abilities;
 
 // Kinds of damage modifier. The pipeline feeds each the running amount of a hit; each returns the new
 // amount, never below 0 unless it declines the hit altogether (the card-tag kinds without a matching card).

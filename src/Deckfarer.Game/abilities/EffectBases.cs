@@ -1,4 +1,5 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Core;
+namespace Deckfarer.Game.Abilities;
 
 /// <summary>
 /// An effect that changes every hit passing through the damage pipeline. The base adds a fixed amount

@@ -1,4 +1,5 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Core;
+namespace Deckfarer.Game.Abilities;
 
 // Effects that other code finds by their kind; they carry no behaviour of their own.
 

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Adventure;
 
 /// <summary>
 /// Reads encounters from JSON with comments: a list of objects whose properties are the fields of

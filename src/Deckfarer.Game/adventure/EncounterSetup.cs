@@ -1,6 +1,9 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Adventure;
 
 /// <summary>
 /// An enemy to fight: its statistics, deck, starting effects, level and voice lines, and the steps that

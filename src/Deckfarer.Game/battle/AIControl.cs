@@ -1,6 +1,8 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>What a side does next by the enemy's greedy rule.</summary>
 public enum AIMove

@@ -3,8 +3,10 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>The moments of a battle the player watches: cards flying, colour effects, floating numbers, the history and the description panels.</summary>
 public sealed partial class BattleScreen

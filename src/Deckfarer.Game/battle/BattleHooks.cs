@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// What the battle screen draws. The referee (<see cref="BattleMenu"/>) keeps the rules, sounds and

@@ -2,8 +2,10 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// The hero's input: a hand card is lifted with a press, follows the pointer in the hero's turn, and is

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>The battle screen's answers to presses on the cards it shows; its drawing and input live in <see cref="BattleScreen"/>.</summary>
 public partial class BattleMenu

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// The battle screen's layout on the 1080x1920 canvas, top to bottom: the enemy's face-down hand, its

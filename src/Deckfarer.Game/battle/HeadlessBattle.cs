@@ -1,7 +1,10 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// A game without a screen that fights battles as fast as the clock allows: the controller, the battle

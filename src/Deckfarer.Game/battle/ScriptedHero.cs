@@ -1,4 +1,5 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Core;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// A hero who plays by the enemy's greedy rule through the card-use queue and the end-turn button, as a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// Plays the shakes a <see cref="CameraShake"/> is asked for on this object: a quick decaying jolt

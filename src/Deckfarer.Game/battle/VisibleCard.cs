@@ -2,8 +2,10 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// A card face: background by tag, picture, costs, name, type line, level stars and the highlight of a

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>An effect icon of a battle side with its charges. Holding or hovering it explains the effect.</summary>
 public sealed class VisibleEffect : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler

@@ -2,8 +2,10 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Battle;
 
 /// <summary>
 /// One of the enemy's cards, face down: the back is tinted with the card's tag colour and an icon shows

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Deckfarer.Engine;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Content;
 

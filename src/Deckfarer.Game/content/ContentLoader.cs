@@ -3,6 +3,9 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Deckfarer.Engine;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Content;
 

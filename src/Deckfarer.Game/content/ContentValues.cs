@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Content;
 

@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// One piece of work on a card, effect or skill: performed when its card is played or its skill used,

@@ -1,6 +1,9 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// A card: costs, tags and the abilities on its object. Templates are loaded content and make up decks;

@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// The identity of a content object (card, effect or skill): its id, its English fallback texts, its

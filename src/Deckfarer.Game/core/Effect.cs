@@ -1,6 +1,7 @@
 using System.Globalization;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// A status effect held by a player. Its behaviour comes from the abilities on its object or from its

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>What a card is. <see cref="Any"/> is a wildcard in abilities and conditionals; no card carries it.</summary>
 public enum CardTag

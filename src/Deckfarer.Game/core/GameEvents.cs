@@ -1,4 +1,6 @@
-namespace Deckfarer.Game;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Shell;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// Raises battle events: each call lists the game items in play once (<see cref="BattleMenu.GetAllGameItems(List{GameItem})"/>)

@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// Anything that hears battle events. Every hook does nothing here; ability kinds override the ones they

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// Reusable scratch lists for the hot rule paths (event delivery, effect snapshots). Nested use is safe:

@@ -1,6 +1,9 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// One side of a battle: hit points, mana, actions, cards drawn per turn, the deck and the four card

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// Marks a field that play sets (owners, current costs, charges, links to templates). Content files may

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Core;
 
 /// <summary>
 /// Whole-number arithmetic for rule amounts that stops at the ends of the range instead of wrapping, so

@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The base of every screen: showing, hiding, opening and closing it, and the callbacks through which

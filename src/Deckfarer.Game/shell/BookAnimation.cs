@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The title screen's book as a small keyframe animation with two named animations:

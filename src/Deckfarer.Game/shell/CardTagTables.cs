@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// How a card's tags pick its colour, background and type name: the first tag of a fixed priority list

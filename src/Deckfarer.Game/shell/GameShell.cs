@@ -1,7 +1,8 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Battle;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Builds the game's screens on one canvas and hands them to the controller. Drawing order, back to

@@ -3,7 +3,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The pop-up that explains whatever the player holds or points at: the text, with every keyword it

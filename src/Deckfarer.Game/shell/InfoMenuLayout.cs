@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>The info pop-up's layout: a dark paper panel in the upper half, stars above it, keyword panels below.</summary>
 public static class InfoMenuLayout

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Deckfarer.Engine;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The picture-book introduction before the first hero: one picture and one text per page; turning

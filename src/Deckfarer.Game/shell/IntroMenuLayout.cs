@@ -1,8 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
-using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The introduction's layout: an open book filling the canvas, a picture on each page made of the

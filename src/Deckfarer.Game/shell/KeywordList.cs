@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Reads the keywords the info pop-up explains: a JSON list of { "keyword", "description" } objects

@@ -1,7 +1,7 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Keeps a fixed label (a button caption, a heading) in the current language: the text of its term key

@@ -3,7 +3,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The title screen: a book slides in and lies shut; a new game or the run in progress opens it, and

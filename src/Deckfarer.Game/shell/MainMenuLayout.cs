@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>The title screen's layout: the book in the upper part of the canvas, the three buttons below it.</summary>
 public static class MainMenuLayout

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>The keys a desktop player expects, beside the pointer.</summary>
 public enum ScreenKey

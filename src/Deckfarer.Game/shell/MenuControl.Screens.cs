@@ -1,6 +1,6 @@
 using Deckfarer.Engine;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>The controller's screens, the input blocker that every screen transition uses, and the music of the title and the introduction.</summary>
 public partial class MenuControl

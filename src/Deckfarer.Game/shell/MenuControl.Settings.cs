@@ -1,4 +1,4 @@
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 public partial class MenuControl
 {

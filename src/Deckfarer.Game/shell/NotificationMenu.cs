@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// A message with one confirm button; confirming closes the notice and then runs the follow-up action.

@@ -1,8 +1,11 @@
 using System.Text.Json;
 using Deckfarer.Engine;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Starts a battle at once against a content encounter with a content starting deck: how a new game

@@ -2,7 +2,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Animates a screen in and out: it fades in while growing from slightly small, and fades out while

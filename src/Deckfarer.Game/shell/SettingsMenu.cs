@@ -1,7 +1,7 @@
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// The settings screen. For now it holds the play speed the battle paces itself by and, in test mode,

@@ -1,6 +1,6 @@
 using Deckfarer.Engine;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>The look shared by the screens: art names of the frame pieces and the palette.</summary>
 public static class Theme

@@ -2,7 +2,7 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game;
+namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Small builders for screen layouts made in code. Positions are canvas units with y pointing down;

@@ -1,3 +1,5 @@
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Tests.Battle;
 
 public class AITests

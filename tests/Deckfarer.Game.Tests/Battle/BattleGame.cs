@@ -2,7 +2,11 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Battle;
 

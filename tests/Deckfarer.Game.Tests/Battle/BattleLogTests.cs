@@ -1,5 +1,6 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Battle;
 

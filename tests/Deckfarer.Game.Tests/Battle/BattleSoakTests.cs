@@ -1,6 +1,9 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Battle;
 

@@ -1,4 +1,7 @@
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Battle;
 

@@ -1,4 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Battle;
 

@@ -1,3 +1,5 @@
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Tests.Battle;
 
 public class DamageModifierTests

@@ -1,5 +1,8 @@
 using Deckfarer.Engine.Audio;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Battle;
 

@@ -1,4 +1,7 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Battle;
 

@@ -1,3 +1,6 @@
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Tests.Battle;
 
 /// <summary>The scripted hero against the enemy's AI with the fixture content, on the virtual clock.</summary>

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
-using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Screens;
 

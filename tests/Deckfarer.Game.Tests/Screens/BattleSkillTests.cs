@@ -1,3 +1,5 @@
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Tests.Screens;
 
 public sealed class BattleSkillTests : IDisposable

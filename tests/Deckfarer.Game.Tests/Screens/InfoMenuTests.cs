@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;
 

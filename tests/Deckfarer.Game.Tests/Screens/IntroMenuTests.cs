@@ -1,3 +1,4 @@
+using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Tests.Screens;
 
 public sealed class IntroMenuTests : IDisposable

@@ -1,5 +1,6 @@
-using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;
 

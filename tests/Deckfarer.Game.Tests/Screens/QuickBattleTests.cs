@@ -1,4 +1,5 @@
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;
 

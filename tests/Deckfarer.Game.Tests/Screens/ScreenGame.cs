@@ -3,6 +3,7 @@ using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;
 
