@@ -269,11 +269,15 @@ internal sealed class WidgetRenderer : ICanvasPainter
         {
             RichText.Parse(text.text, runScratch);
             foreach (var run in runScratch)
-                spanScratch.Add(new StyledSpan(run.text, 0, run.text.Length, run.bold || text.bold, run.italic || text.italic, run.color));
+            {
+                var (bold, italic) = TextLayouter.Emphasis(run.text, 0, run.text.Length, run.bold || text.bold, run.italic || text.italic);
+                spanScratch.Add(new StyledSpan(run.text, 0, run.text.Length, bold, italic, run.color));
+            }
         }
         else if (!string.IsNullOrEmpty(text.text))
         {
-            spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, text.bold, text.italic, null));
+            var (bold, italic) = TextLayouter.Emphasis(text.text, 0, text.text.Length, text.bold, text.italic);
+            spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, bold, italic, null));
         }
         // Copy: the scratch list is reused by the next layout.
         var spans = spanScratch.ToArray();
