@@ -41,7 +41,7 @@ public class WidgetTests
     {
         var host = new HeadlessHost();
         var fired = new List<int>();
-        var behind = Ui.Box(host.root, "behind", 600, 1000, 400, 400);
+        var behind = Ui.Box(host.root, "behind", 600, 600, 400, 400);
         var behindClicks = 0;
         behind.AddComponent<Button>().onClick += () => behindClicks++;
         var selector = MakeSelector(host, fired, "English", "Chinese", "Spanish");
@@ -55,7 +55,7 @@ public class WidgetTests
         Assert.Equal(new[] { 2 }, fired);
 
         host.Click(new Vector2(300, 140));
-        host.Click(new Vector2(800, 1200));
+        host.Click(new Vector2(800, 800));
         Assert.False(selector.isOpen);
         Assert.Equal(0, behindClicks);
         Assert.Equal(new[] { 2 }, fired);

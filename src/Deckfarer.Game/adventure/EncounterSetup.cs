@@ -86,7 +86,7 @@ public sealed class EncounterSetup
         battle.ResetBattle();
         if (battleMusic is { } music) menu?.SwapMainSound(music);
         if (battle.enemyNameText != null) battle.enemyNameText.text = GetName();
-        if (battle.enemyLevelText != null) battle.enemyLevelText.text = "Lv. " + level;
+        if (battle.enemyLevelText != null) battle.enemyLevelText.text = MenuControl.LevelText(level);
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);

@@ -24,7 +24,8 @@ public partial class BattleMenu : BasicMenu
     public const double LongestCompletionDelay = 3;
     public const string NotEnoughActionsKey = "Not enough actions";
     public const string NotEnoughManaKey = "Not enough mana";
-    public const string NotEnoughResourcesText = "Not enough resources";
+    public const string NotEnoughBothKey = "Not enough actions and mana";
+    public const string CannotPlayNowKey = "This card cannot be played now";
 
     public const string TutorialPrompt1Key = "TutorialPrompt1";
     public const string TutorialPrompt1 = "Welcome to battle, young adventurer!\n\nCards in your hand can be played or discarded by dragging them up or down.";
@@ -476,22 +477,23 @@ public partial class BattleMenu : BasicMenu
         });
     }
 
-    /// <summary>The not-enough-resources banner, worded by the card's costs; the card stays and later queued uses are dropped.</summary>
+    /// <summary>
+    /// The not-enough-resources banner, worded by what is missing: the actions, the mana, both, or
+    /// neither (the card may not be played now); the card stays and later queued uses are dropped.
+    /// </summary>
     private void RefusePlay(Card card)
     {
         MenuControl.Sound("CannotPlayCard");
-        bool actionIcon = false, manaIcon = false;
-        if (card.currentManaCost <= 0)
+        var owner = card.cardOwner ?? hero;
+        bool actionIcon = owner.currentActions < card.currentActionCost;
+        bool manaIcon = owner.currentMana < card.currentManaCost;
+        refusedPlayText = MenuControl.Localize((actionIcon, manaIcon) switch
         {
-            refusedPlayText = MenuControl.Localize(NotEnoughActionsKey);
-            actionIcon = true;
-        }
-        else if (card.currentActionCost <= 0)
-        {
-            refusedPlayText = MenuControl.Localize(NotEnoughManaKey);
-            manaIcon = true;
-        }
-        else refusedPlayText = NotEnoughResourcesText;
+            (true, true) => NotEnoughBothKey,
+            (true, false) => NotEnoughActionsKey,
+            (false, true) => NotEnoughManaKey,
+            _ => CannotPlayNowKey,
+        });
 
         if (notEnoughResourcesIndicator != null)
         {
