@@ -35,6 +35,15 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code: 0, or 1 when the screenshot could not be written.</summary>
     public int exitCode { get; private set; }
 
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>
+    /// A run of a set number of frames (a screenshot, a check) steps the game by exactly one 60th of a
+    /// second per frame and draws as fast as it can: the same frames come out every time, at any speed of
+    /// the machine. Measurements of the frame rate (<c>--uncapped</c>) keep the wall clock.
+    /// </summary>
+    private bool virtualClock => options.frameLimit != null && !options.uncapped;
+
     public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, Func<GraphicsDevice, GameView> createView)
     {
         this.sdl = sdl;
@@ -44,7 +53,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         if (options.printStats) stats = new FrameStats(options.frameLimit ?? 600);
         graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = !options.uncapped,
+            SynchronizeWithVerticalRetrace = !options.uncapped && !virtualClock,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -55,8 +64,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = width;
         graphics.PreferredBackBufferHeight = height;
         graphics.IsFullScreen = settings.GetInt(FullscreenKey, 0) == 1 && options.frameLimit == null && options.windowSize == null;
-        IsFixedTimeStep = !options.uncapped;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsFixedTimeStep = !options.uncapped && !virtualClock;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Deckfarer";
@@ -78,7 +87,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         if (view != null)
         {
             var viewport = new CanvasViewport(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            view.Step(gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+            view.Step(virtualClock ? FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
         }
         framesStepped++;
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;

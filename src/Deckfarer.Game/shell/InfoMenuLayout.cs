@@ -60,9 +60,9 @@ public static class InfoMenuLayout
         menu.keywordHolder = holder;
 
         var template = Ui.Box(root, "KeywordPanel", Vector2.Zero, KeywordSize);
-        Ui.AddImage(template, Theme.PanelSprite, Color.White, type: ImageType.Sliced);
-        // Clear of the slip's corner ornaments in every language: the text shrinks instead of running into them.
-        var label = Ui.FillText(template, "KeywordText", "", InfoMenu.FontSize, Theme.Ink, inset: Theme.PanelInset - 8);
+        Ui.AddImage(template, Theme.SlipSprite, Color.White, type: ImageType.Sliced);
+        // Clear of the slip's corner flourishes in every language: the text shrinks instead of running into them.
+        var label = Ui.FillText(template, "KeywordText", "", InfoMenu.FontSize, Theme.Ink, inset: Theme.SlipInset);
         Ui.Fit(label, Theme.MinTextSize, 28);
         label.localize = false;
         template.SetActive(false);

@@ -12,6 +12,10 @@ public static class Theme
 {
     public const string PanelSprite = "ui.panel";
     public const string DarkPanelSprite = "ui.panel.dark";
+    /// <summary>A small paper note, whose narrow border leaves room for text: keyword explanations.</summary>
+    public const string SlipSprite = "ui.slip";
+    /// <summary>The text inset of a slip: clear of its flourishes.</summary>
+    public const float SlipInset = 30;
     public const string ButtonSprite = "ui.button";
     public const string PaperButtonSprite = "ui.button.paper";
     public const string BannerSprite = "ui.banner";
