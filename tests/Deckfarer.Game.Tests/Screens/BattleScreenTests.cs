@@ -192,7 +192,7 @@ public sealed class BattleScreenTests : IDisposable
         var start = indicator.transform.position;
         Assert.InRange(start.X - centre.X, -BattleScreen.IndicatorSpread, BattleScreen.IndicatorSpread);
         Assert.Equal(centre.Y, start.Y, 1);
-        Assert.True((hero ? game.screen.heroFlash : game.screen.enemyFlash)!.alpha > 0.5f, "its side flashes");
+        Assert.True((hero ? game.screen.heroFlash : game.screen.enemyFlash)!.alpha > 0.3f, "its side flashes");
 
         game.host.RunSeconds(1.9);
         Assert.True(indicator.transform.position.Y < start.Y - 150, "it rises");

@@ -194,7 +194,7 @@ public sealed partial class BattleScreen
         var image = flash.GetComponent<Image>();
         if (image != null) image.color = color;
         Tween.Cancel(flash.gameObject);
-        flash.alpha = 0.9f;
+        flash.alpha = 0.55f;
         flash.FadeTo(0, FlashSeconds).SetEase(Ease.OutSine);
     }
 

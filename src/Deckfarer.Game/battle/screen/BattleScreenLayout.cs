@@ -88,7 +88,7 @@ public static class BattleScreenLayout
         var enemyImage = Ui.Image(portrait, "Picture", null, Color.White, Vector2.Zero, new Vector2(148, 148));
         enemyImage.preserveAspect = true;
         s.enemyImage = enemyImage;
-        s.enemyFlash = Flash(portrait);
+        s.enemyFlash = Flash(portrait, "effect.plate", 10);
         battle.enemyShake = portrait.AddComponent<CameraShake>();
         portrait.AddComponent<ShakeAnimator>().source = battle.enemyShake;
         var stats = portrait.AddComponent<ActionButton>();
@@ -168,7 +168,7 @@ public static class BattleScreenLayout
         stats.actionOnUp = s.HideStats;
         s.playerHPSlider = Bar(screen, "PlayerHP", 960, HeroRowY - 20, 400, 40, HealthRed, out s.playerHPText, "icon.health");
         s.playerManaSlider = Bar(screen, "PlayerMana", 960, HeroRowY + 26, 400, 30, ManaBlue, out s.playerManaText, "icon.mana");
-        s.heroFlash = Flash(Ui.Box(screen, "HeroFlashArea", Ui.TopLeft, new Vector2(960, HeroRowY), new Vector2(470, 110)));
+        s.heroFlash = Flash(Ui.Box(screen, "HeroFlashArea", Ui.TopLeft, new Vector2(960, HeroRowY), new Vector2(440, 104)), "ui.bar.fill", 16);
         s.heroIndicatorAnchor = s.playerHPSlider.gameObject;
         s.playerActionsText = Chip(screen, "PlayerActions", 1278, HeroRowY, "icon.action", ActionsChipKey);
         s.playerCardsDrawnText = Chip(screen, "PlayerDraws", 1480, HeroRowY, "icon.draw", DrawsChipKey);
@@ -191,11 +191,11 @@ public static class BattleScreenLayout
     }
 
     /// <summary>A short flash over a side when it is hit, healed or changed.</summary>
-    private static FadingGroup Flash(GameObject over)
+    private static FadingGroup Flash(GameObject over, string sprite, float grow)
     {
         var flash = Ui.Stretched(over, "Flash");
-        flash.transform.sizeDelta = new Vector2(60, 60);
-        Ui.AddImage(flash, "card.highlight", Color.White);
+        flash.transform.sizeDelta = new Vector2(grow, grow);
+        Ui.AddImage(flash, sprite, Color.White, type: ImageType.Sliced);
         var group = flash.AddComponent<FadingGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0;
