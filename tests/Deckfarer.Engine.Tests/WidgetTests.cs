@@ -331,4 +331,27 @@ public class WidgetTests
         image.fillAmount = float.NaN;
         Assert.Equal(new Rect(200, 0, 0, 20), image.FilledRect());
     }
+
+    [Theory]
+    // how the opaque screen is shown -> the first screen drawn
+    [InlineData("shown", 1)]
+    [InlineData("fading in", 0)]
+    [InlineData("growing in", 0)]
+    [InlineData("hidden", 0)]
+    public void Screens_under_an_opaque_screen_shown_whole_are_not_drawn(string state, int firstDrawn)
+    {
+        var host = new HeadlessHost();
+        var below = new GameObject("Title", host.root);
+        var board = new GameObject("Battle", host.root);
+        board.AddComponent<OpaqueScreen>();
+        new GameObject("PopUp", host.root);
+        switch (state)
+        {
+            case "fading in": board.AddComponent<FadingGroup>().alpha = 0.6f; break;
+            case "growing in": board.transform.localScale = new Vector2(0.94f); break;
+            case "hidden": board.SetActive(false); break;
+        }
+        Assert.Equal(firstDrawn, OpaqueScreen.FirstVisibleChild(host.root));
+        Assert.True(below.activeSelf);
+    }
 }

@@ -24,6 +24,7 @@ public static class IntroMenuLayout
         var root = Ui.Stretched(canvas, "IntroMenu");
         var menu = root.AddComponent<IntroMenu>();
         Ui.Backdrop(root);
+        root.AddComponent<Engine.Widgets.OpaqueScreen>();
 
         var book = Ui.Panel(root, "Page", Theme.PanelSprite, new Vector2(0, -10), new Vector2(1780, 980), 0.85f);
         // The fold between the two pages.

@@ -32,6 +32,7 @@ public static class MainMenuLayout
     {
         var bookBG = Ui.Stretched(canvas, "BookBG");
         Backdrop(bookBG);
+        bookBG.AddComponent<OpaqueScreen>();
         bookBG.SetActive(false);
 
         var root = Ui.Stretched(canvas, "MainMenu");
@@ -39,6 +40,7 @@ public static class MainMenuLayout
         menu.bookBG = bookBG;
         menu.ambientClip = AmbientClip;
         Backdrop(root);
+        root.AddComponent<OpaqueScreen>();
 
         var bookArea = Ui.Box(root, "BookArea", BookPlace, BookSize);
         var bookObject = Ui.Box(bookArea, "BookObject", MainMenu.BookRestPosition, BookSize);

@@ -36,6 +36,8 @@ public static class BattleScreenLayout
     public static BattleMenu Create(GameObject canvas, MenuControl control)
     {
         var root = Ui.Stretched(canvas, "BattleMenu");
+        // The board covers the whole canvas: the title's backdrop under it is not drawn.
+        root.AddComponent<OpaqueScreen>();
         var battle = root.AddComponent<BattleMenu>();
         battle.aIControl = root.AddComponent<AIControl>();
         battle.player = new GameObject("Player", root).AddComponent<Player>();
