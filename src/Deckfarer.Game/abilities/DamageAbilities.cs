@@ -9,16 +9,10 @@ namespace Deckfarer.Game.Abilities;
 /// Shared frame of the damage kinds: the conditional gate, then at most one hit of <see cref="Amount"/>
 /// at <see cref="HitTarget"/>. A kind states only how much it deals and when it deals nothing.
 /// </summary>
-public abstract class DamageAbilityBase : Ability
+public abstract class DamageAbilityBase : PerformedAbility
 {
-    public override void PerformAbility()
-    {
-        base.PerformAbility();
-        if (CheckConditionals()) Perform();
-    }
-
     /// <summary>What the ability does once its conditionals hold: by default the one hit.</summary>
-    protected virtual void Perform()
+    protected override void Perform()
     {
         if (Amount() is int amount) Hit(HitTarget(), hitType, amount);
     }
@@ -29,8 +23,6 @@ public abstract class DamageAbilityBase : Ability
     protected abstract Player? HitTarget();
 
     protected abstract DamageType hitType { get; }
-
-    protected Player? Opponent() => GetPlayer()?.GetOpponent();
 
     private void Hit(Player? target, DamageType damageType, int amount) =>
         target?.TakeDamageFrom(GetCard(), GetEffect(), GetSkill(), damageType, amount);
@@ -55,16 +47,6 @@ public abstract class DamageAbilityBase : Ability
         for (int i = 0; i < zone.Count; i++)
             if (zone[i].HasTag(tagToMatch)) sum += multiplier;
         return sum;
-    }
-
-    /// <summary>The first effect <paramref name="player"/> holds that was made from <paramref name="template"/>.</summary>
-    protected static Effect? FirstLikeTemplate(Player player, Effect? template)
-    {
-        if (template == null) return null;
-        var effects = player.currentEffects;
-        for (int i = 0; i < effects.Count; i++)
-            if (effects[i].templateEffect == template) return effects[i];
-        return null;
     }
 }
 
@@ -136,7 +118,7 @@ public class DamageBasedOnChargesOfEffectTemplate : AimedDamageAbility
         var player = GetPlayer();
         if (player == null) return null;
         int amount = extraDamage;
-        var held = FirstLikeTemplate(player, effectWithChargesTemplate);
+        var held = player.GetFirstEffectLikeTemplate(effectWithChargesTemplate);
         if (held != null && held.charges >= 1) amount = Saturating.Add(amount, Nearest(multiplier * held.charges));
         return Positive(amount);
     }
@@ -234,7 +216,7 @@ public class DamageEqualToChargesOfOtherEffect : AimedDamageAbility
     {
         var player = GetPlayer();
         if (player == null) return null;
-        int charges = FirstLikeTemplate(player, templateEffect)?.charges ?? 0;
+        int charges = player.GetFirstEffectLikeTemplate(templateEffect)?.charges ?? 0;
         return Positive(Saturating.Add(Floor(charges * multiplier), baseDamage));
     }
 }
