@@ -2,6 +2,7 @@ using System.Text.Json;
 using Deckfarer.Engine;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 
@@ -177,7 +178,7 @@ public sealed class QuickBattle : IBattleRun
                 hero.allOwnedSkills.Add(copy);
             }
         deck.GiveStartingEffects(hero);
-        if (battle.screen != null) battle.screen.heroTitle = deck.nameStrings.Count > 0 ? deck.GetName() : MenuControl.Localize("You");
+        if (battle.screen is { } screen) screen.heroTitle = deck.nameStrings.Count > 0 ? deck.GetName() : MenuControl.Localize("You");
         if (skipTutorial) battle.battleTutorialFinished = true;
         encounter.StartBattle(battle);
         return true;
