@@ -42,12 +42,9 @@ public abstract class DamageAbilityBase : Ability
     protected static int? FloorOfPositive(float sum) => sum > 0 ? Floor(sum) : null;
 
     /// <summary>Round half to even, as the damage rules round charges.</summary>
-    protected static int Nearest(float value) => ToAmount(MathF.Round(value, MidpointRounding.ToEven));
+    protected static int Nearest(float value) => AbilityRules.Nearest(value);
 
-    protected static int Floor(float value) => ToAmount(MathF.Floor(value));
-
-    /// <summary>A whole float as an amount, held to the range of amounts; a product that is not a number deals nothing.</summary>
-    private static int ToAmount(float value) => float.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    protected static int Floor(float value) => AbilityRules.Floor(value);
 
     /// <summary>Adds the multiplier to <paramref name="sum"/> once per card of <paramref name="zone"/> that matches the tag.</summary>
     protected static float SumOver(List<Card> zone, CardTag tagToMatch, float multiplier, float sum = 0)
@@ -58,14 +55,7 @@ public abstract class DamageAbilityBase : Ability
     }
 
     /// <summary>The first effect <paramref name="player"/> holds that was made from <paramref name="template"/>.</summary>
-    protected static Effect? FirstLikeTemplate(Player player, Effect? template)
-    {
-        if (template == null) return null;
-        var effects = player.currentEffects;
-        for (int i = 0; i < effects.Count; i++)
-            if (effects[i].templateEffect == template) return effects[i];
-        return null;
-    }
+    protected static Effect? FirstLikeTemplate(Player player, Effect? template) => AbilityRules.FirstLikeTemplate(player, template);
 }
 
 /// <summary>Damage of a chosen type at the ability's own player when <see cref="selfDamage"/>, else at the opponent.</summary>
