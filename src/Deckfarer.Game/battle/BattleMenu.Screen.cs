@@ -1,3 +1,5 @@
+using Deckfarer.Game.Battle.Screen;
+
 namespace Deckfarer.Game.Battle;
 
 /// <summary>The battle screen's answers to presses on the cards it shows; its drawing and input live in <see cref="BattleScreen"/>.</summary>

@@ -1,5 +1,6 @@
 using Deckfarer.Engine;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 
 namespace Deckfarer.Game.Shell;
 

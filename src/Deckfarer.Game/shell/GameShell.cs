@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 
 namespace Deckfarer.Game.Shell;
 

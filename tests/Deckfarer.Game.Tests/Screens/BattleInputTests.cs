@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;

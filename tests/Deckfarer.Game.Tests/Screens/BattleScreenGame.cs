@@ -4,6 +4,7 @@ using Deckfarer.Engine.Hosting;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Screens;

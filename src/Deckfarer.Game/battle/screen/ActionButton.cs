@@ -1,7 +1,7 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// A control that answers being held: down (or the mouse arriving) runs <see cref="actionOnDown"/>, up

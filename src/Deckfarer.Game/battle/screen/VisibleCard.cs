@@ -5,7 +5,7 @@ using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// A card face: background by tag, picture, costs, name, type line, level stars and the highlight of a

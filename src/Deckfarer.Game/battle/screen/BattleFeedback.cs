@@ -1,7 +1,7 @@
 using Deckfarer.Engine;
 using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// Floating numbers for the changes a player watches: hits, healing, mana and actions. It sits on the

@@ -1,4 +1,4 @@
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// The arithmetic of the hero's fanned hand, shared by the layout and the drag step. Widths are those

@@ -4,7 +4,7 @@ using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// The battle screen's layout on the 1080x1920 canvas, top to bottom: the enemy's face-down hand, its

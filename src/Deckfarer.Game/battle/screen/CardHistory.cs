@@ -3,7 +3,7 @@ using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// An entry of the battle's card history: the card's picture on its tag colour and a marker of who used

@@ -3,7 +3,7 @@ using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>An effect shown with its picture and name; presses and hovers go to the enclosing screen.</summary>
 public sealed class VisibleEnhancer : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler

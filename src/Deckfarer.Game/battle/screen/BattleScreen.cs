@@ -5,7 +5,7 @@ using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// What the battle screen shows of the game state: the hero's hand as a fan, the enemy's face-down

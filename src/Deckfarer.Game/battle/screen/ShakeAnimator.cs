@@ -1,7 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// Plays the shakes a <see cref="CameraShake"/> is asked for on this object: a quick decaying jolt

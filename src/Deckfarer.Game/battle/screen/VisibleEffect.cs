@@ -3,7 +3,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>An effect icon of a battle side with its charges. Holding or hovering it explains the effect.</summary>
 public sealed class VisibleEffect : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler

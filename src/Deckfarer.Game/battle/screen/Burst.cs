@@ -2,7 +2,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>A flash of coloured light that swells and fades: the colour effect of a played card.</summary>
 public sealed class Burst : Component

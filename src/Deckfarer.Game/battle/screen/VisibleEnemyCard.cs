@@ -5,7 +5,7 @@ using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// One of the enemy's cards, face down: the back is tinted with the card's tag colour and an icon shows

@@ -6,7 +6,7 @@ using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
-namespace Deckfarer.Game.Battle;
+namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>The moments of a battle the player watches: cards flying, colour effects, floating numbers, the history and the description panels.</summary>
 public sealed partial class BattleScreen
