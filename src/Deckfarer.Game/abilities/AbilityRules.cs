@@ -3,39 +3,11 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 /// <summary>
-/// Small rules every family of abilities shares: turning float products into amounts, finding a held
-/// effect by its template, and putting work on the battle's queue of triggered abilities.
+/// Small rules the triggered families share: putting work on the battle's queue of triggered abilities,
+/// performing other abilities, counting plays and watching cards.
 /// </summary>
 public static class AbilityRules
 {
-    /// <summary>Rounded down, held to the range of amounts; a product that is not a number is 0.</summary>
-    public static int Floor(float value) => ToAmount(MathF.Floor(value));
-
-    /// <summary>Rounded half to even, held to the range of amounts.</summary>
-    public static int Nearest(float value) => ToAmount(MathF.Round(value, MidpointRounding.ToEven));
-
-    private static int ToAmount(float value) => float.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    /// <summary>The earliest effect <paramref name="player"/> gained from <paramref name="template"/>, or null.</summary>
-    public static Effect? FirstLikeTemplate(Player? player, Effect? template)
-    {
-        if (player == null || template == null) return null;
-        var effects = player.currentEffects;
-        for (int i = 0; i < effects.Count; i++)
-            if (effects[i].templateEffect == template) return effects[i];
-        return null;
-    }
-
-    /// <summary>The number of cards of <paramref name="zone"/> that match <paramref name="tag"/> (<see cref="CardTag.Any"/> matches all).</summary>
-    public static int CountMatching(List<Card> zone, CardTag tag)
-    {
-        if (tag == CardTag.Any) return zone.Count;
-        int count = 0;
-        for (int i = 0; i < zone.Count; i++)
-            if (zone[i].HasTag(tag)) count++;
-        return count;
-    }
-
     /// <summary>
     /// Queues work on the battle, shown with the ability's card and effect. Work of an ability whose object
     /// left play before its turn came (an effect that was removed) is dropped: a removed poison no longer hurts.

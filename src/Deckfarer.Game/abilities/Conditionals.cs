@@ -8,8 +8,8 @@ namespace Deckfarer.Game.Abilities;
 /// <summary>The owner holds between <see cref="minCards"/> and <see cref="maxCards"/> cards, both included.</summary>
 public class ConditionalCardsInHand : Conditional
 {
-    [ContentRange(0, 999)] public int minCards;
-    [ContentRange(0, 999)] public int maxCards;
+    [ContentRange(0, ContentLimits.Cards)] public int minCards;
+    [ContentRange(0, ContentLimits.Cards)] public int maxCards;
 
     public override bool CheckConditional(Card? card, Effect? effect, Skill? skill, Player? ownerPlayer)
     {
@@ -38,11 +38,11 @@ public class ConditionalCardsInHandThenEnemy : Conditional
 /// <summary>The owner's first effect of a template has at least one charge and at least <see cref="minAmount"/>.</summary>
 public class ConditionalEffectChargesAboveAmount : Conditional
 {
-    [ContentRange(0, 9999)] public int minAmount;
+    [ContentRange(0, ContentLimits.Amount)] public int minAmount;
     [ContentRequired] public Effect? effectWithChargesTemplate;
 
     public override bool CheckConditional(Card? card, Effect? effect, Skill? skill, Player? ownerPlayer) =>
-        AbilityRules.FirstLikeTemplate(ownerPlayer, effectWithChargesTemplate) is { } held && held.charges > 0 && held.charges >= minAmount;
+        ownerPlayer?.GetFirstEffectLikeTemplate(effectWithChargesTemplate) is { } held && held.charges > 0 && held.charges >= minAmount;
 }
 
 /// <summary>Any enabled comparison of the owner's hit points with the opponent's holds; none enabled fails.</summary>
@@ -71,7 +71,7 @@ public class ConditionalHasEffect : Conditional
         if (ownerPlayer == null) return false;
         bool found = false;
         for (int i = 0; i < effectTemplates.Count && !found; i++)
-            found = AbilityRules.FirstLikeTemplate(ownerPlayer, effectTemplates[i]) != null;
+            found = ownerPlayer.GetFirstEffectLikeTemplate(effectTemplates[i]) != null;
         return found != notApplied;
     }
 }
@@ -106,8 +106,8 @@ public class ConditionalPlayerHasMaxLife : Conditional
 /// <summary>The battle's round is between <see cref="minRound"/> and <see cref="maxRound"/>, both included.</summary>
 public class ConditionalRound : Conditional
 {
-    [ContentRange(0, 9999)] public int minRound;
-    [ContentRange(0, 9999)] public int maxRound;
+    [ContentRange(0, ContentLimits.Amount)] public int minRound;
+    [ContentRange(0, ContentLimits.Amount)] public int maxRound;
 
     public override bool CheckConditional(Card? card, Effect? effect, Skill? skill, Player? ownerPlayer)
     {

@@ -9,16 +9,10 @@ namespace Deckfarer.Game.Abilities;
 /// Shared frame of the damage kinds: the conditional gate, then at most one hit of <see cref="Amount"/>
 /// at <see cref="HitTarget"/>. A kind states only how much it deals and when it deals nothing.
 /// </summary>
-public abstract class DamageAbilityBase : Ability
+public abstract class DamageAbilityBase : PerformedAbility
 {
-    public override void PerformAbility()
-    {
-        base.PerformAbility();
-        if (CheckConditionals()) Perform();
-    }
-
     /// <summary>What the ability does once its conditionals hold: by default the one hit.</summary>
-    protected virtual void Perform()
+    protected override void Perform()
     {
         if (Amount() is int amount) Hit(HitTarget(), hitType, amount);
     }
@@ -30,8 +24,6 @@ public abstract class DamageAbilityBase : Ability
 
     protected abstract DamageType hitType { get; }
 
-    protected Player? Opponent() => GetPlayer()?.GetOpponent();
-
     private void Hit(Player? target, DamageType damageType, int amount) =>
         target?.TakeDamageFrom(GetCard(), GetEffect(), GetSkill(), damageType, amount);
 
@@ -42,9 +34,12 @@ public abstract class DamageAbilityBase : Ability
     protected static int? FloorOfPositive(float sum) => sum > 0 ? Floor(sum) : null;
 
     /// <summary>Round half to even, as the damage rules round charges.</summary>
-    protected static int Nearest(float value) => AbilityRules.Nearest(value);
+    protected static int Nearest(float value) => ToAmount(MathF.Round(value, MidpointRounding.ToEven));
 
-    protected static int Floor(float value) => AbilityRules.Floor(value);
+    protected static int Floor(float value) => ToAmount(MathF.Floor(value));
+
+    /// <summary>A whole float as an amount, held to the range of amounts; a product that is not a number deals nothing.</summary>
+    private static int ToAmount(float value) => float.IsNaN(value) ? 0 : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>Adds the multiplier to <paramref name="sum"/> once per card of <paramref name="zone"/> that matches the tag.</summary>
     protected static float SumOver(List<Card> zone, CardTag tagToMatch, float multiplier, float sum = 0)
@@ -53,9 +48,6 @@ public abstract class DamageAbilityBase : Ability
             if (zone[i].HasTag(tagToMatch)) sum += multiplier;
         return sum;
     }
-
-    /// <summary>The first effect <paramref name="player"/> holds that was made from <paramref name="template"/>.</summary>
-    protected static Effect? FirstLikeTemplate(Player player, Effect? template) => AbilityRules.FirstLikeTemplate(player, template);
 }
 
 /// <summary>Damage of a chosen type at the ability's own player when <see cref="selfDamage"/>, else at the opponent.</summary>
@@ -126,7 +118,7 @@ public class DamageBasedOnChargesOfEffectTemplate : AimedDamageAbility
         var player = GetPlayer();
         if (player == null) return null;
         int amount = extraDamage;
-        var held = FirstLikeTemplate(player, effectWithChargesTemplate);
+        var held = player.GetFirstEffectLikeTemplate(effectWithChargesTemplate);
         if (held != null && held.charges >= 1) amount = Saturating.Add(amount, Nearest(multiplier * held.charges));
         return Positive(amount);
     }
@@ -224,7 +216,7 @@ public class DamageEqualToChargesOfOtherEffect : AimedDamageAbility
     {
         var player = GetPlayer();
         if (player == null) return null;
-        int charges = FirstLikeTemplate(player, templateEffect)?.charges ?? 0;
+        int charges = player.GetFirstEffectLikeTemplate(templateEffect)?.charges ?? 0;
         return Positive(Saturating.Add(Floor(charges * multiplier), baseDamage));
     }
 }

@@ -44,7 +44,7 @@ public abstract class EffectApplicationAbility : EffectGainingAbility
 /// <summary>Applies a fixed number of charges, 0 included (an effect without count).</summary>
 public class ApplyEffect : EffectApplicationAbility
 {
-    [ContentRange(0, 9999)] public int charges;
+    [ContentRange(0, ContentLimits.Amount)] public int charges;
 
     protected override int? Charges() => charges;
 }
@@ -52,9 +52,9 @@ public class ApplyEffect : EffectApplicationAbility
 /// <summary>The multiplier times the charges of the effect that carries this ability, rounded down.</summary>
 public class ApplyEffectBasedOnCharges : EffectApplicationAbility
 {
-    [ContentRange(0, 100)] public float multiplier = 1;
+    [ContentRange(0, ContentLimits.Multiplier)] public float multiplier = 1;
 
-    protected override int? Charges() => Positive(AbilityRules.Floor(multiplier * (GetEffect()?.charges ?? 0)));
+    protected override int? Charges() => Positive(CardZones.Floor(multiplier * (GetEffect()?.charges ?? 0)));
 }
 
 /// <summary>As many charges as the player's first effect of another template holds.</summary>
@@ -63,7 +63,7 @@ public class ApplyEffectBasedOnChargesOfEffectTemplate : EffectApplicationAbilit
     [ContentRequired] public Effect? effectWithChargesTemplate;
 
     protected override int? Charges() =>
-        AbilityRules.FirstLikeTemplate(GetPlayer(), effectWithChargesTemplate) is { } held ? Positive(held.charges) : null;
+        GetPlayer()?.GetFirstEffectLikeTemplate(effectWithChargesTemplate) is { } held ? Positive(held.charges) : null;
 }
 
 /// <summary>As many charges as the receiving player holds cards.</summary>
@@ -82,17 +82,17 @@ public class ApplyEffectChargesBasedOnCardsInLibrary : EffectApplicationAbility
     {
         var player = GetPlayer();
         var counted = opponentCards ? player?.GetOpponent() : player;
-        return counted == null ? null : Positive(AbilityRules.CountMatching(counted.cardsInLibrary, tagToMatch));
+        return counted == null ? null : Positive(CardZones.CountMatching(counted.cardsInLibrary, tagToMatch));
     }
 }
 
 /// <summary>The multiplier times the number of effects on the ability's player, rounded down.</summary>
 public class ApplyEffectChargesBasedOnNumberOfEffects : EffectApplicationAbility
 {
-    [ContentRange(0, 100)] public float multiplier = 1;
+    [ContentRange(0, ContentLimits.Multiplier)] public float multiplier = 1;
 
     protected override int? Charges() =>
-        GetPlayer() is { } player ? Positive(AbilityRules.Floor(multiplier * player.currentEffects.Count)) : null;
+        GetPlayer() is { } player ? Positive(CardZones.Floor(multiplier * player.currentEffects.Count)) : null;
 }
 
 /// <summary>
@@ -105,7 +105,7 @@ public class ApplyEffectChargesBasedOnMissingHP : EffectGainingAbility
     public bool applyToOpponent;
     public bool applyToSelf;
     [ContentRequired] public Effect? effectTemplate;
-    [ContentRange(1, 9999)] public int amountOfHPForOneCharge;
+    [ContentRange(1, ContentLimits.Amount)] public int amountOfHPForOneCharge;
     public bool enemyMissingHP;
     public bool selfMissingHP;
 
@@ -128,7 +128,7 @@ public class ApplyEffectChargesBasedOnMissingHP : EffectGainingAbility
     {
         // A missing count (0 hit points per charge) gives no charges rather than endless ones.
         if (amountOfHPForOneCharge <= 0) return 0;
-        return AbilityRules.Floor(((float)who.maxHP - who.currentHP) / amountOfHPForOneCharge);
+        return CardZones.Floor(((float)who.maxHP - who.currentHP) / amountOfHPForOneCharge);
     }
 }
 
@@ -139,7 +139,7 @@ public class ApplyEffectOnDraw : EffectGainingAbility
     public bool ToOpponent;
 #pragma warning restore IDE1006
     [ContentRequired] public Effect? effectTemplate;
-    [ContentRange(0, 9999)] public int charges;
+    [ContentRange(0, ContentLimits.Amount)] public int charges;
 
     public override void CardDrawn(Card card)
     {

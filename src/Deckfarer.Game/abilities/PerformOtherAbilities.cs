@@ -50,7 +50,7 @@ public abstract class PerformOtherAbilities : Ability
 /// <summary>Performs at most <see cref="numberOfAbilitiesAfterThis"/> of the abilities placed after it; those before it never.</summary>
 public abstract class PerformFollowingAbilities : PerformOtherAbilities
 {
-    [ContentRange(0, 99)] public int numberOfAbilitiesAfterThis = 99;
+    [ContentRange(0, ContentLimits.Cards)] public int numberOfAbilitiesAfterThis = 99;
 
     protected override int? followingCount => numberOfAbilitiesAfterThis;
 }
@@ -123,7 +123,7 @@ public class NoDamagePrevTurnPerformOtherAbilities : PerformOtherAbilities
 /// </summary>
 public class OnPlayCardsPerformOtherAbilities : PerformFollowingAbilities
 {
-    [ContentRange(1, 99)] public int numberOfCardsToTrigger = 1;
+    [ContentRange(1, ContentLimits.Cards)] public int numberOfCardsToTrigger = 1;
     public CardTag cardTagToMatch;
     public bool noResetEachTurn;
     [RuntimeState] public int cardsPlayedThisTurn;

@@ -19,7 +19,7 @@ public class ArcaneProvidence : Ability
         int cost = card.currentManaCost;
         int heal = number switch
         {
-            1 => AbilityRules.Floor(cost * 0.5f),
+            1 => CardZones.Floor(cost * 0.5f),
             2 => cost,
             3 => Saturating.Add(cost, 1),
             _ => 0,

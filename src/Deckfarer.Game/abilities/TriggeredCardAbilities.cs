@@ -120,10 +120,30 @@ public class OnDrawNextCardDiscardIt : Ability
     }
 }
 
+/// <summary>Draws its cards each time its player has played <see cref="numberOfCardsToTrigger"/> matching cards in a turn.</summary>
+public class DrawOnPlayCards : DrawCards
+{
+    [ContentRange(1, ContentLimits.Cards)] public int numberOfCardsToTrigger = 1;
+    public CardTag cardTagToMatch;
+    [RuntimeState] public int cardsPlayedThisTurn;
+
+    public override void CardPlayed(Card card)
+    {
+        var player = GetPlayer();
+        if (player == null || card.cardOwner != player || !card.HasTag(cardTagToMatch)) return;
+        if (AbilityRules.CountTowards(ref cardsPlayedThisTurn, numberOfCardsToTrigger)) this.QueueTrigger(PerformAbility);
+    }
+
+    public override void PlayerStartedTurn(Player player)
+    {
+        if (player == GetPlayer()) cardsPlayedThisTurn = 0;
+    }
+}
+
 /// <summary>Each card its player discards heals the player.</summary>
 public class HealOnDiscard : Ability
 {
-    [ContentRange(0, 9999)] public int healAmount;
+    [ContentRange(0, ContentLimits.Amount)] public int healAmount;
 
     public override void CardDiscarded(Card card)
     {
@@ -139,7 +159,7 @@ public class HealOnDiscard : Ability
 /// </summary>
 public class ManaRecovery : Ability
 {
-    [ContentRange(1, 99)] public int numberOfCardsToTrigger = 1;
+    [ContentRange(1, ContentLimits.Cards)] public int numberOfCardsToTrigger = 1;
     public CardTag cardTagToMatch;
     public bool noResetEachTurn;
     [RuntimeState] public int cardsPlayedThisTurn;

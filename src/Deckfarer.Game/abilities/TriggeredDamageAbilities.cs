@@ -37,7 +37,7 @@ public class Poison : ChargedDamageOverTime
 public class ReducingChargedDamage : ChargedDamageOverTime
 {
     public DamageType damageType;
-    [ContentRange(0, 9999)] public int reducingAmount = 1;
+    [ContentRange(0, ContentLimits.Amount)] public int reducingAmount = 1;
 
     protected override DamageType hitType => damageType;
     protected override int chargesSpent => reducingAmount;
@@ -46,7 +46,7 @@ public class ReducingChargedDamage : ChargedDamageOverTime
 /// <summary>At the end of its player's turn, while its card is in that player's hand, hurts the player and/or the opponent.</summary>
 public class DamageEndOfTurnIfCardInHand : Ability
 {
-    [ContentRange(0, 9999)] public int damageAmount;
+    [ContentRange(0, ContentLimits.Amount)] public int damageAmount;
     public DamageType damageType;
     public bool damageSelf;
     public bool damageEnemy;
@@ -79,7 +79,7 @@ public class DamageOnPlayACard : Ability
     public bool notMatching;
     public bool affectsSelf;
     public bool affectsEnemy;
-    [ContentRange(0, 9999)] public int damageAmount;
+    [ContentRange(0, ContentLimits.Amount)] public int damageAmount;
     public DamageType damageType;
 
     public override void CardPlayed(Card card)
@@ -98,7 +98,7 @@ public class DamageOnPlayACard : Ability
 /// <summary>Deals its damage each time its player has played <see cref="numberOfCardsToTrigger"/> matching cards in a turn.</summary>
 public class DamageOnPlayCards : Damage
 {
-    [ContentRange(1, 99)] public int numberOfCardsToTrigger = 1;
+    [ContentRange(1, ContentLimits.Cards)] public int numberOfCardsToTrigger = 1;
     public CardTag cardTagToMatch;
     public bool notMatching;
     [RuntimeState] public int cardsPlayedThisTurn;
@@ -123,7 +123,7 @@ public class DamageWhoeverPlaysCard : Ability
 {
     public CardTag cardTagToMatch;
     public DamageType damageType;
-    [ContentRange(0, 9999)] public int damageAmount;
+    [ContentRange(0, ContentLimits.Amount)] public int damageAmount;
 
     public override void CardPlayed(Card card)
     {

@@ -70,6 +70,61 @@ public static class ContentKinds
         kinds.Register<EffectXPModifier>();
         kinds.Register<EffectPathModifier>();
 
+        // Card movement abilities: drawing, discarding, removing, playing, making and exchanging cards.
+        kinds.Register<DrawCards>();
+        kinds.Register<DrawCardsBasedOnChargesOfThisEffect>();
+        kinds.Register<DrawBasedOnChargesOfEffectTemplate>();
+        kinds.Register<DrawFromDiscardAtRandom>();
+        kinds.Register<DrawNextCardTag>();
+        kinds.Register<DiscardCards>();
+        kinds.Register<DiscardCardsAndCopyToHand>();
+        kinds.Register<DiscardCardsBasedOnCardsInLibrary>();
+        kinds.Register<DiscardHighestCostCard>();
+        kinds.Register<RedrawHand>();
+        kinds.Register<DiscardThisCard>();
+        kinds.Register<Exhaust>();
+        kinds.Register<Consume>();
+        kinds.Register<RemoveCardsFromDeck>();
+        kinds.Register<RemoveCardsFromEnemyAtRandom>();
+        kinds.Register<ExhaustRandomCard>();
+        kinds.Register<RemoveLastCardFromDiscard>();
+        kinds.Register<PlayLibraryCard>();
+        kinds.Register<PlayLastDiscardPileCard>();
+        kinds.Register<CopyLastDiscardPileCard>();
+        kinds.Register<PutCardsIntoHand>();
+        kinds.Register<PutCardsIntoHandBasedOnCharges>();
+        kinds.Register<PutCardsIntoHandBasedOnChargesOfOtherEffect>();
+        kinds.Register<PutCardsIntoDeck>();
+        kinds.Register<PutCardsIntoDeckBasedOnDiscardPiles>();
+        kinds.Register<PutCardsIntoDeckBasedOnHandCards>();
+        kinds.Register<PutHandCardsIntoDeck>();
+        kinds.Register<MoveMinionsToEnemy>();
+        kinds.Register<Regroup>();
+        kinds.Register<SwapHands>();
+
+        // Healing and resource abilities: hit points, mana, maximum mana, actions and cards drawn per turn.
+        kinds.Register<Heal>();
+        kinds.Register<HealBasedOnChargesOfEffectTemplate>();
+        kinds.Register<HealBasedOnChargesOnThisEffect>();
+        kinds.Register<HealBasedOnDiscardCards>();
+        kinds.Register<HealBasedOnHandCards>();
+        kinds.Register<HealPercentage>();
+        kinds.Register<AlterHP>();
+        kinds.Register<AlterMana>();
+        kinds.Register<AlterManaBasedOnCardsInLibrary>();
+        kinds.Register<ManaDrain>();
+        kinds.Register<ManaSwap>();
+        kinds.Register<ConvertBlockToMana>();
+        kinds.Register<GainManaBasedOnChargesOfEffectTemplate>();
+        kinds.Register<AlterMaxMana>();
+        kinds.Register<AlterMaxManaMultiply>();
+        kinds.Register<GainMaxManaBasedOnCardsInHand>();
+        kinds.Register<GainMaxManaBasedOnMultipleOfLastDiscard>();
+        kinds.Register<AlterSelfActions>();
+        kinds.Register<AlterEnemyActions>();
+        kinds.Register<AlterActionsBasedOnCardsInLibrary>();
+        kinds.Register<AlterCardsDrawn>();
+
         // Effect application, charge and removal abilities.
         kinds.Register<ApplyEffect>();
         kinds.Register<ApplyEffectBasedOnCharges>();
@@ -114,6 +169,7 @@ public static class ContentKinds
         kinds.Register<DamageOnPlayCards>();
         kinds.Register<DamageWhoeverPlaysCard>();
         kinds.Register<SpikedTrap>();
+        kinds.Register<DrawOnPlayCards>();
         kinds.Register<ManaRecovery>();
         kinds.Register<HealOnDiscard>();
         kinds.Register<ReturnPlayedCardToHandOnPlay>();

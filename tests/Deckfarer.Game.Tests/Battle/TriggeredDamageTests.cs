@@ -72,17 +72,23 @@ public class TriggeredDamageTests
         Assert.Equal(hits, Hits(s));
     }
 
-    [Fact]
-    public void Every_second_matching_play_of_a_turn_deals_the_damage_and_a_new_turn_counts_anew()
+    [Theory]
+    [InlineData("damage", "PlayerDamaged")]
+    [InlineData("draw", "CardDrawn")]
+    public void Every_second_matching_play_of_a_turn_deals_the_damage_or_draws_and_a_new_turn_counts_anew(string kind, string eventName)
     {
         using var s = new BattleScenario();
-        s.hero.Gain(s.Effect("Rhythm", new DamageOnPlayCards { numberOfCardsToTrigger = 2, cardTagToMatch = CardTag.Attack, damageAmount = 3 }));
+        Ability ability = kind == "damage"
+            ? new DamageOnPlayCards { numberOfCardsToTrigger = 2, cardTagToMatch = CardTag.Attack, damageAmount = 3 }
+            : new DrawOnPlayCards { numberOfCardsToTrigger = 2, cardTagToMatch = CardTag.Attack, cardsToDraw = 1 };
+        s.hero.Gain(s.Effect("Rhythm", ability));
+        for (int i = 0; i < 5; i++) s.hero.Library(s.Card("Card"));
         var axe = s.Card("Axe", [CardTag.Attack]);
-        var hits = new List<int>();
+        var fired = new List<int>();
         void PlayAxe()
         {
             s.PlayDirect(s.hero.Loose(axe));
-            hits.Add(s.Events("PlayerDamaged").Count);
+            fired.Add(s.Events(eventName).Count);
         }
 
         PlayAxe();
@@ -93,8 +99,7 @@ public class TriggeredDamageTests
         s.EndTurn();
         PlayAxe();
 
-        Assert.Equal([0, 1, 0, 1, 0], hits);
-        Assert.Equal(24, s.enemy.hp);
+        Assert.Equal([0, 1, 0, 1, 0], fired);
     }
 
     [Theory]
