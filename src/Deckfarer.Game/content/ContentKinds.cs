@@ -1,7 +1,9 @@
 using System.Reflection;
 using Deckfarer.Engine;
 using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 
 namespace Deckfarer.Game.Content;
 
@@ -26,6 +28,8 @@ public static class ContentKinds
         kinds.Register<FusedCard>();
         kinds.Register<Effect>();
         kinds.Register<Skill>();
+        kinds.Register<AdventureItemEncounter>();
+        kinds.Register<StartingDeck>();
 
         // Effect kinds with behaviour of their own.
         kinds.Register<EffectDamageModifier>();
@@ -204,7 +208,7 @@ public sealed class ContentKindRegistry
 
     public IEnumerable<ContentKind> all => kinds.Values;
 
-    /// <summary>Adds a kind under its class name. Throws when a content field has a type content cannot express.</summary>
+    /// <summary>Adds a kind under its class name. Throws when a content field has a type or range content cannot express.</summary>
     public void Register<T>() where T : Component, new()
     {
         var kind = new ContentKind(typeof(T), () => new T());
@@ -222,7 +226,7 @@ public sealed class ContentKind
     public readonly string name;
     public readonly Type type;
     private readonly Func<Component> factory;
-    private readonly Dictionary<string, FieldInfo> contentFields = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentField> contentFields = new(StringComparer.Ordinal);
     private readonly HashSet<string> runtimeFields = new(StringComparer.Ordinal);
 
     internal ContentKind(Type type, Func<Component> factory)
@@ -232,21 +236,50 @@ public sealed class ContentKind
         name = type.Name;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (field.IsInitOnly || field.IsDefined(typeof(RuntimeStateAttribute), true) || field.Name == nameof(CollectibleItem.uniqueID))
+            if (field.IsInitOnly || field.IsDefined(typeof(RuntimeStateAttribute), true) || field.Name == nameof(ContentObject.uniqueID))
             {
                 runtimeFields.Add(field.Name);
                 continue;
             }
-            if (!ContentValues.IsSupported(field.FieldType))
-                throw new InvalidOperationException($"{name}.{field.Name}: content cannot express a {field.FieldType.Name}; mark it [RuntimeState] or change its type");
-            contentFields.Add(field.Name, field);
+            contentFields.Add(field.Name, ContentField.For(field, name));
         }
     }
 
-    public IReadOnlyDictionary<string, FieldInfo> fields => contentFields;
+    public IReadOnlyDictionary<string, ContentField> fields => contentFields;
 
     /// <summary>True for a public field that play sets and content may not.</summary>
     public bool IsRuntimeField(string fieldName) => runtimeFields.Contains(fieldName);
 
     public Component Create() => factory();
+}
+
+/// <summary>A field content may set, with the range its numbers must keep to, if it declares one.</summary>
+public sealed class ContentField
+{
+    public readonly FieldInfo info;
+    public readonly ContentRangeAttribute? range;
+
+    private ContentField(FieldInfo info, ContentRangeAttribute? range)
+    {
+        this.info = info;
+        this.range = range;
+    }
+
+    public string name => info.Name;
+    public Type type => info.FieldType;
+
+    /// <summary>Throws when content cannot express the field's type or its range does not fit the type: both are faults of the code.</summary>
+    internal static ContentField For(FieldInfo field, string owner)
+    {
+        if (!ContentValues.IsSupported(field.FieldType))
+            throw new InvalidOperationException($"{owner}.{field.Name}: content cannot express a {field.FieldType.Name}; mark it [RuntimeState] or change its type");
+        var range = field.GetCustomAttribute<ContentRangeAttribute>();
+        if (range != null)
+        {
+            ContentValues.IsListType(field.FieldType, out var element);
+            if (!ContentValues.IsNumber(element) || !(range.min <= range.max))
+                throw new InvalidOperationException($"{owner}.{field.Name}: a range needs a number field and min <= max");
+        }
+        return new ContentField(field, range);
+    }
 }

@@ -12,14 +12,14 @@ namespace Deckfarer.Game.Core;
 public class Card : CollectibleItem
 {
     [RuntimeState] public Player? cardOwner;
-    public int initialManaCost;
-    public int initialActionCost;
+    [ContentRange(0, 99)] public int initialManaCost;
+    [ContentRange(0, 99)] public int initialActionCost;
     public List<CardTag> tags = new();
     public bool nonFusable;
     [RuntimeState] public int currentManaCost;
     [RuntimeState] public int currentActionCost;
     [RuntimeState] public Card? templateCard;
-    public int level = 1;
+    [ContentRange(1, 10)] public int level = 1;
     public Card? upgradeCard;
     private bool templateLeftDeck;
 
