@@ -55,7 +55,7 @@ public partial class BattleMenu : BasicMenu
     /// <summary>The run the battle belongs to; none records only <see cref="outcome"/>.</summary>
     [NotCopied] public IBattleRun? run;
     /// <summary>The encounter being fought: the enemy's level and the closing voice lines.</summary>
-    [NotCopied] public EncounterSetup? currentEncounter;
+    [NotCopied] public AdventureItemEncounter? currentEncounter;
     /// <summary>Length in seconds of a voice clip; without it a closing line gets the longest completion delay.</summary>
     [NotCopied] public Func<string, double>? clipLength;
 

@@ -57,11 +57,11 @@ public sealed class HeadlessBattle
         battle.battleTutorialFinished = true;
     }
 
-    /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (written like an encounter), at full hit points.</summary>
-    public void PrepareHero(EncounterSetup side) => side.PrepareHero(hero);
+    /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (a starting deck, or an encounter for a mirror match), at full hit points.</summary>
+    public void PrepareHero(IBattleSide side) => side.PrepareHero(hero);
 
     /// <summary>Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass (then <see cref="BattleOutcome.None"/>).</summary>
-    public BattleOutcome Fight(EncounterSetup encounter, double maxSeconds = 36000)
+    public BattleOutcome Fight(AdventureItemEncounter encounter, double maxSeconds = 36000)
     {
         Scene.current = scene;
         encounter.StartBattle(battle);

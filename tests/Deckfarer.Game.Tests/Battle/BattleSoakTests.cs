@@ -1,5 +1,6 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
@@ -19,20 +20,24 @@ public class BattleSoakTests
     /// <summary>Far more steps than any of these battles needs; a battle still going by then is stuck.</summary>
     private const int MaxSteps = 20000;
 
-    /// <summary>Cards and effects that push the numbers to their ends, with the rules' own kinds.</summary>
+    /// <summary>
+    /// Cards and effects that push the numbers to their ends, with the rules' own kinds. Content keeps its
+    /// numbers within their ranges, so the extremes are set after loading (<see cref="PushToExtremes"/>): play can
+    /// still reach them.
+    /// </summary>
     private const string ExtremeCards = """
         [
           { "uniqueID": "HugeBlow", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
-              { "kind": "Damage", "damageType": "Physical", "damageAmount": 2147483647 },
-              { "kind": "Damage", "damageType": "Fire", "damageAmount": 2147483647 } ] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": 1 },
+              { "kind": "Damage", "damageType": "Fire", "damageAmount": 1 } ] },
           { "uniqueID": "HugeBlockStrike", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
-              { "kind": "BlockStrike", "damageType": "Physical", "multiplier": 2147483647 },
-              { "kind": "ArmoredStrike", "damageType": "Physical", "damageAmount": 2147483647 } ] },
+              { "kind": "BlockStrike", "damageType": "Physical", "multiplier": 1 },
+              { "kind": "ArmoredStrike", "damageType": "Physical", "damageAmount": 1 } ] },
           { "uniqueID": "NegativeBlow", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
-              { "kind": "Damage", "damageType": "Physical", "damageAmount": -50 },
-              { "kind": "Damage", "damageType": "Cold", "damageAmount": -50 },
-              { "kind": "DamageEqualToMissingMaxHP", "damageType": "Fire", "multiplier": -3 } ] },
-          { "uniqueID": "NegativeCost", "components": [ { "kind": "Card", "initialActionCost": -1, "initialManaCost": -3, "tags": ["Spell"] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": 0 },
+              { "kind": "Damage", "damageType": "Cold", "damageAmount": 0 },
+              { "kind": "DamageEqualToMissingMaxHP", "damageType": "Fire", "multiplier": 0 } ] },
+          { "uniqueID": "NegativeCost", "components": [ { "kind": "Card", "initialActionCost": 0, "initialManaCost": 0, "tags": ["Spell"] },
               { "kind": "Damage", "damageType": "Fire", "damageAmount": 1 } ] },
           { "uniqueID": "Jab", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
               { "kind": "Damage", "damageType": "Physical", "damageAmount": 2 } ] },
@@ -43,8 +48,8 @@ public class BattleSoakTests
         [
           { "uniqueID": "HugeBlock", "components": [ { "kind": "EffectBlock" } ] },
           { "uniqueID": "Barrier", "components": [ { "kind": "EffectDamageModifierManaBarrier", "isPermanent": true } ] },
-          { "uniqueID": "HugeBonus", "components": [ { "kind": "EffectDamageModifier", "damageTypeRequirement": "Any", "damageModifier": 2147483647, "isPermanent": true } ] },
-          { "uniqueID": "HugeShield", "components": [ { "kind": "EffectDamageModifier", "isDefender": true, "damageTypeRequirement": "Any", "damageModifier": -1000000, "isPermanent": true } ] },
+          { "uniqueID": "HugeBonus", "components": [ { "kind": "EffectDamageModifier", "damageTypeRequirement": "Any", "damageModifier": 1, "isPermanent": true } ] },
+          { "uniqueID": "HugeShield", "components": [ { "kind": "EffectDamageModifier", "isDefender": true, "damageTypeRequirement": "Any", "damageModifier": -1, "isPermanent": true } ] },
         ]
         """;
 
@@ -57,12 +62,28 @@ public class BattleSoakTests
         var (fixture, _, _) = BattleGame.LoadFixture();
         var extreme = ContentLoader.Load([new ContentFile("cards/extreme.jsonc", ExtremeCards), new ContentFile("effects/extreme.jsonc", ExtremeEffects)]);
         Assert.True(extreme.errors.Count == 0, string.Join("\n", extreme.errors));
+        PushToExtremes(extreme);
         return new Pools(starter.allCards.Concat(fixture.allCards).ToList(),
             starter.allPermanentEffects.Concat(fixture.allPermanentEffects).ToList(), starter, fixture, extreme);
     }
 
+    private static void PushToExtremes(GameContent extreme)
+    {
+        foreach (var damage in extreme.FindCard("HugeBlow")!.gameObject.GetComponents<Damage>()) damage.damageAmount = int.MaxValue;
+        var hugeBlockStrike = extreme.FindCard("HugeBlockStrike")!;
+        hugeBlockStrike.GetComponent<BlockStrike>()!.multiplier = int.MaxValue;
+        hugeBlockStrike.GetComponent<ArmoredStrike>()!.damageAmount = int.MaxValue;
+        var negativeBlow = extreme.FindCard("NegativeBlow")!;
+        foreach (var damage in negativeBlow.gameObject.GetComponents<Damage>()) damage.damageAmount = -50;
+        negativeBlow.GetComponent<DamageEqualToMissingMaxHP>()!.multiplier = -3;
+        var negativeCost = extreme.FindCard("NegativeCost")!;
+        (negativeCost.initialActionCost, negativeCost.initialManaCost) = (-1, -3);
+        ((EffectDamageModifier)extreme.FindEffect("HugeBonus")!).damageModifier = int.MaxValue;
+        ((EffectDamageModifier)extreme.FindEffect("HugeShield")!).damageModifier = -1000000;
+    }
+
     /// <summary>A side of random statistics and deck; <paramref name="sure"/> is a card it can always pay for that always hurts.</summary>
-    private static EncounterSetup RandomSide(RandomSource random, Pools pools, Card? sure, bool enemy)
+    private static AdventureItemEncounter RandomSide(RandomSource random, Pools pools, Card? sure, bool enemy)
     {
         var side = BattleGame.Side(
             hp: random.Range(1, 80), mana: random.Range(0, 12), actions: random.Range(enemy ? 0 : 1, 5), draws: random.Range(enemy ? 0 : 1, 5));
@@ -82,7 +103,7 @@ public class BattleSoakTests
     }
 
     /// <summary>Fights one battle to its end, checking the zones after every step; returns the steps it took.</summary>
-    private static int FightChecked(BattleGame game, EncounterSetup heroSide, EncounterSetup enemySide, List<Effect>? heroEffects = null)
+    private static int FightChecked(BattleGame game, IBattleSide heroSide, AdventureItemEncounter enemySide, List<Effect>? heroEffects = null)
     {
         foreach (var held in game.hero.currentEffects.ToList()) game.hero.LoseAnEffect(held);
         game.game.PrepareHero(heroSide);

@@ -60,7 +60,7 @@ public class WholeBattleTests
     }
 
     /// <summary>Every event the hero's side hears, in order, then how and when the battle ended.</summary>
-    private static List<string> Record(HeadlessBattle game, EncounterSetup heroSide, EncounterSetup enemy)
+    private static List<string> Record(HeadlessBattle game, IBattleSide heroSide, AdventureItemEncounter enemy)
     {
         GameRandom.Seed(3);
         game.PrepareHero(heroSide);
