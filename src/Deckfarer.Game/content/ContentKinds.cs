@@ -128,6 +128,76 @@ public static class ContentKinds
         kinds.Register<AlterEnemyActions>();
         kinds.Register<AlterActionsBasedOnCardsInLibrary>();
         kinds.Register<AlterCardsDrawn>();
+
+        // Effect application, charge and removal abilities.
+        kinds.Register<ApplyEffect>();
+        kinds.Register<ApplyEffectBasedOnCharges>();
+        kinds.Register<ApplyEffectBasedOnChargesOfEffectTemplate>();
+        kinds.Register<ApplyEffectChargesBasedOnCardsInHand>();
+        kinds.Register<ApplyEffectChargesBasedOnCardsInLibrary>();
+        kinds.Register<ApplyEffectChargesBasedOnMissingHP>();
+        kinds.Register<ApplyEffectChargesBasedOnNumberOfEffects>();
+        kinds.Register<ApplyEffectOnDraw>();
+        kinds.Register<AlterCharges>();
+        kinds.Register<AlterChargesOnPlayCards>();
+        kinds.Register<AlterOtherEffectCharges>();
+        kinds.Register<AlterOtherEffectChargesMultiply>();
+        kinds.Register<UseCharges>();
+        kinds.Register<StartOfGameResetCharges>();
+        kinds.Register<EndOfEnemyTurnResetCharges>();
+        kinds.Register<Mesmerize>();
+        kinds.Register<RemoveThisEffect>();
+        kinds.Register<RemoveEffectStartOfTurn>();
+        kinds.Register<RemoveEffectEndOfTurn>();
+        kinds.Register<RemoveAllNonPermanentEffects>();
+        kinds.Register<RemoveTemplateEffect>();
+        kinds.Register<RemoveLastEffects>();
+        kinds.Register<RemoveBlock>();
+
+        // Triggered abilities.
+        kinds.Register<StartOfGamePerformOtherAbilities>();
+        kinds.Register<StartOfPlayersTurnPerformOtherAbilities>();
+        kinds.Register<EndOfPlayersTurnPerformOtherAbilities>();
+        kinds.Register<NoDamagePrevTurnPerformOtherAbilities>();
+        kinds.Register<OnPlayCardsPerformOtherAbilities>();
+        kinds.Register<OnDiscardPerformOtherAbilities>();
+        kinds.Register<OnDrawCardMatchPerformOtherAbilities>();
+        kinds.Register<OnDrawPerformOtherAbilities>();
+        kinds.Register<OnGainEffectPerformOtherAbilities>();
+        kinds.Register<StartOfGamePlayThisCard>();
+        kinds.Register<StartOfGamePutCardInHand>();
+        kinds.Register<Poison>();
+        kinds.Register<ReducingChargedDamage>();
+        kinds.Register<DamageEndOfTurnIfCardInHand>();
+        kinds.Register<DamageOnPlayACard>();
+        kinds.Register<DamageOnPlayCards>();
+        kinds.Register<DamageWhoeverPlaysCard>();
+        kinds.Register<SpikedTrap>();
+        kinds.Register<DrawOnPlayCards>();
+        kinds.Register<ManaRecovery>();
+        kinds.Register<HealOnDiscard>();
+        kinds.Register<ReturnPlayedCardToHandOnPlay>();
+        kinds.Register<MoveCardToHandOnPlayCardWithTag>();
+        kinds.Register<MoveCardToHandOnGainTemplateEffect>();
+        kinds.Register<OnDrawNextCardDiscardIt>();
+
+        // Conditionals.
+        kinds.Register<ConditionalCardsInHand>();
+        kinds.Register<ConditionalCardsInHandThenEnemy>();
+        kinds.Register<ConditionalEffectChargesAboveAmount>();
+        kinds.Register<ConditionalEffectLifeTotalCompare>();
+        kinds.Register<ConditionalHasEffect>();
+        kinds.Register<ConditionalManaBelowMax>();
+        kinds.Register<ConditionalPlayerHasMaxLife>();
+        kinds.Register<ConditionalRound>();
+        kinds.Register<ConditionalTopCardOfDeck>();
+
+        // Special abilities.
+        kinds.Register<ArcaneProvidence>();
+        kinds.Register<DoubleNextCard>();
+        kinds.Register<StillAsStone>();
+        kinds.Register<TimeStep>();
+        kinds.Register<TimeRelapse>();
     }
 }
 
