@@ -192,7 +192,7 @@ public static class ContentKinds
         kinds.Register<ConditionalRound>();
         kinds.Register<ConditionalTopCardOfDeck>();
 
-        // Special abilities.
+        // One-off abilities with rules of their own.
         kinds.Register<ArcaneProvidence>();
         kinds.Register<DoubleNextCard>();
         kinds.Register<StillAsStone>();
