@@ -33,6 +33,18 @@ public static class AbilityRules
         catch (Exception e) { MenuControl.LogError($"Ability {ability.GetType().Name} on {ability.name} failed", e); }
     }
 
+    /// <summary>
+    /// Counts one more turn or play, whatever the conditionals say; true once they hold and the count has reached
+    /// <paramref name="needed"/>, which starts it over.
+    /// </summary>
+    public static bool CountTowardsWhenAllowed(this Ability ability, ref int count, int needed)
+    {
+        count = Saturating.Add(count, 1);
+        if (!ability.CheckConditionals() || count < needed) return false;
+        count = 0;
+        return true;
+    }
+
     /// <summary>Counts one more play; true when the count reaches exactly <paramref name="needed"/>, which starts it over.</summary>
     public static bool CountTowards(ref int count, int needed)
     {

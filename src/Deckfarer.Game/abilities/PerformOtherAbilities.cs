@@ -72,11 +72,7 @@ public class StartOfPlayersTurnPerformOtherAbilities : PerformFollowingAbilities
 
     public override void PlayerStartedTurn(Player player)
     {
-        if (player != GetPlayer()) return;
-        currentCounter = Saturating.Add(currentCounter, 1);
-        if (!CheckConditionals() || currentCounter < everyXTurns) return;
-        currentCounter = 0;
-        QueuePerformance();
+        if (player == GetPlayer() && this.CountTowardsWhenAllowed(ref currentCounter, everyXTurns)) QueuePerformance();
     }
 }
 
@@ -88,11 +84,7 @@ public class EndOfPlayersTurnPerformOtherAbilities : PerformOtherAbilities
 
     public override void PlayerEndedTurn(Player player)
     {
-        if (player != GetPlayer()) return;
-        currentCounter = Saturating.Add(currentCounter, 1);
-        if (!CheckConditionals() || currentCounter < everyXTurns) return;
-        currentCounter = 0;
-        QueuePerformance();
+        if (player == GetPlayer() && this.CountTowardsWhenAllowed(ref currentCounter, everyXTurns)) QueuePerformance();
     }
 }
 
@@ -134,10 +126,7 @@ public class OnPlayCardsPerformOtherAbilities : PerformFollowingAbilities
     public override void CardPlayed(Card card)
     {
         if (card.cardOwner == null || card.cardOwner != CountedPlayer() || !card.HasTag(cardTagToMatch)) return;
-        cardsPlayedThisTurn = Saturating.Add(cardsPlayedThisTurn, 1);
-        if (!CheckConditionals() || cardsPlayedThisTurn < numberOfCardsToTrigger) return;
-        cardsPlayedThisTurn = 0;
-        QueuePerformance();
+        if (this.CountTowardsWhenAllowed(ref cardsPlayedThisTurn, numberOfCardsToTrigger)) QueuePerformance();
     }
 
     public override void PlayerStartedTurn(Player player)

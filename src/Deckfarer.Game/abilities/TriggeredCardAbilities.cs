@@ -169,9 +169,7 @@ public class ManaRecovery : Ability
     {
         var player = GetPlayer();
         if (player == null || card.cardOwner != player || !card.HasTag(cardTagToMatch)) return;
-        cardsPlayedThisTurn = Saturating.Add(cardsPlayedThisTurn, 1);
-        if (!CheckConditionals() || cardsPlayedThisTurn < numberOfCardsToTrigger) return;
-        cardsPlayedThisTurn = 0;
+        if (!this.CountTowardsWhenAllowed(ref cardsPlayedThisTurn, numberOfCardsToTrigger)) return;
         manaToGain = card.currentManaCost;
         this.QueueTrigger(PerformEveryAbility);
     }

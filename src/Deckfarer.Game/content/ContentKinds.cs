@@ -192,7 +192,7 @@ public static class ContentKinds
         kinds.Register<ConditionalRound>();
         kinds.Register<ConditionalTopCardOfDeck>();
 
-        // Special abilities.
+        // One-off abilities with rules of their own.
         kinds.Register<ArcaneProvidence>();
         kinds.Register<DoubleNextCard>();
         kinds.Register<StillAsStone>();
@@ -228,6 +228,7 @@ public sealed class ContentKind
     private readonly Func<Component> factory;
     private readonly Dictionary<string, ContentField> contentFields = new(StringComparer.Ordinal);
     private readonly HashSet<string> runtimeFields = new(StringComparer.Ordinal);
+    private readonly List<ContentField> neededFields = new();
 
     internal ContentKind(Type type, Func<Component> factory)
     {
@@ -241,11 +242,16 @@ public sealed class ContentKind
                 runtimeFields.Add(field.Name);
                 continue;
             }
-            contentFields.Add(field.Name, ContentField.For(field, name));
+            var contentField = ContentField.For(field, name);
+            contentFields.Add(field.Name, contentField);
+            if (contentField.required) neededFields.Add(contentField);
         }
     }
 
     public IReadOnlyDictionary<string, ContentField> fields => contentFields;
+
+    /// <summary>The fields every object of this kind must give (<see cref="ContentRequiredAttribute"/>).</summary>
+    public IReadOnlyList<ContentField> requiredFields => neededFields;
 
     /// <summary>True for a public field that play sets and content may not.</summary>
     public bool IsRuntimeField(string fieldName) => runtimeFields.Contains(fieldName);
@@ -258,11 +264,14 @@ public sealed class ContentField
 {
     public readonly FieldInfo info;
     public readonly ContentRangeAttribute? range;
+    /// <summary>Content must name something here; leaving it out is a problem of the object.</summary>
+    public readonly bool required;
 
-    private ContentField(FieldInfo info, ContentRangeAttribute? range)
+    private ContentField(FieldInfo info, ContentRangeAttribute? range, bool required)
     {
         this.info = info;
         this.range = range;
+        this.required = required;
     }
 
     public string name => info.Name;
@@ -280,6 +289,9 @@ public sealed class ContentField
             if (!ContentValues.IsNumber(element) || !(range.min <= range.max))
                 throw new InvalidOperationException($"{owner}.{field.Name}: a range needs a number field and min <= max");
         }
-        return new ContentField(field, range);
+        bool required = field.IsDefined(typeof(ContentRequiredAttribute), true);
+        if (required && !ContentValues.IsContentReference(field.FieldType))
+            throw new InvalidOperationException($"{owner}.{field.Name}: only a reference to other content can be required");
+        return new ContentField(field, range, required);
     }
 }

@@ -4,7 +4,7 @@ using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Battle;
 
-public class SpecialAbilityTests
+public class OneOffAbilityTests
 {
     [Theory]
     // heal rule, who casts, the card's tag, its mana cost -> healed
