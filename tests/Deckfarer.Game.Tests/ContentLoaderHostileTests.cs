@@ -20,6 +20,10 @@ public class ContentLoaderHostileTests
     private static string ObjectWith(string kind, string id, string fields) =>
         $"{{ \"uniqueID\": \"{id}\", \"components\": [ {{ \"kind\": \"{kind}\"{(fields.Length > 0 ? ", " + fields : "")} }} ] }}";
 
+    /// <summary>An effect carrying one more component, written out.</summary>
+    private static string EffectWith(string id, string component) =>
+        $"{{ \"uniqueID\": \"{id}\", \"components\": [ {{ \"kind\": \"Effect\" }}, {component} ] }}";
+
     private static string Encounters(string fields) => "[" + ObjectWith("AdventureItemEncounter", "R", fields) + "]";
 
     private static string Decks(string fields) => "[" + ObjectWith("StartingDeck", "D", fields) + "]";
@@ -107,6 +111,18 @@ public class ContentLoaderHostileTests
         { "a deck holding an encounter", ["decks/a.jsonc", Encounters("")], "R: components: needs exactly one StartingDeck component" },
         { "a deck of effects", ["decks/a.jsonc", Decks("\"allOwnedCards\": [ \"Poison\" ]"), "effects/a.jsonc", "[ { \"uniqueID\": \"Poison\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"],
             "D: StartingDeck.allOwnedCards[0]: \"Poison\" is a Effect, not a Card" },
+        { "an ability without its effect template", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"ApplyEffect\", \"charges\": 2 }") + "]"],
+            "E: ApplyEffect.effectTemplate: is missing; ApplyEffect needs the uniqueID of a Effect here" },
+        { "an ability's template given as null", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"RemoveTemplateEffect\", \"effectTemplate\": null }") + "]"],
+            "E: RemoveTemplateEffect.effectTemplate: is missing" },
+        { "a conditional without its effect template", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"ConditionalEffectChargesAboveAmount\", \"minAmount\": 1 }") + "]"],
+            "E: ConditionalEffectChargesAboveAmount.effectWithChargesTemplate: is missing" },
+        { "an ability applying less than no charges", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"ApplyEffect\", \"effectTemplate\": \"E\", \"charges\": -3 }") + "]"],
+            "E: ApplyEffect.charges: -3 is outside 0 to" },
+        { "an ability firing on no cards at all", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"DamageOnPlayCards\", \"numberOfCardsToTrigger\": 0 }") + "]"],
+            "E: DamageOnPlayCards.numberOfCardsToTrigger: 0 is outside 1 to" },
+        { "an ability watching a tag that is no tag", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"OnPlayCardsPerformOtherAbilities\", \"cardTagToMatch\": \"Spel\" }") + "]"],
+            "E: OnPlayCardsPerformOtherAbilities.cardTagToMatch: \"Spel\" is not a CardTag" },
         { "tag tables of the wrong type", ["tags.jsonc", "[ ]"], "tags.jsonc: expected an object in { }, found a list" },
         { "a tag table of numbers", ["tags.jsonc", "{ \"colors\": [ 1, 2 ] }"], "tags.jsonc: colors[0]: expected a text in quotes, found the number 1" },
     };

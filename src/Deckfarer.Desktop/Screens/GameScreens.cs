@@ -5,6 +5,7 @@ using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

@@ -70,8 +70,7 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         var menu = MenuControl.Instance;
         battle.ResetBattle();
         if (battleMusic is { } music) menu?.SwapMainSound(music);
-        if (battle.enemyNameText != null) battle.enemyNameText.text = GetName();
-        if (battle.enemyLevelText != null) battle.enemyLevelText.text = "Lv. " + level;
+        battle.ShowEnemy(GetName(), "Lv. " + level);
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);

@@ -128,6 +128,76 @@ public static class ContentKinds
         kinds.Register<AlterEnemyActions>();
         kinds.Register<AlterActionsBasedOnCardsInLibrary>();
         kinds.Register<AlterCardsDrawn>();
+
+        // Effect application, charge and removal abilities.
+        kinds.Register<ApplyEffect>();
+        kinds.Register<ApplyEffectBasedOnCharges>();
+        kinds.Register<ApplyEffectBasedOnChargesOfEffectTemplate>();
+        kinds.Register<ApplyEffectChargesBasedOnCardsInHand>();
+        kinds.Register<ApplyEffectChargesBasedOnCardsInLibrary>();
+        kinds.Register<ApplyEffectChargesBasedOnMissingHP>();
+        kinds.Register<ApplyEffectChargesBasedOnNumberOfEffects>();
+        kinds.Register<ApplyEffectOnDraw>();
+        kinds.Register<AlterCharges>();
+        kinds.Register<AlterChargesOnPlayCards>();
+        kinds.Register<AlterOtherEffectCharges>();
+        kinds.Register<AlterOtherEffectChargesMultiply>();
+        kinds.Register<UseCharges>();
+        kinds.Register<StartOfGameResetCharges>();
+        kinds.Register<EndOfEnemyTurnResetCharges>();
+        kinds.Register<Mesmerize>();
+        kinds.Register<RemoveThisEffect>();
+        kinds.Register<RemoveEffectStartOfTurn>();
+        kinds.Register<RemoveEffectEndOfTurn>();
+        kinds.Register<RemoveAllNonPermanentEffects>();
+        kinds.Register<RemoveTemplateEffect>();
+        kinds.Register<RemoveLastEffects>();
+        kinds.Register<RemoveBlock>();
+
+        // Triggered abilities.
+        kinds.Register<StartOfGamePerformOtherAbilities>();
+        kinds.Register<StartOfPlayersTurnPerformOtherAbilities>();
+        kinds.Register<EndOfPlayersTurnPerformOtherAbilities>();
+        kinds.Register<NoDamagePrevTurnPerformOtherAbilities>();
+        kinds.Register<OnPlayCardsPerformOtherAbilities>();
+        kinds.Register<OnDiscardPerformOtherAbilities>();
+        kinds.Register<OnDrawCardMatchPerformOtherAbilities>();
+        kinds.Register<OnDrawPerformOtherAbilities>();
+        kinds.Register<OnGainEffectPerformOtherAbilities>();
+        kinds.Register<StartOfGamePlayThisCard>();
+        kinds.Register<StartOfGamePutCardInHand>();
+        kinds.Register<Poison>();
+        kinds.Register<ReducingChargedDamage>();
+        kinds.Register<DamageEndOfTurnIfCardInHand>();
+        kinds.Register<DamageOnPlayACard>();
+        kinds.Register<DamageOnPlayCards>();
+        kinds.Register<DamageWhoeverPlaysCard>();
+        kinds.Register<SpikedTrap>();
+        kinds.Register<DrawOnPlayCards>();
+        kinds.Register<ManaRecovery>();
+        kinds.Register<HealOnDiscard>();
+        kinds.Register<ReturnPlayedCardToHandOnPlay>();
+        kinds.Register<MoveCardToHandOnPlayCardWithTag>();
+        kinds.Register<MoveCardToHandOnGainTemplateEffect>();
+        kinds.Register<OnDrawNextCardDiscardIt>();
+
+        // Conditionals.
+        kinds.Register<ConditionalCardsInHand>();
+        kinds.Register<ConditionalCardsInHandThenEnemy>();
+        kinds.Register<ConditionalEffectChargesAboveAmount>();
+        kinds.Register<ConditionalEffectLifeTotalCompare>();
+        kinds.Register<ConditionalHasEffect>();
+        kinds.Register<ConditionalManaBelowMax>();
+        kinds.Register<ConditionalPlayerHasMaxLife>();
+        kinds.Register<ConditionalRound>();
+        kinds.Register<ConditionalTopCardOfDeck>();
+
+        // One-off abilities with rules of their own.
+        kinds.Register<ArcaneProvidence>();
+        kinds.Register<DoubleNextCard>();
+        kinds.Register<StillAsStone>();
+        kinds.Register<TimeStep>();
+        kinds.Register<TimeRelapse>();
     }
 }
 
@@ -158,6 +228,7 @@ public sealed class ContentKind
     private readonly Func<Component> factory;
     private readonly Dictionary<string, ContentField> contentFields = new(StringComparer.Ordinal);
     private readonly HashSet<string> runtimeFields = new(StringComparer.Ordinal);
+    private readonly List<ContentField> neededFields = new();
 
     internal ContentKind(Type type, Func<Component> factory)
     {
@@ -171,11 +242,16 @@ public sealed class ContentKind
                 runtimeFields.Add(field.Name);
                 continue;
             }
-            contentFields.Add(field.Name, ContentField.For(field, name));
+            var contentField = ContentField.For(field, name);
+            contentFields.Add(field.Name, contentField);
+            if (contentField.required) neededFields.Add(contentField);
         }
     }
 
     public IReadOnlyDictionary<string, ContentField> fields => contentFields;
+
+    /// <summary>The fields every object of this kind must give (<see cref="ContentRequiredAttribute"/>).</summary>
+    public IReadOnlyList<ContentField> requiredFields => neededFields;
 
     /// <summary>True for a public field that play sets and content may not.</summary>
     public bool IsRuntimeField(string fieldName) => runtimeFields.Contains(fieldName);
@@ -188,11 +264,14 @@ public sealed class ContentField
 {
     public readonly FieldInfo info;
     public readonly ContentRangeAttribute? range;
+    /// <summary>Content must name something here; leaving it out is a problem of the object.</summary>
+    public readonly bool required;
 
-    private ContentField(FieldInfo info, ContentRangeAttribute? range)
+    private ContentField(FieldInfo info, ContentRangeAttribute? range, bool required)
     {
         this.info = info;
         this.range = range;
+        this.required = required;
     }
 
     public string name => info.Name;
@@ -210,6 +289,9 @@ public sealed class ContentField
             if (!ContentValues.IsNumber(element) || !(range.min <= range.max))
                 throw new InvalidOperationException($"{owner}.{field.Name}: a range needs a number field and min <= max");
         }
-        return new ContentField(field, range);
+        bool required = field.IsDefined(typeof(ContentRequiredAttribute), true);
+        if (required && !ContentValues.IsContentReference(field.FieldType))
+            throw new InvalidOperationException($"{owner}.{field.Name}: only a reference to other content can be required");
+        return new ContentField(field, range, required);
     }
 }

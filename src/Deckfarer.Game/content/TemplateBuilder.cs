@@ -207,6 +207,9 @@ internal sealed class TemplateBuilder
                 else
                     report.Fail(fieldPath, $"unknown field; {entry.kind.name} has: {(entry.kind.fields.Count == 0 ? "no fields" : string.Join(", ", entry.kind.fields.Keys))}");
             }
+            foreach (var needed in entry.kind.requiredFields)
+                if (!entry.json.TryGetProperty(needed.name, out var given) || given.ValueKind == JsonValueKind.Null)
+                    report.Fail(entry.label + "." + needed.name, $"is missing; {entry.kind.name} needs {ContentValues.Describe(needed.type)} here");
         }
 
         foreach (var entry in entries)

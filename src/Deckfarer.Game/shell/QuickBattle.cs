@@ -1,6 +1,7 @@
 using Deckfarer.Engine;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
@@ -88,7 +89,7 @@ public sealed class QuickBattle : IBattleRun
             hero.allOwnedSkills.Add(copy);
         }
         deck.GiveStartingEffects(hero);
-        if (battle.screen != null) battle.screen.heroTitle = deck.GetHeroTitle();
+        if (battle.screen is { } screen) screen.heroTitle = deck.GetHeroTitle();
         if (skipTutorial) battle.battleTutorialFinished = true;
         encounter.StartBattle(battle);
         return true;

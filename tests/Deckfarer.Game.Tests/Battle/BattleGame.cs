@@ -4,6 +4,7 @@ using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
@@ -13,7 +14,7 @@ namespace Deckfarer.Game.Tests.Battle;
 
 /// <summary>
 /// A headless battle on the test's thread with recorded sound, the battle log on (test mode), an empty
-/// translation table and the two banners. Decks are empty unless a test gives cards; hands can be set
+/// translation table, and a battle screen that has only the two banners and the end-turn button. Decks are empty unless a test gives cards; hands can be set
 /// directly once the opening draw is over.
 /// </summary>
 internal sealed class BattleGame : IDisposable
@@ -22,6 +23,7 @@ internal sealed class BattleGame : IDisposable
     public readonly RecordingAudio audio;
     public readonly SettingsMenu settings;
     public readonly RecordingRun run = new();
+    public readonly BattleScreen view;
     public readonly Text bannerText;
     public readonly GameObject actionIcon, manaIcon;
 
@@ -37,13 +39,16 @@ internal sealed class BattleGame : IDisposable
         menu.settingsMenu = settings;
         battle.run = run;
 
-        battle.yourTurnIndicator = new GameObject("YourTurn", battle.gameObject).AddComponent<FadingGroup>();
-        var banner = new GameObject("NotEnough", battle.gameObject);
-        battle.notEnoughResourcesIndicator = banner.AddComponent<FadingGroup>();
+        view = new GameObject("Screen", battle.gameObject).AddComponent<BattleScreen>();
+        view.battle = battle;
+        battle.view = view;
+        view.yourTurnIndicator = new GameObject("YourTurn", view.gameObject).AddComponent<FadingGroup>();
+        var banner = new GameObject("NotEnough", view.gameObject);
+        view.notEnoughResourcesIndicator = banner.AddComponent<FadingGroup>();
         bannerText = new GameObject("Text", banner).AddComponent<Text>();
         actionIcon = new GameObject("ActionIcon", banner);
         manaIcon = new GameObject("ManaIcon", banner);
-        battle.endTurnButton = new GameObject("EndTurn", battle.gameObject).AddComponent<Button>();
+        view.endTurnButton = new GameObject("EndTurn", view.gameObject).AddComponent<Button>();
         EventLog.Clear();
     }
 

@@ -1,6 +1,7 @@
 using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Battle;

@@ -30,18 +30,24 @@ public sealed partial class BattleScreen
     /// <summary>The hero's race, class and path as the stats panel names them.</summary>
     public string heroTitle = "";
 
+    /// <summary>The screen's own dice for where numbers float: the game's draws (shuffles, AI, loot) stay the same with or without a screen.</summary>
+    [NotCopied] private readonly RandomSource jitter = new(17);
+
     private GameObject layer => effectsLayer ?? gameObject;
     private Vector2 middle => transform.TransformPoint(transform.rect.center);
     private float playSpeed => battle?.GetPlaySpeed() ?? 0.5f;
 
     public void DisplayCard(Card card)
     {
+        MenuControl.Instance?.PlaySound(PlaySoundFor(card), PlaySoundDelay);
         if (handPanel == null || enemyHandPanel == null || visibleCardTemplate == null) return;
         bool enemyCard = card.cardOwner != null && card.cardOwner == enemy;
         VisibleCard shown;
         if (enemyCard)
         {
-            RenderEnemyHand(card);
+            enemyCardShown = card;
+            enemyCardShownUntil = (gameObject.scene?.time ?? 0) + playSpeed;
+            RenderEnemyHand();
             shown = NewCard(enemyHandPanel);
             shown.transform.localScale = new Vector2(0.5f);
         }
@@ -102,6 +108,7 @@ public sealed partial class BattleScreen
 
     public void DisplayDiscard(Card card)
     {
+        MenuControl.Sound(DiscardSound);
         var inHand = HandWidgetOf(card);
         if (inHand == null) return;
         ShowDiscarding(card);
@@ -165,7 +172,7 @@ public sealed partial class BattleScreen
         t.position = panel.transform.position;
         // The enemy's numbers rise from below its effects; y points down.
         if (whichPlayer != hero) t.anchoredPosition += new Vector2(0, 100);
-        t.anchoredPosition += new Vector2(GameRandom.Range(-100f, 100f), 0);
+        t.anchoredPosition += new Vector2(jitter.Range(-100f, 100f), 0);
         string text = number.ToString(CultureInfo.InvariantCulture);
         foreach (var label in indicator.GetComponentsInChildren<Text>(includeInactive: true)) label.text = text;
         t.LocalMoveY(t.anchoredPosition.Y - 200, IndicatorSeconds).SetEase(Ease.OutSine);
@@ -226,6 +233,7 @@ public sealed partial class BattleScreen
         enemyVisibleEffects.Clear();
         DestroyChildren(cardHistoryPanel);
         if (handPanel != null) handPanel.transform.anchoredPosition = handPanelHome;
+        HideBanners();
     }
 
     private static void DestroyChildren(GameObject? parent)
@@ -258,7 +266,7 @@ public sealed partial class BattleScreen
     public void ShowEnemyStats()
     {
         if (enemy == null) return;
-        info?.ShowInfo("<b>" + (battle?.enemyNameText?.text ?? "") + "</b> - " + (battle?.enemyLevelText?.text ?? "") + StatsLines(enemy), 0);
+        info?.ShowInfo("<b>" + (enemyNameText?.text ?? "") + "</b> - " + (enemyLevelText?.text ?? "") + StatsLines(enemy), 0);
     }
 
     private static string StatsLines(Player p)

@@ -47,7 +47,7 @@ public static class BattleScreenLayout
         Background(screenObject);
         BuildTemplates(screenObject, screen);
         EnemySide(screenObject, screen, battle);
-        Middle(screenObject, screen, battle);
+        Middle(screenObject, screen);
         HeroSide(screenObject, screen, battle);
         screen.effectsLayer = Ui.Stretched(screenObject, "EffectsLayer");
         UseSkillPanel(screenObject, screen);
@@ -256,12 +256,12 @@ public static class BattleScreenLayout
 
         var banner = At(screen, "EnemyName", 540, 205, 640, 96);
         Ui.AddImage(banner, Theme.BannerSprite, Color.White, type: ImageType.Sliced);
-        battle.enemyNameText = Ui.Text(banner, "Name", "", 40, Theme.Parchment, new Vector2(0, -8), new Vector2(520, 56), bold: true);
-        FitLabel(battle.enemyNameText, 20, 40);
+        s.enemyNameText = Ui.Text(banner, "Name", "", 40, Theme.Parchment, new Vector2(0, -8), new Vector2(520, 56), bold: true);
+        FitLabel(s.enemyNameText, 20, 40);
         var level = At(screen, "EnemyLevel", 540, 250, 160, 40);
         Ui.AddImage(level, "effect.plate", ChipDark);
-        battle.enemyLevelText = Ui.FillText(level, "Level", "", 26, Theme.Gold, bold: true);
-        battle.enemyLevelText.localize = false;
+        s.enemyLevelText = Ui.FillText(level, "Level", "", 26, Theme.Gold, bold: true);
+        s.enemyLevelText.localize = false;
 
         s.enemyHPSlider = Bar(screen, "EnemyHP", 540, 580, 500, 46, HealthRed, out s.enemyHPText, "icon.health");
         s.enemyManaText = Chip(screen, "EnemyMana", 400, 640, "icon.mana");
@@ -275,7 +275,7 @@ public static class BattleScreenLayout
 
     // ----- The middle of the board -----
 
-    private static void Middle(GameObject screen, BattleScreen s, BattleMenu battle)
+    private static void Middle(GameObject screen, BattleScreen s)
     {
         var history = At(screen, "CardHistory", 1012, 960, 100, 500);
         var column = history.AddComponent<VerticalLayout>();
@@ -284,18 +284,18 @@ public static class BattleScreenLayout
         s.cardHistoryPanel = history;
 
         var yourTurn = At(screen, "YourTurn", 540, PlayRowY, 760, 150);
-        battle.yourTurnIndicator = yourTurn.AddComponent<FadingGroup>();
-        battle.yourTurnIndicator.blocksRaycasts = false;
-        battle.yourTurnIndicator.alpha = 0;
+        s.yourTurnIndicator = yourTurn.AddComponent<FadingGroup>();
+        s.yourTurnIndicator.blocksRaycasts = false;
+        s.yourTurnIndicator.alpha = 0;
         Ui.AddImage(yourTurn, Theme.BannerSprite, Color.White, type: ImageType.Sliced);
         var yourTurnText = Ui.Text(yourTurn, "Text", "", 60, Theme.Parchment, new Vector2(0, -10), new Vector2(640, 90), bold: true);
         LocalizedLabel.Attach(yourTurnText, YourTurnKey);
 
         var refused = At(screen, "NotEnoughResources", 540, 1110, 760, 120);
         Ui.AddImage(refused, Theme.BannerSprite, Color.FromBytes(0xC0, 0x50, 0x46), type: ImageType.Sliced);
-        battle.notEnoughResourcesIndicator = refused.AddComponent<FadingGroup>();
-        battle.notEnoughResourcesIndicator.blocksRaycasts = false;
-        battle.notEnoughResourcesIndicator.alpha = 0;
+        s.notEnoughResourcesIndicator = refused.AddComponent<FadingGroup>();
+        s.notEnoughResourcesIndicator.blocksRaycasts = false;
+        s.notEnoughResourcesIndicator.alpha = 0;
         // Child 0 is the text, child 1 the action icon, child 2 the mana icon.
         var text = Ui.Text(refused, "Text", "", 40, Color.White, new Vector2(30, -6), new Vector2(560, 70), bold: true);
         FitLabel(text, 20, 40);
@@ -322,9 +322,9 @@ public static class BattleScreenLayout
         s.skill1Button = SkillButton(screen, "Skill1", 92, 1320, () => s.PlayerPressedSkill(0));
         s.skill2Button = SkillButton(screen, "Skill2", 208, 1320, () => s.PlayerPressedSkill(1));
         // Positions of buttons are from the middle of the canvas.
-        battle.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(940 - 540, 1320 - 960),
+        s.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(940 - 540, 1320 - 960),
             new Vector2(236, 104), battle.PlayerPressedEndTurn, fontSize: 38);
-        battle.endTurnButton.interactable = false;
+        s.endTurnButton.interactable = false;
 
         s.deckPlaceHolder = Pile(screen, "Deck", 70, 1450, out s.cardsInLibraryText);
         s.discardPlaceHolder = Pile(screen, "Discard", 1010, 1450, out _);
