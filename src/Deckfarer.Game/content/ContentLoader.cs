@@ -41,7 +41,7 @@ public static class ContentLoader
             return none;
         }
         var errors = new List<ContentError>();
-        var files = ContentFolder.Read(contentDirectory, path => IsContentFile(path) && Array.IndexOf(foldersReadElsewhere, FolderOf(path)) < 0, errors);
+        var files = ReadFolder(contentDirectory, errors);
         var content = Load(files, kinds);
         content.errors.InsertRange(0, errors);
         // A whole content folder must give the card presentation tables.
@@ -49,6 +49,13 @@ public static class ContentLoader
             content.errors.Add(new ContentError(TagTablesFile, "", "", "missing: the card colour, background and type tables are read from it"));
         return content;
     }
+
+    /// <summary>The content files below <paramref name="contentDirectory"/>, in path order; what cannot be read is reported.</summary>
+    internal static List<ContentFile> ReadFolder(string contentDirectory, List<ContentError> errors) =>
+        ContentFolder.Read(contentDirectory, path => IsContentFile(path) && Array.IndexOf(foldersReadElsewhere, FolderOf(path)) < 0, errors);
+
+    /// <summary>The folder that holds content objects of <paramref name="itemType"/>, or null when none does.</summary>
+    internal static string? FolderFor(Type itemType) => sections.FirstOrDefault(s => s.itemType.IsAssignableFrom(itemType)).folder;
 
     /// <summary>Loads the given files; paths are relative to the content folder.</summary>
     public static GameContent Load(IReadOnlyList<ContentFile> files, ContentKindRegistry? kinds = null)

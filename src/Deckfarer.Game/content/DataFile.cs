@@ -120,12 +120,56 @@ public static class DataFile
         foreach (var property in json.EnumerateObject())
         {
             seen ??= new HashSet<string>(StringComparer.Ordinal);
-            if (seen.Add(property.Name)) yield return property;
-            else givenTwice(property.Name);
+            // A name that is half a character pair is the caller's to report (it cannot be compared).
+            if (!TryGetName(property, out string name) || seen.Add(name)) yield return property;
+            else givenTwice(name);
+        }
+    }
+
+    private static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
         }
     }
 
     public const string GivenTwice = "is given twice";
+
+    /// <summary>
+    /// The place ("styles.card.size") of the first property given twice anywhere below <paramref name="element"/>,
+    /// or null: for readers that turn a document into a tree of nodes, which refuses a name given twice.
+    /// </summary>
+    public static string? FindPropertyGivenTwice(JsonElement element) => FindPropertyGivenTwice(element, "");
+
+    private static string? FindPropertyGivenTwice(JsonElement element, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in element.EnumerateArray())
+                    if (FindPropertyGivenTwice(item, $"{path}[{index++}]") is { } found) return found;
+                return null;
+            case JsonValueKind.Object:
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var property in element.EnumerateObject())
+                {
+                    string place = path.Length == 0 ? property.Name : path + "." + property.Name;
+                    if (!seen.Add(property.Name)) return place;
+                    if (FindPropertyGivenTwice(property.Value, place) is { } found) return found;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
 
     private static bool IsBlank(ReadOnlySpan<char> text) => text.Trim().IsEmpty;
 

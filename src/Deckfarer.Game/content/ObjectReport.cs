@@ -14,8 +14,6 @@ internal sealed class ObjectOutcome(string file, string uniqueID)
 /// <summary>Reports the problems of a content object (or of one of its children) by file, object and field.</summary>
 internal readonly record struct ObjectReport(ObjectOutcome outcome, string objectName, List<ContentError> errors)
 {
-    public string file => outcome.file;
-
     /// <summary>A problem that leaves the object out.</summary>
     public void Fail(string field, string message)
     {
