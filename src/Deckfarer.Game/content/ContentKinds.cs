@@ -211,8 +211,14 @@ public sealed class ContentKindRegistry
     /// <summary>Adds a kind under its class name. Throws when a content field has a type or range content cannot express.</summary>
     public void Register<T>() where T : Component, new()
     {
-        var kind = new ContentKind(typeof(T), () => new T());
+        var kind = KindOf<T>.kind;
         if (!kinds.TryAdd(kind.name, kind)) throw new InvalidOperationException($"Kind {kind.name} is registered twice");
+    }
+
+    /// <summary>A kind's fields are read from its class once per run: every registry shares them.</summary>
+    private static class KindOf<T> where T : Component, new()
+    {
+        public static readonly ContentKind kind = new(typeof(T), () => new T());
     }
 
     public bool TryGet(string name, out ContentKind kind) => kinds.TryGetValue(name, out kind!);
