@@ -165,13 +165,14 @@ public sealed class ArtBakerTests
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { "{ not json", "bad.jsonc: not valid JSON" },
+        { "{ not json", "bad.jsonc: line 1, column 3: not readable as JSON" },
         { """{ "name": "x" }""", "bad.jsonc: expected a list of art descriptions" },
         { """[ 3 ]""", "bad.jsonc: entry 0 is not an object" },
         { """[{ "icon": "test:square", "style": "base" }]""", "bad.jsonc: entry 0 has no name" },
         { """[{ "name": "x", "icon": "test:square", "procedural": "panel" }]""", "bad.jsonc: art \"x\" needs exactly one of" },
         { """[{ "name": "a.square", "icon": "test:ring", "style": "base" }]""", "icons.jsonc: art \"a.square\" is already described in bad.jsonc" },
         { """[{ "name": "white", "procedural": "panel" }]""", "bad.jsonc: art \"white\" is a built-in name" },
+        { """[{ "name": "x", "procedural": "panel", "size": 40, "size": 50 }]""", "bad.jsonc: entry 0: size: is given twice" },
     };
 
     [Theory]
@@ -206,6 +207,21 @@ public sealed class ArtBakerTests
         Assert.Contains(errors, e => e.Contains("style \"c\": frameColor") && e.Contains("\"red\" is not a colour"));
         Assert.Contains(errors, e => e.Contains("style \"c\": wobble: unknown key"));
         Assert.Contains(errors, e => e.Contains("extends itself"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past_and_a_style_key_given_twice_refuses_the_styles_without_a_throw()
+    {
+        var errors = new List<string>();
+        var catalog = new ArtCatalog();
+        catalog.Read([
+            ("a.jsonc", [.. Encoding.UTF8.Preamble, .. """[{ "name": "x", "procedural": "panel" }]"""u8]),
+            (ArtCatalog.StylesFile, """{ "styles": { "a": { "size": 50, "size": 60 } } }"""u8.ToArray()),
+        ], errors);
+
+        Assert.Equal(["x"], catalog.descriptions.Select(d => d.name));
+        Assert.Equal("styles.jsonc: styles.a.size: is given twice", Assert.Single(errors));
+        Assert.Empty(catalog.styles);
     }
 
     [Fact]

@@ -55,6 +55,19 @@ public sealed class AudioContentTests : IDisposable
     }
 
     [Theory]
+    // the broken sounds, what the one error names
+    [InlineData(""" "Good": { "layers": [ { } ] } }""", "sound \"Good\": is given twice")]
+    [InlineData(""" "Bad": { "layers": [ { } ], "layers": [ { } ] } }""", "sound \"Bad\"")]
+    public void A_name_given_twice_is_reported_and_the_first_kept(string bad, string mentioned)
+    {
+        var errors = new List<string>();
+        var content = Load("{ \"Good\": " + GoodSound + ", " + bad, GoodMusic, errors);
+        Assert.Contains(mentioned, Assert.Single(errors));
+        Assert.Equal(["Good"], content.sounds.Keys);
+        Assert.Equal(440, content.sounds["Good"].layers[0].freq);
+    }
+
+    [Theory]
     [InlineData("""{ "B\uD800ad": { "layers": [ { } ] } }""")] // in an entry's name
     [InlineData("""{ "Bad": { "layers": [ { "note": "\uD800" } ] } }""")] // in a text
     [InlineData("""{ "Bad": { "la\uD800yers": [ { } ] } }""")] // in a name inside the entry

@@ -1,6 +1,7 @@
 using System.Text;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests;
@@ -15,6 +16,17 @@ public class ContentLoaderHostileTests
 
     private static string CardWith(string id, string fields) =>
         $"{{ \"uniqueID\": \"{id}\", \"components\": [ {{ \"kind\": \"Card\"{(fields.Length > 0 ? ", " + fields : "")} }} ] }}";
+
+    private static string ObjectWith(string kind, string id, string fields) =>
+        $"{{ \"uniqueID\": \"{id}\", \"components\": [ {{ \"kind\": \"{kind}\"{(fields.Length > 0 ? ", " + fields : "")} }} ] }}";
+
+    /// <summary>An effect carrying one more component, written out.</summary>
+    private static string EffectWith(string id, string component) =>
+        $"{{ \"uniqueID\": \"{id}\", \"components\": [ {{ \"kind\": \"Effect\" }}, {component} ] }}";
+
+    private static string Encounters(string fields) => "[" + ObjectWith("AdventureItemEncounter", "R", fields) + "]";
+
+    private static string Decks(string fields) => "[" + ObjectWith("StartingDeck", "D", fields) + "]";
 
     private static string Nested(string open, string close, int depth) =>
         new StringBuilder().Insert(0, open, depth).Append(new StringBuilder().Insert(0, close, depth)).ToString();
@@ -79,6 +91,38 @@ public class ContentLoaderHostileTests
         { "a lone surrogate in a field name", ["cards/a.jsonc", "[" + CardWith("A", "\"\\uD800\": 1") + "]"], "cards/a.jsonc: [0].components[0].(a property name): holds a \\u escape" },
         { "a lone surrogate in a tag table", ["tags.jsonc", "{ \"cardTypes\": [ \"\\uD800\" ] }"], "tags.jsonc: cardTypes[0]: holds a \\u escape" },
         { "a lone surrogate in an encounter file", ["enemies/a.jsonc", "[ { \"uniqueID\": \"\\uD800\" } ]"], "enemies/a.jsonc: [0].uniqueID: holds a \\u escape" },
+        { "an encounter drawing without end", ["enemies/a.jsonc", Encounters("\"initialCardsDrawnPerTurn\": 2147483647")],
+            "enemies/a.jsonc: R: AdventureItemEncounter.initialCardsDrawnPerTurn: 2147483647 is outside 0 to 20; 20 is used" },
+        { "an encounter with less than no mana", ["enemies/a.jsonc", Encounters("\"initialMana\": -1")], "R: AdventureItemEncounter.initialMana: -1 is outside 0 to 999; 0 is used" },
+        { "an encounter with the fewest actions there are", ["enemies/a.jsonc", Encounters("\"initialActions\": -2147483648")],
+            "R: AdventureItemEncounter.initialActions: -2147483648 is outside 0 to 99; 0 is used" },
+        { "a starting charge below nothing", ["enemies/a.jsonc", Encounters("\"startingEffectCharges\": [ 5, -1 ]")], "R: AdventureItemEncounter.startingEffectCharges[1]: -1 is outside" },
+        { "an encounter above the highest level", ["enemies/a.jsonc", Encounters("\"level\": 11")], "R: AdventureItemEncounter.level: 11 is outside 1 to 10; 10 is used" },
+        { "a deck drawing a hundred million", ["decks/a.jsonc", Decks("\"initialCardsDrawnPerTurn\": 100000000")], "D: StartingDeck.initialCardsDrawnPerTurn: 100000000 is outside 0 to 20; 20 is used" },
+        { "a card costing less than nothing", ["cards/a.jsonc", "[" + CardWith("A", "\"initialManaCost\": -3") + "]"], "A: Card.initialManaCost: -3 is outside 0 to 99; 0 is used" },
+        { "a fraction above one", ["cards/a.jsonc", "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"Card\" }, { \"kind\": \"FinalBlow\", \"enemyHPThreshold\": 1.5 } ] } ]"],
+            "A: FinalBlow.enemyHPThreshold: 1.5 is outside 0 to 1; 1 is used" },
+        { "an encounter field given twice", ["enemies/a.jsonc", Encounters("\"maxHP\": 5, \"maxHP\": 6")], "R: AdventureItemEncounter.maxHP: is given twice" },
+        { "an unknown encounter field", ["enemies/a.jsonc", Encounters("\"colour\": 1")], "R: AdventureItemEncounter.colour: unknown field" },
+        { "an encounter name that is not a list", ["enemies/a.jsonc", Encounters("\"nameStrings\": \"Rat\"")], "R: AdventureItemEncounter.nameStrings: expected a list of a text in [ ]" },
+        { "an encounter in two files", ["enemies/a.jsonc", Encounters(""), "enemies/b.jsonc", Encounters("")], "enemies/b.jsonc: R: uniqueID: is already used by an object in enemies/a.jsonc" },
+        { "a deck in two files", ["decks/a.jsonc", Decks(""), "decks/b.jsonc", Decks("")], "decks/b.jsonc: D: uniqueID: is already used by an object in decks/a.jsonc" },
+        { "a deck listed twice", ["decks/a.jsonc", "[" + ObjectWith("StartingDeck", "D", "") + "," + ObjectWith("StartingDeck", "D", "") + "]"], "decks/a.jsonc: D: uniqueID: is already used by an object in decks/a.jsonc" },
+        { "a deck holding an encounter", ["decks/a.jsonc", Encounters("")], "R: components: needs exactly one StartingDeck component" },
+        { "a deck of effects", ["decks/a.jsonc", Decks("\"allOwnedCards\": [ \"Poison\" ]"), "effects/a.jsonc", "[ { \"uniqueID\": \"Poison\", \"components\": [ { \"kind\": \"Effect\" } ] } ]"],
+            "D: StartingDeck.allOwnedCards[0]: \"Poison\" is a Effect, not a Card" },
+        { "an ability without its effect template", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"ApplyEffect\", \"charges\": 2 }") + "]"],
+            "E: ApplyEffect.effectTemplate: is missing; ApplyEffect needs the uniqueID of a Effect here" },
+        { "an ability's template given as null", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"RemoveTemplateEffect\", \"effectTemplate\": null }") + "]"],
+            "E: RemoveTemplateEffect.effectTemplate: is missing" },
+        { "a conditional without its effect template", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"ConditionalEffectChargesAboveAmount\", \"minAmount\": 1 }") + "]"],
+            "E: ConditionalEffectChargesAboveAmount.effectWithChargesTemplate: is missing" },
+        { "an ability applying less than no charges", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"ApplyEffect\", \"effectTemplate\": \"E\", \"charges\": -3 }") + "]"],
+            "E: ApplyEffect.charges: -3 is outside 0 to" },
+        { "an ability firing on no cards at all", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"DamageOnPlayCards\", \"numberOfCardsToTrigger\": 0 }") + "]"],
+            "E: DamageOnPlayCards.numberOfCardsToTrigger: 0 is outside 1 to" },
+        { "an ability watching a tag that is no tag", ["effects/a.jsonc", "[" + EffectWith("E", "{ \"kind\": \"OnPlayCardsPerformOtherAbilities\", \"cardTagToMatch\": \"Spel\" }") + "]"],
+            "E: OnPlayCardsPerformOtherAbilities.cardTagToMatch: \"Spel\" is not a CardTag" },
         { "tag tables of the wrong type", ["tags.jsonc", "[ ]"], "tags.jsonc: expected an object in { }, found a list" },
         { "a tag table of numbers", ["tags.jsonc", "{ \"colors\": [ 1, 2 ] }"], "tags.jsonc: colors[0]: expected a text in quotes, found the number 1" },
     };
@@ -91,14 +135,79 @@ public class ContentLoaderHostileTests
         for (int i = 0; i < pathsAndTexts.Length; i += 2) files.Add(new ContentFile(pathsAndTexts[i], pathsAndTexts[i + 1]));
 
         var content = ContentLoader.Load(files);
-        // Encounters are read by their own reader, once the cards are loaded.
-        var encounterErrors = new List<ContentError>();
-        foreach (var file in files.Where(f => f.path.StartsWith("enemies/", StringComparison.Ordinal)))
-            EncounterReader.Read(file, content, encounterErrors);
 
-        var reports = content.errors.Concat(encounterErrors).Select(e => e.ToString()).ToList();
+        var reports = content.errors.Select(e => e.ToString()).ToList();
         Assert.True(reports.Any(r => r.Contains(expected, StringComparison.Ordinal)),
             $"{name}: expected an error holding \"{expected}\", got:\n{string.Join("\n", reports)}");
+    }
+
+    [Theory]
+    // field, value given -> value held
+    [InlineData("initialCardsDrawnPerTurn", 2147483647, 20)]
+    [InlineData("initialMana", -1, 0)]
+    [InlineData("initialActions", -2147483648, 0)]
+    [InlineData("maxHP", 0, 1)]
+    [InlineData("maxHP", 9999, 9999)]
+    public void A_number_outside_its_range_is_held_to_the_nearest_end_and_keeps_its_object(string field, long given, int held)
+    {
+        var content = ContentLoader.Load([new ContentFile("enemies/a.jsonc", Encounters($"\"{field}\": {given}"))]);
+
+        var encounter = content.Find<AdventureItemEncounter>("R");
+        Assert.NotNull(encounter);
+        Assert.Equal(held, (int)typeof(AdventureItemEncounter).GetField(field)!.GetValue(encounter)!);
+        Assert.Equal(given == held ? 0 : 1, content.errors.Count);
+    }
+
+    [Fact]
+    public void An_object_that_needs_one_left_out_is_left_out_too_and_says_why()
+    {
+        var content = ContentLoader.Load([
+            new ContentFile("cards/a.jsonc", "[" + CardWith("A", "\"level\": \"two\"") + "," + CardWith("B", "\"upgradeCard\": \"A\"") + "," + CardWith("C", "") + "]"),
+            new ContentFile("decks/a.jsonc", "[" + ObjectWith("StartingDeck", "D", "\"allOwnedCards\": [ \"C\", \"B\" ]") + "]"),
+        ]);
+
+        Assert.Equal([
+            "cards/a.jsonc: A: Card.level: expected a whole number, found the text \"two\"",
+            "cards/a.jsonc: B: Card.upgradeCard: \"A\" is left out for its own problems (in cards/a.jsonc)",
+            "decks/a.jsonc: D: StartingDeck.allOwnedCards[1]: \"B\" is left out for its own problems (in cards/a.jsonc)",
+        ], content.errors.Select(e => e.ToString()));
+        Assert.Equal(["C"], content.allCards.Select(c => c.uniqueID));
+        Assert.Empty(content.All<StartingDeck>());
+        Assert.Null(content.FindObject("B"));
+    }
+
+    public static TheoryData<string, string> BadKeywords => new()
+    {
+        { "{ \"keyword\": \"Fire\", \"keyword\": \"Ice\" }", "text/keywords.jsonc: keyword #2: keyword: is given twice" },
+        { "{ \"keyword\": \"Fire\", \"colour\": \"red\" }", "text/keywords.jsonc: keyword #2: colour: unknown field; keyword entries have: keyword, description" },
+        { "{ \"keyword\": \"Fire\", \"description\": 5 }", "text/keywords.jsonc: keyword #2: description: expected a text in quotes, found the number 5" },
+        { "{ \"keyword\": \"Block\" }", "text/keywords.jsonc: keyword #2: keyword: \"Block\" is listed twice" },
+        { "{ \"description\": \"Burns.\" }", "text/keywords.jsonc: keyword #2: keyword: needs a text" },
+        { "\"Fire\"", "text/keywords.jsonc: keyword #2: expected an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadKeywords))]
+    public void A_bad_keyword_is_reported_and_the_others_kept(string entry, string expected)
+    {
+        var errors = new List<string>();
+        var keywords = KeywordList.Parse("[ { \"keyword\": \"Block\", \"description\": \"Stops blows.\" }, " + entry + " ]", errors);
+
+        Assert.StartsWith(expected, Assert.Single(errors));
+        Assert.Equal(["Block"], keywords.Select(k => k.keyword));
+    }
+
+    /// <summary>Not a \u escape: the text handed to the reader itself holds half of a pair (a theory's data would lose it).</summary>
+    [Fact]
+    public void Text_holding_half_a_character_pair_is_reported_with_its_place_not_thrown()
+    {
+        var content = ContentLoader.Load([new ContentFile("cards/a.jsonc", "[\n  \"\uD800\" ]"), new ContentFile("cards/b.jsonc", "[" + Strike + "]")]);
+        Assert.Equal("cards/a.jsonc: line 2, column 4: holds half of a character pair, which is not text; save the file as UTF-8", Assert.Single(content.errors).ToString());
+        Assert.NotNull(content.FindCard("Strike"));
+
+        var errors = new List<string>();
+        Assert.Empty(KeywordList.Parse("[ { \"keyword\": \"\uDC00\" } ]", errors));
+        Assert.StartsWith("text/keywords.jsonc: line 1, column 17: holds half of a character pair", Assert.Single(errors));
     }
 
     [Fact]
@@ -144,10 +253,10 @@ public class ContentLoaderHostileTests
             Assert.NotNull(onDisk.FindCard("Strike"));
             Assert.DoesNotContain(onDisk.errors, e => e.file == "cards/a.jsonc");
 
-            var encounterErrors = new List<ContentError>();
-            var encounters = EncounterReader.Read(new ContentFile("enemies/a.jsonc", "\uFEFF[ { \"uniqueID\": \"Rat\", \"maxHP\": 5, \"allOwnedCards\": [\"Strike\"] } ]"), inMemory, encounterErrors);
-            Assert.Empty(encounterErrors);
-            Assert.Equal("Strike", Assert.Single(Assert.Single(encounters).allOwnedCards).uniqueID);
+            var withEncounter = ContentLoader.Load([new ContentFile("cards/a.jsonc", json), new ContentFile("enemies/a.jsonc",
+                "\uFEFF[ { \"uniqueID\": \"Rat\", \"components\": [ { \"kind\": \"AdventureItemEncounter\", \"maxHP\": 5, \"allOwnedCards\": [\"Strike\"] } ] } ]")]);
+            Assert.Empty(withEncounter.errors);
+            Assert.Equal("Strike", Assert.Single(Assert.Single(withEncounter.All<AdventureItemEncounter>()).allOwnedCards).uniqueID);
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -163,10 +272,10 @@ public class ContentLoaderHostileTests
         try
         {
             Directory.CreateDirectory(Path.Combine(dir.FullName, "decks"));
-            File.WriteAllText(Path.Combine(dir.FullName, "decks", "a.skills.jsonc"), "[ { \"deck\": \"\\uDC00\", \"skills\": [] } ]");
-            var errors = new List<ContentError>();
-            QuickBattle.Load(new GameContent(), dir.FullName, errors);
-            Assert.Contains(errors, e => e.ToString().Contains("[0].deck: holds a \\u escape", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(dir.FullName, "decks", "a.jsonc"),
+                "[ { \"uniqueID\": \"A\", \"components\": [ { \"kind\": \"StartingDeck\", \"nameStrings\": [\"\\uDC00\"] } ] } ]");
+            var errors = ContentLoader.Load(dir.FullName).errors;
+            Assert.Contains(errors, e => e.ToString().Contains("[0].components[0].nameStrings[0]: holds a \\u escape", StringComparison.Ordinal));
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -141,6 +141,17 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void Every_number_content_may_set_keeps_to_a_declared_range()
+    {
+        var missing = ContentKinds.CreateDefault().all
+            .SelectMany(kind => kind.fields.Values.Select(field => (kind, field)))
+            .Where(k => ContentValues.IsNumber(ContentValues.IsListType(k.field.type, out var element) ? element : k.field.type) && k.field.range == null)
+            .Select(k => $"{k.kind.name}.{k.field.name}").ToList();
+
+        Assert.True(missing.Count == 0, "Give these a [ContentRange]: " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void The_game_content_loads_without_errors()
     {
         var content = ContentLoader.Load(Path.Combine(RepositoryRoot(), "content"));

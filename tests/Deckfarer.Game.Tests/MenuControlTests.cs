@@ -1,4 +1,5 @@
 using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Localization;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

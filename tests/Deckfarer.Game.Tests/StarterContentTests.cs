@@ -4,6 +4,7 @@ using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Tests.Battle;
 
 namespace Deckfarer.Game.Tests;
@@ -18,21 +19,19 @@ public class StarterContentTests
     private static readonly string[] objectFiles = ["cards/starter.jsonc", "cards/enemies.jsonc", "effects/starter.jsonc"];
     private const string EnemiesFile = "enemies/starter.jsonc";
     private const string HeroFile = "decks/starter.jsonc";
+    private const string SkillsFile = "skills/starter.jsonc";
 
     private static string contentRoot => Path.Combine(ContentLoaderTests.RepositoryRoot(), "content");
 
     private static ContentFile Read(string path) => new(path, File.ReadAllText(Path.Combine(contentRoot, path)));
 
     /// <summary>The starter objects, the hero's side and the enemies; fails on any reported problem.</summary>
-    private static (GameContent content, EncounterSetup hero, List<EncounterSetup> enemies) LoadStarter()
+    private static (GameContent content, StartingDeck hero, List<AdventureItemEncounter> enemies) LoadStarter()
     {
-        var content = ContentLoader.Load(objectFiles.Select(Read).ToList());
+        // The starting deck brings its battle skills.
+        var content = ContentLoader.Load(objectFiles.Append(SkillsFile).Append(HeroFile).Append(EnemiesFile).Select(Read).ToList());
         Assert.True(content.errors.Count == 0, string.Join("\n", content.errors));
-        var errors = new List<ContentError>();
-        var hero = EncounterReader.Read(Read(HeroFile), content, errors);
-        var enemies = EncounterReader.Read(Read(EnemiesFile), content, errors);
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
-        return (content, Assert.Single(hero), enemies);
+        return (content, Assert.Single(content.All<StartingDeck>()), content.All<AdventureItemEncounter>());
     }
 
     /// <summary>Every object of the starter files, in file order.</summary>
@@ -64,7 +63,7 @@ public class StarterContentTests
             keys.Add((item.uniqueID + CollectibleItem.NameKeySuffix, item.cardNames[0]));
             keys.Add((item.uniqueID + CollectibleItem.DescriptionKeySuffix, item.descriptions[0]));
         }
-        foreach (var enemy in enemies) keys.Add((enemy.uniqueID + EncounterSetup.NameKeySuffix, enemy.nameStrings[0]));
+        foreach (var enemy in enemies) keys.Add((enemy.uniqueID + AdventureItem.NameKeySuffix, enemy.nameStrings[0]));
 
         var problems = new List<string>();
         foreach (var (key, fallback) in keys)
@@ -117,10 +116,10 @@ public class StarterContentTests
         // A card costing more actions than a turn gives, or more mana than the battle's whole supply, is dead
         // weight: the enemy's rule never plays it, and the hero could only by throwing other cards away for actions.
         var (_, hero, enemies) = LoadStarter();
-        var unpayable = enemies.Append(hero)
-            .SelectMany(side => side.allOwnedCards.Distinct()
-                .Where(card => card.initialActionCost > side.initialActions || card.initialManaCost > side.initialMana)
-                .Select(card => $"{side.uniqueID}: {card.uniqueID} costs {card.initialActionCost} actions and {card.initialManaCost} mana"))
+        var unpayable = enemies.Select(e => (e.uniqueID, side: (IBattleSide)e)).Append((hero.uniqueID, hero))
+            .SelectMany(s => s.side.allOwnedCards.Distinct()
+                .Where(card => card.initialActionCost > s.side.initialActions || card.initialManaCost > s.side.initialMana)
+                .Select(card => $"{s.uniqueID}: {card.uniqueID} costs {card.initialActionCost} actions and {card.initialManaCost} mana"))
             .ToList();
         Assert.True(unpayable.Count == 0, string.Join("\n", unpayable));
     }

@@ -3,6 +3,7 @@ using Deckfarer.Engine;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Hero;
 
 namespace Deckfarer.Benchmarks;
 
@@ -15,9 +16,9 @@ namespace Deckfarer.Benchmarks;
 public class BattleBenchmark
 {
     private HeadlessBattle game = null!;
-    private EncounterSetup heroSide = null!;
-    private EncounterSetup wolfpack = null!;
-    private EncounterSetup troll = null!;
+    private StartingDeck heroSide = null!;
+    private AdventureItemEncounter wolfpack = null!;
+    private AdventureItemEncounter troll = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -25,12 +26,9 @@ public class BattleBenchmark
         string root = FixtureDirectory();
         var content = ContentLoader.Load(Path.Combine(root, "content"));
         if (content.hasErrors) throw new InvalidOperationException(string.Join("\n", content.errors));
-        var errors = new List<ContentError>();
-        heroSide = EncounterReader.Read(Read(root, "hero.jsonc"), content, errors)[0];
-        var encounters = EncounterReader.Read(Read(root, "encounters.jsonc"), content, errors).ToDictionary(e => e.uniqueID);
-        if (errors.Count > 0) throw new InvalidOperationException(string.Join("\n", errors));
-        wolfpack = encounters["Wolfpack"];
-        troll = encounters["Troll"];
+        heroSide = content.All<StartingDeck>()[0];
+        wolfpack = content.Find<AdventureItemEncounter>("Wolfpack")!;
+        troll = content.Find<AdventureItemEncounter>("Troll")!;
         GameRandom.Seed(1);
         game = new HeadlessBattle();
     }
@@ -41,7 +39,7 @@ public class BattleBenchmark
     [Benchmark(Description = "lost battle (Troll)")]
     public BattleOutcome LostBattle() => Fight(troll);
 
-    private BattleOutcome Fight(EncounterSetup encounter)
+    private BattleOutcome Fight(AdventureItemEncounter encounter)
     {
         game.PrepareHero(heroSide);
         var outcome = game.Fight(encounter);
@@ -62,6 +60,4 @@ public class BattleBenchmark
         }
         throw new DirectoryNotFoundException("tests/Deckfarer.Game.Tests/Fixtures/battle not found above " + AppContext.BaseDirectory + " or the working directory");
     }
-
-    private static ContentFile Read(string root, string name) => new(name, File.ReadAllText(Path.Combine(root, name)));
 }

@@ -43,7 +43,6 @@ public sealed class ArtCatalog
 {
     public const string StylesFile = "styles.jsonc";
 
-    private static JsonDocumentOptions JsoncOptions { get; } = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static JsonNodeOptions NodeOptions { get; } = new() { PropertyNameCaseInsensitive = false };
 
     public List<ArtDescription> descriptions { get; } = [];
@@ -61,19 +60,18 @@ public sealed class ArtCatalog
         }
         var files = Directory.GetFiles(directory, "*.jsonc").OrderBy(Path.GetFileName, StringComparer.Ordinal).ToList();
         var texts = new List<(string file, byte[] bytes)>();
+        var problems = new List<ContentError>();
         foreach (var path in files)
-        {
-            try
-            {
-                texts.Add((Path.GetFileName(path), File.ReadAllBytes(path)));
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                errors.Add($"{Path.GetFileName(path)}: could not be read ({error.Message})");
-            }
-        }
+            if (DataFile.TryReadBytes(path, Path.GetFileName(path), problems, out var bytes)) texts.Add((Path.GetFileName(path), bytes));
+        Report(problems, errors);
         catalog.Read(texts, errors);
         return catalog;
+    }
+
+    private static void Report(List<ContentError> problems, List<string> errors)
+    {
+        foreach (var problem in problems) errors.Add(problem.ToString());
+        problems.Clear();
     }
 
     /// <summary>Reads already loaded files (name, bytes); used by <see cref="Load"/> and by tests.</summary>
@@ -120,53 +118,49 @@ public sealed class ArtCatalog
     }
 
     /// <summary>
-    /// The styles file as a node tree, or false with the problem reported. Half a character pair ("\uD800") is
-    /// refused here: the node tree would accept it and fail later, in a style name or wherever it is read.
+    /// The styles file as a node tree, or false with the problem reported. Half a character pair ("\uD800") and a
+    /// name given twice are refused here: the node tree would accept the one and fail on the other later, in a
+    /// style name or wherever it is read.
     /// </summary>
     private static bool TryParseStyles(string file, byte[] bytes, List<string> errors, out JsonNode? root)
     {
         root = null;
-        try
-        {
-            using (var document = JsonDocument.Parse(bytes, JsoncOptions))
-            {
-                if (UnreadableText.Find(document.RootElement) is { } place)
-                {
-                    errors.Add($"{file}: {place}: {UnreadableText.Problem}");
-                    return false;
-                }
-            }
-            root = JsonNode.Parse(bytes, NodeOptions, JsoncOptions);
-            return true;
-        }
-        catch (JsonException error)
-        {
-            errors.Add($"{file}: not valid JSON ({error.Message})");
-            return false;
-        }
+        var problems = new List<ContentError>();
+        using var document = DataFile.Parse(file, bytes, problems);
+        if (document != null && DataFile.FindPropertyGivenTwice(document.RootElement) is { } place)
+            problems.Add(new ContentError(file, "", place, DataFile.GivenTwice));
+        bool readable = problems.Count == 0;
+        Report(problems, errors);
+        if (!readable) return false;
+        root = JsonNode.Parse(document!.RootElement.GetRawText(), NodeOptions, DataFile.options);
+        return true;
     }
 
     private void ReadDescriptions(string file, byte[] bytes, Dictionary<string, string> seen, List<string> errors)
     {
-        JsonArray? list;
-        try
+        var problems = new List<ContentError>();
+        // Each entry is checked on its own (half a character pair included): one bad entry leaves the others.
+        using var document = DataFile.Parse(file, bytes, problems, checkEscapes: false);
+        if (document != null && document.RootElement.ValueKind != JsonValueKind.Array)
+            problems.Add(new ContentError(file, "", "", "expected a list of art descriptions"));
+        Report(problems, errors);
+        if (document == null || document.RootElement.ValueKind != JsonValueKind.Array) return;
+        int i = 0;
+        foreach (var entry in document.RootElement.EnumerateArray())
         {
-            // Each entry is read on its own (half a character pair included): one bad entry leaves the others.
-            list = JsonNode.Parse(bytes, NodeOptions, JsoncOptions) as JsonArray;
-        }
-        catch (JsonException error)
-        {
-            errors.Add($"{file}: not valid JSON ({error.Message})");
-            return;
-        }
-        if (list == null)
-        {
-            errors.Add($"{file}: expected a list of art descriptions");
-            return;
-        }
-        for (var i = 0; i < list.Count; i++)
-        {
-            var description = ReadDescription(file, i, list[i] as JsonObject, errors);
+            int index = i++;
+            string label = $"entry {index}";
+            if (UnreadableText.Find(entry) is { } unreadable)
+            {
+                errors.Add(new ContentError(file, label, unreadable, UnreadableText.Problem).ToString());
+                continue;
+            }
+            if (DataFile.FindPropertyGivenTwice(entry) is { } twice)
+            {
+                errors.Add(new ContentError(file, label, twice, DataFile.GivenTwice).ToString());
+                continue;
+            }
+            var description = ReadDescription(file, index, JsonNode.Parse(entry.GetRawText(), NodeOptions, DataFile.options) as JsonObject, errors);
             if (description == null) continue;
             if (seen.TryGetValue(description.name, out var firstFile))
             {

@@ -24,13 +24,8 @@ public sealed class AudioContent
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
-    };
-
-    static readonly JsonDocumentOptions documentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
     };
 
     /// <summary>Reads both files from <paramref name="directory"/>; problems go to <paramref name="errors"/>.</summary>
@@ -40,7 +35,7 @@ public sealed class AudioContent
         string soundsPath = Path.Combine(directory, SoundsFile);
         if (ReadObject(soundsPath, errors) is JsonElement sounds)
         {
-            foreach (var entry in sounds.EnumerateObject())
+            foreach (var entry in DataFile.Properties(sounds, name => errors.Add($"{SoundsFile}: sound \"{name}\": {DataFile.GivenTwice}; the first is kept")))
             {
                 if (NameOf(entry, SoundsFile, errors) is not { } name) continue;
                 if (Read<SoundPatch>(entry.Value, SoundsFile, $"sound \"{name}\"", errors) is { } patch
@@ -52,7 +47,7 @@ public sealed class AudioContent
         string musicPath = Path.Combine(directory, MusicFile);
         if (ReadObject(musicPath, errors) is JsonElement music)
         {
-            foreach (var section in music.EnumerateObject())
+            foreach (var section in DataFile.Properties(music, name => errors.Add($"{MusicFile}: \"{name}\": {DataFile.GivenTwice}; the first is kept")))
             {
                 if (NameOf(section, MusicFile, errors) is null) continue;
                 if (section.Value.ValueKind != JsonValueKind.Object)
@@ -88,7 +83,7 @@ public sealed class AudioContent
     static void ReadSection<T>(JsonElement section, string what, Func<T, List<string>> validate, Dictionary<string, T> into, List<string> errors)
         where T : class
     {
-        foreach (var entry in section.EnumerateObject())
+        foreach (var entry in DataFile.Properties(section, name => errors.Add($"{MusicFile}: {what} \"{name}\": {DataFile.GivenTwice}; the first is kept")))
         {
             if (NameOf(entry, MusicFile, errors) is not { } name) continue;
             string label = $"{what} \"{name}\"";
@@ -114,42 +109,32 @@ public sealed class AudioContent
     static JsonElement? ReadObject(string path, List<string> errors)
     {
         string file = Path.GetFileName(path);
-        string text;
-        try
+        var problems = new List<ContentError>();
+        JsonElement? root = null;
+        if (DataFile.TryReadText(path, file, problems, out string text))
         {
-            text = File.ReadAllText(path);
+            // Each entry is checked on its own for half a character pair: one bad entry leaves the others.
+            using var document = DataFile.Parse(new ContentFile(file, text), problems, checkEscapes: false);
+            if (document?.RootElement.ValueKind is JsonValueKind.Object) root = document.RootElement.Clone();
+            else if (document != null) problems.Add(new ContentError(file, "", "", "must hold one object of named entries"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{file}: cannot be read ({e.Message}); its sounds are silent");
-            return null;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text, documentOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                errors.Add($"{file}: must hold one object of named entries");
-                return null;
-            }
-            return document.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{file}: not valid JSON at line {e.LineNumber + 1}: {e.Message}");
-            return null;
-        }
+        foreach (var problem in problems) errors.Add(problem + "; its sounds are silent");
+        return root;
     }
 
     static T? Read<T>(JsonElement element, string file, string label, List<string> errors) where T : class
     {
+        if (UnreadableText.Find(element) is { } place)
+        {
+            errors.Add(new ContentError(file, label, place, UnreadableText.Problem).ToString());
+            return null;
+        }
         try
         {
             var value = element.Deserialize<T>(options);
             if (value is null) errors.Add($"{file}: {label} is null");
             return value;
         }
-        // Half a character pair ("\uD800") in a text or a name fails as it is read: that entry is left out.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             errors.Add($"{file}: {label}: {e.Message}");

@@ -77,10 +77,6 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>The clip the music channel is playing or about to, for the host and tests.</summary>
-    public string? currentMusic => music.clip;
-    public string? currentAmbience => ambience.clip;
-
     /// <summary>Whether the music (or ambience) loop asked for has started to sound, after its rendering.</summary>
     public bool IsAudible(bool ambienceChannel) => (ambienceChannel ? ambience : music).audible != null;
 

@@ -63,12 +63,6 @@ public sealed class RenderCache
         return true;
     }
 
-    /// <summary>Starts preparing a loop that will be asked for soon.</summary>
-    public void Prepare(string name)
-    {
-        if (content.music.clips.ContainsKey(name)) loops.GetOrAdd(name, n => Task.Run(() => LoadOrRenderLoop(n)));
-    }
-
     RenderedAudio? LoadOrRenderLoop(string name)
     {
         var clip = content.music.clips[name];

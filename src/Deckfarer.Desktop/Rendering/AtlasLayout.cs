@@ -7,7 +7,6 @@ internal readonly record struct PixelRect(int x, int y, int width, int height)
 {
     public int xMax => x + width;
     public int yMax => y + height;
-    public bool IsEmpty => width <= 0 || height <= 0;
 }
 
 /// <summary>

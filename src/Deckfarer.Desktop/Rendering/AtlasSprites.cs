@@ -57,9 +57,6 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
         return texture;
     }
 
-    /// <summary>The textures the art lies on (for statistics and tests).</summary>
-    public IReadOnlyList<Texture2D> pageTextures => textures;
-
     /// <summary>Free space on the art textures for the fonts' glyphs (none when the art is drawn as baked).</summary>
     public IReadOnlyList<(Texture2D texture, PixelRect space)> glyphSpaces { get; } = [];
 

@@ -5,6 +5,7 @@ using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
@@ -28,7 +29,7 @@ internal static class GameScreens
     public static GameData LoadGameData(string contentDirectory)
     {
         var content = ContentLoader.Load(contentDirectory);
-        var battles = QuickBattle.Load(content, contentDirectory, content.errors);
+        var battles = QuickBattle.From(content);
         foreach (var error in content.errors) Log.Warning(error.ToString());
         return new GameData(contentDirectory, content, battles);
     }

@@ -25,7 +25,6 @@ public sealed class PointerInput : IFrameSystem
     private List<PointerEvent> delivering = new();
     private readonly Dictionary<(bool touch, int id), PointerState> pointers = new();
     private readonly List<GameObject> chainScratch = new();
-    private readonly List<PointerState> stateScratch = new();
 
     private PointerInput(Scene scene) => this.scene = scene;
 
@@ -41,8 +40,6 @@ public sealed class PointerInput : IFrameSystem
 
     /// <summary>The one entry point for hosts: queue a raw event for the next frame.</summary>
     public void Enqueue(PointerEvent pointerEvent) => queue.Add(pointerEvent);
-
-    public int queuedCount => queue.Count;
 
     /// <summary>True while the mouse's left button or any touch is held.</summary>
     public bool primaryHeld

@@ -1,5 +1,16 @@
 namespace Deckfarer.Engine.Localization;
 
+/// <summary>The languages of the game, in the order of the language selector; the member name is the language name of the translation tables.</summary>
+public enum SupportedLanguages
+{
+    English = 0,
+    Chinese = 1,
+    ChineseTraditional = 2,
+    Spanish = 3,
+    Portugese = 4,
+    Japanese = 5,
+}
+
 /// <summary>
 /// Every text the player reads, by term key, in six languages. The tables are the TSV files under
 /// <c>content/text/</c> (see <see cref="TranslationTableReader"/>); all files are merged into one table.
@@ -7,10 +18,9 @@ namespace Deckfarer.Engine.Localization;
 public sealed class LocalizationService
 {
     /// <summary>The language names in the order of the language selector.</summary>
-    public static IReadOnlyList<string> supportedLanguages { get; } =
-        ["English", "Chinese", "ChineseTraditional", "Spanish", "Portugese", "Japanese"];
+    public static IReadOnlyList<string> supportedLanguages { get; } = Enum.GetNames<SupportedLanguages>();
 
-    public const string DefaultLanguage = "English";
+    public const string DefaultLanguage = nameof(SupportedLanguages.English);
 
     // One dictionary per language, indexed like supportedLanguages.
     private readonly Dictionary<string, string>[] texts =

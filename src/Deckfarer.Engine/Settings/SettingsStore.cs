@@ -36,9 +36,6 @@ public sealed class SettingsStore
     /// <summary>A store without a file, for tests and tools; <see cref="Save"/> only clears the dirty mark.</summary>
     public static SettingsStore InMemory(Action<string>? warn = null) => new(null, warn ?? (_ => { }), new(StringComparer.Ordinal));
 
-    /// <summary>The file behind the store, or null for an in-memory store.</summary>
-    public string? filePath => file?.path;
-
     /// <summary>True when something changed since the last successful save.</summary>
     public bool isDirty { get; private set; }
 

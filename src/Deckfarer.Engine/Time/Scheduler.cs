@@ -68,9 +68,6 @@ public sealed class Scheduler
         catch (Exception e) { errorSink(e); }
     }
 
-    /// <summary>Number of timed callbacks waiting (cancelled ones included until their time comes).</summary>
-    public int pendingTimedCount => timed.Count;
-
     /// <summary>
     /// The scene time of the earliest waiting timed callback or coroutine wait (a cancelled one counts until
     /// its time comes). Lets a headless runner jump the clock straight to the next thing that happens.

@@ -25,9 +25,6 @@ public abstract class Tween
     /// <summary>True from creation (delay included) until the tween completes or is killed.</summary>
     public bool isPlaying { get; private set; }
 
-    public double durationSeconds => duration;
-    public double delaySeconds => delay;
-
     /// <summary>Puts the tween on the runner of its target's scene, or of the current scene.</summary>
     protected void Launch(double seconds, GameObject? targetObject, Component? component = null)
     {

@@ -9,16 +9,10 @@ namespace Deckfarer.Game.Abilities;
 /// Shared frame of the damage kinds: the conditional gate, then at most one hit of <see cref="Amount"/>
 /// at <see cref="HitTarget"/>. A kind states only how much it deals and when it deals nothing.
 /// </summary>
-public abstract class DamageAbilityBase : Ability
+public abstract class DamageAbilityBase : PerformedAbility
 {
-    public override void PerformAbility()
-    {
-        base.PerformAbility();
-        if (CheckConditionals()) Perform();
-    }
-
     /// <summary>What the ability does once its conditionals hold: by default the one hit.</summary>
-    protected virtual void Perform()
+    protected override void Perform()
     {
         if (Amount() is int amount) Hit(HitTarget(), hitType, amount);
     }
@@ -29,8 +23,6 @@ public abstract class DamageAbilityBase : Ability
     protected abstract Player? HitTarget();
 
     protected abstract DamageType hitType { get; }
-
-    protected Player? Opponent() => GetPlayer()?.GetOpponent();
 
     private void Hit(Player? target, DamageType damageType, int amount) =>
         target?.TakeDamageFrom(GetCard(), GetEffect(), GetSkill(), damageType, amount);
@@ -56,16 +48,6 @@ public abstract class DamageAbilityBase : Ability
             if (zone[i].HasTag(tagToMatch)) sum += multiplier;
         return sum;
     }
-
-    /// <summary>The first effect <paramref name="player"/> holds that was made from <paramref name="template"/>.</summary>
-    protected static Effect? FirstLikeTemplate(Player player, Effect? template)
-    {
-        if (template == null) return null;
-        var effects = player.currentEffects;
-        for (int i = 0; i < effects.Count; i++)
-            if (effects[i].templateEffect == template) return effects[i];
-        return null;
-    }
 }
 
 /// <summary>Damage of a chosen type at the ability's own player when <see cref="selfDamage"/>, else at the opponent.</summary>
@@ -90,7 +72,7 @@ public abstract class OpponentDamageAbility : DamageAbilityBase
 /// <summary>Deals a fixed amount, 0 included.</summary>
 public class Damage : AimedDamageAbility
 {
-    public int damageAmount;
+    [ContentRange(0, 9999)] public int damageAmount;
 
     protected override int? Amount() => damageAmount;
 }
@@ -101,7 +83,7 @@ public class Damage : AimedDamageAbility
 /// </summary>
 public class DamageWithBonusForPlayedCards : Damage
 {
-    public int initialDamage;
+    [ContentRange(0, 9999)] public int initialDamage;
     public CardTag cardTagToMatch;
     public bool resetEveryTurnToZero;
     [RuntimeState] public bool playedOnce;
@@ -128,15 +110,15 @@ public class DamageWithBonusForPlayedCards : Damage
 public class DamageBasedOnChargesOfEffectTemplate : AimedDamageAbility
 {
     public Effect? effectWithChargesTemplate;
-    public int extraDamage;
-    public float multiplier = 1;
+    [ContentRange(0, 9999)] public int extraDamage;
+    [ContentRange(0, 100)] public float multiplier = 1;
 
     protected override int? Amount()
     {
         var player = GetPlayer();
         if (player == null) return null;
         int amount = extraDamage;
-        var held = FirstLikeTemplate(player, effectWithChargesTemplate);
+        var held = player.GetFirstEffectLikeTemplate(effectWithChargesTemplate);
         if (held != null && held.charges >= 1) amount = Saturating.Add(amount, Nearest(multiplier * held.charges));
         return Positive(amount);
     }
@@ -145,7 +127,7 @@ public class DamageBasedOnChargesOfEffectTemplate : AimedDamageAbility
 /// <summary>The multiplier for each matching card in the opponent's and/or the player's own discard pile.</summary>
 public class DamageEqualToCardsInAllDiscard : AimedDamageAbility
 {
-    public float multiplier = 1;
+    [ContentRange(0, 100)] public float multiplier = 1;
     public bool cardsInEnemyDiscard;
     public bool cardsInMyDiscard;
     public CardTag tagToMatch = CardTag.Any;
@@ -164,7 +146,7 @@ public class DamageEqualToCardsInAllDiscard : AimedDamageAbility
 /// <summary>Shared counting frame: the multiplier per matching card of one zone, the opponent's or the player's own.</summary>
 public abstract class DamageEqualToCardsInZone : AimedDamageAbility
 {
-    public float multiplier = 1;
+    [ContentRange(0, 100)] public float multiplier = 1;
     public CardTag tagToMatch = CardTag.Any;
 
     protected abstract bool countsOpponent { get; }
@@ -201,7 +183,7 @@ public class DamageEqualToCardsInLibrary : DamageEqualToCardsInZone
 /// <summary>The multiplier for each minion in both libraries (the opponent's first).</summary>
 public class DamageEqualToMinionsInAllDecks : AimedDamageAbility
 {
-    public float multiplier;
+    [ContentRange(0, 100)] public float multiplier;
 
     protected override int? Amount()
     {
@@ -218,7 +200,7 @@ public class DamageEqualToMinionsInAllDecks : AimedDamageAbility
 /// <summary>The multiplier times the charges of the effect that carries this ability.</summary>
 public class DamageEqualToCharges : AimedDamageAbility
 {
-    public float multiplier = 1;
+    [ContentRange(0, 100)] public float multiplier = 1;
 
     protected override int? Amount() => Positive(Floor(multiplier * (GetEffect()?.charges ?? 0)));
 }
@@ -226,15 +208,15 @@ public class DamageEqualToCharges : AimedDamageAbility
 /// <summary>Base damage plus the multiplier times the charges of another held effect (0 without one).</summary>
 public class DamageEqualToChargesOfOtherEffect : AimedDamageAbility
 {
-    public float multiplier = 1;
-    public int baseDamage;
+    [ContentRange(0, 100)] public float multiplier = 1;
+    [ContentRange(0, 9999)] public int baseDamage;
     public Effect? templateEffect;
 
     protected override int? Amount()
     {
         var player = GetPlayer();
         if (player == null) return null;
-        int charges = FirstLikeTemplate(player, templateEffect)?.charges ?? 0;
+        int charges = player.GetFirstEffectLikeTemplate(templateEffect)?.charges ?? 0;
         return Positive(Saturating.Add(Floor(charges * multiplier), baseDamage));
     }
 }
@@ -242,7 +224,7 @@ public class DamageEqualToChargesOfOtherEffect : AimedDamageAbility
 /// <summary>The multiplier times the number of effects on the player (or on the opponent).</summary>
 public class DamageEqualToEffectsOnPlayer : AimedDamageAbility
 {
-    public float multiplier = 1;
+    [ContentRange(0, 100)] public float multiplier = 1;
     /// <summary>Count the opponent's effects instead of the player's own.</summary>
     public bool countCpponentEffects;
 
@@ -256,7 +238,7 @@ public class DamageEqualToEffectsOnPlayer : AimedDamageAbility
 /// <summary>The multiplier times the player's missing hit points; a hit of 0 still lands.</summary>
 public class DamageEqualToMissingMaxHP : AimedDamageAbility
 {
-    public float multiplier;
+    [ContentRange(0, 100)] public float multiplier;
 
     protected override int? Amount()
     {
@@ -274,7 +256,7 @@ public class DamageEqualToPlayersLevel : AimedDamageAbility
 /// <summary>The opponent's spells pay for the colours they share: the multiplier per ordered pair and shared colour.</summary>
 public class DamageRebalance : OpponentDamageAbility
 {
-    public float multiplier = 1;
+    [ContentRange(0, 100)] public float multiplier = 1;
 
     private static readonly CardTag[] colorOrder = [CardTag.Grey, CardTag.Red, CardTag.Green, CardTag.White, CardTag.Black, CardTag.Blue];
 
@@ -313,7 +295,7 @@ public class DamageRebalance : OpponentDamageAbility
 /// <summary>A fixed amount plus the charges of every block the player holds.</summary>
 public class ArmoredStrike : OpponentDamageAbility
 {
-    public int damageAmount;
+    [ContentRange(0, 9999)] public int damageAmount;
 
     protected override int? Amount()
     {
@@ -330,7 +312,7 @@ public class ArmoredStrike : OpponentDamageAbility
 /// <summary>Turns the player's first block into damage (charges times the multiplier, plus 1) and spends it.</summary>
 public class BlockStrike : OpponentDamageAbility
 {
-    public int multiplier = 1;
+    [ContentRange(0, 100)] public int multiplier = 1;
 
     protected override void Perform()
     {
@@ -351,9 +333,9 @@ public class BlockStrike : OpponentDamageAbility
 /// <summary>The alternative amount against an opponent below a fraction of their maximum hit points.</summary>
 public class FinalBlow : OpponentDamageAbility
 {
-    public int damageAmount;
-    public float enemyHPThreshold;
-    public int alternativeDamage;
+    [ContentRange(0, 9999)] public int damageAmount;
+    [ContentRange(0, 1)] public float enemyHPThreshold;
+    [ContentRange(0, 9999)] public int alternativeDamage;
 
     protected override int? Amount()
     {
@@ -382,9 +364,9 @@ public class GraveShock : DamageAbilityBase
 /// <summary>Drains an opponent who has mana; hits one without mana for a bonus.</summary>
 public class RoundhouseKick : OpponentDamageAbility
 {
-    public int damageAmount;
-    public int bonusAmount;
-    public int manaLoss;
+    [ContentRange(0, 9999)] public int damageAmount;
+    [ContentRange(0, 9999)] public int bonusAmount;
+    [ContentRange(0, 999)] public int manaLoss;
 
     protected override int? Amount()
     {

@@ -38,7 +38,7 @@ public class EffectDamageModifierCardTag : EffectDamageModifierSourced
 /// <summary>Cuts hits down to a ceiling (or, with charges, adds the charges).</summary>
 public class EffectDamageModifierReduceDownTo : EffectDamageModifierSourced
 {
-    public int downToAmount;
+    [ContentRange(0, 9999)] public int downToAmount;
 
     public override int ModifyDamageTaken(int damageTaken, DamageType damageType, Player defender, Card? card, Effect? effect, Skill? skill) =>
         ReduceDownTo(damageTaken, damageType, defender, effect);

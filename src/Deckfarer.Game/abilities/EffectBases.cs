@@ -12,7 +12,7 @@ public class EffectDamageModifier : Effect
     public DamageType damageTypeRequirement;
     /// <summary>Applies to every type except <see cref="damageTypeRequirement"/>.</summary>
     public bool notMatchingDamageType;
-    public int damageModifier;
+    [ContentRange(-9999, 9999)] public int damageModifier;
     public bool useChargesAsDamageMod;
     /// <summary>With <see cref="useChargesAsDamageMod"/>: subtract the charges instead of adding them.</summary>
     public bool useChargesAsReduction;

@@ -14,17 +14,17 @@ public class EffectPoison : Effect { }
 /// <summary>Gold the hero gains is multiplied by the product of these fractions and rounded down.</summary>
 public class EffectGoldModifier : Effect
 {
-    public float fractionMultiplier;
+    [ContentRange(0, 10)] public float fractionMultiplier;
 }
 
 /// <summary>Experience the hero gains is multiplied by the product of these fractions and rounded down.</summary>
 public class EffectXPModifier : Effect
 {
-    public float fractionMultiplier;
+    [ContentRange(0, 10)] public float fractionMultiplier;
 }
 
 /// <summary>Reaching one of these levels offers the hero a change of path.</summary>
 public class EffectPathModifier : Effect
 {
-    public List<int> levelsToChange = new();
+    [ContentRange(1, 10)] public List<int> levelsToChange = new();
 }

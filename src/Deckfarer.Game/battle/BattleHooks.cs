@@ -4,13 +4,32 @@ using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Battle;
 
 /// <summary>
-/// What the battle screen draws. The referee (<see cref="BattleMenu"/>) keeps the rules, sounds and
-/// timings and calls these at the moments the player watches; without a view a battle runs headless.
+/// Everything the player sees and hears of a battle. The referee (<see cref="BattleMenu"/>) keeps the
+/// rules and the timing and calls these at the moments the player watches; a view only shows, and never
+/// changes the game state it is given. Without a view a battle runs headless by the same rules.
 /// </summary>
 public interface IBattleView
 {
     /// <summary>Bring every widget in line with the game state.</summary>
     void RenderScreen();
+    /// <summary>The enemy's name and level line, as the encounter gives them.</summary>
+    void ShowEnemy(string name, string level);
+    /// <summary>Whether the hero may act now: the end-turn button's interactable state.</summary>
+    void ShowHeroMayAct(bool mayAct);
+    /// <summary>Cards are about to be drawn: the opening deal, or a side's draw at the end of its turn.</summary>
+    void ShowDealing();
+    /// <summary>The hero's turn begins: the your-turn banner.</summary>
+    void IndicatePlayersTurn();
+    /// <summary>A notice the player closes (the tutorial); <paramref name="closed"/> runs when it is closed.</summary>
+    void ShowNotice(string text, Action? closed);
+    /// <summary>A side ends its turn.</summary>
+    void ShowTurnEnding();
+    /// <summary>The hero pressed the end-turn button: it stops drawing attention to itself.</summary>
+    void ShowEndTurnPressed();
+    /// <summary>The hero has no card left to play: the end-turn button draws attention to itself.</summary>
+    void DrawAttentionToEndTurn();
+    /// <summary>A play was refused: the banner, worded as given.</summary>
+    void ShowRefusedPlay(RefusedPlay refusal);
     /// <summary>A card being played: its widget flies to the middle (the enemy's to <see cref="BattleMenu.enemyPlayPos"/>).</summary>
     void DisplayCard(Card card);
     /// <summary>A card being discarded from a hand.</summary>
@@ -25,9 +44,12 @@ public interface IBattleView
     void LogCardInHistory(Card card, Player player, bool played);
     /// <summary>Make every hand widget interactable again (after a refused play).</summary>
     void EnableHandInteraction();
-    /// <summary>Remove the widgets of the previous battle: hands, effect icons, history.</summary>
+    /// <summary>Remove the widgets of the previous battle (hands, effect icons, history) and hide the banners.</summary>
     void ClearBattle();
 }
+
+/// <summary>What the refused-play banner says, and which cost icon it shows beside the text.</summary>
+public readonly record struct RefusedPlay(string text, bool actionIcon, bool manaIcon);
 
 /// <summary>
 /// The run around a battle: the hero's turn count, and what follows a won or lost battle (the victory

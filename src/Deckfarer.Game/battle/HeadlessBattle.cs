@@ -7,10 +7,11 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle;
 
 /// <summary>
-/// A game without a screen that fights battles as fast as the clock allows: the controller, the battle
-/// screen, both players and the enemy's AI in a scene of their own, and a scripted hero who plays by the
-/// enemy's greedy rule through the card-use queue and the end-turn button. Each step jumps the clock to
-/// the next timed callback, so a battle keeps every delay of the game and takes no wall-clock waiting.
+/// A game without a window that fights battles as fast as the clock allows: the controller, the battle
+/// screen, both players and the enemy's AI in a scene of their own (or a game built with its screens),
+/// and a scripted hero who plays by the enemy's greedy rule through the card-use queue and the end-turn
+/// button. Each step jumps the clock to the next timed callback, so a battle keeps every delay of the
+/// game and takes no wall-clock waiting.
 /// One per thread (the controller is the thread's game).
 /// </summary>
 public sealed class HeadlessBattle
@@ -42,17 +43,34 @@ public sealed class HeadlessBattle
         battle.battleTutorialFinished = true;
     }
 
-    /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (written like an encounter), at full hit points.</summary>
-    public void PrepareHero(EncounterSetup side) => side.PrepareHero(hero);
+    /// <summary>
+    /// Fights on a game built elsewhere, such as the full set of screens: the same steps and the same
+    /// rules, with the screens showing every moment.
+    /// </summary>
+    public HeadlessBattle(Scene scene, MenuControl menu)
+    {
+        this.scene = scene;
+        this.menu = menu;
+        battle = menu.battleMenu ?? throw new ArgumentException("The game has no battle screen", nameof(menu));
+        hero = battle.player ?? throw new ArgumentException("The battle screen has no hero player", nameof(menu));
+        enemy = battle.enemyPlayer ?? throw new ArgumentException("The battle screen has no enemy player", nameof(menu));
+        battle.battleTutorialFinished = true;
+    }
 
-    /// <summary>Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass (then <see cref="BattleOutcome.None"/>).</summary>
-    public BattleOutcome Fight(EncounterSetup encounter, double maxSeconds = 36000)
+    /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (a starting deck, or an encounter for a mirror match), at full hit points.</summary>
+    public void PrepareHero(IBattleSide side) => side.PrepareHero(hero);
+
+    /// <summary>
+    /// Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass or
+    /// round <paramref name="maxRounds"/> begins (then <see cref="BattleOutcome.None"/>).
+    /// </summary>
+    public BattleOutcome Fight(AdventureItemEncounter encounter, double maxSeconds = 36000, int maxRounds = int.MaxValue)
     {
         Scene.current = scene;
         encounter.StartBattle(battle);
         RunUntil(() =>
         {
-            if (battle.outcome != BattleOutcome.None) return true;
+            if (battle.outcome != BattleOutcome.None || battle.currentRound >= maxRounds) return true;
             if (heroMayAct) PlayHeroMove();
             return false;
         }, maxSeconds);

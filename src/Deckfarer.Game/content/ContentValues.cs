@@ -20,7 +20,31 @@ internal static class ContentValues
         type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(bool) || type == typeof(string) || type.IsEnum;
 
     /// <summary>A reference to a content object elsewhere, named by its uniqueID.</summary>
-    public static bool IsContentReference(Type type) => typeof(CollectibleItem).IsAssignableFrom(type);
+    public static bool IsContentReference(Type type) => typeof(ContentObject).IsAssignableFrom(type);
+
+    public static bool IsNumber(Type type) => type == typeof(int) || type == typeof(float) || type == typeof(double);
+
+    /// <summary>
+    /// Holds a number read for a field with a range to the nearest end; false (with the value held and
+    /// <paramref name="problem"/> saying so) when it was outside.
+    /// </summary>
+    public static bool TryKeepInRange(ContentRangeAttribute range, ref object value, out string problem)
+    {
+        problem = "";
+        double number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        if (number >= range.min && number <= range.max) return true;
+        double held = number < range.min ? range.min : range.max;
+        value = value switch
+        {
+            int => (object)(int)held,
+            float => (float)held,
+            _ => held,
+        };
+        problem = $"{Number(number)} is outside {Number(range.min)} to {Number(range.max)}; {Number(held)} is used";
+        return false;
+    }
+
+    private static string Number(double value) => value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A reference to a conditional on the same object, named by its id or its index.</summary>
     public static bool IsLocalReference(Type type) => typeof(Conditional).IsAssignableFrom(type);

@@ -12,15 +12,16 @@ namespace Deckfarer.Game.Core;
 public class Card : CollectibleItem
 {
     [RuntimeState] public Player? cardOwner;
-    public int initialManaCost;
-    public int initialActionCost;
+    [ContentRange(0, 99)] public int initialManaCost;
+    [ContentRange(0, 99)] public int initialActionCost;
     public List<CardTag> tags = new();
     public bool nonFusable;
     [RuntimeState] public int currentManaCost;
     [RuntimeState] public int currentActionCost;
     [RuntimeState] public Card? templateCard;
-    public int level = 1;
+    [ContentRange(1, 10)] public int level = 1;
     public Card? upgradeCard;
+    private bool templateLeftDeck;
 
     public int GetActionCost() => currentActionCost;
     public int GetManaCost() => currentManaCost;
@@ -171,7 +172,12 @@ public class Card : CollectibleItem
     {
         var owner = RequireOwner();
         MoveOutOfGame(owner);
-        if (templateCard != null) owner.allOwnedCards.Remove(templateCard);
+        // Once per copy: a copy played again after it was consumed (a repeat) must not take a second card from the deck.
+        if (templateCard != null && !templateLeftDeck)
+        {
+            owner.allOwnedCards.Remove(templateCard);
+            templateLeftDeck = true;
+        }
         GameEvents.CardConsumed(this);
     }
 

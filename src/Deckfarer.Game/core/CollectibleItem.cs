@@ -7,13 +7,11 @@ namespace Deckfarer.Game.Core;
 /// The identity of a content object (card, effect or skill): its id, its English fallback texts, its
 /// picture and its sound. It hears no events itself; the abilities on its object do.
 /// </summary>
-public abstract class CollectibleItem : Component
+public abstract class CollectibleItem : ContentObject
 {
     public const string NameKeySuffix = "CardName";
     public const string DescriptionKeySuffix = "CardDescription";
 
-    /// <summary>Identity of the content object; battle copies keep their template's.</summary>
-    public string uniqueID = "";
     /// <summary>Fallback names; only the first is read.</summary>
     public List<string> cardNames = new();
     /// <summary>Fallback descriptions; only the first is read. "\n" (backslash, n) means a line break.</summary>

@@ -43,7 +43,7 @@ public class Skill : CollectibleItem
     public const string ExpiredPromptKey = "SkillExpiredPrompt";
     public const string ExpiredPromptFallback = "Expired. Available after {0} more battles";
 
-    public int usedCoolDown;
+    [ContentRange(0, 99)] public int usedCoolDown;
     /// <summary>Battles still to win before the skill is ready; 0 means ready. Saved with the run.</summary>
     [RuntimeState] public int currentCooldown;
     /// <summary>True: usable only in battle. False: usable only outside battles.</summary>

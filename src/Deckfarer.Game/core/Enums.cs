@@ -38,14 +38,3 @@ public enum DamageType
     Arcane = 7,
     Any = 8,
 }
-
-/// <summary>The languages of the game; the member name is the language name of the translation tables.</summary>
-public enum SupportedLanguages
-{
-    English = 0,
-    Chinese = 1,
-    ChineseTraditional = 2,
-    Spanish = 3,
-    Portugese = 4,
-    Japanese = 5,
-}

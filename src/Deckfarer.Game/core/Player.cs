@@ -110,6 +110,9 @@ public class Player : Component
         initialMana = Math.Max(0, Saturating.Subtract(initialMana, loss));
     }
 
+    /// <summary>Lowers maximum mana by an amount, not below 0; mana held stays.</summary>
+    public void LoseMaxMana(int loseManaAmount) => initialMana = Math.Max(0, Saturating.Subtract(initialMana, loseManaAmount));
+
     public void LoseInitialActions(int numberOfActions) => initialActions = Math.Max(0, Saturating.Subtract(initialActions, numberOfActions));
 
     // Drawing and shuffling.
@@ -185,6 +188,15 @@ public class Player : Component
         for (int i = 0; i < currentEffects.Count; i++)
             if (currentEffects[i].templateEffect == templateEffect) results.Add(currentEffects[i]);
         return results;
+    }
+
+    /// <summary>The first held effect made from <paramref name="templateEffect"/>, or null (also for no template).</summary>
+    public Effect? GetFirstEffectLikeTemplate(Effect? templateEffect)
+    {
+        if (templateEffect == null) return null;
+        for (int i = 0; i < currentEffects.Count; i++)
+            if (currentEffects[i].templateEffect == templateEffect) return currentEffects[i];
+        return null;
     }
 
     /// <summary>The held effects that are of kind <typeparamref name="T"/> or a subkind, in gain order.</summary>

@@ -1,79 +1,48 @@
-using System.Text.Json;
+using Deckfarer.Game.Content;
 
 namespace Deckfarer.Game.Shell;
 
 /// <summary>
-/// Reads the keywords the info pop-up explains: a JSON list of { "keyword", "description" } objects
-/// (comments and trailing commas allowed). A broken file or entry is reported and skipped.
+/// Reads the keywords the info pop-up explains: a list of { "keyword", "description" } objects. A broken
+/// file or entry is reported and skipped.
 /// </summary>
 public static class KeywordList
 {
     public const string FileName = "text/keywords.jsonc";
 
-    private static readonly JsonDocumentOptions jsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    /// <summary>One entry as the file writes it.</summary>
+    private sealed class Entry
+    {
+        public string keyword = "";
+        /// <summary>The English fallback of the explanation; "\n" (backslash, n) is a line break.</summary>
+        public string description = "";
+    }
 
     public static List<Keyword> Load(string path, List<string> errors)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{FileName}: cannot be read: {e.Message}");
-            return new List<Keyword>();
-        }
-        return Parse(text, errors);
+        var problems = new List<ContentError>();
+        var keywords = DataFile.TryReadText(path, FileName, problems, out string text) ? Read(text, problems) : new List<Keyword>();
+        errors.AddRange(problems.Select(p => p.ToString()));
+        return keywords;
     }
 
     public static List<Keyword> Parse(string text, List<string> errors)
     {
-        var result = new List<Keyword>();
-        JsonDocument document;
-        try
+        var problems = new List<ContentError>();
+        var keywords = Read(text, problems);
+        errors.AddRange(problems.Select(p => p.ToString()));
+        return keywords;
+    }
+
+    private static List<Keyword> Read(string text, List<ContentError> problems)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var entries = RecordReader<Entry>.Read(new ContentFile(FileName, text), problems, "keyword", entry =>
         {
-            document = JsonDocument.Parse(text, jsonOptions);
-        }
-        catch (JsonException e)
-        {
-            errors.Add($"{FileName}: not valid JSON: {e.Message}");
-            return result;
-        }
-        using (document)
-        {
-            if (Content.UnreadableText.Find(document.RootElement) is { } place)
-            {
-                errors.Add($"{FileName}: {place}: {Content.UnreadableText.Problem}");
-                return result;
-            }
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                errors.Add($"{FileName}: expected a list of keywords in [ ]");
-                return result;
-            }
-            int index = 0;
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var entry in document.RootElement.EnumerateArray())
-            {
-                string where = $"{FileName}: entry {index++}";
-                if (entry.ValueKind != JsonValueKind.Object
-                    || !entry.TryGetProperty("keyword", out var keyword) || keyword.ValueKind != JsonValueKind.String
-                    || string.IsNullOrWhiteSpace(keyword.GetString()))
-                {
-                    errors.Add($"{where}: needs a \"keyword\" text");
-                    continue;
-                }
-                string name = keyword.GetString()!;
-                if (!seen.Add(name))
-                {
-                    errors.Add($"{where}: \"{name}\" is listed twice");
-                    continue;
-                }
-                string description = entry.TryGetProperty("description", out var d) && d.ValueKind == JsonValueKind.String ? d.GetString()! : "";
-                result.Add(new Keyword(name, MenuControl.ReplaceLineBreaks(description)));
-            }
-        }
-        return result;
+            if (string.IsNullOrWhiteSpace(entry.keyword)) return (nameof(Entry.keyword), "needs a text, the keyword");
+            if (!seen.Add(entry.keyword)) return (nameof(Entry.keyword), $"\"{entry.keyword}\" is listed twice");
+            return null;
+        });
+        return entries.Select(e => new Keyword(e.keyword, MenuControl.ReplaceLineBreaks(e.description))).ToList();
     }
 }

@@ -1,3 +1,5 @@
+using Deckfarer.Game.Battle.Screen;
+
 namespace Deckfarer.Game.Shell;
 
 /// <summary>The keys a desktop player expects, beside the pointer.</summary>

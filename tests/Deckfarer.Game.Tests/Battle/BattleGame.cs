@@ -4,15 +4,17 @@ using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Battle;
 
 /// <summary>
 /// A headless battle on the test's thread with recorded sound, the battle log on (test mode), an empty
-/// translation table and the two banners. Decks are empty unless a test gives cards; hands can be set
+/// translation table, and a battle screen that has only the two banners and the end-turn button. Decks are empty unless a test gives cards; hands can be set
 /// directly once the opening draw is over.
 /// </summary>
 internal sealed class BattleGame : IDisposable
@@ -21,6 +23,7 @@ internal sealed class BattleGame : IDisposable
     public readonly RecordingAudio audio;
     public readonly SettingsMenu settings;
     public readonly RecordingRun run = new();
+    public readonly BattleScreen view;
     public readonly Text bannerText;
     public readonly GameObject actionIcon, manaIcon;
 
@@ -36,13 +39,16 @@ internal sealed class BattleGame : IDisposable
         menu.settingsMenu = settings;
         battle.run = run;
 
-        battle.yourTurnIndicator = new GameObject("YourTurn", battle.gameObject).AddComponent<FadingGroup>();
-        var banner = new GameObject("NotEnough", battle.gameObject);
-        battle.notEnoughResourcesIndicator = banner.AddComponent<FadingGroup>();
+        view = new GameObject("Screen", battle.gameObject).AddComponent<BattleScreen>();
+        view.battle = battle;
+        battle.view = view;
+        view.yourTurnIndicator = new GameObject("YourTurn", view.gameObject).AddComponent<FadingGroup>();
+        var banner = new GameObject("NotEnough", view.gameObject);
+        view.notEnoughResourcesIndicator = banner.AddComponent<FadingGroup>();
         bannerText = new GameObject("Text", banner).AddComponent<Text>();
         actionIcon = new GameObject("ActionIcon", banner);
         manaIcon = new GameObject("ManaIcon", banner);
-        battle.endTurnButton = new GameObject("EndTurn", battle.gameObject).AddComponent<Button>();
+        view.endTurnButton = new GameObject("EndTurn", view.gameObject).AddComponent<Button>();
         EventLog.Clear();
     }
 
@@ -59,15 +65,19 @@ internal sealed class BattleGame : IDisposable
 
     public List<string> sounds => audio.oneShots.ToList();
 
-    public static EncounterSetup Side(int hp = 30, int mana = 0, int actions = 2, int draws = 0, params Card[] deck)
+    /// <summary>An encounter template (it serves as the hero's side too) with these numbers and deck.</summary>
+    public static AdventureItemEncounter Side(int hp = 30, int mana = 0, int actions = 2, int draws = 0, params Card[] deck)
     {
-        var side = new EncounterSetup { uniqueID = "Test", nameStrings = { "Test" }, maxHP = hp, initialMana = mana, initialActions = actions, initialCardsDrawnPerTurn = draws, level = 1 };
+        var side = new AdventureItemEncounter { uniqueID = "Test", nameStrings = { "Test" }, maxHP = hp, initialMana = mana, initialActions = actions, initialCardsDrawnPerTurn = draws, level = 1 };
         side.allOwnedCards.AddRange(deck);
+        var template = new GameObject(side.uniqueID);
+        template.SetActive(false);
+        template.AttachComponent(side);
         return side;
     }
 
     /// <summary>Starts a battle and runs until the hero's first turn is handed over (2.5 seconds of opening).</summary>
-    public void StartToHeroTurn(EncounterSetup heroSide, EncounterSetup enemySide)
+    public void StartToHeroTurn(IBattleSide heroSide, AdventureItemEncounter enemySide)
     {
         game.PrepareHero(heroSide);
         enemySide.StartBattle(battle);
@@ -101,19 +111,12 @@ internal sealed class BattleGame : IDisposable
     }
 
     /// <summary>The battle fixture: its content, the scripted hero's side and the encounters by uniqueID.</summary>
-    public static (GameContent content, EncounterSetup hero, Dictionary<string, EncounterSetup> encounters) LoadFixture()
+    public static (GameContent content, StartingDeck hero, Dictionary<string, AdventureItemEncounter> encounters) LoadFixture()
     {
-        string root = Path.Combine(AppContext.BaseDirectory, "Fixtures", "battle");
-        var content = ContentLoader.Load(Path.Combine(root, "content"));
+        var content = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "battle", "content"));
         Assert.Empty(content.errors);
-        var errors = new List<ContentError>();
-        var hero = EncounterReader.Read(Read(root, "hero.jsonc"), content, errors).Single();
-        var encounters = EncounterReader.Read(Read(root, "encounters.jsonc"), content, errors).ToDictionary(e => e.uniqueID);
-        Assert.Empty(errors);
-        return (content, hero, encounters);
+        return (content, content.All<StartingDeck>().Single(), content.All<AdventureItemEncounter>().ToDictionary(e => e.uniqueID));
     }
-
-    private static ContentFile Read(string root, string name) => new(name, File.ReadAllText(Path.Combine(root, name)));
 }
 
 /// <summary>Notes what the run was told.</summary>

@@ -31,6 +31,8 @@ internal sealed class BattleScenario : IDisposable
     public readonly ScenarioSide enemy;
     /// <summary>The battle events of the last step, as "CardDrawn Player:A", "PlayerHealed Enemy 3" ….</summary>
     public readonly List<string> events = new();
+    /// <summary>The heals of the last step with their sources, as the healed player heard them.</summary>
+    public readonly List<(Card? card, Effect? effect, Player player, int amount)> heals = new();
     /// <summary>Every line the game wrote to its log during this case ("error: …", "warning: …").</summary>
     public readonly List<string> gameLog = new();
     /// <summary>Lets a step write errors to the log without failing the case (for cases about failures).</summary>
@@ -51,7 +53,9 @@ internal sealed class BattleScenario : IDisposable
         // First among the screen's children, so it hears each event before any ability can answer it.
         var ear = new GameObject("Events", battle.gameObject);
         ear.SetAsFirstSibling();
-        ear.AddComponent<EventRecorder>().events = events;
+        var recorder = ear.AddComponent<EventRecorder>();
+        recorder.events = events;
+        recorder.heals = heals;
         CheckLog();
     }
 
@@ -76,6 +80,39 @@ internal sealed class BattleScenario : IDisposable
         var template = TestGame.CardTemplate(id, extras: parts);
         template.tags.AddRange(tags);
         return template;
+    }
+
+    /// <summary>
+    /// Card templates from a short spec: ids separated by spaces, each with optional tags after a colon
+    /// joined by '+' ("A B:Attack C:Spell+Red"). The same id gives the same template throughout the case,
+    /// so "A A" is two copies of one card; tags are taken from the first mention.
+    /// </summary>
+    public Card[] Cards(string spec) => spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(CardFromSpec).ToArray();
+
+    private readonly Dictionary<string, Card> specCards = new();
+
+    private Card CardFromSpec(string entry)
+    {
+        var parts = entry.Split(':');
+        if (specCards.TryGetValue(parts[0], out var known)) return known;
+        var tags = parts.Length > 1 ? parts[1].Split('+').Select(Enum.Parse<CardTag>).ToArray() : [];
+        return specCards[parts[0]] = Card(parts[0], tags);
+    }
+
+    /// <summary>The hero plays (through the card-use queue) a card "Played" carrying <paramref name="parts"/>, put into the hand for it.</summary>
+    public Card HeroPlays(params Component[] parts)
+    {
+        var card = hero.Hand(Card("Played", parts))[0];
+        Play(card);
+        return card;
+    }
+
+    /// <summary>The enemy plays a card "Played" carrying <paramref name="parts"/> directly, out of no zone and without paying.</summary>
+    public Card EnemyPlays(params Component[] parts)
+    {
+        var card = enemy.Loose(Card("Played", parts));
+        PlayDirect(card);
+        return card;
     }
 
     /// <summary>An effect template of kind <typeparamref name="T"/> carrying <paramref name="parts"/>.</summary>
@@ -141,6 +178,7 @@ internal sealed class BattleScenario : IDisposable
     private void Begin()
     {
         events.Clear();
+        heals.Clear();
         CheckLog();
     }
 
@@ -238,6 +276,7 @@ internal sealed class ScenarioSide(Player player)
 internal sealed class EventRecorder : GameItem
 {
     public List<string> events = new();
+    public List<(Card? card, Effect? effect, Player player, int amount)> heals = new();
 
     private void Note(string what) => events.Add(what);
     private static string Side(Player? player) => player?.name ?? "nobody";
@@ -252,7 +291,11 @@ internal sealed class EventRecorder : GameItem
     public override void CardPutIntoLibrary(Card card) => Note("CardPutIntoLibrary " + Of(card));
     public override void PlayerDamaged(Card? card, Effect? cardEffect, Player player, DamageType damageType, int damageAmount) =>
         Note($"PlayerDamaged {Side(player)} {damageType} {damageAmount}");
-    public override void PlayerHealed(Card? card, Effect? cardEffect, Player player, int healAmount) => Note($"PlayerHealed {Side(player)} {healAmount}");
+    public override void PlayerHealed(Card? card, Effect? cardEffect, Player player, int healAmount)
+    {
+        Note($"PlayerHealed {Side(player)} {healAmount}");
+        heals.Add((card, cardEffect, player, healAmount));
+    }
     public override void PlayerStartedTurn(Player player) => Note("PlayerStartedTurn " + Side(player));
     public override void PlayerEndedTurn(Player player) => Note("PlayerEndedTurn " + Side(player));
     public override void PlayerGainedActions(Player player, int numberOfActions) => Note($"PlayerGainedActions {Side(player)} {numberOfActions}");

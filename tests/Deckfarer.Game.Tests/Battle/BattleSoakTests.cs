@@ -1,5 +1,6 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
@@ -8,31 +9,41 @@ using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Tests.Battle;
 
 /// <summary>
-/// Many headless battles between seeded random sides built from the real starter content and the battle
-/// fixture, both played by the enemy's rule, and a table of sides with extreme values. Every battle ends
-/// within a bounded number of steps, nothing reaches the error log, and after every step each card copy
-/// sits in exactly one zone of its owner and each held effect under its holder.
+/// Many headless battles between seeded random sides built from the real starter content, the battle
+/// fixture and a fixture with cards of every ability kind, both played by the enemy's rule, and a table of
+/// sides with extreme values. Every battle ends within a bounded number of steps (or, with every kind in
+/// play, keeps changing turns), nothing reaches the error log, and after every step each card copy sits
+/// in exactly one zone of its owner, each held effect under its holder with no fewer than no charges, and
+/// no resource is below 0.
 /// </summary>
 public class BattleSoakTests
 {
     private const int RandomBattles = 300;
     /// <summary>Far more steps than any of these battles needs; a battle still going by then is stuck.</summary>
     private const int MaxSteps = 20000;
+    /// <summary>Battles of every kind may heal and block for ever: one still going after these rounds is let go.</summary>
+    private const int EveryKindRounds = 25;
+    /// <summary>More steps than any one turn needs; a turn still going by then is stuck.</summary>
+    private const int MaxStepsPerTurn = 4000;
 
-    /// <summary>Cards and effects that push the numbers to their ends, with the rules' own kinds.</summary>
+    /// <summary>
+    /// Cards and effects that push the numbers to their ends, with the rules' own kinds. Content keeps its
+    /// numbers within their ranges, so the extremes are set after loading (<see cref="PushToExtremes"/>): play can
+    /// still reach them.
+    /// </summary>
     private const string ExtremeCards = """
         [
           { "uniqueID": "HugeBlow", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
-              { "kind": "Damage", "damageType": "Physical", "damageAmount": 2147483647 },
-              { "kind": "Damage", "damageType": "Fire", "damageAmount": 2147483647 } ] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": 1 },
+              { "kind": "Damage", "damageType": "Fire", "damageAmount": 1 } ] },
           { "uniqueID": "HugeBlockStrike", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
-              { "kind": "BlockStrike", "damageType": "Physical", "multiplier": 2147483647 },
-              { "kind": "ArmoredStrike", "damageType": "Physical", "damageAmount": 2147483647 } ] },
+              { "kind": "BlockStrike", "damageType": "Physical", "multiplier": 1 },
+              { "kind": "ArmoredStrike", "damageType": "Physical", "damageAmount": 1 } ] },
           { "uniqueID": "NegativeBlow", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
-              { "kind": "Damage", "damageType": "Physical", "damageAmount": -50 },
-              { "kind": "Damage", "damageType": "Cold", "damageAmount": -50 },
-              { "kind": "DamageEqualToMissingMaxHP", "damageType": "Fire", "multiplier": -3 } ] },
-          { "uniqueID": "NegativeCost", "components": [ { "kind": "Card", "initialActionCost": -1, "initialManaCost": -3, "tags": ["Spell"] },
+              { "kind": "Damage", "damageType": "Physical", "damageAmount": 0 },
+              { "kind": "Damage", "damageType": "Cold", "damageAmount": 0 },
+              { "kind": "DamageEqualToMissingMaxHP", "damageType": "Fire", "multiplier": 0 } ] },
+          { "uniqueID": "NegativeCost", "components": [ { "kind": "Card", "initialActionCost": 0, "initialManaCost": 0, "tags": ["Spell"] },
               { "kind": "Damage", "damageType": "Fire", "damageAmount": 1 } ] },
           { "uniqueID": "Jab", "components": [ { "kind": "Card", "initialActionCost": 1, "tags": ["Attack"] },
               { "kind": "Damage", "damageType": "Physical", "damageAmount": 2 } ] },
@@ -43,12 +54,20 @@ public class BattleSoakTests
         [
           { "uniqueID": "HugeBlock", "components": [ { "kind": "EffectBlock" } ] },
           { "uniqueID": "Barrier", "components": [ { "kind": "EffectDamageModifierManaBarrier", "isPermanent": true } ] },
-          { "uniqueID": "HugeBonus", "components": [ { "kind": "EffectDamageModifier", "damageTypeRequirement": "Any", "damageModifier": 2147483647, "isPermanent": true } ] },
-          { "uniqueID": "HugeShield", "components": [ { "kind": "EffectDamageModifier", "isDefender": true, "damageTypeRequirement": "Any", "damageModifier": -1000000, "isPermanent": true } ] },
+          { "uniqueID": "HugeBonus", "components": [ { "kind": "EffectDamageModifier", "damageTypeRequirement": "Any", "damageModifier": 1, "isPermanent": true } ] },
+          { "uniqueID": "HugeShield", "components": [ { "kind": "EffectDamageModifier", "isDefender": true, "damageTypeRequirement": "Any", "damageModifier": -1, "isPermanent": true } ] },
         ]
         """;
 
-    private sealed record Pools(List<Card> cards, List<Effect> effects, GameContent starter, GameContent fixture, GameContent extreme);
+    private sealed record Pools(List<Card> cards, List<Effect> effects, GameContent starter, GameContent fixture, GameContent extreme, GameContent everyKind)
+    {
+        /// <summary>Every card and effect of all the content, so that random decks draw on every kind.</summary>
+        public Pools WithEveryKind() => this with
+        {
+            cards = cards.Concat(everyKind.allCards).ToList(),
+            effects = effects.Concat(everyKind.allPermanentEffects).ToList(),
+        };
+    }
 
     private static Pools LoadPools()
     {
@@ -57,12 +76,30 @@ public class BattleSoakTests
         var (fixture, _, _) = BattleGame.LoadFixture();
         var extreme = ContentLoader.Load([new ContentFile("cards/extreme.jsonc", ExtremeCards), new ContentFile("effects/extreme.jsonc", ExtremeEffects)]);
         Assert.True(extreme.errors.Count == 0, string.Join("\n", extreme.errors));
+        PushToExtremes(extreme);
+        var everyKind = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "every-kind"));
+        Assert.True(everyKind.errors.Count == 0, string.Join("\n", everyKind.errors));
         return new Pools(starter.allCards.Concat(fixture.allCards).ToList(),
-            starter.allPermanentEffects.Concat(fixture.allPermanentEffects).ToList(), starter, fixture, extreme);
+            starter.allPermanentEffects.Concat(fixture.allPermanentEffects).ToList(), starter, fixture, extreme, everyKind);
+    }
+
+    private static void PushToExtremes(GameContent extreme)
+    {
+        foreach (var damage in extreme.FindCard("HugeBlow")!.gameObject.GetComponents<Damage>()) damage.damageAmount = int.MaxValue;
+        var hugeBlockStrike = extreme.FindCard("HugeBlockStrike")!;
+        hugeBlockStrike.GetComponent<BlockStrike>()!.multiplier = int.MaxValue;
+        hugeBlockStrike.GetComponent<ArmoredStrike>()!.damageAmount = int.MaxValue;
+        var negativeBlow = extreme.FindCard("NegativeBlow")!;
+        foreach (var damage in negativeBlow.gameObject.GetComponents<Damage>()) damage.damageAmount = -50;
+        negativeBlow.GetComponent<DamageEqualToMissingMaxHP>()!.multiplier = -3;
+        var negativeCost = extreme.FindCard("NegativeCost")!;
+        (negativeCost.initialActionCost, negativeCost.initialManaCost) = (-1, -3);
+        ((EffectDamageModifier)extreme.FindEffect("HugeBonus")!).damageModifier = int.MaxValue;
+        ((EffectDamageModifier)extreme.FindEffect("HugeShield")!).damageModifier = -1000000;
     }
 
     /// <summary>A side of random statistics and deck; <paramref name="sure"/> is a card it can always pay for that always hurts.</summary>
-    private static EncounterSetup RandomSide(RandomSource random, Pools pools, Card? sure, bool enemy)
+    private static AdventureItemEncounter RandomSide(RandomSource random, Pools pools, Card? sure, bool enemy)
     {
         var side = BattleGame.Side(
             hp: random.Range(1, 80), mana: random.Range(0, 12), actions: random.Range(enemy ? 0 : 1, 5), draws: random.Range(enemy ? 0 : 1, 5));
@@ -81,8 +118,12 @@ public class BattleSoakTests
         return side;
     }
 
-    /// <summary>Fights one battle to its end, checking the zones after every step; returns the steps it took.</summary>
-    private static int FightChecked(BattleGame game, EncounterSetup heroSide, EncounterSetup enemySide, List<Effect>? heroEffects = null)
+    /// <summary>
+    /// Fights one battle to its end (or, given <paramref name="roundLimit"/>, until that round), checking the
+    /// zones after every step and that the turns keep changing; returns the steps it took.
+    /// </summary>
+    private static int FightChecked(BattleGame game, IBattleSide heroSide, AdventureItemEncounter enemySide, List<Effect>? heroEffects = null,
+        int roundLimit = int.MaxValue, bool negativeChargesGiven = false)
     {
         foreach (var held in game.hero.currentEffects.ToList()) game.hero.LoseAnEffect(held);
         game.game.PrepareHero(heroSide);
@@ -91,21 +132,39 @@ public class BattleSoakTests
                 game.hero.GainAnEffect(null, null, heroEffects[i], heroEffects[i].isPermanent ? 0 : 2, noSound: true);
         Scene.current = game.scene;
         enemySide.StartBattle(game.battle);
-        int steps = 0;
-        while (game.battle.outcome == BattleOutcome.None)
+        int steps = 0, turnStartedAt = 0;
+        var turn = (game.battle.currentRound, game.battle.currentPlayer);
+        while (game.battle.outcome == BattleOutcome.None && game.battle.currentRound < roundLimit)
         {
-            Assert.True(steps < MaxSteps, $"the battle is still going after {MaxSteps} steps, round {game.battle.currentRound}");
+            Assert.True(steps < MaxSteps || roundLimit != int.MaxValue, $"the battle is still going after {MaxSteps} steps, round {game.battle.currentRound}");
             if (game.game.heroMayAct) game.game.PlayHeroMove();
             game.game.Step();
             steps++;
-            CheckConsistent(game.hero);
-            CheckConsistent(game.enemy);
+            if ((game.battle.currentRound, game.battle.currentPlayer) != turn)
+            {
+                turn = (game.battle.currentRound, game.battle.currentPlayer);
+                turnStartedAt = steps;
+            }
+            Assert.True(steps - turnStartedAt < MaxStepsPerTurn || game.battle.isCompleting,
+                $"round {turn.currentRound} of {turn.currentPlayer?.name} is still going after {MaxStepsPerTurn} steps");
+            CheckConsistent(game.hero, negativeChargesGiven);
+            CheckConsistent(game.enemy, negativeChargesGiven);
+            CheckGameItemsCurrent(game.battle);
         }
         return steps;
     }
 
+    /// <summary>The game items events reach, kept between changes of the tree, are those a fresh walk finds.</summary>
+    private static void CheckGameItemsCurrent(BattleMenu battle)
+    {
+        var fresh = new List<GameItem>();
+        if (battle.isShown)
+            foreach (var child in battle.gameObject.Children) child.GetComponentsInChildren(fresh);
+        Assert.Equal(fresh, battle.GetAllGameItems());
+    }
+
     /// <summary>Each copy below the player is in exactly one zone, every zone holds only live copies of this owner, effects likewise.</summary>
-    private static void CheckConsistent(Player who)
+    private static void CheckConsistent(Player who, bool negativeChargesGiven = false)
     {
         var zones = new[] { who.cardsInLibrary, who.cardsInHand, who.cardsInDiscard, who.cardsRemovedFromGame };
         var seen = new HashSet<Card>();
@@ -124,7 +183,10 @@ public class BattleSoakTests
         var held = new HashSet<Effect>(who.currentEffects);
         Assert.Equal(who.currentEffects.Count, held.Count);
         foreach (var effect in who.currentEffects)
+        {
             Assert.True(!effect.isDestroyed && effect.playerEffected == who && effect.gameObject.parent == who.gameObject, $"{effect.uniqueID} is not held by {who.name}");
+            Assert.True(effect.charges >= 0 || negativeChargesGiven, $"{effect.uniqueID} of {who.name} has {effect.charges} charges");
+        }
         foreach (var child in who.gameObject.Children)
             if (child.GetComponent<Effect>() is { isDestroyed: false } effect)
                 Assert.True(held.Contains(effect), $"the effect {effect.uniqueID} below {who.name} is not in its effects");
@@ -161,6 +223,34 @@ public class BattleSoakTests
         // The random sides are not all one-sided.
         Assert.True(outcomes.GetValueOrDefault(BattleOutcome.Victory) > 0 && outcomes.GetValueOrDefault(BattleOutcome.Defeat) > 0,
             string.Join(", ", outcomes));
+    }
+
+    [Fact]
+    public void Random_decks_of_every_kind_end_or_keep_changing_turns()
+    {
+        var pools = LoadPools().WithEveryKind();
+        var sure = pools.starter.FindCard("Strike")!;
+        var log = new List<string>();
+        using var capture = Log.Capture(log);
+        using var game = new BattleGame();
+        var ended = 0;
+        for (int i = 0; i < RandomBattles; i++)
+        {
+            var random = new RandomSource(5000 + i);
+            GameRandom.Seed(i);
+            var heroSide = RandomSide(random, pools, sure, enemy: false);
+            var enemySide = RandomSide(random, pools, null, enemy: true);
+            var heroEffects = Enumerable.Range(0, random.Range(0, 3)).Select(_ => pools.effects[random.Range(0, pools.effects.Count)]).ToList();
+            game.battle.player1Starts = random.Range(0, 2) == 0;
+
+            FightChecked(game, heroSide, enemySide, heroEffects, roundLimit: EveryKindRounds);
+
+            if (game.battle.outcome != BattleOutcome.None) ended++;
+        }
+
+        Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
+        // Most battles still come to an end.
+        Assert.True(ended > RandomBattles / 2, $"{ended} of {RandomBattles} battles ended");
     }
 
     public static TheoryData<string, BattleOutcome> Extremes() => new()
@@ -245,7 +335,7 @@ public class BattleSoakTests
         using var capture = Log.Capture(log);
         using var game = new BattleGame();
 
-        FightChecked(game, hero, enemy, heroEffects);
+        FightChecked(game, hero, enemy, heroEffects, negativeChargesGiven: name == "negative block charges");
 
         Assert.Equal(expected, game.battle.outcome);
         Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));

@@ -1,6 +1,7 @@
 using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests.Battle;
@@ -95,7 +96,7 @@ public class CardQueueTests
         game.RunFor(2);
 
         Assert.Contains("CannotPlayCard", game.sounds);
-        Assert.Equal(BattleMenu.CannotPlayNowKey, game.battle.refusedPlayText);
+        Assert.Equal(BattleMenu.CannotPlayNowKey, game.bannerText.text);
         Assert.Contains(card, game.hero.cardsInHand);
         Assert.Equal(3, game.hero.currentActions);
     }

@@ -196,7 +196,7 @@ public class DamageAbilityTests
     public void The_players_level_is_the_encounters_for_the_enemy()
     {
         using var bench = new DamageBench();
-        bench.game.battle.currentEncounter = new EncounterSetup { level = 3 };
+        bench.game.battle.currentEncounter = new AdventureItemEncounter { level = 3 };
         DamageBench.OnCard(bench.enemy, new DamageEqualToPlayersLevel { damageType = DamageType.Arcane }).PerformAbility();
         DamageBench.OnCard(bench.hero, new DamageEqualToPlayersLevel { selfDamage = true }).PerformAbility();
         Assert.Equal(["Player Arcane 3", "Player Physical 1"], bench.hits);

@@ -93,27 +93,44 @@ public class EncounterTests
         Assert.Equal(music == null ? [] : [music], swaps);
     }
 
+    [Theory]
+    // boss, level, xp -> the row's short text
+    [InlineData(true, 9, 150, "Boss 150 XP")]
+    [InlineData(false, 3, 40, "Lv. 3 - 40 XP")]
+    public void The_short_description_names_a_boss_or_the_level_and_the_experience(bool boss, int level, int xp, string text)
+    {
+        var encounter = BattleGame.Side();
+        (encounter.isBoss, encounter.level, encounter.xp) = (boss, level, xp);
+        Assert.Equal(text, encounter.GetShortDescription());
+    }
+
     [Fact]
     public void A_broken_encounter_is_reported_field_by_field_and_skipped()
     {
-        var (content, _, _) = BattleGame.LoadFixture();
-        var errors = new List<ContentError>();
-        var file = new ContentFile("enemies/test.jsonc", """
+        string fixture = Path.Combine(AppContext.BaseDirectory, "Fixtures", "battle", "content");
+        var files = new[] { "cards/fixture.jsonc", "effects/fixture.jsonc" }
+            .Select(path => new ContentFile(path, File.ReadAllText(Path.Combine(fixture, path)))).ToList();
+        files.Add(new ContentFile("enemies/test.jsonc", """
             [
-              { "uniqueID": "Good", "maxHP": 10, "allOwnedCards": ["Strike"], },
-              { "uniqueID": "Bad", "maxHP": "ten", "allOwnedCards": ["Nothing"], "startingEffects": ["Strike"], "colour": "red" },
-              { "maxHP": 3 },
+              { "uniqueID": "Good", "components": [ { "kind": "AdventureItemEncounter", "maxHP": 10, "allOwnedCards": ["Strike"], } ] },
+              { "uniqueID": "Bad", "components": [ { "kind": "AdventureItemEncounter",
+                  "maxHP": "ten", "allOwnedCards": ["Nothing"], "startingEffects": ["Strike"], "colour": "red" } ] },
+              { "components": [ { "kind": "AdventureItemEncounter", "maxHP": 3 } ] },
               7,
-              { "uniqueID": "Good", "maxHP": 12 },
+              { "uniqueID": "Good", "components": [ { "kind": "AdventureItemEncounter", "maxHP": 12 } ] },
             ]
-            """);
+            """));
 
-        var read = EncounterReader.Read(file, content, errors);
+        var content = ContentLoader.Load(files);
+        var read = content.All<AdventureItemEncounter>();
+        var errors = content.errors;
 
         Assert.Equal([("Good", 10)], read.Select(e => (e.uniqueID, e.maxHP)));
         Assert.Equal(["Strike"], read[0].allOwnedCards.Select(c => c.uniqueID));
+        const string kind = nameof(AdventureItemEncounter) + ".";
         Assert.Equal([
-            "Bad|maxHP", "Bad|allOwnedCards", "Bad|startingEffects", "Bad|colour", "encounter #3|uniqueID", "encounter #4|", "Good|uniqueID",
+            $"Bad|{kind}maxHP", $"Bad|{kind}colour", "object #3|uniqueID", "object #4|", "Good|uniqueID",
+            $"Bad|{kind}allOwnedCards[0]", $"Bad|{kind}startingEffects[0]",
         ], errors.Select(e => $"{e.objectName}|{e.field}"));
         Assert.All(errors, e => Assert.Equal("enemies/test.jsonc", e.file));
         Assert.Contains(errors, e => e.message.Contains("\"Nothing\""));
@@ -122,9 +139,8 @@ public class EncounterTests
     [Fact]
     public void An_encounter_file_that_is_not_json_is_reported_not_thrown()
     {
-        var errors = new List<ContentError>();
-        var read = EncounterReader.Read(new ContentFile("enemies/cut.jsonc", "[ { \"uniqueID\": "), new GameContent(), errors);
-        Assert.Empty(read);
-        Assert.Single(errors);
+        var content = ContentLoader.Load([new ContentFile("enemies/cut.jsonc", "[ { \"uniqueID\": ")]);
+        Assert.Empty(content.All<AdventureItemEncounter>());
+        Assert.Single(content.errors);
     }
 }

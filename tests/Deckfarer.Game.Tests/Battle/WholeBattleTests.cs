@@ -1,6 +1,10 @@
+using Deckfarer.Engine;
 using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
+using Deckfarer.Game.Tests.Screens;
 namespace Deckfarer.Game.Tests.Battle;
 
 /// <summary>The scripted hero against the enemy's AI with the fixture content, on the virtual clock.</summary>
@@ -35,6 +39,41 @@ public class WholeBattleTests
             Assert.True(game.hero.currentHP <= 0);
             Assert.Single(game.hero.currentEffects);
         }
+    }
+
+    [Theory]
+    [InlineData("Wolfpack")]
+    [InlineData("Troll")]
+    public void A_battle_runs_the_same_on_the_drawn_screens_as_without_a_view(string encounterID)
+    {
+        var (_, heroSide, encounters) = BattleGame.LoadFixture();
+        var withoutView = Record(new HeadlessBattle(), heroSide, encounters[encounterID]);
+        List<string> drawn;
+        using (var screens = new ScreenGame())
+        {
+            GameShell.BuildScreens(screens.host.scene, screens.menu, null, new List<string>());
+            drawn = Record(new HeadlessBattle(screens.host.scene, screens.menu), heroSide, encounters[encounterID]);
+        }
+
+        Assert.Equal(withoutView, drawn);
+        Assert.Contains(withoutView, e => e.Contains("PlayerShuffledDeck", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every event the hero's side hears, in order, then how and when the battle ended.</summary>
+    private static List<string> Record(HeadlessBattle game, IBattleSide heroSide, AdventureItemEncounter enemy)
+    {
+        GameRandom.Seed(3);
+        game.PrepareHero(heroSide);
+        game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Ear", permanent: true, new RecordingAbility { label = "ear" }), 0, noSound: true);
+        // As when a battle opens from another screen: the enemy's starting effects are gained unheard.
+        game.battle.HideMenu();
+        EventLog.Clear();
+        var outcome = game.Fight(enemy, maxSeconds: 3600);
+        var record = EventLog.all.ToList();
+        record.Add($"{outcome} at {game.scene.time:0.000}: hero {game.hero.currentHP}, enemy {game.enemy.currentHP}, round {game.battle.currentRound}");
+        EventLog.Clear();
+        MenuControl.Instance = null;
+        return record;
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;
@@ -39,19 +40,18 @@ internal sealed class BattleScreenGame : IDisposable
         var flare = Attack("Flare", mana: 2, damage: 6, type: DamageType.Fire);
         var slam = Attack("Slam", actions: 2, damage: 7);
         var poke = Attack("Poke", actions: 1, damage: 2);
-        var enemy = new EncounterSetup
+        var enemy = new AdventureItemEncounter
         {
             uniqueID = "Dummy", nameStrings = { "Training Dummy" }, maxHP = 40, initialActions = 1, initialCardsDrawnPerTurn = 1, level = 1,
             allOwnedCards = { poke, poke, poke, poke, poke, poke }, startingEffects = { blockTemplate }, startingEffectCharges = { 0 },
         };
-        var deck = new EncounterSetup
+        var deck = new StartingDeck
         {
             uniqueID = "Hero", nameStrings = { "Hero" }, maxHP = 30, initialMana = heroMana, initialActions = 3, initialCardsDrawnPerTurn = heroDraws,
             allOwnedCards = { jab, jab, jab, jab, flare, slam },
         };
+        deck.skills.AddRange(skills);
         battles = QuickBattle.From([enemy], [deck]);
-        foreach (var skill in skills) battles.deckSkills.TryAdd("Hero", new List<Skill>());
-        foreach (var skill in skills) battles.deckSkills["Hero"].Add(skill);
         if (start) Assert.True(battles.Start(game.menu, "Dummy", "Hero"));
     }
 

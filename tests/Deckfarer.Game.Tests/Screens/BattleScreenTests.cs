@@ -176,6 +176,28 @@ public sealed class BattleScreenTests : IDisposable
         Assert.Equal([1, 2, 0, 1], places);
     }
 
+    [Fact]
+    public void An_enemy_card_shown_from_the_hand_leaves_the_face_down_row_only_while_it_is_shown()
+    {
+        game.RunToHeroTurn();
+        // Shown as a trigger of a card in hand is: it is not played, so it stays the enemy's.
+        var card = TestGame.InHand(game.enemy, BattleScreenGame.Attack("Lurker"));
+        game.battle.RenderScreen();
+        int inHand = game.enemy.cardsInHand.Count;
+        var row = game.screen.enemyHandPanel!;
+        Assert.Equal(inHand, row.childCount);
+
+        game.battle.DisplayCard(card);
+        game.host.RunSeconds(0.1);
+        Assert.Equal(inHand - 1, row.childCount);
+        game.host.RunSeconds(game.battle.GetPlaySpeed());
+        game.battle.RenderScreen();
+
+        Assert.Equal(inHand, game.enemy.cardsInHand.Count);
+        Assert.Contains(card, game.enemy.cardsInHand);
+        Assert.Equal(inHand, row.childCount);
+    }
+
     [Theory]
     [InlineData(5, false, "5")]
     [InlineData(-2, true, "-2")]

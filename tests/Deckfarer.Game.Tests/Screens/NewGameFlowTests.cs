@@ -1,4 +1,5 @@
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;

@@ -14,8 +14,7 @@ public sealed class QuickBattleTests : IDisposable
     private static (QuickBattle battles, List<ContentError> errors) Load()
     {
         var content = ContentLoader.Load(contentRoot);
-        var errors = new List<ContentError>(content.errors);
-        return (QuickBattle.Load(content, contentRoot, errors), errors);
+        return (QuickBattle.From(content), content.errors);
     }
 
     [Fact]
@@ -24,7 +23,7 @@ public sealed class QuickBattleTests : IDisposable
         var (battles, errors) = Load();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.Null(battles.Check(QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck));
-        Assert.NotEmpty(battles.deckSkills[QuickBattle.DefaultDeck]);
+        Assert.NotEmpty(battles.FindDeck(QuickBattle.DefaultDeck)!.skills);
     }
 
     [Theory]
@@ -36,14 +35,17 @@ public sealed class QuickBattleTests : IDisposable
     [Fact]
     public void A_skill_list_that_names_no_skill_is_reported_and_the_rest_is_kept()
     {
-        var dir = Directory.CreateTempSubdirectory("deckfarer-quick");
-        Directory.CreateDirectory(Path.Combine(dir.FullName, "decks"));
-        File.WriteAllText(Path.Combine(dir.FullName, "decks", "a.skills.jsonc"), """[ { "deck": "A", "skills": ["Missing"] }, { "skills": [] } ]""");
-        var errors = new List<ContentError>();
-        var battles = QuickBattle.Load(new GameContent(), dir.FullName, errors);
+        var content = ContentLoader.Load([new ContentFile("decks/a.jsonc", """
+            [ { "uniqueID": "A", "components": [ { "kind": "StartingDeck", "skills": ["Missing"] } ] },
+              { "uniqueID": "B", "components": [ { "kind": "StartingDeck", "skills": [] } ] },
+              { "components": [ { "kind": "StartingDeck", "skills": [] } ] } ]
+            """)]);
+        var errors = content.errors;
+        var battles = QuickBattle.From(content);
         Assert.Equal(2, errors.Count);
-        Assert.Contains("'Missing' is not the uniqueID of a skill", errors[0].ToString());
-        Assert.Empty(battles.deckSkills["A"]);
+        Assert.Contains(errors, e => e.ToString() == "decks/a.jsonc: A: StartingDeck.skills[0]: no content object has the uniqueID \"Missing\"");
+        Assert.Null(battles.FindDeck("A"));
+        Assert.Empty(battles.FindDeck("B")!.skills);
     }
 
     [Fact]
@@ -56,13 +58,13 @@ public sealed class QuickBattleTests : IDisposable
         var hero = game.menu.battleMenu!.player!;
         Assert.Equal(deck.maxHP, hero.currentHP);
         Assert.Equal(deck.allOwnedCards, hero.allOwnedCards);
-        Assert.Equal(battles.deckSkills[deck.uniqueID].Select(s => s.uniqueID), hero.allOwnedSkills.Select(s => s.uniqueID));
+        Assert.Equal(deck.skills.Select(s => s.uniqueID), hero.allOwnedSkills.Select(s => s.uniqueID));
         Assert.All(hero.allOwnedSkills, s => Assert.Same(hero.gameObject, s.gameObject.parent));
         Assert.True(game.menu.battleMenu.gameObject.activeSelf);
 
         // A second battle starts from the deck again, not from what the first left behind.
         Assert.True(battles.Start(game.menu, QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck, skipTutorial: true));
-        Assert.Equal(battles.deckSkills[deck.uniqueID].Count, hero.allOwnedSkills.Count);
+        Assert.Equal(deck.skills.Count, hero.allOwnedSkills.Count);
         Assert.Equal(deck.startingEffects.Count, hero.currentEffects.Count);
     }
 }

@@ -39,18 +39,24 @@ public sealed partial class BattleScreen
     /// <summary>Flash over a side that was hit, healed or changed.</summary>
     public FadingGroup? heroFlash, enemyFlash;
 
+    /// <summary>The screen's own dice for where numbers float: the game's draws (shuffles, AI, loot) stay the same with or without a screen.</summary>
+    [NotCopied] private readonly RandomSource jitter = new(17);
+
     private GameObject layer => effectsLayer ?? gameObject;
     private Vector2 middle => playPlaceHolder?.transform.position ?? transform.TransformPoint(transform.rect.center);
     private float playSpeed => battle?.GetPlaySpeed() ?? 0.5f;
 
     public void DisplayCard(Card card)
     {
+        MenuControl.Instance?.PlaySound(PlaySoundFor(card), PlaySoundDelay);
         if (handPanel == null || enemyHandPanel == null || visibleCardTemplate == null) return;
         bool enemyCard = card.cardOwner != null && card.cardOwner == enemy;
         VisibleCard shown;
         if (enemyCard)
         {
-            RenderEnemyHand(card);
+            enemyCardShown = card;
+            enemyCardShownUntil = (gameObject.scene?.time ?? 0) + playSpeed;
+            RenderEnemyHand();
             shown = NewCard(enemyHandPanel);
             shown.transform.localScale = new Vector2(0.5f);
         }
@@ -111,6 +117,7 @@ public sealed partial class BattleScreen
 
     public void DisplayDiscard(Card card)
     {
+        MenuControl.Sound(DiscardSound);
         var inHand = HandWidgetOf(card);
         if (inHand == null) return;
         ShowDiscarding(card);
@@ -167,7 +174,7 @@ public sealed partial class BattleScreen
         var t = indicator.transform;
         // From the side that changed: the hero's bars, the enemy's portrait.
         t.position = CentreOf(anchor);
-        t.anchoredPosition += new Vector2(GameRandom.Range(-IndicatorSpread, IndicatorSpread), 0);
+        t.anchoredPosition += new Vector2(jitter.Range(-IndicatorSpread, IndicatorSpread), 0);
         string text = number.ToString(CultureInfo.InvariantCulture);
         Text? number0 = null;
         foreach (var label in indicator.GetComponentsInChildren<Text>(includeInactive: true))
@@ -252,6 +259,7 @@ public sealed partial class BattleScreen
         enemyVisibleEffects.Clear();
         DestroyChildren(cardHistoryPanel);
         if (handPanel != null) handPanel.transform.anchoredPosition = handPanelHome;
+        HideBanners();
     }
 
     private static void DestroyChildren(GameObject? parent)
@@ -309,7 +317,7 @@ public sealed partial class BattleScreen
     {
         if (side == hero)
             return "<b>" + heroTitle + "</b> - " + MenuControl.LevelText(battle?.GetLevel(side) ?? 1) + StatsLines(side);
-        return "<b>" + (battle?.enemyNameText?.text ?? "") + "</b> - " + (battle?.enemyLevelText?.text ?? "") + StatsLines(side);
+        return "<b>" + (enemyNameText?.text ?? "") + "</b> - " + (enemyLevelText?.text ?? "") + StatsLines(side);
     }
 
     private static string StatsLines(Player p)

@@ -35,7 +35,7 @@ public sealed partial class BattleScreen
         playerEffectsPanel == null ? null : playerEffectsPanel.GetComponent<FadingGroup>() ?? playerEffectsPanel.AddComponent<FadingGroup>();
 
     /// <summary>A card was pressed; only the hero's hand cards can be lifted.</summary>
-    public void SelectVisibleCard(VisibleCard card)
+    public override void SelectVisibleCard(VisibleCard card)
     {
         if (!visibleCardsInHand.Contains(card)) return;
         selectedVisibleCard = card;
@@ -57,7 +57,7 @@ public sealed partial class BattleScreen
     }
 
     /// <summary>The lifted card was released: played, discarded or sent back to its place.</summary>
-    public void DeSelectVisibleCard(VisibleCard card)
+    public override void DeSelectVisibleCard(VisibleCard card)
     {
         if (card != selectedVisibleCard) return;
         EndLift(card);
@@ -209,17 +209,12 @@ public sealed partial class BattleScreen
         else MenuControl.Sound("PlaySkill");
         control?.BlockInput();
         useSkillPanel?.SetActive(false);
+        var referee = battle;
         Tween.DelayedCall(SkillDelay, () =>
         {
-            try { skill.UseThisSkill(); }
-            catch (Exception e) { MenuControl.LogError("Using a skill failed", e); }
+            referee.UseSkill(skill);
             HideInfo();
             selectedSkill = null;
-            if (battle != null)
-            {
-                battle.afterProcessingTriggeredAbilities = null;
-                battle.ProcessTriggeredAbilities();
-            }
             control?.AllowInput();
         }).SetTarget(gameObject);
     }

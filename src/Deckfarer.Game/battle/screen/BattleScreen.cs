@@ -4,6 +4,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Battle.Screen;
 
@@ -11,9 +12,11 @@ namespace Deckfarer.Game.Battle.Screen;
 /// What the battle screen shows of the game state: the hero's hand as a fan, the enemy's face-down
 /// hand, both sides' effect icons, the skill buttons and both players' stats. The referee
 /// (<see cref="BattleMenu"/>) calls it after every step; it also runs the moments of play
-/// (BattleAnimations.cs) and the hero's input (BattleInput.cs).
+/// (BattleAnimations.cs), the cues around the board (BattleCues.cs) and the hero's input
+/// (BattleInput.cs). It only shows: it reads the game state and never writes it. The cards on it report
+/// their presses here, the screen they lie on.
 /// </summary>
-public sealed partial class BattleScreen : Component, IBattleView
+public sealed partial class BattleScreen : BasicMenu, IBattleView
 {
     /// <summary>Up to this many effects a side shows one icon per effect.</summary>
     public const int EffectsShownOneByOne = 12;
@@ -50,6 +53,8 @@ public sealed partial class BattleScreen : Component, IBattleView
     [NotCopied] private readonly List<Card> cardsLeavingHand = new();
     [NotCopied] private readonly List<VisibleCard> handSnapshot = new();
     [NotCopied] private readonly List<Effect> shownEffects = new();
+    [NotCopied] private Card? enemyCardShown;
+    private double enemyCardShownUntil;
 
     private Player? hero => battle?.player;
     private Player? enemy => battle?.enemyPlayer;
@@ -61,7 +66,7 @@ public sealed partial class BattleScreen : Component, IBattleView
         RenderSkills(hero);
         RenderEffects(hero, playerVisibleEffects, playerEffectsPanel);
         RenderEffects(enemy, enemyVisibleEffects, enemyEffectsPanel);
-        RenderEnemyHand(null);
+        RenderEnemyHand();
         RenderStats(hero, enemy);
         if (enemyImage != null && enemyImage.sprite != enemy.sprite) enemyImage.sprite = enemy.sprite;
     }
@@ -228,30 +233,36 @@ public sealed partial class BattleScreen : Component, IBattleView
         return count;
     }
 
-    /// <summary>Takes a card out of the enemy's hand list (one it is about to play) and lays out the face-down cards.</summary>
-    public void RenderEnemyHand(Card? cardToRemove)
+    /// <summary>
+    /// Lays out the enemy's face-down cards. A card of the hand shown in the middle (being played, or
+    /// triggering) is left out while it is shown; the hand itself is the referee's and stays as it is.
+    /// </summary>
+    public void RenderEnemyHand()
     {
         var side = enemy;
         if (side == null || enemyHandPanel == null || enemyCardTemplate == null) return;
-        if (cardToRemove != null) side.cardsInHand.Remove(cardToRemove);
         var hand = side.cardsInHand;
+        var cardShownAway = (gameObject.scene?.time ?? 0) < enemyCardShownUntil ? enemyCardShown : null;
+        int shown = cardShownAway != null && hand.Contains(cardShownAway) ? hand.Count - 1 : hand.Count;
         var start = enemyDeckPlaceHolder?.transform.position ?? enemyHandPanel.transform.position;
-        while (enemyHandPanel.childCount < hand.Count)
+        while (enemyHandPanel.childCount < shown)
         {
             var copy = GameObject.Instantiate(enemyCardTemplate, enemyHandPanel);
             copy.SetActive(true);
             copy.transform.position = start;
         }
+        int slot = 0;
         for (int i = 0; i < hand.Count; i++)
-            enemyHandPanel.GetChild(i).GetComponent<VisibleEnemyCard>()?.RenderCard(hand[i], true);
-        for (int i = enemyHandPanel.childCount - 1; i >= hand.Count; i--)
+        {
+            if (hand[i] == cardShownAway) continue;
+            enemyHandPanel.GetChild(slot++).GetComponent<VisibleEnemyCard>()?.RenderCard(hand[i], true);
+        }
+        for (int i = enemyHandPanel.childCount - 1; i >= shown; i--)
             GameObject.Destroy(enemyHandPanel.GetChild(i));
     }
 
     private void RenderStats(Player h, Player e)
     {
-        if (h.currentHP < 0) h.currentHP = 0;
-        if (e.currentHP < 0) e.currentHP = 0;
         SetText(playerHPText, Fraction(h.currentHP, h.maxHP));
         SetBar(playerHPSlider, h.maxHP > 0 ? (float)h.currentHP / h.maxHP : 0);
         SetText(playerManaText, Fraction(h.currentMana, h.initialMana));

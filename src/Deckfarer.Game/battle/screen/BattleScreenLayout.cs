@@ -58,7 +58,7 @@ public static class BattleScreenLayout
         HeroSide(screenObject, screen, battle);
         screen.effectsLayer = Ui.Stretched(screenObject, "EffectsLayer");
         // Above the cards in flight: the turn is announced over whatever is being played.
-        Banners(screenObject, battle);
+        Banners(screenObject, screen);
         UseSkillPanel(screenObject, screen);
 
         root.SetActive(false);
@@ -99,14 +99,14 @@ public static class BattleScreenLayout
 
         var banner = At(screen, "EnemyName", 960, 240, 520, 64);
         Ui.AddImage(banner, Theme.BannerSprite, Color.White, type: ImageType.Sliced);
-        battle.enemyNameText = Ui.AddText(Ui.Box(banner, "Name", new Vector2(0, -6), new Vector2(380, 46)), "", 36, Theme.Parchment, bold: true);
-        Ui.Fit(battle.enemyNameText, 26, 36);
-        battle.enemyNameText.localize = false;
+        s.enemyNameText = Ui.AddText(Ui.Box(banner, "Name", new Vector2(0, -6), new Vector2(380, 46)), "", 36, Theme.Parchment, bold: true);
+        Ui.Fit(s.enemyNameText, 26, 36);
+        s.enemyNameText.localize = false;
         var level = At(screen, "EnemyLevel", 1290, 240, 150, 46);
         Ui.AddImage(level, "effect.plate", ChipDark);
-        battle.enemyLevelText = Ui.FillText(level, "Level", "", 26, Theme.Gold, bold: true);
-        Ui.Fit(battle.enemyLevelText, Theme.MinTextSize, 26);
-        battle.enemyLevelText.localize = false;
+        s.enemyLevelText = Ui.FillText(level, "Level", "", 26, Theme.Gold, bold: true);
+        Ui.Fit(s.enemyLevelText, Theme.MinTextSize, 26);
+        s.enemyLevelText.localize = false;
 
         s.enemyHPSlider = Bar(screen, "EnemyHP", 960, 302, 440, 40, HealthRed, out s.enemyHPText, "icon.health");
         s.enemyManaText = Chip(screen, "EnemyMana", 600, 302, "icon.mana", ManaChipKey);
@@ -131,12 +131,12 @@ public static class BattleScreenLayout
         s.playPlaceHolder = At(screen, "HeroPlay", 960, PlayRowY, 10, 10);
     }
 
-    private static void Banners(GameObject screen, BattleMenu battle)
+    private static void Banners(GameObject screen, BattleScreen s)
     {
         var yourTurn = At(screen, "YourTurn", 960, PlayRowY, 680, 124);
-        battle.yourTurnIndicator = yourTurn.AddComponent<FadingGroup>();
-        battle.yourTurnIndicator.blocksRaycasts = false;
-        battle.yourTurnIndicator.alpha = 0;
+        s.yourTurnIndicator = yourTurn.AddComponent<FadingGroup>();
+        s.yourTurnIndicator.blocksRaycasts = false;
+        s.yourTurnIndicator.alpha = 0;
         Ui.AddImage(yourTurn, Theme.BannerSprite, Color.White, type: ImageType.Sliced);
         var yourTurnText = Ui.AddText(Ui.Box(yourTurn, "Text", new Vector2(0, -8), new Vector2(520, 80)), "", 56, Theme.Parchment, bold: true);
         Ui.Fit(yourTurnText, 36, 56);
@@ -144,9 +144,9 @@ public static class BattleScreenLayout
 
         var refused = At(screen, "NotEnoughResources", 960, 548, 760, 96);
         Ui.AddImage(refused, Theme.BannerSprite, Color.FromBytes(0xC0, 0x50, 0x46), type: ImageType.Sliced);
-        battle.notEnoughResourcesIndicator = refused.AddComponent<FadingGroup>();
-        battle.notEnoughResourcesIndicator.blocksRaycasts = false;
-        battle.notEnoughResourcesIndicator.alpha = 0;
+        s.notEnoughResourcesIndicator = refused.AddComponent<FadingGroup>();
+        s.notEnoughResourcesIndicator.blocksRaycasts = false;
+        s.notEnoughResourcesIndicator.alpha = 0;
         // Child 0 is the text, child 1 the action icon, child 2 the mana icon.
         var text = Ui.AddText(Ui.Box(refused, "Text", new Vector2(40, -6), new Vector2(540, 60)), "", 36, Color.White, bold: true);
         Ui.Fit(text, 24, 36);
@@ -180,9 +180,9 @@ public static class BattleScreenLayout
         Ui.AddImage(glow, "card.highlight", Theme.Gold);
         glow.SetActive(false);
         s.endTurnGlow = glow;
-        battle.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(1744 - 960, HeroRowY - 540),
+        s.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(1744 - 960, HeroRowY - 540),
             new Vector2(300, 92), battle.PlayerPressedEndTurn);
-        battle.endTurnButton.interactable = false;
+        s.endTurnButton.interactable = false;
 
         s.deckPlaceHolder = Pile(screen, "Deck", 84, 900, out s.cardsInLibraryText);
         s.discardPlaceHolder = Pile(screen, "Discard", 1836, 900, out s.discardCardsText);

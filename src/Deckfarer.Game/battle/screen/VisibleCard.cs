@@ -201,6 +201,6 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     private void Hover(PointerEventData e, bool entering)
     {
         if (e.isTouch || disableInteraction) return;
-        gameObject.GetComponentInParent<BattleMenu>()?.screen?.HoverVisibleCard(this, entering);
+        gameObject.GetComponentInParent<BattleScreen>()?.HoverVisibleCard(this, entering);
     }
 }

@@ -33,10 +33,10 @@ public sealed class VisibleEffect : Component, IPointerDownHandler, IPointerUpHa
         if (backgroundImage != null) backgroundImage.color = effectToShow.isBeneficial ? BeneficialColor : HarmfulColor;
     }
 
-    private BattleMenu? battle => gameObject.GetComponentInParent<BattleMenu>();
+    private BattleScreen? screen => gameObject.GetComponentInParent<BattleScreen>();
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData e) => battle?.screen?.PlayerSelectedEffect(this);
-    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => battle?.screen?.PlayerSelectedEffect(this);
-    void IPointerUpHandler.OnPointerUp(PointerEventData e) => battle?.screen?.PlayerDeSelectedEffect(this);
-    void IPointerExitHandler.OnPointerExit(PointerEventData e) => battle?.screen?.PlayerDeSelectedEffect(this);
+    void IPointerDownHandler.OnPointerDown(PointerEventData e) => screen?.PlayerSelectedEffect(this);
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => screen?.PlayerSelectedEffect(this);
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) => screen?.PlayerDeSelectedEffect(this);
+    void IPointerExitHandler.OnPointerExit(PointerEventData e) => screen?.PlayerDeSelectedEffect(this);
 }

@@ -9,33 +9,40 @@ namespace Deckfarer.Game.Adventure;
 /// An enemy to fight: its statistics, deck, starting effects, level and voice lines, and the steps that
 /// turn it into the battle's enemy player and start the battle.
 /// </summary>
-public sealed class EncounterSetup
+public class AdventureItemEncounter : AdventureItem, IBattleSide
 {
-    public const string NameKeySuffix = "AdventureItemName";
-
-    public string uniqueID = "";
-    /// <summary>Element 0 is the English fallback of the name.</summary>
-    public List<string> nameStrings = new();
-    /// <summary>The enemy's portrait (an art name).</summary>
-    public string? spriteImage;
     public List<Card> allOwnedCards = new();
     /// <summary>Hit points before difficulty scaling.</summary>
-    public int maxHP;
-    public int initialMana;
-    public int initialActions;
-    public int initialCardsDrawnPerTurn;
-    public int level;
-    public int xp;
+    [ContentRange(1, 9999)] public int maxHP;
+    [ContentRange(0, 999)] public int initialMana;
+    [ContentRange(0, 99)] public int initialActions;
+    [ContentRange(0, 20)] public int initialCardsDrawnPerTurn;
+    /// <summary>Selects the music, the place in the row, the enemy's level in the rules and the gold reward.</summary>
+    [ContentRange(1, 10)] public int level;
+    /// <summary>Experience awarded on victory.</summary>
+    [ContentRange(0, 99999)] public int xp;
     public List<Effect> startingEffects = new();
     /// <summary>Charges of the starting effect at the same position; a missing entry means 0.</summary>
-    public List<int> startingEffectCharges = new();
+    [ContentRange(0, 9999)] public List<int> startingEffectCharges = new();
+    /// <summary>Beating a boss completes the stage.</summary>
     public bool isBoss;
+    /// <summary>The final boss (it has music of its own).</summary>
     public bool isFinal;
+    /// <summary>Voice lines: one intro at the start, an outro on the hero's victory or a taunt on the hero's defeat.</summary>
     public List<string> introClips = new();
     public List<string> outroClips = new();
     public List<string> tauntClips = new();
 
-    public string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, nameStrings.Count > 0 ? nameStrings[0] : uniqueID);
+    int IBattleSide.maxHP => maxHP;
+    int IBattleSide.initialMana => initialMana;
+    int IBattleSide.initialActions => initialActions;
+    int IBattleSide.initialCardsDrawnPerTurn => initialCardsDrawnPerTurn;
+    List<Card> IBattleSide.allOwnedCards => allOwnedCards;
+    List<Effect> IBattleSide.startingEffects => startingEffects;
+    List<int> IBattleSide.startingEffectCharges => startingEffectCharges;
+
+    /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter.</summary>
+    public override string GetShortDescription() => isBoss ? $"Boss {xp} XP" : $"Lv. {level} - {xp} XP";
 
     /// <summary>The battle music of this encounter, or null to keep the music playing.</summary>
     public string? battleMusic
@@ -55,28 +62,6 @@ public sealed class EncounterSetup
     }
 
     /// <summary>
-    /// Gives <paramref name="hero"/> this side's numbers and deck at full hit points: starting decks are
-    /// written like encounters.
-    /// </summary>
-    public void PrepareHero(Player hero)
-    {
-        hero.maxHP = maxHP;
-        hero.currentHP = maxHP;
-        hero.initialMana = initialMana;
-        hero.initialActions = initialActions;
-        hero.initialCardsDrawnPerTurn = initialCardsDrawnPerTurn;
-        hero.allOwnedCards.Clear();
-        hero.allOwnedCards.AddRange(allOwnedCards);
-    }
-
-    /// <summary>Gives <paramref name="player"/> the starting effects, quietly, each with its charges.</summary>
-    public void GiveStartingEffects(Player player)
-    {
-        for (int i = 0; i < startingEffects.Count; i++)
-            player.GainAnEffect(null, null, startingEffects[i], i < startingEffectCharges.Count ? startingEffectCharges[i] : 0, noSound: true);
-    }
-
-    /// <summary>
     /// Resets the battle, makes the enemy from this encounter (hit points scaled by
     /// <paramref name="difficultyModifier"/>, rounded half to even) and sets the battle up.
     /// </summary>
@@ -85,8 +70,7 @@ public sealed class EncounterSetup
         var menu = MenuControl.Instance;
         battle.ResetBattle();
         if (battleMusic is { } music) menu?.SwapMainSound(music);
-        if (battle.enemyNameText != null) battle.enemyNameText.text = GetName();
-        if (battle.enemyLevelText != null) battle.enemyLevelText.text = MenuControl.LevelText(level);
+        battle.ShowEnemy(GetName(), MenuControl.LevelText(level));
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);
@@ -94,7 +78,7 @@ public sealed class EncounterSetup
         enemy.initialActions = initialActions;
         enemy.initialCardsDrawnPerTurn = initialCardsDrawnPerTurn;
         enemy.allOwnedCards.AddRange(allOwnedCards);
-        GiveStartingEffects(enemy);
+        this.GiveStartingEffects(enemy);
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;

@@ -1,0 +1,37 @@
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure;
+
+/// <summary>
+/// Anything that stands in the adventure row (an encounter, an event, a service): a content object with a
+/// translated name and descriptions, a picture and a sound.
+/// </summary>
+public abstract class AdventureItem : ContentObject
+{
+    public const string NameKeySuffix = "AdventureItemName";
+    public const string ShortDescriptionKeySuffix = "AdventureItemShortDescription";
+    public const string LongDescriptionKeySuffix = "AdventureItemLongDescription";
+
+    /// <summary>Element 0 of each text list is the English fallback; the description lists may be empty.</summary>
+    public List<string> nameStrings = new();
+    public List<string> shortDescriptions = new();
+    public List<string> longDescriptions = new();
+    /// <summary>The picture in the row; for an encounter also the enemy's portrait (an art name).</summary>
+    public string? spriteImage;
+    /// <summary>Played when the player confirms the item (a sound name).</summary>
+    public string? audioClip;
+    /// <summary>Whether the row offers to skip the item.</summary>
+    public bool isSkippable = true;
+
+    /// <summary>The name in the current language; without a fallback text the uniqueID stands in.</summary>
+    public virtual string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, nameStrings.Count > 0 ? nameStrings[0] : uniqueID);
+
+    public virtual string GetShortDescription() => Describe(shortDescriptions, ShortDescriptionKeySuffix);
+
+    public virtual string GetLongDescription() => Describe(longDescriptions, LongDescriptionKeySuffix);
+
+    /// <summary>A description in the current language, or "" when the item has none.</summary>
+    private string Describe(List<string> fallbacks, string keySuffix) =>
+        fallbacks.Count == 0 ? "" : MenuControl.Localize(uniqueID + keySuffix, MenuControl.ReplaceLineBreaks(fallbacks[0]));
+}
