@@ -198,6 +198,12 @@ public static class ContentKinds
         kinds.Register<StillAsStone>();
         kinds.Register<TimeStep>();
         kinds.Register<TimeRelapse>();
+
+        // Level-up rewards.
+        kinds.Register<LevelUpAddAction>();
+        kinds.Register<LevelUpAddCardDraw>();
+        kinds.Register<LevelUpAddInitialMana>();
+        kinds.Register<LevelUpAddMaxLife>();
     }
 }
 
