@@ -30,6 +30,8 @@ public partial class HeroMenu : BasicMenu
     public const int FirstRaceIndex = 3;
     public const float InfoSeconds = 6;
     public const float ExplanationSeconds = 4;
+    /// <summary>The highest level a hero reaches.</summary>
+    public const int TopLevel = 10;
 
     // Catalogues (content).
     /// <summary>Every effect that can be stored with a run.</summary>
