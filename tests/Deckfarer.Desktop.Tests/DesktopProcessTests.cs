@@ -49,6 +49,15 @@ public class DesktopProcessTests
         }
     }
 
+    [DisplayFact]
+    public void A_seed_makes_a_run_repeat_frame_for_frame()
+    {
+        string[] run = ["--battle", "BogRat", "--autoplay", "--seed", "3", "--frames", "420"];
+        var first = File.ReadAllBytes(Screenshots.Take("first.png", run).path);
+        var second = File.ReadAllBytes(Screenshots.Take("second.png", run).path);
+        Assert.Equal(first, second);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_2()
     {

@@ -152,6 +152,9 @@ public partial class BattleMenu : BasicMenu
         return Math.Clamp(0.9f - (speed - 0.5f), 0, SlowestStep);
     }
 
+    /// <summary>The enemy took damage: the run counts it.</summary>
+    public void RecordDamageToEnemy(int amount) => run?.EnemyDamaged(amount);
+
     /// <summary>The level a player fights at: the hero's from the run, the enemy's from the encounter.</summary>
     public int GetLevel(Player who) => who == player ? run?.heroLevel ?? 1 : currentEncounter?.level ?? 0;
 
