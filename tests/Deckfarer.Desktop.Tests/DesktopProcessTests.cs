@@ -44,7 +44,7 @@ public class DesktopProcessTests
         // The language lines: dark ink on the parchment page, in every row.
         for (int row = 0; row < 6; row++)
         {
-            int top = 790 - 220 + 50 + row * 68 - 24;
+            int top = 790 - 238 + 68 + row * 68 - 24;
             Assert.True(InkPixels(bitmap, new SKRectI(990, top, 1850, top + 48)) > 300, $"no text in language row {row}");
         }
     }
