@@ -16,7 +16,7 @@ public partial class AdventureMenu
         if (run != null && menu?.progressMenu is { } progress)
         {
             RecordScores(progress, run);
-            if (run.gameMode == 1) RecordDailyChallenge(progress.dailyChallengeCompletions, menu.localDate().DayOfYear);
+            if (run.gameMode == 1) RecordDailyChallenge(progress.dailyChallengeCompletions, run.localDate().DayOfYear);
             else if (run.gameMode == 0) RecordCompletions(progress, run);
         }
         if (run != null) run.isAlive = false;

@@ -57,9 +57,8 @@ public partial class MenuControl
         for (int i = screens.Count - 1; i >= 0; i--)
         {
             var screen = screens[i];
-            if (!screen.activeSelf || screen.GetComponent<BasicMenu>() is not { isShown: true }) continue;
-            // The screen itself, or its drawn view beside its rules on the same object.
-            if (screen.GetComponent<IKeyboardScreen>() is { } keyboard && keyboard.KeyPressed(key)) return true;
+            if (!screen.activeSelf || screen.GetComponent<BasicMenu>() is not { isShown: true } menu) continue;
+            if (menu is IKeyboardScreen keyboard && keyboard.KeyPressed(key)) return true;
         }
         return false;
     }

@@ -38,8 +38,6 @@ public partial class MenuControl : Component
     public CameraShake? cameraShake;
     /// <summary>Content-authoring mode: analytics are not recorded.</summary>
     public bool testMode;
-    /// <summary>The device's local date and time: the daily challenge's seed and streak. Tests set a day of their own.</summary>
-    public Func<DateTime> localDate = () => DateTime.Now;
 
     protected override void Awake() => Instance = this;
 

@@ -86,8 +86,7 @@ public static class AdventureScreenLayout
         var panel = Ui.Panel(root, "AreaPanel", Theme.PanelSprite, Ui.TopLeft, new Vector2(320, TopRowY), new Vector2(560, 320));
         panel.GetComponent<Image>()!.raycastTarget = true;
         Explains(panel, menu.ShowAreaInfo, menu);
-        var plate = Ui.Image(panel, "Plate", "skill.plate", Color.White, new Vector2(-150, -10), new Vector2(200, 200));
-        s.areaImage = Ui.Image(plate.gameObject, "Picture", null, Color.White, Vector2.Zero, new Vector2(150, 150));
+        s.areaImage = Ui.Image(panel, "Picture", null, Color.White, new Vector2(-150, -4), new Vector2(190, 190));
         s.areaImage.preserveAspect = true;
         s.areaNameText = Label(panel, "AreaName", new Vector2(100, -80), new Vector2(290, 64), 40, Theme.Ink, bold: true);
         s.stageText = Label(panel, "Stage", new Vector2(100, -22), new Vector2(290, 44), Theme.BodyTextSize, Theme.Ink);
@@ -212,8 +211,7 @@ public static class AdventureScreenLayout
         };
 
         slot.name = Label(face, "Name", new Vector2(0, -140), new Vector2(280, 64), 36, Theme.Ink, bold: true);
-        var plate = Ui.Image(face, "Plate", "skill.plate", Color.White, new Vector2(0, -30), new Vector2(150, 150));
-        slot.picture = Ui.Image(plate.gameObject, "Picture", null, Color.White, Vector2.Zero, new Vector2(110, 110));
+        slot.picture = Ui.Image(face, "Picture", null, Color.White, new Vector2(0, -30), new Vector2(150, 150));
         slot.picture.preserveAspect = true;
         slot.shortText = Label(face, "Short", new Vector2(0, 66), new Vector2(280, 44), Theme.BodyTextSize, Theme.Ink);
 

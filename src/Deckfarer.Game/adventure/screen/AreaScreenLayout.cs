@@ -43,7 +43,7 @@ public static class AreaScreenLayout
         return menu;
     }
 
-    /// <summary>An offered area: a paper tile with the area's picture on a plate and its name beside it.</summary>
+    /// <summary>An offered area: a paper tile with the area's picture and its name beside it.</summary>
     private static AreaScreen.AreaButton AreaButton(GameObject root, AreaScreen screen, AreaMenu menu, int index)
     {
         var obj = Ui.Box(root, "AreaButton" + index, Ui.TopLeft, new Vector2(index == 0 ? 610 : 1310, 286), AreaButtonSize);
@@ -57,8 +57,7 @@ public static class AreaScreenLayout
         hold.pressed = () => { };
         hold.hidden = screen.PointAway;
 
-        var plate = Ui.Image(obj, "Plate", "skill.plate", Color.White, new Vector2(-180, 0), new Vector2(180, 180));
-        view.picture = Ui.Image(plate.gameObject, "Picture", null, Color.White, Vector2.Zero, new Vector2(130, 130));
+        view.picture = Ui.Image(obj, "Picture", null, Color.White, new Vector2(-180, 0), new Vector2(180, 180));
         view.picture.preserveAspect = true;
         view.name = Ui.AddText(Ui.Box(obj, "Name", new Vector2(90, 0), new Vector2(340, 150)), "", Theme.HeadingTextSize, Theme.Ink, bold: true);
         Ui.Fit(view.name, 30, Theme.HeadingTextSize);

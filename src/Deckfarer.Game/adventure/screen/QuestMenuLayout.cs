@@ -7,7 +7,7 @@ namespace Deckfarer.Game.Adventure.Screen;
 
 /// <summary>
 /// The quest map's layout: over the dimmed adventure, a paper map with the four stages of a run from
-/// left to right on a road, each a plate with an area's icon and its caption, and a pin above the current
+/// left to right on a road, each an area's icon with its caption, and a pin above the current
 /// stage. Pressing anywhere closes it.
 /// </summary>
 public static class QuestMenuLayout
@@ -41,8 +41,7 @@ public static class QuestMenuLayout
         for (int i = 0; i < StageCount; i++)
         {
             float x = (i - (StageCount - 1) / 2f) * StageSpacing;
-            var plate = Ui.Image(map, "Stage" + (i + 1), "skill.plate", Color.White, new Vector2(x, StageY), new Vector2(190, 190));
-            var icon = Ui.Image(plate.gameObject, "Icon", null, Color.White, Vector2.Zero, new Vector2(130, 130));
+            var icon = Ui.Image(map, "Stage" + (i + 1), null, Color.White, new Vector2(x, StageY), new Vector2(180, 180));
             icon.preserveAspect = true;
             menu.mapImageIcons.Add(icon);
             // Each caption on a dark chip, so the lit one reads on the paper.
