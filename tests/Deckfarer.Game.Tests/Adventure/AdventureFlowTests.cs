@@ -2,6 +2,7 @@ using Deckfarer.Engine;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Hero.Screen;
 using Deckfarer.Game.Shell;
 
@@ -86,9 +87,9 @@ public sealed class AdventureFlowTests : IDisposable
     {
         var progress = game.progress;
         (progress.highestGoldRemaining, progress.highestDamageDealt, progress.leastTurnsUsed) = (50, 900, 0);
-        game.run.heroClasses.AddRange([Definition<Hero.HeroClass>("Warrior"), Definition<Hero.HeroClass>("Mage")]);
-        game.run.heroRaces.AddRange([Definition<Hero.HeroRace>("Human")]);
-        game.run.heroPaths.AddRange([Definition<Hero.HeroPath>("Ranger"), Definition<Hero.HeroPath>("Sage")]);
+        game.run.heroClasses.AddRange([Definition<HeroClass>("Warrior"), Definition<HeroClass>("Mage")]);
+        game.run.heroRaces.AddRange([Definition<HeroRace>("Human")]);
+        game.run.heroPaths.AddRange([Definition<HeroPath>("Ranger"), Definition<HeroPath>("Sage")]);
         (game.run.heroClass, game.run.heroRace, game.run.heroPath) = (game.run.heroClasses[1], game.run.heroRaces[0], game.run.heroPaths[1]);
         (game.run.gold, game.run.damageDealt, game.run.turnsUsed, game.run.isAlive, game.run.gameMode) = (80, 700, 120, true, 0);
         game.EnterStage(4);

@@ -39,6 +39,8 @@ internal sealed class AdventureGame : IDisposable
         run.difficultyModifier = 0;
         run.currentLevel = 1;
         game.battle.battleTutorialFinished = true;
+        // Between battles: the battle screen is not shown until an encounter starts one.
+        game.battle.gameObject.SetActive(false);
         game.hero.maxHP = game.hero.currentHP = 40;
 
         finalBoss = AdventureContent.Fill(areas, adventure);

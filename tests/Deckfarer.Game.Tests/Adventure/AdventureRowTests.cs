@@ -69,12 +69,13 @@ public sealed class AdventureRowTests : IDisposable
         events[2].audioClip = "Creak";
         game.adventure.SelectItem(2);
         game.adventure.ConfirmItem();
-        game.game.scene.Step(0.5);
 
         Assert.Equal(["Perform 2"], events[2].calls);
         Assert.Contains("ButtonClick", game.game.sounds);
-        var creak = Assert.Single(game.game.audio.calls, c => c.name == "Creak");
-        Assert.Equal(0.3, creak.time, 3);
+        game.game.scene.Step(0.25);
+        Assert.DoesNotContain(game.game.audio.calls, c => c.name == "Creak");
+        game.game.scene.Step(0.1);
+        Assert.Single(game.game.audio.calls, c => c.name == "Creak");
     }
 
     [Fact]

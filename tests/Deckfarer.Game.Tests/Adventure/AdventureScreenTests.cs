@@ -82,7 +82,7 @@ public sealed class AdventureScreenTests : IDisposable
         Assert.Equal(AdventureScreen.SelectedScale, slot.root.transform.localScale.X, 3);
         Assert.Equal(1, screen.slots[0].root.transform.localScale.X, 3);
 
-        host.PointerMove(new System.Numerics.Vector2(960, 40));
+        host.PointerMove(new System.Numerics.Vector2(1700, 560));
         host.RunFrames(1);
         Assert.False(menu.infoMenu.gameObject.activeSelf);
     }
@@ -110,7 +110,9 @@ public sealed class AdventureScreenTests : IDisposable
     public void The_keys_select_a_slot_then_go()
     {
         StartStage();
-        var item = adventure.adventureItems[1];
+        var item = AdventureGame.Item(new TestEvent(), "Probe");
+        adventure.adventureItems[1] = item;
+        adventure.RenderButtons();
         menu.KeyPressed(ScreenKey.Right);
         menu.KeyPressed(ScreenKey.Right);
         Assert.Equal(-1, adventure.selectedIndex);
@@ -119,12 +121,15 @@ public sealed class AdventureScreenTests : IDisposable
         menu.KeyPressed(ScreenKey.Confirm);
         Assert.Equal(1, adventure.selectedIndex);
         Assert.Same(screen.slots[1].go.gameObject, screen.focus.current!.target);
+        // Esc first closes the explanation, then lets go of the slot.
+        menu.KeyPressed(ScreenKey.Cancel);
+        Assert.Equal(1, adventure.selectedIndex);
         menu.KeyPressed(ScreenKey.Cancel);
         Assert.Equal(-1, adventure.selectedIndex);
         menu.KeyPressed(ScreenKey.Confirm);
         Assert.Equal(1, adventure.selectedIndex);
         menu.KeyPressed(ScreenKey.Confirm);
-        Assert.Contains("Perform 1", ((TestEvent)item).calls);
+        Assert.Contains("Perform 1", item.calls);
     }
 
     [Fact]

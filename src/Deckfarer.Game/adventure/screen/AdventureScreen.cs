@@ -220,8 +220,11 @@ public sealed class AdventureScreen : Component, IAdventureView, IKeyboardScreen
                 menu.CancelSelectedSkill();
                 return true;
             }
-            if (menu.selectedIndex < 0) return false;
+            int selected = menu.selectedIndex;
+            if (selected < 0) return false;
             menu.selectedIndex = -1;
+            // The keys stay on the slot let go of, not on its buttons, which hide.
+            if (selected < slots.Count) focus?.FocusOn(slots[selected].root);
             menu.RenderButtons();
             control?.infoMenu?.HideMenu();
             return true;
