@@ -63,6 +63,8 @@ public static class GameShell
         control.levelUpMenu = Screen<LevelUpMenu>(screens);
         control.changePathMenu = Screen<ChangePathMenu>(screens);
         control.deckListMenu = Screen<DeckListMenu>(screens);
+        control.shopMenu = Screen<ShopMenu>(screens);
+        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
         control.questMenu = Screen<QuestMenu>(screens);
         control.choiceMenu = Screen<ChoiceMenu>(screens);
