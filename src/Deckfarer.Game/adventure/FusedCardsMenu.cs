@@ -57,7 +57,11 @@ public class FusedCardsMenu : BasicMenu
     public FusedCard? CreateFusedCard(Card cardA, Card cardB, bool addToDeck) => throw new NotImplementedException();
 
     /// <summary>When <paramref name="card"/> is one of the fused cards, it is destroyed and forgotten; any other card is left alone.</summary>
-    public void RemoveFusedCard(Card card) => throw new NotImplementedException();
+    public void RemoveFusedCard(Card card)
+    {
+        if (card is not FusedCard fused || !fusedCards.Remove(fused)) return;
+        GameObject.Destroy(fused.gameObject);
+    }
 
     /// <summary>A new run: no fused cards, and fusion back to its first price.</summary>
     public void ResetFusions()
