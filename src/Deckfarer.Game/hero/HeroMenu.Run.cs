@@ -47,6 +47,7 @@ public partial class HeroMenu
     /// </summary>
     public void CreateHero()
     {
+        SelectDefaultsWhereMissing();
         if (heroClass == null || heroRace == null || heroPath == null || hero is not { } player) return;
         currentLevel = 0;
         gold = 0;
