@@ -40,11 +40,11 @@ public static class CompositeText
     public static string? Misfit(string translation, string original, int argumentCount)
     {
         var shown = ShownArguments(translation, argumentCount);
-        if (shown == null) return "it has a brace or a placeholder that does not fit";
+        if (shown == null) return "has a brace or a placeholder that does not fit";
         var wanted = ShownArguments(original, argumentCount);
         if (wanted == null) return null;
         var missing = wanted.Where(index => !shown.Contains(index)).ToList();
-        return missing.Count == 0 ? null : "it leaves out " + string.Join(", ", missing.Select(index => "{" + index + "}"));
+        return missing.Count == 0 ? null : "leaves out " + string.Join(", ", missing.Select(index => "{" + index + "}"));
     }
 
     /// <summary>The positions of the arguments a text shows, or null when it does not format.</summary>
