@@ -23,6 +23,8 @@ public sealed class Scene
     private readonly List<IFrameSystem> systems = new();
     private readonly List<IFrameSystem> inputSystems = new();
     private readonly List<Component> updateBuffer = new();
+    private int updateVersion;
+    private bool updateGathered;
 
     public Scene(string name = "Scene")
     {
@@ -72,8 +74,14 @@ public sealed class Scene
             scheduler.RunDue();
             foreach (var system in systems) Tick(system);
 
-            updateBuffer.Clear();
-            root.GetComponentsInChildren(updateBuffer);
+            // Gathered again only when the tree changed: most frames change nothing.
+            if (updateVersion != root.subtreeVersion || !updateGathered)
+            {
+                updateBuffer.Clear();
+                root.GetComponentsInChildren(updateBuffer);
+                updateVersion = root.subtreeVersion;
+                updateGathered = true;
+            }
             for (int i = 0; i < updateBuffer.Count; i++)
             {
                 var component = updateBuffer[i];
@@ -92,7 +100,6 @@ public sealed class Scene
                 if (onError == null) component.Update();
                 else try { component.Update(); } catch (Exception e) { onError(e); }
             }
-            updateBuffer.Clear();
 
             scheduler.RunPerFrame();
             scheduler.RunEndOfFrame();

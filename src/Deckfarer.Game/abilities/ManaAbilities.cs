@@ -98,7 +98,7 @@ public class ConvertBlockToMana : ManaAbility
 public class GainManaBasedOnChargesOfEffectTemplate : ManaAbility
 {
     [ContentRange(-ContentLimits.Multiplier, ContentLimits.Multiplier)] public float multiplier = 1;
-    public Effect? effectWithChargesTemplate;
+    [ContentRequired] public Effect? effectWithChargesTemplate;
     [ContentRange(-ContentLimits.Amount, ContentLimits.Amount)] public int baseAmount;
 
     protected override void Perform()

@@ -31,6 +31,21 @@ public abstract class AdventureItem : ContentObject
 
     public virtual string GetLongDescription() => Describe(longDescriptions, LongDescriptionKeySuffix);
 
+    /// <summary>The picture in the row.</summary>
+    public virtual string? GetSprite() => spriteImage;
+
+    /// <summary>The picture of the item's own screen.</summary>
+    public virtual string? GetDetailSprite() => spriteImage;
+
+    /// <summary>The player confirmed the item standing at <paramref name="index"/> of the row.</summary>
+    public virtual void PerformItem(int index) { }
+
+    /// <summary>Called just before the item at <paramref name="index"/> leaves the row.</summary>
+    public virtual void CleanUpItem(int index) { }
+
+    /// <summary>The player skipped the item at <paramref name="index"/>.</summary>
+    public virtual void SkipItem(int index) { }
+
     /// <summary>A description in the current language, or "" when the item has none.</summary>
     private string Describe(List<string> fallbacks, string keySuffix) =>
         fallbacks.Count == 0 ? "" : MenuControl.Localize(uniqueID + keySuffix, MenuControl.ReplaceLineBreaks(fallbacks[0]));

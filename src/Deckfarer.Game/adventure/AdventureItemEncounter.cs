@@ -44,6 +44,9 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter.</summary>
     public override string GetShortDescription() => isBoss ? $"Boss {xp} XP" : $"Lv. {level} - {xp} XP";
 
+    /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
+    public override void PerformItem(int index) => throw new NotImplementedException();
+
     /// <summary>The battle music of this encounter, or null to keep the music playing.</summary>
     public string? battleMusic
     {

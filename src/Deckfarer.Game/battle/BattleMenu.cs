@@ -68,6 +68,8 @@ public partial class BattleMenu : BasicMenu
     private int battleNumber;
     private bool endTurnEnabled;
     private readonly List<GameItem> gameItemsBuffer = new();
+    [NotCopied] private List<GameItem>? gameItemsGathered;
+    private int gameItemsVersion;
 
     /// <summary>True while the screen's object is active in the scene: only then do events reach anything.</summary>
     public new bool isShown => gameObject.activeInHierarchy;
@@ -113,13 +115,22 @@ public partial class BattleMenu : BasicMenu
         return gameItemsBuffer;
     }
 
-    /// <summary>Appends the game items in play to <paramref name="results"/>.</summary>
+    /// <summary>
+    /// Appends the game items in play to <paramref name="results"/>. Every event asks for them, so they are
+    /// gathered again only when something below the screen has joined, left, moved or been switched on or off.
+    /// </summary>
     public void GetAllGameItems(List<GameItem> results)
     {
         if (!isShown) return;
-        var children = gameObject.Children;
-        for (int i = 0; i < children.Count; i++)
-            children[i].GetComponentsInChildren(results);
+        if (gameItemsVersion != gameObject.subtreeVersion || gameItemsGathered == null)
+        {
+            (gameItemsGathered ??= new List<GameItem>()).Clear();
+            var children = gameObject.Children;
+            for (int i = 0; i < children.Count; i++)
+                children[i].GetComponentsInChildren(gameItemsGathered);
+            gameItemsVersion = gameObject.subtreeVersion;
+        }
+        results.AddRange(gameItemsGathered);
     }
 
     /// <summary>The slowest step: a play speed of 0.</summary>

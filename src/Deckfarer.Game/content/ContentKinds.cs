@@ -29,7 +29,15 @@ public static class ContentKinds
         kinds.Register<Effect>();
         kinds.Register<Skill>();
         kinds.Register<AdventureItemEncounter>();
+        kinds.Register<AdventureItemEncounterTestAll>();
+        kinds.Register<AdventureItemAmbush>();
         kinds.Register<StartingDeck>();
+        kinds.Register<HeroClass>();
+        kinds.Register<HeroRace>();
+        kinds.Register<HeroPath>();
+        kinds.Register<HeroSettings>();
+        kinds.Register<Area>();
+        kinds.Register<AdventureSettings>();
 
         // Effect kinds with behaviour of their own.
         kinds.Register<EffectDamageModifier>();

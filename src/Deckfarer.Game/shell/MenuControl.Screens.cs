@@ -1,14 +1,36 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Adventure.Screen;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Hero.Screen;
+using Deckfarer.Game.Persistence;
+using Deckfarer.Game.Persistence.Screen;
 
 namespace Deckfarer.Game.Shell;
 
 /// <summary>The controller's screens, the input blocker that every screen transition uses, and the music of the title and the introduction.</summary>
 public partial class MenuControl
 {
+    public DataControl? dataControl;
     public MainMenu? mainMenu;
+    public HeroMenu? heroMenu;
+    public AreaMenu? areaMenu;
+    public AdventureMenu? adventureMenu;
+    public VictoryMenu? victoryMenu;
+    public DefeatMenu? defeatMenu;
+    public DeckListMenu? deckListMenu;
+    public LevelUpMenu? levelUpMenu;
+    public SingleChoiceMenu? singleChoiceMenu;
+    public ChoiceMenu? choiceMenu;
+    public SingleEffectsMenu? singleEffectsMenu;
+    public ChangePathMenu? changePathMenu;
     public InfoMenu? infoMenu;
+    public AftermathMenu? aftermathMenu;
+    public ProgressMenu? progressMenu;
     public IntroMenu? introMenu;
     public NotificationMenu? notificationMenu;
+    public QuestMenu? questMenu;
+    public BlackBorderCardsMenu? blackBorderCardsMenu;
 
     /// <summary>Music of the title screen, set again when the introduction ends.</summary>
     public string? main = "main";
@@ -35,14 +57,30 @@ public partial class MenuControl
 
     public void AllowInput() => blockerPanel?.SetActive(false);
 
-    /// <summary>Hides every screen, each with its own hide.</summary>
+    /// <summary>Hides every screen, each with its own hide, in a fixed order.</summary>
     public void HideSubMenus()
     {
         mainMenu?.HideMenu();
+        heroMenu?.HideMenu();
+        areaMenu?.HideMenu();
+        adventureMenu?.HideMenu();
         if (battleMenu is { isShown: true }) battleMenu.HideMenu();
+        victoryMenu?.HideMenu();
+        defeatMenu?.HideMenu();
+        deckListMenu?.HideMenu();
+        levelUpMenu?.HideMenu();
+        choiceMenu?.HideMenu();
+        singleChoiceMenu?.HideMenu();
+        singleEffectsMenu?.HideMenu();
+        changePathMenu?.HideMenu();
         infoMenu?.HideMenu();
+        aftermathMenu?.HideMenu();
+        settingsMenu?.HideMenu();
+        progressMenu?.HideMenu();
         introMenu?.HideMenu();
         notificationMenu?.HideMenu();
+        questMenu?.HideMenu();
+        blackBorderCardsMenu?.HideMenu();
     }
 
     /// <summary>Back to the title screen.</summary>

@@ -131,6 +131,9 @@ public partial class MenuControl
         cardTypes = new List<string>(tables.cardTypes);
     }
 
+    /// <summary>Adds one catalogue card not yet won to the special edition cards, at random; nothing once every card is won.</summary>
+    public void GiveNextBlackBorderedCard() => throw new NotImplementedException();
+
     public Color GetColorForTags(IReadOnlyList<CardTag> tags) => Entry(colors, CardTagTables.ColorIndex(tags), Color.White);
 
     /// <summary>The card's background; special edition cards (by uniqueID) use the special borders.</summary>

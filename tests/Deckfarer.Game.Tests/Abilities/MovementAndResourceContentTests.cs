@@ -27,6 +27,8 @@ public class MovementAndResourceContentTests
     [InlineData("""{ "kind": "DiscardCards", "cardsToDiscard": 1, "tagToMatch": "Sword" }""", "A: DiscardCards.tagToMatch", false)]
     [InlineData("""{ "kind": "RemoveCardsFromEnemyAtRandom", "tagsToMatch": ["Minion", "Sword"] }""", "A: RemoveCardsFromEnemyAtRandom.tagsToMatch", false)]
     [InlineData("""{ "kind": "PutCardsIntoHand", "cardTemplate": "Nothing", "copies": 2 }""", "Nothing", false)]
+    [InlineData("""{ "kind": "PutCardsIntoHand", "copies": 2 }""", "A: PutCardsIntoHand.cardTemplate", false)]
+    [InlineData("""{ "kind": "HealBasedOnChargesOfEffectTemplate", "extraHealAmount": 2 }""", "A: HealBasedOnChargesOfEffectTemplate.effectWithChargesTemplate", false)]
     // A card where an effect belongs.
     [InlineData("""{ "kind": "DrawBasedOnChargesOfEffectTemplate", "effectWithChargesTemplate": "Coin" }""", "A: DrawBasedOnChargesOfEffectTemplate.effectWithChargesTemplate", false)]
     public void A_bad_value_is_reported_with_its_card_and_field(string ability, string report, bool kept)
@@ -48,5 +50,12 @@ public class MovementAndResourceContentTests
     {
         var content = Load($$"""{ "kind": "DrawCards", "{{field}}": {{given}} }""");
         Assert.Equal(held, content.FindCard("A")!.GetComponent<DrawCards>()!.cardsToDraw);
+    }
+
+    [Fact]
+    public void A_deck_card_that_copies_itself_needs_no_template()
+    {
+        var content = Load("""{ "kind": "PutCardsIntoDeck", "copyThisCard": true, "copies": 1 }""");
+        Assert.Empty(content.errors);
     }
 }

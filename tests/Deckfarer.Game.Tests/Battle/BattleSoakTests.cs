@@ -149,8 +149,18 @@ public class BattleSoakTests
                 $"round {turn.currentRound} of {turn.currentPlayer?.name} is still going after {MaxStepsPerTurn} steps");
             CheckConsistent(game.hero, negativeChargesGiven);
             CheckConsistent(game.enemy, negativeChargesGiven);
+            CheckGameItemsCurrent(game.battle);
         }
         return steps;
+    }
+
+    /// <summary>The game items events reach, kept between changes of the tree, are those a fresh walk finds.</summary>
+    private static void CheckGameItemsCurrent(BattleMenu battle)
+    {
+        var fresh = new List<GameItem>();
+        if (battle.isShown)
+            foreach (var child in battle.gameObject.Children) child.GetComponentsInChildren(fresh);
+        Assert.Equal(fresh, battle.GetAllGameItems());
     }
 
     /// <summary>Each copy below the player is in exactly one zone, every zone holds only live copies of this owner, effects likewise.</summary>
