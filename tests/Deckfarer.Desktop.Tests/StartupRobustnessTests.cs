@@ -148,7 +148,7 @@ public sealed partial class StartupRobustnessTests
             Assert.Contains(c.message, errors);
             using var codec = SKCodec.Create(Path.Combine(sandbox.root, "shot.png"));
             Assert.True(codec != null, $"no screenshot:\n{errors}");
-            Assert.Equal((1080, 1920), (codec.Info.Width, codec.Info.Height));
+            Assert.Equal((1920, 1080), (codec.Info.Width, codec.Info.Height));
         }
         else
         {

@@ -60,7 +60,7 @@ public sealed class ArtInputs
 public static class ArtBaker
 {
     /// <summary>Raised whenever the look of baked art changes, so caches of older bakes are not used.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private const int MissingSize = 160;
 

@@ -34,12 +34,21 @@ internal static class GameLauncher
         var textErrors = new List<string>();
         var texts = LocalizationService.Load(Path.Combine(ContentDirectory, "text"), textErrors);
         foreach (var error in textErrors) Log.Warning(error);
-        if (options.language != null) texts.currentLanguage = options.language;
+        // The language asked for, else the system's, else English.
+        if ((options.language ?? LanguageNames.FromEnvironment(environment)) is { } language) texts.currentLanguage = language;
+        Log.Info($"language: {texts.currentLanguage}" + (options.language == null ? " (from the system's locale or the default)" : ""));
+        if (options.seed is int seed) GameRandom.Seed(seed);
 
         var gameData = GameScreens.LoadGameData(ContentDirectory);
         if (GameScreens.CheckOptions(options, gameData) is string problem)
         {
             Console.Error.WriteLine($"Deckfarer: {problem}");
+            return Program.ExitUsage;
+        }
+
+        if (Display.Missing(environment) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Deckfarer: {noDisplay}");
             return Program.ExitUsage;
         }
 
@@ -55,11 +64,15 @@ internal static class GameLauncher
             return Program.ExitUsage;
         }
         var art = BakeArt(environment);
+        // The ALSA library's own complaints about a machine without sound stay off the console: the line below says it.
+        AlsaMessages.Silence();
         var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
+        using var sdl = SdlEvents.Open();
         try
         {
             DeckfarerGame? running = null;
-            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio, settings, gameData, () => running?.Exit()));
+            using var game = new DeckfarerGame(options, settings, sdl,
+                device => CreateView(device, options, fonts, texts, art, audio, settings, gameData, sdl, () => running?.Exit()));
             running = game;
             game.Run();
             return game.exitCode;
@@ -86,7 +99,11 @@ internal static class GameLauncher
         BakedArt art;
         try
         {
-            art = new ArtCache(ArtCache.DefaultRoot(environment), Log.Info).LoadOrBake(request);
+            var notes = new List<string>();
+            var root = ArtCache.DefaultRoot(environment, notes);
+            // A relative or empty DECKFARER_CACHE_DIR is named, as a relative data directory is.
+            foreach (var note in notes) Log.Info(note);
+            art = new ArtCache(root, Log.Info).LoadOrBake(request);
         }
         catch (IOException e)
         {
@@ -99,7 +116,7 @@ internal static class GameLauncher
     }
 
     private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
-        IAudioOutput audioOutput, SettingsStore settings, GameData gameData, Action quit)
+        IAudioOutput audioOutput, SettingsStore settings, GameData gameData, SdlEvents? sdl, Action quit)
     {
         var scene = new Scene("Main Game Scene");
         // A fault in one component or callback is logged; the game keeps running.
@@ -129,18 +146,23 @@ internal static class GameLauncher
         var feed = new PointerFeed();
         var events = new List<PointerEvent>();
         var touches = new List<TouchSnapshot>();
+        var buttonEvents = new List<MouseButtonEvent>();
         view.beforeStep = (viewport, active) =>
         {
             events.Clear();
+            buttonEvents.Clear();
+            bool left = sdl?.Take(buttonEvents) ?? false;
             if (!active)
             {
                 feed.ReleaseAll(events);
+                feed.Leave(events);
             }
             else
             {
                 var mouse = Mouse.GetState();
                 feed.Mouse(new MouseSnapshot(mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed,
-                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events);
+                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events, buttonEvents);
+                if (left) feed.Leave(events);
                 touches.Clear();
                 foreach (var touch in TouchPanel.GetState())
                     touches.Add(new TouchSnapshot(touch.Id, touch.Position.X, touch.Position.Y, touch.State == TouchLocationState.Released));

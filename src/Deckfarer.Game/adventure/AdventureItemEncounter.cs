@@ -73,7 +73,7 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         var menu = MenuControl.Instance;
         battle.ResetBattle();
         if (battleMusic is { } music) menu?.SwapMainSound(music);
-        battle.ShowEnemy(GetName(), "Lv. " + level);
+        battle.ShowEnemy(GetName(), MenuControl.LevelText(level));
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);

@@ -70,6 +70,12 @@ public partial class MenuControl : Component
         return ReplaceLineBreaks(translation);
     }
 
+    /// <summary>The term key of the short word before a level: "Lv." in English.</summary>
+    public const string LevelKey = "Lv.";
+
+    /// <summary>"Lv. 3" in the current language.</summary>
+    public static string LevelText(int level) => Localize(LevelKey) + " " + level.ToString(CultureInfo.InvariantCulture);
+
     public static string ReplaceLineBreaks(string text) => text.Contains("\\n", StringComparison.Ordinal) ? text.Replace("\\n", "\n") : text;
 
     /// <summary>Makes a <see cref="SupportedLanguages"/> value the current language; the "ChineseOnly" setting forces Chinese.</summary>

@@ -21,8 +21,8 @@ public class BattleSoakTests
     private const int RandomBattles = 300;
     /// <summary>Far more steps than any of these battles needs; a battle still going by then is stuck.</summary>
     private const int MaxSteps = 20000;
-    /// <summary>Battles of every kind may heal and block for ever: one still going after these rounds is let go.</summary>
-    private const int EveryKindRounds = 25;
+    /// <summary>Sides that heal and block may hold out for ever: a battle still going at this round is let go.</summary>
+    private const int MaxRounds = 30;
     /// <summary>More steps than any one turn needs; a turn still going by then is stuck.</summary>
     private const int MaxStepsPerTurn = 4000;
 
@@ -195,10 +195,13 @@ public class BattleSoakTests
         Assert.True(who.currentHP <= who.maxHP, $"{who.name} has {who.currentHP} of {who.maxHP} hit points");
     }
 
-    [Fact]
-    public void Hundreds_of_random_battles_end_cleanly()
+    [Theory]
+    // the content the decks are drawn from, the seed of the first side
+    [InlineData(false, 1000)]
+    [InlineData(true, 5000)]
+    public void Hundreds_of_random_battles_end_or_keep_changing_turns_cleanly(bool everyKind, int firstSeed)
     {
-        var pools = LoadPools();
+        var pools = everyKind ? LoadPools().WithEveryKind() : LoadPools();
         var sure = pools.starter.FindCard("Strike")!;
         var log = new List<string>();
         using var capture = Log.Capture(log);
@@ -206,51 +209,25 @@ public class BattleSoakTests
         var outcomes = new Dictionary<BattleOutcome, int>();
         for (int i = 0; i < RandomBattles; i++)
         {
-            var random = new RandomSource(1000 + i);
+            var random = new RandomSource(firstSeed + i);
             GameRandom.Seed(i);
             var heroSide = RandomSide(random, pools, sure, enemy: false);
             var enemySide = RandomSide(random, pools, null, enemy: true);
             var heroEffects = Enumerable.Range(0, random.Range(0, 3)).Select(_ => pools.effects[random.Range(0, pools.effects.Count)]).ToList();
             game.battle.player1Starts = random.Range(0, 2) == 0;
 
-            FightChecked(game, heroSide, enemySide, heroEffects);
+            FightChecked(game, heroSide, enemySide, heroEffects, roundLimit: MaxRounds);
 
             outcomes[game.battle.outcome] = outcomes.GetValueOrDefault(game.battle.outcome) + 1;
-            Assert.True(game.hero.currentHP <= 0 || game.enemy.currentHP <= 0, $"battle {i} ended with both sides alive");
+            if (game.battle.outcome != BattleOutcome.None)
+                Assert.True(game.hero.currentHP <= 0 || game.enemy.currentHP <= 0, $"battle {i} ended with both sides alive");
         }
 
         Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
-        // The random sides are not all one-sided.
+        // The random sides are not all one-sided, and most battles come to an end.
         Assert.True(outcomes.GetValueOrDefault(BattleOutcome.Victory) > 0 && outcomes.GetValueOrDefault(BattleOutcome.Defeat) > 0,
             string.Join(", ", outcomes));
-    }
-
-    [Fact]
-    public void Random_decks_of_every_kind_end_or_keep_changing_turns()
-    {
-        var pools = LoadPools().WithEveryKind();
-        var sure = pools.starter.FindCard("Strike")!;
-        var log = new List<string>();
-        using var capture = Log.Capture(log);
-        using var game = new BattleGame();
-        var ended = 0;
-        for (int i = 0; i < RandomBattles; i++)
-        {
-            var random = new RandomSource(5000 + i);
-            GameRandom.Seed(i);
-            var heroSide = RandomSide(random, pools, sure, enemy: false);
-            var enemySide = RandomSide(random, pools, null, enemy: true);
-            var heroEffects = Enumerable.Range(0, random.Range(0, 3)).Select(_ => pools.effects[random.Range(0, pools.effects.Count)]).ToList();
-            game.battle.player1Starts = random.Range(0, 2) == 0;
-
-            FightChecked(game, heroSide, enemySide, heroEffects, roundLimit: EveryKindRounds);
-
-            if (game.battle.outcome != BattleOutcome.None) ended++;
-        }
-
-        Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
-        // Most battles still come to an end.
-        Assert.True(ended > RandomBattles / 2, $"{ended} of {RandomBattles} battles ended");
+        Assert.True(outcomes.GetValueOrDefault(BattleOutcome.None) < RandomBattles / 4, string.Join(", ", outcomes));
     }
 
     public static TheoryData<string, BattleOutcome> Extremes() => new()

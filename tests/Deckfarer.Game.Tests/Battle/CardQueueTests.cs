@@ -40,14 +40,16 @@ public class CardQueueTests
     // mana cost, action cost, hero mana, hero actions -> banner text, action icon, mana icon
     [InlineData(0, 1, 5, 0, "Actions short!", true, false)]
     [InlineData(2, 0, 1, 3, "Mana short!", false, true)]
-    [InlineData(2, 1, 1, 3, "Not enough resources", false, false)]
-    [InlineData(2, 1, 5, 0, "Not enough resources", false, false)]
-    public void A_play_that_cannot_be_paid_is_refused_with_a_banner_worded_by_the_cards_costs(int manaCost, int actionCost, int mana, int actions, string text, bool actionIcon, bool manaIcon)
+    // A card with both costs names the one that is missing, or both.
+    [InlineData(2, 1, 1, 3, "Mana short!", false, true)]
+    [InlineData(2, 1, 5, 0, "Actions short!", true, false)]
+    [InlineData(2, 1, 1, 0, "Both short!", true, true)]
+    public void A_play_that_cannot_be_paid_is_refused_with_a_banner_that_names_what_is_missing(int manaCost, int actionCost, int mana, int actions, string text, bool actionIcon, bool manaIcon)
     {
         using var game = AtHeroTurn();
         game.menu.localization!.Add("English", BattleMenu.NotEnoughActionsKey, "Actions short!");
         game.menu.localization.Add("English", BattleMenu.NotEnoughManaKey, "Mana short!");
-        game.menu.localization.Add("English", BattleMenu.NotEnoughResourcesText, "translated by mistake");
+        game.menu.localization.Add("English", BattleMenu.NotEnoughBothKey, "Both short!");
         game.hero.currentMana = mana;
         game.hero.currentActions = actions;
         var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Costly", manaCost, actionCost, new RecordingAbility { label = "costly" }));
@@ -94,6 +96,7 @@ public class CardQueueTests
         game.RunFor(2);
 
         Assert.Contains("CannotPlayCard", game.sounds);
+        Assert.Equal(BattleMenu.CannotPlayNowKey, game.bannerText.text);
         Assert.Contains(card, game.hero.cardsInHand);
         Assert.Equal(3, game.hero.currentActions);
     }
