@@ -43,6 +43,7 @@ public static class RunRequirements
     public const int TopLevel = 10;
     public const int DailyEffectsNeeded = 3;
     public const int ExtraRewardsNeeded = 3;
+    private const string SkippedBoss = "is true for a boss: only beating the boss ends its stage, so a skipped boss would leave the run stuck";
 
     /// <summary>Every unmet requirement of the hero's side and the adventure's side.</summary>
     public static List<RunProblem> Check(RunLists lists) => [.. CheckHeroes(lists), .. CheckAdventure(lists)];
@@ -92,8 +93,11 @@ public static class RunRequirements
                 Report(area, "enemies", $"has no enemy of level {string.Join(", ", missing)}: a row or an ambush may ask this area for any level 1 to {TopLevel}");
             if (area.bosses.Count < BossesPerArea)
                 Report(area, "bosses", $"lists {area.bosses.Count} bosses: the area may be the run's first, second or third, so it needs {BossesPerArea}");
+            foreach (var boss in area.bosses.Where(b => b.isSkippable).Distinct())
+                Report(boss, "isSkippable", SkippedBoss);
         }
         if (lists.finalBossEncounter == null) Report(settings, "finalBossEncounter", "is not set: the final stage needs its boss");
+        else if (lists.finalBossEncounter.isSkippable) Report(lists.finalBossEncounter, "isSkippable", SkippedBoss);
         if (!lists.allAdventureItems.Any(item => item is AdventureItemRandomEvent))
             Report(settings, "", "the content has no random event: every row holds four");
         return problems;

@@ -15,7 +15,7 @@ public class RunRequirementsTests
     {
         static string Objects(IEnumerable<string> objects) => "[\n" + string.Join(",\n", objects) + "\n]";
         static string Encounter(string id, int level, bool boss = false) =>
-            $$"""{ "uniqueID": "{{id}}", "components": [ { "kind": "AdventureItemEncounter", "maxHP": 10, "initialActions": 1, "level": {{level}}, "isBoss": {{(boss ? "true" : "false")}}, "allOwnedCards": ["Jab"] } ] }""";
+            $$"""{ "uniqueID": "{{id}}", "components": [ { "kind": "AdventureItemEncounter", "maxHP": 10, "initialActions": 1, "level": {{level}}, "isBoss": {{(boss ? "true, \"isSkippable\": false" : "false")}}, "allOwnedCards": ["Jab"] } ] }""";
         var encounters = areaIDs.SelectMany(area => Enumerable.Range(1, 10).Select(level => Encounter($"{area}{level}", level))
             .Concat(Enumerable.Range(0, 3).Select(i => Encounter($"{area}Boss{i}", 5, boss: true))))
             .Append(Encounter("Final", 10, boss: true));
@@ -64,6 +64,8 @@ public class RunRequirementsTests
         { "heroes/heroes.jsonc", "[\"Boon1\", \"Boon2\", \"Boon3\"]", "[\"Boon1\", \"Boon2\", \"Boon2\"]", "heroes/heroes.jsonc", "Heroes", "dailyChallengeEffects" },
         { "heroes/heroes.jsonc", "\"Gift1\", \"Gift2\", \"Gift3\"", "\"Gift1\", \"Gift2\"", "heroes/heroes.jsonc", "Heroes", "extraLevelUpCards" },
         { "adventure/adventure.jsonc", ", \"finalBossEncounter\": \"Final\"", "", "adventure/adventure.jsonc", "Adventure", "finalBossEncounter" },
+        { "enemies/enemies.jsonc", "\"uniqueID\": \"SouthBoss1\", \"components\": [ { \"kind\": \"AdventureItemEncounter\", \"maxHP\": 10, \"initialActions\": 1, \"level\": 5, \"isBoss\": true, \"isSkippable\": false",
+            "\"uniqueID\": \"SouthBoss1\", \"components\": [ { \"kind\": \"AdventureItemEncounter\", \"maxHP\": 10, \"initialActions\": 1, \"level\": 5, \"isBoss\": true", "enemies/enemies.jsonc", "SouthBoss1", "isSkippable" },
         { "adventure/adventure.jsonc", "\"kind\": \"AdventureItemAmbush\"", "\"kind\": \"AdventureItemEncounter\"", "adventure/adventure.jsonc", "Adventure", "" },
     };
 
