@@ -189,11 +189,6 @@ public static class ContentKinds
         kinds.Register<MoveCardToHandOnGainTemplateEffect>();
         kinds.Register<OnDrawNextCardDiscardIt>();
 
-        kinds.Register<LevelUpAddAction>();
-        kinds.Register<LevelUpAddCardDraw>();
-        kinds.Register<LevelUpAddInitialMana>();
-        kinds.Register<LevelUpAddMaxLife>();
-
         // Conditionals.
         kinds.Register<ConditionalCardsInHand>();
         kinds.Register<ConditionalCardsInHandThenEnemy>();
