@@ -145,7 +145,7 @@ internal static class GameScreens
         private Card? landed;
     }
 
-    /// <summary>Enter, Space and Esc, read once a frame and passed to the game on the frame they go down.</summary>
+    /// <summary>Enter, Space, Esc, the arrows and Tab, read once a frame and passed to the game on the frame they go down.</summary>
     private sealed class KeyboardKeys(MenuControl control) : IFrameSystem
     {
         private KeyboardState previous = Keyboard.GetState();
@@ -157,6 +157,12 @@ internal static class GameScreens
             // Alt+Enter belongs to the window (fullscreen).
             if (!alt && (Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space))) control.KeyPressed(ScreenKey.Confirm);
             if (Pressed(keys, Keys.Escape)) control.KeyPressed(ScreenKey.Cancel);
+            if (Pressed(keys, Keys.Left)) control.KeyPressed(ScreenKey.Left);
+            if (Pressed(keys, Keys.Right)) control.KeyPressed(ScreenKey.Right);
+            if (Pressed(keys, Keys.Up)) control.KeyPressed(ScreenKey.Up);
+            if (Pressed(keys, Keys.Down)) control.KeyPressed(ScreenKey.Down);
+            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+            if (Pressed(keys, Keys.Tab)) control.KeyPressed(shift ? ScreenKey.Previous : ScreenKey.Next);
             previous = keys;
         }
 

@@ -13,6 +13,8 @@ namespace Deckfarer.Game.Hero;
 public class HeroMenu : BasicMenu
 {
     public const string ComingSoonKey = "Coming Soon";
+    /// <summary>The highest level a hero reaches.</summary>
+    public const int TopLevel = 10;
 
     // Catalogues (content).
     /// <summary>Every effect that can be stored with a run.</summary>

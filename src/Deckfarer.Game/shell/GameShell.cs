@@ -30,6 +30,7 @@ public static class GameShell
         var canvas = Canvas.Create(scene.root, CanvasName);
         var keywords = contentDirectory == null ? new List<Keyword>() : KeywordList.Load(Path.Combine(contentDirectory, KeywordList.FileName), errors);
         var screens = canvas.gameObject;
+        control.screensRoot = screens;
         control.mainMenu = MainMenuLayout.Create(screens);
         BuildRunScreens(screens, control);
         BattleScreenLayout.Create(screens, control);

@@ -36,6 +36,12 @@ public partial class MenuControl
     public string? main = "main";
     /// <summary>Music of the introduction.</summary>
     public string? opening = "opening";
+    /// <summary>Music of the area selection and of the deck list.</summary>
+    public string? stageselection = "stageselection";
+    /// <summary>Music of the shop and of the deck list.</summary>
+    public string? store = "store";
+    /// <summary>Looped on the victory screen after the fanfare.</summary>
+    public string? victoryloop = "victoryloop";
 
     /// <summary>A clear full-screen panel above every screen: while it is shown, no press reaches anything.</summary>
     public GameObject? blockerPanel;

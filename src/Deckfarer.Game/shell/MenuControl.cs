@@ -138,7 +138,15 @@ public partial class MenuControl
     }
 
     /// <summary>Adds one catalogue card not yet won to the special edition cards, at random; nothing once every card is won.</summary>
-    public void GiveNextBlackBorderedCard() => throw new NotImplementedException();
+    public void GiveNextBlackBorderedCard()
+    {
+        if (heroMenu == null) return;
+        var candidates = new List<Card>();
+        foreach (var card in heroMenu.allCards)
+            if (!specialBorderCards.Contains(card)) candidates.Add(card);
+        if (candidates.Count == 0) return;
+        specialBorderCards.Add(candidates[GameRandom.Range(0, candidates.Count)]);
+    }
 
     public Color GetColorForTags(IReadOnlyList<CardTag> tags) => Entry(colors, CardTagTables.ColorIndex(tags), Color.White);
 

@@ -66,6 +66,10 @@ public static class Theme
     public static Color ButtonTextColor { get; } = Color.FromBytes(250, 240, 214);
     /// <summary>The primary button's plate: the one thing on a screen the player is most likely to want.</summary>
     public static Color PrimaryButtonColor { get; } = Color.FromBytes(255, 208, 120);
+    /// <summary>The fills of the hit point, mana and experience bars.</summary>
+    public static Color HealthBar { get; } = Color.FromBytes(0xD4, 0x4A, 0x3C);
+    public static Color ManaBar { get; } = Color.FromBytes(0x4F, 0x9B, 0xE0);
+    public static Color ExperienceBar { get; } = Color.FromBytes(0xE8, 0xB8, 0x4A);
     /// <summary>The background behind every screen.</summary>
     public static Color Backdrop { get; } = Color.FromBytes(0x1C, 0x16, 0x12);
     /// <summary>Dims what lies under a pop-up.</summary>

@@ -192,6 +192,29 @@ public static class Ui
         return row;
     }
 
+    // ----- Bars -----
+
+    /// <summary>
+    /// A bar that fills from the left (hit points, experience): a dark trough, the fill in <paramref name="fill"/>,
+    /// a number over it (returned in <paramref name="label"/>, set from code) and, when given, an icon at its left end.
+    /// </summary>
+    public static Slider Bar(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fill, out Text label, string? icon = null)
+    {
+        var bar = Box(parent, name, anchor, position, size);
+        AddImage(bar, "ui.bar.back", Color.White, type: ImageType.Sliced);
+        var fillArea = Stretched(bar, "FillArea");
+        fillArea.transform.sizeDelta = new Vector2(-8, -8);
+        var fillObject = Stretched(fillArea, "Fill");
+        AddImage(fillObject, "ui.bar.fill", fill, type: ImageType.Sliced);
+        var slider = bar.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = fillObject.transform;
+        label = FillText(bar, "Value", "", Math.Max(Theme.MinTextSize, (int)(size.Y * 0.8f)), Color.White, bold: true);
+        label.localize = false;
+        if (icon != null) Image(bar, "Icon", icon, Color.White, new Vector2(-size.X / 2 - 4, 0), new Vector2(size.Y + 20, size.Y + 20));
+        return slider;
+    }
+
     // ----- Panels -----
 
     /// <summary>

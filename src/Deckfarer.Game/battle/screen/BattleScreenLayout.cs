@@ -28,8 +28,8 @@ public static class BattleScreenLayout
     /// <summary>The hand's width: the bottom of the board between the two piles.</summary>
     public const float HandWidth = 1720;
 
-    private static Color HealthRed => Color.FromBytes(0xD4, 0x4A, 0x3C);
-    private static Color ManaBlue => Color.FromBytes(0x4F, 0x9B, 0xE0);
+    private static Color HealthRed => Theme.HealthBar;
+    private static Color ManaBlue => Theme.ManaBar;
     private static Color ChipDark => BattleTemplates.ChipDark;
 
     /// <summary>Builds the battle screen (hidden) with its referee, players and enemy AI under <paramref name="canvas"/>.</summary>
@@ -233,18 +233,8 @@ public static class BattleScreenLayout
 
     private static Slider Bar(GameObject screen, string name, float x, float y, float width, float height, Color fill, out Text? label, string icon)
     {
-        var bar = At(screen, name, x, y, width, height);
-        Ui.AddImage(bar, "ui.bar.back", Color.White, type: ImageType.Sliced);
-        var fillArea = Ui.Stretched(bar, "FillArea");
-        fillArea.transform.sizeDelta = new Vector2(-8, -8);
-        var fillObject = Ui.Stretched(fillArea, "Fill");
-        Ui.AddImage(fillObject, "ui.bar.fill", fill, type: ImageType.Sliced);
-        var slider = bar.AddComponent<Slider>();
-        slider.interactable = false;
-        slider.fillRect = fillObject.transform;
-        label = Ui.FillText(bar, "Value", "", Math.Max(Theme.MinTextSize, (int)(height * 0.8f)), Color.White, bold: true);
-        label.localize = false;
-        Ui.Image(bar, "Icon", icon, Color.White, new Vector2(-width / 2 - 4, 0), new Vector2(height + 20, height + 20));
+        var slider = Ui.Bar(screen, name, Ui.TopLeft, new Vector2(x, y), new Vector2(width, height), fill, out var text, icon);
+        label = text;
         return slider;
     }
 
