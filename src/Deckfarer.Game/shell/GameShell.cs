@@ -49,7 +49,7 @@ public static class GameShell
     {
         control.dataControl ??= new DataControl();
         control.progressMenu = Screen<ProgressMenu>(screens);
-        control.heroMenu = Screen<HeroMenu>(screens);
+        control.heroMenu = HeroMenuLayout.Create(screens);
         control.areaMenu = Screen<AreaMenu>(screens);
         control.adventureMenu = Screen<AdventureMenu>(screens);
     }
@@ -60,8 +60,8 @@ public static class GameShell
         control.victoryMenu = Screen<VictoryMenu>(screens);
         control.defeatMenu = Screen<DefeatMenu>(screens);
         control.aftermathMenu = Screen<AftermathMenu>(screens);
-        control.levelUpMenu = Screen<LevelUpMenu>(screens);
-        control.changePathMenu = Screen<ChangePathMenu>(screens);
+        control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
+        control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
         control.deckListMenu = Screen<DeckListMenu>(screens);
         control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
         control.questMenu = Screen<QuestMenu>(screens);
