@@ -47,6 +47,7 @@ public partial class HeroMenu
     /// </summary>
     public void CreateHero()
     {
+        SelectDefaultsWhereMissing();
         if (heroClass == null || heroRace == null || heroPath == null || hero is not { } player) return;
         currentLevel = 0;
         gold = 0;
@@ -74,6 +75,8 @@ public partial class HeroMenu
             areas.currentAreaComplete = true;
             areas.areasVisited = 0;
         }
+        control?.shopMenu?.ResetCounters();
+        control?.fusedCardsMenu?.ResetFusions();
 
         if (gameMode == DailyChallengeMode)
         {

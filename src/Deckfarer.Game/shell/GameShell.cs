@@ -50,8 +50,8 @@ public static class GameShell
         control.dataControl ??= new DataControl();
         control.progressMenu = Screen<ProgressMenu>(screens);
         control.heroMenu = HeroMenuLayout.Create(screens);
-        control.areaMenu = Screen<AreaMenu>(screens);
-        control.adventureMenu = Screen<AdventureMenu>(screens);
+        control.areaMenu = AreaScreenLayout.Create(screens);
+        control.adventureMenu = AdventureScreenLayout.Create(screens);
     }
 
     /// <summary>The screens shown over a battle or an adventure: the battle's outcome, level-ups, questions, lists and the map.</summary>
@@ -63,8 +63,10 @@ public static class GameShell
         control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
         control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
         control.deckListMenu = Screen<DeckListMenu>(screens);
+        control.shopMenu = Screen<ShopMenu>(screens);
+        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
-        control.questMenu = Screen<QuestMenu>(screens);
+        control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = Screen<ChoiceMenu>(screens);
         control.singleEffectsMenu = Screen<SingleEffectsMenu>(screens);
         control.singleChoiceMenu = Screen<SingleChoiceMenu>(screens);

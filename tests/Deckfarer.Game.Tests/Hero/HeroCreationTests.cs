@@ -41,6 +41,19 @@ public sealed class HeroCreationTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_made_without_opening_the_screen_takes_the_first_choices()
+    {
+        var races = "A B C D E".Split(' ').Select(id => HeroGame.Race(id)).ToArray();
+        g.Use([HeroGame.Class("Locked"), HeroGame.Class("Open")], races, [HeroGame.Path("Might")], 0);
+        (menu.heroClass, menu.heroRace, menu.heroPath) = (null, null, null);
+
+        menu.CreateHero();
+
+        Assert.Equal(("Open", "D", "Might"), (menu.heroClass!.uniqueID, menu.heroRace!.uniqueID, menu.heroPath!.uniqueID));
+        Assert.True(menu.isAlive);
+    }
+
+    [Fact]
     public void Nothing_starts_while_the_choice_is_incomplete()
     {
         g.Use([HeroGame.Class("Fighter")], [], [HeroGame.Path("Might")]);

@@ -25,8 +25,8 @@ public static class HeroMenuLayout
     public const string ArrowSprite = "icon.arrow";
     public const string HelpSprite = "icon.help";
 
-    public static Vector2 CellSize => new(180, 210);
-    public const float CellSpacing = 24;
+    public static Vector2 CellSize => new(170, 210);
+    public const float CellSpacing = 20;
     private static Vector2 RowsPanelSize => new(1280, 890);
     private static Vector2 SidePanelSize => new(520, 890);
     private const float PanelTop = 150;
@@ -97,7 +97,7 @@ public static class HeroMenuLayout
         widgets.cellWidth = CellSize.X;
         widgets.spacing = CellSpacing;
         // A little room at the ends, so the highlight of the first and last button is not cut.
-        grid.GetComponent<HorizontalLayout>()!.padding = new Padding(16, 0, 16, 0);
+        grid.GetComponent<HorizontalLayout>()!.padding = new Padding(20, 0, 20, 0);
     }
 
     /// <summary>A bold label: the text of term key <paramref name="key"/>, shrinking to fit its box.</summary>
@@ -173,6 +173,7 @@ public static class HeroMenuLayout
         soon.text = MenuControl.Localize(HeroMenu.ComingSoonKey);
         button.cover = cover;
         cover.SetActive(false);
+        button.ShowCompletions(0);
         return button;
     }
 }

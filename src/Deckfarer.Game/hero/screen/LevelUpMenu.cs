@@ -81,8 +81,11 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
     {
         int max = hero.maxHP;
         ShowHitPoints(hero.currentHP, max);
-        Tween.Cancel(gameObject);
-        Tween.Value(hero.currentHP, max, HealSeconds, value => ShowHitPoints(value, max)).SetEase(Ease.OutSine).SetTarget(gameObject);
+        // On the bar, not the screen: showing the screen cancels the screen's own tweens.
+        var bar = hPSlider?.gameObject ?? hPText?.gameObject;
+        if (bar == null) return;
+        Tween.Cancel(bar);
+        Tween.Value(hero.currentHP, max, HealSeconds, value => ShowHitPoints(value, max)).SetEase(Ease.OutSine).SetTarget(bar);
     }
 
     private void ShowHitPoints(float value, int max)
