@@ -75,6 +75,8 @@ public partial class HeroMenu
             areas.currentAreaComplete = true;
             areas.areasVisited = 0;
         }
+        control?.shopMenu?.ResetCounters();
+        control?.fusedCardsMenu?.ResetFusions();
 
         if (gameMode == DailyChallengeMode)
         {
