@@ -228,7 +228,8 @@ public partial class HeroMenu
     }
 
     // Experience: levelsXP is cumulative, entry k - 1 being the total at which level k is complete. Past the
-    // end of the table (content that stops short of the top level) the hero cannot level up any more.
+    // end of the table (content that stops short of the top level) the hero cannot level up any more, nor
+    // past the top level (content whose table goes on).
 
     /// <summary>Experience gained within the current level.</summary>
     public int currentXPForLevel => currentLevel < 2 || levelsXP.Count == 0 ? currentXP : currentXP - XPTotal(currentLevel - 2);
@@ -244,7 +245,9 @@ public partial class HeroMenu
         }
     }
 
-    public bool CanLevelUp() => currentLevel >= 1 && currentLevel - 1 < levelsXP.Count && currentXP >= levelsXP[currentLevel - 1];
+    /// <summary>Enough experience for the next level; never at the top level, however long the table.</summary>
+    public bool CanLevelUp() =>
+        currentLevel >= 1 && currentLevel < TopLevel && currentLevel - 1 < levelsXP.Count && currentXP >= levelsXP[currentLevel - 1];
 
     private int XPTotal(int index) => levelsXP[Math.Min(index, levelsXP.Count - 1)];
 
