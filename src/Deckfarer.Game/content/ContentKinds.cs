@@ -47,6 +47,11 @@ public static class ContentKinds
         kinds.Register<AdventureItemDuplicateACard>();
         kinds.Register<AdventureItemRemove1From3>();
         kinds.Register<AdventureItemHealingShrine>();
+        kinds.Register<AdventureItemPurchaseCards>();
+        kinds.Register<AdventureItemTreasure>();
+        kinds.Register<AdventureItemUpgradeCards>();
+        kinds.Register<AdventureItemRemoveCards>();
+        kinds.Register<AdventureItemCardFusion>();
         kinds.Register<StartingDeck>();
         kinds.Register<HeroClass>();
         kinds.Register<HeroRace>();

@@ -161,6 +161,17 @@ public partial class HeroMenu
         if (control?.progressMenu is { } progress && !progress.cardsDiscovered.Contains(card)) progress.cardsDiscovered.Add(card);
     }
 
+    /// <summary>
+    /// Takes one entry of <paramref name="card"/> out of the deck; a fused card that leaves it is forgotten by
+    /// card fusion too, so it is neither saved nor restored.
+    /// </summary>
+    public bool RemoveCardFromDeck(Card card)
+    {
+        if (hero is not { } player || !player.allOwnedCards.Remove(card)) return false;
+        if (!player.allOwnedCards.Contains(card)) control?.fusedCardsMenu?.RemoveFusedCard(card);
+        return true;
+    }
+
     /// <summary>Gives the hero a copy of a skill and returns the copy.</summary>
     public Skill AddSkill(Skill skillTemplate)
     {
