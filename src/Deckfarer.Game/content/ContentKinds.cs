@@ -31,6 +31,11 @@ public static class ContentKinds
         kinds.Register<AdventureItemEncounter>();
         kinds.Register<AdventureItemEncounterTestAll>();
         kinds.Register<AdventureItemAmbush>();
+        kinds.Register<AdventureItemPurchaseCards>();
+        kinds.Register<AdventureItemTreasure>();
+        kinds.Register<AdventureItemUpgradeCards>();
+        kinds.Register<AdventureItemRemoveCards>();
+        kinds.Register<AdventureItemCardFusion>();
         kinds.Register<StartingDeck>();
         kinds.Register<HeroClass>();
         kinds.Register<HeroRace>();
