@@ -31,6 +31,27 @@ public static class ContentKinds
         kinds.Register<AdventureItemEncounter>();
         kinds.Register<AdventureItemEncounterTestAll>();
         kinds.Register<AdventureItemAmbush>();
+        kinds.Register<AdventureItemAddCard>();
+        kinds.Register<AdventureItemFindArtifactOrPotion>();
+        kinds.Register<AdventureItemBlessing>();
+        kinds.Register<AdventureItemGoldCurse>();
+        kinds.Register<AdventureItemSell1>();
+        kinds.Register<AdventureItemGainActionLoseLife>();
+        kinds.Register<AdventureItemGainActionLoseMana>();
+        kinds.Register<AdventureItemGainDrawLoseAction>();
+        kinds.Register<AdventureItemGainManaLoseAction>();
+        kinds.Register<AdventureItemGainManaLoseLife>();
+        kinds.Register<AdventureItemFullHealOrGoldXP>();
+        kinds.Register<AdventureItemGoldOrMoreGold>();
+        kinds.Register<AdventureItemHealingOrXP>();
+        kinds.Register<AdventureItemDuplicateACard>();
+        kinds.Register<AdventureItemRemove1From3>();
+        kinds.Register<AdventureItemHealingShrine>();
+        kinds.Register<AdventureItemPurchaseCards>();
+        kinds.Register<AdventureItemTreasure>();
+        kinds.Register<AdventureItemUpgradeCards>();
+        kinds.Register<AdventureItemRemoveCards>();
+        kinds.Register<AdventureItemCardFusion>();
         kinds.Register<StartingDeck>();
         kinds.Register<HeroClass>();
         kinds.Register<HeroRace>();
@@ -206,6 +227,12 @@ public static class ContentKinds
         kinds.Register<StillAsStone>();
         kinds.Register<TimeStep>();
         kinds.Register<TimeRelapse>();
+
+        // Level-up rewards.
+        kinds.Register<LevelUpAddAction>();
+        kinds.Register<LevelUpAddCardDraw>();
+        kinds.Register<LevelUpAddInitialMana>();
+        kinds.Register<LevelUpAddMaxLife>();
     }
 }
 

@@ -49,9 +49,9 @@ public static class GameShell
     {
         control.dataControl ??= new DataControl();
         control.progressMenu = Screen<ProgressMenu>(screens);
-        control.heroMenu = Screen<HeroMenu>(screens);
-        control.areaMenu = Screen<AreaMenu>(screens);
-        control.adventureMenu = Screen<AdventureMenu>(screens);
+        control.heroMenu = HeroMenuLayout.Create(screens);
+        control.areaMenu = AreaScreenLayout.Create(screens);
+        control.adventureMenu = AdventureScreenLayout.Create(screens);
     }
 
     /// <summary>The screens shown over a battle or an adventure: the battle's outcome, level-ups, questions, lists and the map.</summary>
@@ -60,11 +60,13 @@ public static class GameShell
         control.victoryMenu = Screen<VictoryMenu>(screens);
         control.defeatMenu = Screen<DefeatMenu>(screens);
         control.aftermathMenu = Screen<AftermathMenu>(screens);
-        control.levelUpMenu = Screen<LevelUpMenu>(screens);
-        control.changePathMenu = Screen<ChangePathMenu>(screens);
+        control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
+        control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
         control.deckListMenu = Screen<DeckListMenu>(screens);
+        control.shopMenu = Screen<ShopMenu>(screens);
+        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
-        control.questMenu = Screen<QuestMenu>(screens);
+        control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = Screen<ChoiceMenu>(screens);
         control.singleEffectsMenu = Screen<SingleEffectsMenu>(screens);
         control.singleChoiceMenu = Screen<SingleChoiceMenu>(screens);
