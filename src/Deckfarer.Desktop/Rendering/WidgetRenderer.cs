@@ -255,6 +255,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
         if (!cache.Matches(text))
         {
             cache.Remember(text);
+            if (cache.layout != null) layouter.Recycle(cache.layout);
             cache.layout = BuildLayout(text);
             cache.shownLines = VisibleLines(cache.layout, text);
             cache.placedAt = -1;
@@ -314,15 +315,23 @@ internal sealed class WidgetRenderer : ICanvasPainter
             var (bold, italic) = TextLayouter.Emphasis(text.text, 0, text.text.Length, text.bold, text.italic);
             spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, bold, italic, null));
         }
-        // Copy: the scratch list is reused by the next layout.
-        var spans = spanScratch.ToArray();
         float? wrapWidth = text.horizontalOverflow == HorizontalWrap.Wrap ? text.transform.size.X : null;
-        int size = text.ResolveFontSize((s, width) =>
-        {
-            var trial = layouter.Layout(spans, s, width, text.lineSpacing);
-            return new Vector2(trial.width, trial.height);
-        });
-        return layouter.Layout(spans, size, wrapWidth, text.lineSpacing);
+        trialText = text;
+        int size = text.ResolveFontSize(measureTrial ??= MeasureTrial);
+        trialText = null;
+        return layouter.Layout(spanScratch, size, wrapWidth, text.lineSpacing);
+    }
+
+    // The text whose best-fit size is being found, and one delegate for every search: nothing allocated per layout.
+    private Text? trialText;
+    private Func<int, float?, Vector2>? measureTrial;
+
+    private Vector2 MeasureTrial(int size, float? width)
+    {
+        var trial = layouter.Layout(spanScratch, size, width, trialText!.lineSpacing);
+        var measured = new Vector2(trial.width, trial.height);
+        layouter.Recycle(trial);
+        return measured;
     }
 
     /// <summary>Lines to show: all, or with truncation those that fit the rectangle (but at least the first).</summary>
