@@ -6,63 +6,50 @@ using Deckfarer.Game.Hero;
 namespace Deckfarer.Game.Tests.Content;
 
 /// <summary>
-/// A hero of a class, race and path grown to a level as a run grows one: the class's numbers, every
-/// level's gains of class and race from level 1 up, and at each level-up one of the three offers (a class
-/// card and a path card of the level the run's area gives, or an extra reward), chosen at random. The
-/// race's and class's effects are the hero's for the whole run.
+/// A hero grown the way a run grows one, by the hero screen's own rules: created from a class, race and
+/// path, then at each level-up one of the three offers taken at random (a class card and a path card of
+/// the level the run's area gives, or the extra reward drawn as the level-up screen draws it) before the
+/// level is gained. Lives on a headless battle's controller, whose hero player it grows.
 /// </summary>
-internal sealed class LeveledHero : IBattleSide
+internal sealed class LeveledHero
 {
-    public int maxHP { get; private set; }
-    public int initialMana { get; private set; }
-    public int initialActions { get; private set; }
-    public int initialCardsDrawnPerTurn { get; private set; }
-    public List<Card> allOwnedCards { get; } = new();
-    public List<Effect> startingEffects { get; } = new();
-    public List<int> startingEffectCharges { get; } = new();
-    public readonly string name;
-    private readonly List<Card> rewards = new();
+    public readonly HeroMenu heroMenu;
+    private readonly IReadOnlyList<Card> extraRewards;
+    private readonly RandomSource random;
 
     /// <summary>The card level a level-up offers on the way to <paramref name="newLevel"/>: the first area's until level 5, then the second's, then the third's.</summary>
     public static int OfferedCardLevel(int newLevel) => newLevel <= 5 ? 1 : newLevel <= 7 ? 2 : 3;
 
-    public LeveledHero(HeroClass heroClass, HeroRace race, HeroPath path, IReadOnlyList<Card> extraRewards, int level, RandomSource random)
+    public LeveledHero(HeadlessBattle game, HeroSettings settings, HeroClass heroClass, HeroRace race, HeroPath path, RandomSource random)
     {
-        name = $"{race.uniqueID} {heroClass.uniqueID} {path.uniqueID} Lv. {level}";
-        maxHP = heroClass.initialHP;
-        initialMana = heroClass.initialMana;
-        initialActions = heroClass.initialActions;
-        initialCardsDrawnPerTurn = heroClass.initialCardsDrawnPerTurn;
-        allOwnedCards.AddRange(heroClass.startingCards);
-        for (int reached = 1; reached <= level; reached++)
-        {
-            if (reached > 1) ChooseReward(heroClass, path, extraRewards, reached, random);
-            Gain(heroClass, race, reached);
-        }
+        heroMenu = game.menu.heroMenu ??= new GameObject("HeroMenu", game.menu.gameObject).AddComponent<HeroMenu>();
+        heroMenu.heroClasses = settings.heroClasses;
+        heroMenu.unlockedClasses = settings.unlockedClasses;
+        heroMenu.heroRaces = settings.heroRaces;
+        heroMenu.heroPaths = settings.heroPaths;
+        heroMenu.levelsXP = settings.levelsXP;
+        (heroMenu.heroClass, heroMenu.heroRace, heroMenu.heroPath) = (heroClass, race, path);
+        extraRewards = settings.extraLevelUpCards;
+        this.random = random;
+        heroMenu.CreateHero();
     }
 
-    private void Gain(HeroClass heroClass, HeroRace race, int level)
+    public int level => heroMenu.currentLevel;
+    public string name => $"{heroMenu.heroRace!.uniqueID} {heroMenu.heroClass!.uniqueID} {heroMenu.heroPath!.uniqueID} Lv. {level}";
+
+    /// <summary>Levels up until the hero is at <paramref name="wanted"/>.</summary>
+    public LeveledHero GrowTo(int wanted)
     {
-        maxHP += heroClass.levelHPGained + race.bonusHP;
-        initialMana += heroClass.levelManaGained + race.bonusMana;
-        if (heroClass.levelsActionGained.Contains(level)) initialActions++;
-        if (race.levelsActionGained.Contains(level)) initialActions++;
-        if (heroClass.levelDrawsGained.Contains(level)) initialCardsDrawnPerTurn++;
-        if (race.levelDrawsGained.Contains(level)) initialCardsDrawnPerTurn++;
-        for (int i = 0; i < race.levelsToApplyEffects.Count && i < race.effectsToApply.Count; i++)
-            if (race.levelsToApplyEffects[i] == level) startingEffects.Add(race.effectsToApply[i]);
-        for (int i = 0; i < heroClass.levelsToApplyEffects.Count && i < heroClass.effectsToApply.Count; i++)
-            if (heroClass.levelsToApplyEffects[i] == level) startingEffects.Add(heroClass.effectsToApply[i]);
-        for (int i = 0; i < race.levelForBonusCards.Count && i < race.bonusCards.Count; i++)
-            if (race.levelForBonusCards[i] == level) allOwnedCards.Add(race.bonusCards[i]);
+        while (level < wanted) LevelUp();
+        return this;
     }
 
-    /// <summary>One of the level-up's offers, each as likely: a class card, a path card, or the extra reward drawn as the level-up draws it.</summary>
-    private void ChooseReward(HeroClass heroClass, HeroPath path, IReadOnlyList<Card> extraRewards, int newLevel, RandomSource random)
+    /// <summary>Takes one of the level-up's offers, each as likely, then gains the level (which heals fully).</summary>
+    public void LevelUp()
     {
-        int cardLevel = OfferedCardLevel(newLevel);
+        int cardLevel = OfferedCardLevel(level + 1);
         var offers = new List<Card>();
-        foreach (var pool in new[] { heroClass.classCards, path.pathCards })
+        foreach (var pool in new[] { heroMenu.heroClass!.classCards, heroMenu.heroPath!.pathCards })
         {
             var ofLevel = pool.Where(c => c.level == cardLevel).ToList();
             if (ofLevel.Count > 0) offers.Add(ofLevel[random.Range(0, ofLevel.Count)]);
@@ -74,23 +61,9 @@ internal sealed class LeveledHero : IBattleSide
             extra = d < 41 || extraRewards.Count == 1 ? extraRewards[0] : d < 81 ? extraRewards[1] : extraRewards[random.Range(2, extraRewards.Count)];
             offers.Add(extra);
         }
-        if (offers.Count == 0) return;
         var chosen = offers[random.Range(0, offers.Count)];
-        if (chosen == extra) rewards.Add(chosen);
-        else allOwnedCards.Add(chosen);
-    }
-
-    /// <summary>
-    /// Makes the battle's hero this hero at full hit points: numbers and deck, the run's effects in place of
-    /// any held, and the chosen extra rewards performed on it as the level-up screen performs them.
-    /// </summary>
-    public void Prepare(HeadlessBattle game)
-    {
-        this.PrepareHero(game.hero);
-        foreach (var held in game.hero.currentEffects.ToList()) game.hero.LoseAnEffect(held);
-        this.GiveStartingEffects(game.hero);
-        foreach (var reward in rewards)
-            foreach (var ability in reward.gameObject.GetComponents<Ability>()) ability.PerformAbility();
-        game.hero.currentHP = game.hero.maxHP;
+        if (chosen == extra) chosen.gameObject.GetComponent<Ability>()?.PerformAbility();
+        else heroMenu.AddCardToDeck(chosen);
+        heroMenu.LevelUp();
     }
 }

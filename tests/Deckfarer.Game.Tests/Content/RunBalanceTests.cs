@@ -40,11 +40,10 @@ public class RunBalanceTests(ITestOutputHelper output)
             for (int seed = 0; seed < seeds; seed++)
             {
                 var random = new RandomSource(seed * 7919 + heroLevel);
-                var hero = new LeveledHero(settings.heroClasses[seed % settings.heroClasses.Count],
-                    settings.heroRaces[seed / 2 % settings.heroRaces.Count], settings.heroPaths[seed / 8 % settings.heroPaths.Count],
-                    settings.extraLevelUpCards, heroLevel, random);
+                new LeveledHero(game, settings, settings.heroClasses[seed % settings.heroClasses.Count],
+                    settings.heroRaces[seed / 2 % settings.heroRaces.Count], settings.heroPaths[seed / 8 % settings.heroPaths.Count], random)
+                    .GrowTo(heroLevel);
                 GameRandom.Seed(seed + 1);
-                hero.Prepare(game);
                 var outcome = game.Fight(encounter, maxSeconds: 36000);
                 rounds += game.battle.currentRound;
                 if (outcome != BattleOutcome.Victory) continue;
@@ -121,30 +120,17 @@ internal static class RunSimulation
         var heroClass = settings.heroClasses[random.Range(0, settings.heroClasses.Count)];
         var race = settings.heroRaces[random.Range(0, settings.heroRaces.Count)];
         var path = settings.heroPaths[random.Range(0, settings.heroPaths.Count)];
-        int level = 1, xp = 0, battles = 0;
-        float xpFactor = race.effectsToApply.Concat(heroClass.effectsToApply).OfType<Deckfarer.Game.Abilities.EffectXPModifier>()
-            .Aggregate(1f, (f, e) => f * e.fractionMultiplier);
-        LeveledHero Hero() => new(heroClass, race, path, settings.extraLevelUpCards, level, new RandomSource(seed * 31 + 1));
-        var hero = Hero();
-        hero.Prepare(game);
-        int hp = game.hero.maxHP;
+        int battles = 0;
+        var hero = new LeveledHero(game, settings, heroClass, race, path, new RandomSource(seed * 31 + 1));
         Area? area = null;
 
         bool Fight(AdventureItemEncounter encounter)
         {
-            while (level < 10 && xp >= settings.levelsXP[level - 1])
-            {
-                level++;
-                hero = Hero();
-                hero.Prepare(game);
-                hp = game.hero.maxHP;
-            }
-            hero.Prepare(game);
-            game.hero.currentHP = Math.Min(hp, game.hero.maxHP);
+            // The adventure screen shows the level-up first whenever the hero has the experience for it.
+            while (hero.level < RunRequirements.TopLevel && hero.heroMenu.CanLevelUp()) hero.LevelUp();
             GameRandom.Seed(seed * 1000 + battles++);
             if (game.Fight(encounter, maxSeconds: 36000) != BattleOutcome.Victory) return false;
-            hp = game.hero.currentHP;
-            xp += (int)MathF.Floor(encounter.xp * xpFactor);
+            hero.heroMenu.AddXP(encounter.xp);
             return true;
         }
 
@@ -160,9 +146,9 @@ internal static class RunSimulation
                 : (random.Range(0, 2) == 1 ? [Pick(area!.enemies.Where(e => e.level == 10).ToList(), random)] : Array.Empty<AdventureItemEncounter>())
                     .Append(adventure.finalBossEncounter!);
             foreach (var encounter in fights)
-                if (!Fight(encounter)) return new Outcome(false, encounter.uniqueID, level, battles);
+                if (!Fight(encounter)) return new Outcome(false, encounter.uniqueID, hero.level, battles);
         }
-        return new Outcome(true, "", level, battles);
+        return new Outcome(true, "", hero.level, battles);
     }
 
     private static AdventureItemEncounter Pick(List<AdventureItemEncounter> pool, RandomSource random) => pool[random.Range(0, pool.Count)];
