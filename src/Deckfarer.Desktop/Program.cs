@@ -11,6 +11,14 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>The version the build stamped on the game.</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion.Split('+')[0]
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "(unknown version)";
+
+    private static string Quote(string arg) => arg.Length > 0 && !arg.Any(char.IsWhiteSpace) && !arg.Contains('"') ? arg : "\"" + arg.Replace("\"", "\\\"") + "\"";
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -39,6 +47,8 @@ public static class Program
             return ExitUsage;
         }
         Log.UseDirectory(dataDirectory);
+        // Each run starts the log with what a bug report needs first.
+        Log.Info($"Deckfarer {Version} started (process {Environment.ProcessId}) with {(args.Length == 0 ? "no arguments" : "arguments " + string.Join(" ", args.Select(Quote)))}; data directory {dataDirectory}");
         foreach (var note in notes) Log.Info(note);
 
         try

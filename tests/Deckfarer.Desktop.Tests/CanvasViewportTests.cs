@@ -8,18 +8,18 @@ public class CanvasViewportTests
     public static TheoryData<int, int, Vector2, Vector2> Mappings => new()
     {
         // Exact fit: pixels are canvas units at half size.
-        { 540, 960, new Vector2(0, 0), new Vector2(0, 0) },
-        { 540, 960, new Vector2(270, 480), new Vector2(540, 960) },
-        { 540, 960, new Vector2(540, 960), new Vector2(1080, 1920) },
-        // Wide window: bars left and right (canvas 540 wide from x=230).
-        { 1000, 960, new Vector2(230, 0), new Vector2(0, 0) },
-        { 1000, 960, new Vector2(500, 480), new Vector2(540, 960) },
-        { 1000, 960, new Vector2(0, 480), new Vector2(-460, 960) },
-        // Tall window: bars above and below (canvas 1920 tall... scaled 0.5 from y=120).
-        { 540, 1200, new Vector2(0, 120), new Vector2(0, 0) },
-        { 540, 1200, new Vector2(270, 1080), new Vector2(540, 1920) },
+        { 960, 540, new Vector2(0, 0), new Vector2(0, 0) },
+        { 960, 540, new Vector2(480, 270), new Vector2(960, 540) },
+        { 960, 540, new Vector2(960, 540), new Vector2(1920, 1080) },
+        // Wide window: bars left and right (canvas 960 wide from x=120).
+        { 1200, 540, new Vector2(120, 0), new Vector2(0, 0) },
+        { 1200, 540, new Vector2(600, 270), new Vector2(960, 540) },
+        { 1200, 540, new Vector2(0, 270), new Vector2(-240, 540) },
+        // Tall window: bars above and below (canvas 540 tall from y=230).
+        { 960, 1000, new Vector2(0, 230), new Vector2(0, 0) },
+        { 960, 1000, new Vector2(480, 770), new Vector2(960, 1080) },
         // Larger than the canvas.
-        { 2160, 3840, new Vector2(1080, 1920), new Vector2(540, 960) },
+        { 3840, 2160, new Vector2(1920, 1080), new Vector2(960, 540) },
     };
 
     [Theory]
@@ -36,11 +36,11 @@ public class CanvasViewportTests
     }
 
     [Theory]
-    [InlineData(1000, 960, 229, 480, false)]
-    [InlineData(1000, 960, 231, 480, true)]
-    [InlineData(1000, 960, 771, 480, false)]
-    [InlineData(540, 1200, 270, 119, false)]
-    [InlineData(540, 1200, 270, 121, true)]
+    [InlineData(1200, 540, 119, 270, false)]
+    [InlineData(1200, 540, 121, 270, true)]
+    [InlineData(1200, 540, 1081, 270, false)]
+    [InlineData(960, 1000, 480, 229, false)]
+    [InlineData(960, 1000, 480, 231, true)]
     [InlineData(0, 0, 0, 0, false)]
     public void Points_on_the_bars_are_off_the_canvas(int width, int height, int x, int y, bool onCanvas)
     {
@@ -48,13 +48,14 @@ public class CanvasViewportTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 547, 972)]
-    [InlineData(1280, 1024, 518, 922)]
-    [InlineData(3840, 2160, 1080, 1920)]
-    [InlineData(800, 600, 304, 540)]
-    [InlineData(100, 100, 270, 480)]
-    public void The_window_opens_portrait_and_fits_the_display(int displayWidth, int displayHeight, int width, int height)
+    // A 1080p display with a 40-pixel taskbar: 1600x900 would leave a 506-pixel portrait strip; now most of it.
+    [InlineData(1920, 1040, 1701, 957)]
+    [InlineData(1280, 984, 1178, 662)]
+    [InlineData(3840, 2120, 3467, 1950)]
+    [InlineData(7680, 4320, 3840, 2160)]
+    [InlineData(100, 100, 480, 270)]
+    public void The_window_opens_landscape_and_fills_most_of_the_usable_display(int areaWidth, int areaHeight, int width, int height)
     {
-        Assert.Equal((width, height), CanvasViewport.InitialWindowSize(displayWidth, displayHeight));
+        Assert.Equal((width, height), CanvasViewport.InitialWindowSize(areaWidth, areaHeight));
     }
 }

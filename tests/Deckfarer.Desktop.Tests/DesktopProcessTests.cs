@@ -33,20 +33,78 @@ public class DesktopProcessTests
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
-        Assert.Equal((1080, 1920), (bitmap.Width, bitmap.Height));
+        Assert.Equal((1920, 1080), (bitmap.Width, bitmap.Height));
 
         // Not blank: a drawn screen has many colours (art, gradients, anti-aliased text).
-        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(0, 0, 1080, 1920), step: 3) > 500, "the screenshot looks blank");
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(0, 0, 1920, 1080), step: 3) > 500, "the screenshot looks blank");
 
         // Text was drawn: the title row holds many shades between the banner and its letters
         // (anti-aliased glyph edges), a plain fill would hold a handful.
-        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(300, 70, 780, 150), step: 1) > 60, "no text in the title row");
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(720, 50, 1200, 115), step: 1) > 60, "no text in the title row");
         // The language lines: dark ink on the parchment page, in every row.
         for (int row = 0; row < 6; row++)
         {
-            int top = 1080 + 70 + row * 108 - 30;
-            Assert.True(InkPixels(bitmap, new SKRectI(90, top, 1010, top + 60)) > 300, $"no text in language row {row}");
+            int top = 790 - 238 + 68 + row * 68 - 24;
+            Assert.True(InkPixels(bitmap, new SKRectI(990, top, 1850, top + 48)) > 300, $"no text in language row {row}");
         }
+    }
+
+    [DisplayFact]
+    public void A_seed_makes_a_run_repeat_frame_for_frame()
+    {
+        string[] run = ["--battle", "BogRat", "--autoplay", "--seed", "3", "--frames", "420"];
+        var first = File.ReadAllBytes(Screenshots.Take("first.png", run).path);
+        var second = File.ReadAllBytes(Screenshots.Take("second.png", run).path);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2()
+    {
+        var result = GameProcess.Run(AppContext.BaseDirectory, GameProcess.NewDataDirectory(), needsDisplay: false,
+            new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "", ["SDL_VIDEODRIVER"] = "" }, "--frames", "5");
+        Assert.Equal(2, result.exitCode);
+        var said = result.errors.Split('\n').Where(line => line.StartsWith("Deckfarer: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(said);
+        Assert.Contains("no display", said[0]);
+    }
+
+    [DisplayFact]
+    public void The_log_starts_each_run_with_the_version_arguments_data_directory_and_process()
+    {
+        var data = GameProcess.NewDataDirectory();
+        var result = GameProcess.Run(AppContext.BaseDirectory, data, needsDisplay: true,
+            new Dictionary<string, string> { ["DECKFARER_CACHE_DIR"] = "relative/cache" }, "--screen", "title", "--frames", "2");
+        Assert.Equal(0, result.exitCode);
+        var first = File.ReadLines(Path.Combine(data, "deckfarer.log")).First();
+        Assert.Matches(@"info: Deckfarer \S+ started \(process \d+\) with arguments --data-dir \S+ --screen title --frames 2; data directory ", first);
+        Assert.Contains("DECKFARER_CACHE_DIR is the relative path \"relative/cache\"", result.errors);
+        // A machine without sound says so once, in the game's own words, without the sound library's lines.
+        Assert.DoesNotContain("ALSA lib", result.errors);
+    }
+
+    [Fact]
+    public void The_help_and_the_readme_name_the_same_options_and_screens()
+    {
+        var help = GameProcess.Run(GameProcess.NewDataDirectory(), needsDisplay: false, "--help").output;
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var table = System.Text.RegularExpressions.Regex.Matches(readme, @"^\| `(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToList();
+        var listed = System.Text.RegularExpressions.Regex.Matches(help, @"^\s+(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(listed, table);
+        foreach (var screen in Deckfarer.Game.Shell.ScreenSamples.names.Append("sample"))
+        {
+            Assert.Contains(screen, help);
+            Assert.Contains("`" + screen + "`", readme);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Deckfarer.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the tests run outside the repository");
     }
 
     private static int InkPixels(SKBitmap bitmap, SKRectI area)

@@ -162,7 +162,7 @@ public class RenderingGpuTests
             sheet.AddComponent<Image>().color = Color.White;
             var after = new GameObject("After", canvas.gameObject);
             after.transform.sizeDelta = new Vector2(120, 120);
-            after.transform.anchoredPosition = new Vector2(100 - 540, 100 - 960);
+            after.transform.anchoredPosition = new Vector2(100 - Canvas.Width / 2, 100 - Canvas.Height / 2);
             after.AddComponent<Image>().color = Color.Red;
             scene.Step(1 / 60.0);
         }
@@ -206,7 +206,7 @@ public class RenderingGpuTests
         var harness = RenderingHarness.Instance;
         var fixture = new MaskFixture(rotations);
         var frame = harness.Run(() => harness.Draw(new WidgetRenderer(fixture.scene, harness.GameArt().fonts, new NoArt(harness.whitePixel)),
-            (int)(1080 * scale), (int)(1920 * scale), scale, background));
+            (int)(Canvas.Width * scale), (int)(Canvas.Height * scale), scale, background));
 
         int inside = 0, outside = 0;
         for (int py = 0; py < frame.height; py += 2)

@@ -27,4 +27,26 @@ internal static class Screenshots
                 seen.Add((uint)bitmap.GetPixel(x, y));
         return seen.Count;
     }
+
+    public static int DifferentPixels(SKBitmap a, SKBitmap b, SKRectI area)
+    {
+        int count = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+            for (int x = area.Left; x < area.Right; x++)
+                if (a.GetPixel(x, y) != b.GetPixel(x, y)) count++;
+        return count;
+    }
+
+    /// <summary>Copies a screenshot to artifacts/screenshots/ of the repository, when the tests run inside one.</summary>
+    public static void KeepAsArtifact(string shot, string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Deckfarer.sln"))) continue;
+            var target = Path.Combine(dir.FullName, "artifacts", "screenshots");
+            Directory.CreateDirectory(target);
+            File.Copy(shot, Path.Combine(target, name + ".png"), overwrite: true);
+            return;
+        }
+    }
 }

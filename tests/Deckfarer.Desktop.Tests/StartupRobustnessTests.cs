@@ -104,8 +104,8 @@ public sealed partial class StartupRobustnessTests
             title, 0, "is damaged", None),
         ["art cache manifest with null pages"] = new(s => Sandbox.Replace(Path.Combine(s.ArtEntry, "manifest.json"), "\"pages\":[", "\"pages\":null,\"x\":["),
             title, 0, "is damaged (manifest has a member that is null)", None),
-        ["art cache page cut short"] = new(s => Sandbox.Truncate(Path.Combine(s.ArtEntry, "page0.png"), 5000),
-            title, 0, "is damaged (page page0.png", None),
+        ["art cache page cut short"] = new(s => Sandbox.Truncate(Path.Combine(s.ArtEntry, "page0.rgba"), 5000),
+            title, 0, "is damaged (page page0.rgba", None),
         ["sound cache entry cut short"] = new(s => Sandbox.Truncate(s.AudioEntry, 5000),
             title, 0, "is damaged; it is rendered again", None),
         ["cache folder is a file"] = new(s => Sandbox.FileInsteadOfFolder(s.cache),
@@ -148,7 +148,7 @@ public sealed partial class StartupRobustnessTests
             Assert.Contains(c.message, errors);
             using var codec = SKCodec.Create(Path.Combine(sandbox.root, "shot.png"));
             Assert.True(codec != null, $"no screenshot:\n{errors}");
-            Assert.Equal((1080, 1920), (codec.Info.Width, codec.Info.Height));
+            Assert.Equal((1920, 1080), (codec.Info.Width, codec.Info.Height));
         }
         else
         {

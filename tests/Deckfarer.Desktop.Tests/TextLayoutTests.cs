@@ -21,7 +21,13 @@ public class TextLayoutTests
     [InlineData("Deal six damage to the enemy", "Deal six damage", new[] { "Deal six damage", "to the enemy" })]
     // CJK breaks between characters, but a line never starts with closing punctuation: "。" takes "害" with it.
     [InlineData("造成六点伤害。抽", "造成六点伤害", new[] { "造成六点伤", "害。抽" })]
-    [InlineData("カードを引く。", "カードを引く", new[] { "カードを引", "く。" })]
+    [InlineData("カードを引く。抽", "カードを引く", new[] { "カードを引", "く。抽" })]
+    // A katakana word stays whole, as a Latin word does: ドラッグ is not cut after ド.
+    [InlineData("カードをドラッグする", "カードをド", new[] { "カードを", "ドラッグ", "する" })]
+    // The last line of a paragraph never holds one character alone with its full stop: 伤 comes down with 害.
+    [InlineData("造成六点伤害。", "造成六点伤", new[] { "造成六点", "伤害。" })]
+    [InlineData("5の冷気ダメージを与える。", "5の冷気ダメージを与え", new[] { "5の冷気ダメージを与", "える。" })]
+    [InlineData("造成六点伤害。\n抽一张牌。", "造成六点伤", new[] { "造成六点", "伤害。", "抽一张牌。" })]
     // Explicit line breaks always break.
     [InlineData("one\ntwo three", "one two three four", new[] { "one", "two three" })]
     // A word longer than the line is cut between letters rather than overflowing.
@@ -44,6 +50,16 @@ public class TextLayoutTests
         Assert.Equal(["Big", "Strike"], Lines(layout));
         Assert.Equal([false, true, false], layout.runs.Select(r => r.bold));
         Assert.Equal(0, layout.runs[1].x);
+    }
+
+    [Theory]
+    [InlineData("poisoned", false, true)]
+    [InlineData("中毒", true, false)]
+    [InlineData("毒状態", true, false)]
+    public void Chinese_and_Japanese_emphasis_is_bold_and_upright_where_latin_is_slanted(string text, bool bold, bool italic)
+    {
+        Assert.Equal((bold, italic), TextLayouter.Emphasis(text, 0, text.Length, false, true));
+        Assert.Equal((false, false), TextLayouter.Emphasis(text, 0, text.Length, false, false));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class WidgetTests
     {
         var host = new HeadlessHost();
         var fired = new List<int>();
-        var behind = Ui.Box(host.root, "behind", 600, 1000, 400, 400);
+        var behind = Ui.Box(host.root, "behind", 600, 600, 400, 400);
         var behindClicks = 0;
         behind.AddComponent<Button>().onClick += () => behindClicks++;
         var selector = MakeSelector(host, fired, "English", "Chinese", "Spanish");
@@ -55,7 +55,7 @@ public class WidgetTests
         Assert.Equal(new[] { 2 }, fired);
 
         host.Click(new Vector2(300, 140));
-        host.Click(new Vector2(800, 1200));
+        host.Click(new Vector2(800, 800));
         Assert.False(selector.isOpen);
         Assert.Equal(0, behindClicks);
         Assert.Equal(new[] { 2 }, fired);
@@ -330,5 +330,28 @@ public class WidgetTests
         image.fillDirection = FillDirection.RightToLeft;
         image.fillAmount = float.NaN;
         Assert.Equal(new Rect(200, 0, 0, 20), image.FilledRect());
+    }
+
+    [Theory]
+    // how the opaque screen is shown -> the first screen drawn
+    [InlineData("shown", 1)]
+    [InlineData("fading in", 0)]
+    [InlineData("growing in", 0)]
+    [InlineData("hidden", 0)]
+    public void Screens_under_an_opaque_screen_shown_whole_are_not_drawn(string state, int firstDrawn)
+    {
+        var host = new HeadlessHost();
+        var below = new GameObject("Title", host.root);
+        var board = new GameObject("Battle", host.root);
+        board.AddComponent<OpaqueScreen>();
+        new GameObject("PopUp", host.root);
+        switch (state)
+        {
+            case "fading in": board.AddComponent<FadingGroup>().alpha = 0.6f; break;
+            case "growing in": board.transform.localScale = new Vector2(0.94f); break;
+            case "hidden": board.SetActive(false); break;
+        }
+        Assert.Equal(firstDrawn, OpaqueScreen.FirstVisibleChild(host.root));
+        Assert.True(below.activeSelf);
     }
 }

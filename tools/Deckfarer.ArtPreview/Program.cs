@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Deckfarer.Desktop.Art;
 using Deckfarer.Engine;
+using Deckfarer.Game.Content;
 using SkiaSharp;
 
 // Bakes the game's art and writes the atlas pages and a sample sheet (cards, menu pieces,
@@ -16,10 +16,15 @@ Directory.CreateDirectory(output);
 
 // The card tag colours from the content's tag tables, as the game passes them.
 var tagsFile = options.GetValueOrDefault("--tags", Path.Combine(Path.GetDirectoryName(Path.GetFullPath(content))!, "tags.jsonc"));
+var tagErrors = new List<ContentError>();
 var tagColors = new List<Color>();
-using (var tags = JsonDocument.Parse(File.ReadAllBytes(tagsFile), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }))
-    foreach (var code in tags.RootElement.GetProperty("colors").EnumerateArray())
-        tagColors.Add(Color.TryParseHex(code.GetString() ?? "", out var colour) ? colour : Color.Grey);
+if (DataFile.TryReadText(tagsFile, ContentLoader.TagTablesFile, tagErrors, out var tagsText))
+{
+    var tagContent = ContentLoader.Load([new ContentFile(ContentLoader.TagTablesFile, tagsText)]);
+    tagErrors.AddRange(tagContent.errors);
+    tagColors = tagContent.tagTables?.colors ?? tagColors;
+}
+foreach (var error in tagErrors) Console.WriteLine(error);
 var request = new ArtRequest { artDirectory = content, iconsPath = icons, tagColors = tagColors };
 
 var cacheRoot = Path.Combine(output, "cache");

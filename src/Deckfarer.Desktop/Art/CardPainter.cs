@@ -1,22 +1,25 @@
 using SkiaSharp;
+using Face = Deckfarer.Game.Shell.CardWidgets.Face;
 
 namespace Deckfarer.Desktop.Art;
 
 /// <summary>
-/// Card faces: the frame in a tag colour (name plate, picture window, type ribbon, star tray), its
-/// gilded special-edition variant, the neutral back that the game tints, and the lifted-card glow.
-/// Layout in a 320x448 card; other sizes scale it.
+/// Card faces: the frame in a tag colour (name plate, picture window, type ribbon, rules panel, star
+/// tray), its gilded special-edition variant, the neutral back that the game tints, and the lifted-card
+/// glow. Layout in a 320x448 card, the one the card widget places its texts by; other sizes scale it.
 /// </summary>
 internal static class CardPainter
 {
-    public const int Width = 320;
-    public const int Height = 448;
+    public const int Width = (int)Face.Width;
+    public const int Height = (int)Face.Height;
 
-    /// <summary>Where the parts of a card frame sit, in the 320x448 layout; the card widget places its texts and picture by these.</summary>
-    public static SKRect NamePlate { get; } = new(24, 20, 296, 68);
-    public static SKRect PictureWindow { get; } = new(30, 78, 290, 314);
-    public static SKRect TypeRibbon { get; } = new(40, 322, 280, 358);
-    public static SKRect StarTray { get; } = new(96, 372, 224, 420);
+    public static SKRect NamePlate { get; } = Skia(Face.NamePlate);
+    public static SKRect PictureWindow { get; } = Skia(Face.PictureWindow);
+    public static SKRect TypeRibbon { get; } = Skia(Face.TypeRibbon);
+    public static SKRect RulesPanel { get; } = Skia(Face.RulesBox);
+    public static SKRect StarTray { get; } = Skia(Face.StarTray);
+
+    private static SKRect Skia(Deckfarer.Engine.Rect r) => new(r.x, r.y, r.xMax, r.yMax);
 
     private static SKColor Ink { get; } = new(0x1E, 0x14, 0x0C);
     private static SKColor Parchment { get; } = new(0xF1, 0xE4, 0xC3);
@@ -56,6 +59,7 @@ internal static class CardPainter
         var trim = special ? (SKColor?)null : Bronze;
         PaperPlate(canvas, NamePlate, 10, trim);
         PictureFrame(canvas, PictureWindow, body, trim);
+        PaperPlate(canvas, RulesPanel, 10, trim);
         Ribbon(canvas, TypeRibbon, trim);
         StarTrayPlate(canvas, StarTray, body, trim);
         if (special)

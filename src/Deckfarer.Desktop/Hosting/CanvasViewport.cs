@@ -3,13 +3,15 @@ using System.Numerics;
 namespace Deckfarer.Desktop.Hosting;
 
 /// <summary>
-/// Where the portrait canvas sits in the window: scaled uniformly to fit and centred, with bars on
+/// Where the landscape canvas sits in the window: scaled uniformly to fit and centred, with bars on
 /// the two sides that are too long. Converts window pixels to canvas units and back.
 /// </summary>
 public readonly struct CanvasViewport
 {
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
+    public const float CanvasWidth = Engine.Widgets.Canvas.Width;
+    public const float CanvasHeight = Engine.Widgets.Canvas.Height;
+    /// <summary>Share of the display's usable area (without the taskbar) the window opens at.</summary>
+    public const float OpeningShare = 0.92f;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public readonly float scale;
@@ -44,13 +46,14 @@ public readonly struct CanvasViewport
     public Matrix3x2 canvasToWindow => Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(offset);
 
     /// <summary>
-    /// The window size to open with on a display of the given size: the canvas's shape, as tall as
-    /// 90% of the display allows (and no wider than 90% of it), at least 270x480.
+    /// The window size to open with in a display area (the part of the display not taken by a taskbar or
+    /// panel): the canvas's shape at 92% of the area in the tighter direction, between a quarter and twice
+    /// the canvas's size.
     /// </summary>
-    public static (int width, int height) InitialWindowSize(int displayWidth, int displayHeight)
+    public static (int width, int height) InitialWindowSize(int areaWidth, int areaHeight)
     {
-        float fit = Math.Min(displayWidth * 0.9f / CanvasWidth, displayHeight * 0.9f / CanvasHeight);
-        fit = Math.Clamp(fit, 0.25f, 1f);
+        float fit = Math.Min(areaWidth * OpeningShare / CanvasWidth, areaHeight * OpeningShare / CanvasHeight);
+        fit = Math.Clamp(fit, 0.25f, 2f);
         return ((int)MathF.Round(CanvasWidth * fit), (int)MathF.Round(CanvasHeight * fit));
     }
 }

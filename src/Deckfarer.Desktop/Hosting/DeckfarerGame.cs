@@ -9,10 +9,11 @@ using Matrix3x2 = System.Numerics.Matrix3x2;
 namespace Deckfarer.Desktop.Hosting;
 
 /// <summary>
-/// The window: a resizable, letterboxed view of the portrait canvas at 60 frames per second with
-/// VSync. Steps the game's scene by the real frame time (the one place the wall clock drives the
-/// game), feeds it the pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a
-/// number of frames.
+/// The window: a resizable, letterboxed view of the landscape canvas at 60 frames per second with
+/// VSync. Shows the loading screen from its first frame until the game is loaded, then steps the
+/// game's scene by the real frame time (the one place the wall clock drives the game), feeds it the
+/// pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a number of the game's
+/// frames (the loading screen's do not count).
 /// </summary>
 internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 {
@@ -22,8 +23,10 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly LaunchOptions options;
     private readonly SettingsStore settings;
-    private readonly Func<GraphicsDevice, GameView> createView;
+    private readonly IStartup startup;
+    private readonly SdlEvents? sdl;
     private readonly FrameStats? stats;
+    private GameView? loading;
     private GameView? view;
     private QuadBatch? batch;
     private KeyboardState previousKeys;
@@ -34,28 +37,37 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code: 0, or 1 when the screenshot could not be written.</summary>
     public int exitCode { get; private set; }
 
-    public DeckfarerGame(LaunchOptions options, SettingsStore settings, Func<GraphicsDevice, GameView> createView)
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>
+    /// A run of a set number of frames (a screenshot, a check) steps the game by exactly one 60th of a
+    /// second per frame and draws as fast as it can: the same frames come out every time, at any speed of
+    /// the machine. Measurements of the frame rate (<c>--uncapped</c>) keep the wall clock.
+    /// </summary>
+    private bool virtualClock => options.frameLimit != null && !options.uncapped;
+
+    public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, IStartup startup)
     {
+        this.sdl = sdl;
         this.options = options;
         this.settings = settings;
-        this.createView = createView;
+        this.startup = startup;
         if (options.printStats) stats = new FrameStats(options.frameLimit ?? 600);
         graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = !options.uncapped,
+            SynchronizeWithVerticalRetrace = !options.uncapped && !virtualClock,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
             // The stencil clips rotated masks exactly.
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var (width, height) = CanvasViewport.InitialWindowSize(display.Width, display.Height);
+        var (width, height) = WindowSize();
         graphics.PreferredBackBufferWidth = width;
         graphics.PreferredBackBufferHeight = height;
-        graphics.IsFullScreen = settings.GetInt(FullscreenKey, 0) == 1 && options.frameLimit == null;
-        IsFixedTimeStep = !options.uncapped;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        graphics.IsFullScreen = settings.GetInt(FullscreenKey, 0) == 1 && options.frameLimit == null && options.windowSize == null;
+        IsFixedTimeStep = !options.uncapped && !virtualClock;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Deckfarer";
@@ -64,7 +76,32 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         batch = new QuadBatch(GraphicsDevice);
-        view = createView(GraphicsDevice);
+        loading = startup.LoadingView(GraphicsDevice);
+    }
+
+    /// <summary>Steps the loading screen, and swaps in the game once it is loaded; false while still loading (or stopping).</summary>
+    private bool Loaded(GameTime gameTime, CanvasViewport viewport)
+    {
+        if (view != null) return true;
+        if (loading == null) return false;
+        loading.Step(gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+        try
+        {
+            view = startup.TryActivate(GraphicsDevice);
+        }
+        catch (StartupFailedException e)
+        {
+            Console.Error.WriteLine($"Deckfarer: {e.Message}");
+            exitCode = e.exitCode;
+            loading.Dispose();
+            loading = null;
+            Exit();
+            return false;
+        }
+        if (view == null) return false;
+        loading.Dispose();
+        loading = null;
+        return true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -74,11 +111,13 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullscreen();
         previousKeys = keys;
 
-        if (view != null)
+        var viewport = new CanvasViewport(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (!Loaded(gameTime, viewport))
         {
-            var viewport = new CanvasViewport(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            view.Step(gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+            base.Update(gameTime);
+            return;
         }
+        view!.Step(virtualClock ? FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
         framesStepped++;
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
         base.Update(gameTime);
@@ -86,14 +125,19 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 
+    /// <summary>The size asked for on the command line, or most of the display that a taskbar leaves free.</summary>
+    private (int width, int height) WindowSize()
+    {
+        if (options.windowSize is { } asked) return asked;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (areaWidth, areaHeight) = sdl?.UsableArea() ?? (display.Width, display.Height);
+        return CanvasViewport.InitialWindowSize(areaWidth, areaHeight);
+    }
+
     private void ToggleFullscreen()
     {
         graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (!graphics.IsFullScreen)
-        {
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = CanvasViewport.InitialWindowSize(display.Width, display.Height);
-        }
+        if (!graphics.IsFullScreen) (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = WindowSize();
         graphics.ApplyChanges();
         settings.SetInt(FullscreenKey, graphics.IsFullScreen ? 1 : 0);
         settings.Save();
@@ -101,18 +145,19 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (batch == null || view == null) return;
+        if (batch == null) return;
         var device = GraphicsDevice;
         int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
         device.Clear(letterbox);
+        if (view == null)
+        {
+            if (loading != null) PaintCanvas(loading, width, height);
+            base.Draw(gameTime);
+            return;
+        }
         if (!options.benchEmpty)
         {
-            var viewport = new CanvasViewport(width, height);
-            batch.Begin(viewport.canvasToWindow, width, height);
-            var (x, y, w, h) = viewport.PixelBounds();
-            batch.SetClipPixels(x, y, w, h);
-            view.Paint(batch);
-            batch.End();
+            PaintCanvas(view, width, height);
             if (stats != null) stats.drawCalls = batch.drawCalls;
         }
         framesDrawn++;
@@ -127,14 +172,26 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    private void PaintCanvas(GameView shown, int width, int height)
+    {
+        var viewport = new CanvasViewport(width, height);
+        batch!.Begin(viewport.canvasToWindow, width, height);
+        var (x, y, w, h) = viewport.PixelBounds();
+        batch.SetClipPixels(x, y, w, h);
+        shown.Paint(batch);
+        batch.End();
+    }
+
+    /// <summary>The canvas as drawn: at full size, or at the size of the window the command line asked for.</summary>
     private void WriteScreenshot(string path)
     {
         var device = GraphicsDevice;
-        int width = (int)CanvasViewport.CanvasWidth, height = (int)CanvasViewport.CanvasHeight;
+        float scale = options.windowSize is { } size ? new CanvasViewport(size.width, size.height).scale : 1f;
+        int width = (int)MathF.Round(CanvasViewport.CanvasWidth * scale), height = (int)MathF.Round(CanvasViewport.CanvasHeight * scale);
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         device.SetRenderTarget(target);
         device.Clear(letterbox);
-        batch!.Begin(Matrix3x2.Identity, width, height);
+        batch!.Begin(Matrix3x2.CreateScale(scale), width, height);
         view!.Paint(batch);
         batch.End();
         device.SetRenderTarget(null);
@@ -160,6 +217,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        loading?.Dispose();
         view?.Dispose();
         batch?.Dispose();
         base.UnloadContent();

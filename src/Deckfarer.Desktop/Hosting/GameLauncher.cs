@@ -1,25 +1,19 @@
 using System.Collections;
 using Deckfarer.Desktop.Art;
-using Deckfarer.Desktop.Audio;
-using Deckfarer.Engine.Audio;
-using Deckfarer.Desktop.Input;
 using Deckfarer.Game.Content;
-using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
-using Deckfarer.Engine.Tweens;
-using Deckfarer.Engine.Widgets;
-using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
-using ButtonState = Microsoft.Xna.Framework.Input.ButtonState;
 
 namespace Deckfarer.Desktop.Hosting;
 
-/// <summary>Puts the pieces together for one run of the program: settings, texts, fonts, art, the screen and the window.</summary>
+/// <summary>
+/// Puts the pieces together for one run of the program: settings and texts first, then the window with
+/// the loading screen while the content, fonts, art and sound load beside it (<see cref="StartupLoad"/>),
+/// then the game (<see cref="GameStartup"/>).
+/// </summary>
 internal static class GameLauncher
 {
     public const string SettingsFileName = "settings.json";
@@ -34,44 +28,39 @@ internal static class GameLauncher
         var textErrors = new List<string>();
         var texts = LocalizationService.Load(Path.Combine(ContentDirectory, "text"), textErrors);
         foreach (var error in textErrors) Log.Warning(error);
-        if (options.language != null) texts.currentLanguage = options.language;
+        // The language asked for, else the system's, else English.
+        if ((options.language ?? LanguageNames.FromEnvironment(environment)) is { } language) texts.currentLanguage = language;
+        Log.Info($"language: {texts.currentLanguage}" + (options.language == null ? " (from the system's locale or the default)" : ""));
+        if (options.seed is int seed) GameRandom.Seed(seed);
 
-        var gameData = GameScreens.LoadGameData(ContentDirectory);
-        if (GameScreens.CheckOptions(options, gameData) is string problem)
+        if (Display.Missing(environment) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Deckfarer: {noDisplay}");
+            return Program.ExitUsage;
+        }
+
+        // Content, fonts, art and sound load side by side from here on, while the window opens.
+        var load = StartupLoad.Start(environment);
+        // A battle named on the command line is checked before any window opens.
+        if (options.battle != null && GameScreens.CheckOptions(options, load.WaitForContent()) is string problem)
         {
             Console.Error.WriteLine($"Deckfarer: {problem}");
+            load.Abandon();
             return Program.ExitUsage;
         }
 
-        FontLibrary fonts;
-        try
-        {
-            fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            // Without its fonts the game cannot show a word; the message says which file and what to do.
-            Console.Error.WriteLine($"Deckfarer: {e.Message}");
-            return Program.ExitUsage;
-        }
-        var art = BakeArt(environment);
-        var audio = AudioOutputFactory.Create(Path.Combine(ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
-        try
-        {
-            DeckfarerGame? running = null;
-            using var game = new DeckfarerGame(options, settings, device => CreateView(device, options, fonts, texts, art, audio, settings, gameData, () => running?.Exit()));
-            running = game;
-            game.Run();
-            return game.exitCode;
-        }
-        finally
-        {
-            (audio as IDisposable)?.Dispose();
-        }
+        using var sdl = SdlEvents.Open();
+        using var startup = new GameStartup(options, settings, texts, load, sdl);
+        DeckfarerGame? running = null;
+        using var game = new DeckfarerGame(options, settings, sdl, startup);
+        startup.quit = () => running?.Exit();
+        running = game;
+        game.Run();
+        return game.exitCode;
     }
 
     /// <summary>The card tag colours from the content and the art baked (or loaded from the cache) with them.</summary>
-    private static BakedArt BakeArt(IDictionary environment)
+    public static BakedArt BakeArt(IDictionary environment)
     {
         // Only the tag table: the rest of the content is the game's to load.
         var tagsPath = Path.Combine(ContentDirectory, ContentLoader.TagTablesFile);
@@ -86,7 +75,11 @@ internal static class GameLauncher
         BakedArt art;
         try
         {
-            art = new ArtCache(ArtCache.DefaultRoot(environment), Log.Info).LoadOrBake(request);
+            var notes = new List<string>();
+            var root = ArtCache.DefaultRoot(environment, notes);
+            // A relative or empty DECKFARER_CACHE_DIR is named, as a relative data directory is.
+            foreach (var note in notes) Log.Info(note);
+            art = new ArtCache(root, Log.Info).LoadOrBake(request);
         }
         catch (IOException e)
         {
@@ -96,58 +89,5 @@ internal static class GameLauncher
         foreach (var error in art.errors) Log.Warning(error);
         Log.Info(art.fromCache ? $"art loaded from the cache ({art.regions.Count} pictures)" : $"art baked ({art.regions.Count} pictures)");
         return art;
-    }
-
-    private static GameView CreateView(GraphicsDevice device, LaunchOptions options, FontLibrary fonts, LocalizationService texts, BakedArt art,
-        IAudioOutput audioOutput, SettingsStore settings, GameData gameData, Action quit)
-    {
-        var scene = new Scene("Main Game Scene");
-        // A fault in one component or callback is logged; the game keeps running.
-        scene.onError = e => Log.Error("unhandled error in a frame", e);
-        TweenRunner.For(scene);
-        var audio = new AudioSystem(scene, audioOutput);
-        // Loops start, stream and crossfade on the game's own clock.
-        if (audioOutput is MonoGameAudioOutput streaming) scene.scheduler.EveryFrame(() => streaming.Update(scene.clock.deltaTime));
-        var input = PointerInput.For(scene);
-        switch (options.screen)
-        {
-            case "sample":
-                SampleScreen.Build(scene, texts);
-                audio.SwapMusic("main");
-                audio.SwapAmbience("ambience.title");
-                break;
-            default:
-                GameScreens.Build(scene, texts, settings, audio, gameData, options, quit);
-                break;
-        }
-
-        var sprites = new AtlasSprites(device, art);
-        foreach (var (glyphTexture, glyphSpace) in sprites.glyphSpaces) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
-        var renderer = new WidgetRenderer(scene, fonts, sprites);
-        var view = new GameView(scene, renderer, fonts, sprites);
-
-        var feed = new PointerFeed();
-        var events = new List<PointerEvent>();
-        var touches = new List<TouchSnapshot>();
-        view.beforeStep = (viewport, active) =>
-        {
-            events.Clear();
-            if (!active)
-            {
-                feed.ReleaseAll(events);
-            }
-            else
-            {
-                var mouse = Mouse.GetState();
-                feed.Mouse(new MouseSnapshot(mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed,
-                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events);
-                touches.Clear();
-                foreach (var touch in TouchPanel.GetState())
-                    touches.Add(new TouchSnapshot(touch.Id, touch.Position.X, touch.Position.Y, touch.State == TouchLocationState.Released));
-                feed.Touches(touches, viewport, events);
-            }
-            foreach (var e in events) input.Enqueue(e);
-        };
-        return view;
     }
 }

@@ -17,6 +17,10 @@ public sealed class LaunchOptions
     public string? screen;
     public int? frames;
     public string? screenshotPath;
+    /// <summary>The window's size in pixels (<c>--window 1280x720</c>); screenshots are then taken at this size.</summary>
+    public (int width, int height)? windowSize;
+    /// <summary>Seeds the game's random numbers, so a run can be repeated (<c>--seed N</c>).</summary>
+    public int? seed;
     /// <summary>An encounter to fight at once (<c>--battle</c>), with the starting deck of <see cref="deck"/>.</summary>
     public string? battle;
     public string? deck;
@@ -40,17 +44,21 @@ public sealed class LaunchOptions
 
           --data-dir DIR       keep settings and saves in DIR (default $XDG_DATA_HOME/Deckfarer)
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
-                               Portugese, Japanese
-          --screen NAME        start on a named screen: title, intro, info, or sample (the art showcase)
-          --battle ENCOUNTER   start a battle at once against a content encounter (e.g. BogRat)
+                               Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
+          --screen NAME        start on a named screen with sample data: title, intro, info, notice,
+                               battle, or sample (the art showcase)
+          --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
+                               BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)
-          --autoplay           the hero plays by itself, for watching an encounter
+          --autoplay           the hero plays by itself, to watch an encounter
+          --seed N             seed the random numbers, so a run can be repeated
+          --window WxH         open the window at W by H pixels (e.g. 1280x720)
           --frames N           run N frames, then exit
-          --screenshot FILE    write a PNG of the 1080x1920 canvas after the last frame, then exit
-                               (runs 30 frames unless --frames says otherwise)
+          --screenshot FILE    write a PNG of the canvas after the last frame, then exit (after 30
+                               frames unless --frames says otherwise; at the --window size if given)
           --help               show this text
 
-        Keys: F11 or Alt+Enter toggles fullscreen.
+        Keys: F11 or Alt+Enter toggles fullscreen; Enter or Space confirms or ends the turn; Esc closes.
         """;
 
     /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and an error text naming the problem.</summary>
@@ -96,11 +104,28 @@ public sealed class LaunchOptions
                     break;
                 case "--language":
                     if (!TakeValue(args, ref i, arg, out var language, out error)) return null;
-                    options.language = LocalizationService.supportedLanguages
-                        .FirstOrDefault(name => string.Equals(name, language, StringComparison.OrdinalIgnoreCase));
+                    options.language = LanguageNames.Find(language);
                     if (options.language == null)
                     {
                         error = $"--language: unknown language '{language}'; use one of {string.Join(", ", LocalizationService.supportedLanguages)}";
+                        return null;
+                    }
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, arg, out var seedText, out error)) return null;
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed: '{seedText}' is not a whole number";
+                        return null;
+                    }
+                    options.seed = seed;
+                    break;
+                case "--window":
+                    if (!TakeValue(args, ref i, arg, out var sizeText, out error)) return null;
+                    options.windowSize = ParseSize(sizeText!);
+                    if (options.windowSize == null)
+                    {
+                        error = $"--window: '{sizeText}' is not a size like 1280x720 (each side from 320 to 7680)";
                         return null;
                     }
                     break;
@@ -135,6 +160,15 @@ public sealed class LaunchOptions
             return null;
         }
         return options;
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return null;
+        bool ok = int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            & int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height);
+        return ok && width is >= 320 and <= 7680 && height is >= 320 / 2 and <= 7680 ? (width, height) : null;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string? value, out string? error)

@@ -13,32 +13,54 @@ internal readonly record struct TouchSnapshot(int id, float x, float y, bool rel
 /// <summary>
 /// Turns what the window reports each frame (mouse and touches, window pixels) into the engine's
 /// pointer events in canvas units, through the letterbox. Only changes become events: a move when
-/// the mouse moved, a down or up per button that changed, a scroll when the wheel turned. Right and
-/// middle buttons are passed on as such; touches carry their ids (the engine marks which is primary).
+/// the mouse moved, a down or up per button that changed, a scroll when the wheel turned. The button
+/// presses and releases the window system reported one by one come first, so a press and release
+/// within one frame both count; the polled state then settles anything they missed. Right and middle
+/// buttons are passed on as such; touches carry their ids (the engine marks which is primary). When the
+/// pointer leaves the window it is moved off the canvas, so nothing stays hovered.
 /// </summary>
 internal sealed class PointerFeed
 {
     /// <summary>MonoGame counts 120 per wheel notch.</summary>
     public const float WheelUnitsPerNotch = 120f;
 
+    /// <summary>Where the pointer is put when it leaves the window: far off the canvas.</summary>
+    public static Vector2 Away => new(-100000, -100000);
+
     private MouseSnapshot? previous;
+    // Left, right, middle as last passed on.
+    private readonly bool[] held = new bool[3];
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly List<int> endedScratch = new();
     private Vector2 lastMouseCanvas;
 
-    public void Mouse(MouseSnapshot now, CanvasViewport viewport, List<PointerEvent> output)
+    public void Mouse(MouseSnapshot now, CanvasViewport viewport, List<PointerEvent> output, IReadOnlyList<MouseButtonEvent>? buttonEvents = null)
     {
         var position = viewport.WindowToCanvas(new Vector2(now.x, now.y));
         lastMouseCanvas = position;
         var before = previous ?? new MouseSnapshot(int.MinValue, int.MinValue, false, false, false, now.wheel);
         previous = now;
         if (now.x != before.x || now.y != before.y) output.Add(PointerEvent.Move(position));
-        Button(before.left, now.left, PointerButton.Left, position, output);
-        Button(before.right, now.right, PointerButton.Right, position, output);
-        Button(before.middle, now.middle, PointerButton.Middle, position, output);
+        if (buttonEvents != null)
+            foreach (var e in buttonEvents)
+                if (ButtonOf(e.button) is int index) Button(index, e.down, viewport.WindowToCanvas(new Vector2(e.x, e.y)), output);
+        Button(0, now.left, position, output);
+        Button(1, now.right, position, output);
+        Button(2, now.middle, position, output);
         if (now.wheel != before.wheel)
             output.Add(PointerEvent.Scroll(position, new Vector2(0f, (now.wheel - before.wheel) / WheelUnitsPerNotch)));
     }
+
+    /// <summary>The pointer left the window: it moves off the canvas, so whatever it pointed at is left too.</summary>
+    public void Leave(List<PointerEvent> output)
+    {
+        if (previous == null || lastMouseCanvas == Away) return;
+        lastMouseCanvas = Away;
+        output.Add(PointerEvent.Move(Away));
+    }
+
+    // SDL numbers the buttons 1 left, 2 middle, 3 right.
+    private static int? ButtonOf(int sdlButton) => sdlButton switch { 1 => 0, 2 => 2, 3 => 1, _ => null };
 
     /// <summary>
     /// The touches present this frame. New ids go down, known ids move when they moved, released or
@@ -82,18 +104,19 @@ internal sealed class PointerFeed
     {
         if (previous is MouseSnapshot mouse)
         {
-            if (mouse.left) output.Add(PointerEvent.Up(lastMouseCanvas, PointerButton.Left));
-            if (mouse.right) output.Add(PointerEvent.Up(lastMouseCanvas, PointerButton.Right));
-            if (mouse.middle) output.Add(PointerEvent.Up(lastMouseCanvas, PointerButton.Middle));
+            for (int i = 0; i < held.Length; i++) Button(i, false, lastMouseCanvas, output);
             previous = mouse with { left = false, right = false, middle = false };
         }
         foreach (var (id, at) in touches) output.Add(PointerEvent.TouchUp(id, at));
         touches.Clear();
     }
 
-    private void Button(bool was, bool isDown, PointerButton button, Vector2 position, List<PointerEvent> output)
+    private static readonly PointerButton[] buttons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
+
+    private void Button(int index, bool isDown, Vector2 position, List<PointerEvent> output)
     {
-        if (isDown && !was) output.Add(PointerEvent.Down(position, button));
-        else if (!isDown && was) output.Add(PointerEvent.Up(position, button));
+        if (isDown == held[index]) return;
+        held[index] = isDown;
+        output.Add(isDown ? PointerEvent.Down(position, buttons[index]) : PointerEvent.Up(position, buttons[index]));
     }
 }

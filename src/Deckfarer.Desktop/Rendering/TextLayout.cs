@@ -38,8 +38,10 @@ internal sealed class TextLayout
 
 /// <summary>
 /// Breaks styled text into lines: at spaces, between CJK characters (never before closing
-/// punctuation), at explicit line breaks, and between letters only when a word alone is wider than
-/// the line. Finds the best-fit font size. Works on measurements only, so it runs without a GPU.
+/// punctuation or a small kana, and never inside a katakana word), at explicit line breaks, and
+/// between letters only when a word alone is wider than the line. The last line of a CJK paragraph
+/// never holds a single character: one more comes down with it. Finds the best-fit font size. Works
+/// on measurements only, so it runs without a GPU.
 /// </summary>
 internal sealed class TextLayouter
 {
@@ -58,27 +60,52 @@ internal sealed class TextLayouter
         public bool newline;
         public float contentWidth;
         public float fullWidth;
+        /// <summary>Starts with a CJK character.</summary>
+        public bool cjk;
     }
 
     /// <summary>Lays out <paramref name="spans"/> at <paramref name="size"/>; <paramref name="maxWidth"/> null means no wrapping.</summary>
     public TextLayout Layout(IReadOnlyList<StyledSpan> spans, int size, float? maxWidth, float lineSpacing = 1f)
     {
-        var layout = new TextLayout { fontSize = size, lineHeight = measurer.LineHeight(size) * lineSpacing };
         brokeWords = false;
         Split(spans, size, maxWidth);
+        forcedBreaks.Clear();
+        var layout = Place(spans, size, maxWidth, lineSpacing);
+        // At most one pass more: the pieces that come down to keep an orphan company end their lines early.
+        if (maxWidth != null && FindOrphans(layout)) layout = Place(spans, size, maxWidth, lineSpacing);
         layout.brokeWords = brokeWords;
+        return layout;
+    }
 
+    // Pieces that must start a line, and where each line of the last placement started (piece index).
+    private readonly HashSet<int> forcedBreaks = new();
+    private readonly List<int> lineStarts = new();
+    private readonly List<int> groupsOnLine = new();
+
+    private TextLayout Place(IReadOnlyList<StyledSpan> spans, int size, float? maxWidth, float lineSpacing)
+    {
+        var layout = new TextLayout { fontSize = size, lineHeight = measurer.LineHeight(size) * lineSpacing };
+        lineStarts.Clear();
+        groupsOnLine.Clear();
+        lineStarts.Add(0);
+        groupsOnLine.Add(0);
         int line = 0;
         float x = 0, lineContentWidth = 0;
         bool lineEmpty = true;
         int i = 0;
+        void NewLine(int firstPiece)
+        {
+            layout.lineWidths.Add(lineContentWidth);
+            line++; x = 0; lineContentWidth = 0; lineEmpty = true;
+            lineStarts.Add(firstPiece);
+            groupsOnLine.Add(0);
+        }
         while (i < pieces.Count)
         {
             var piece = pieces[i];
             if (piece.newline)
             {
-                layout.lineWidths.Add(lineContentWidth);
-                line++; x = 0; lineContentWidth = 0; lineEmpty = true;
+                NewLine(i + 1);
                 i++;
                 continue;
             }
@@ -91,11 +118,7 @@ internal sealed class TextLayouter
                 groupFull += pieces[end].fullWidth;
                 end++;
             }
-            if (maxWidth is float limit && !lineEmpty && x + groupContent > limit + 0.01f)
-            {
-                layout.lineWidths.Add(lineContentWidth);
-                line++; x = 0; lineContentWidth = 0; lineEmpty = true;
-            }
+            if (maxWidth is float limit && !lineEmpty && (x + groupContent > limit + 0.01f || forcedBreaks.Contains(i))) NewLine(i);
             for (int k = i; k < end; k++)
             {
                 var p = pieces[k];
@@ -106,6 +129,7 @@ internal sealed class TextLayouter
                 if (p.contentLength > 0) lineContentWidth = x + p.contentWidth;
                 x += p.fullWidth;
             }
+            groupsOnLine[line]++;
             lineEmpty = false;
             i = end;
         }
@@ -117,6 +141,30 @@ internal sealed class TextLayouter
             layout.runs[r] = run;
         }
         return layout;
+    }
+
+    /// <summary>
+    /// Marks a break before the last group of a line that is followed, as its paragraph's last line, by a
+    /// single CJK character (with any closing marks glued to it). True when it marked one.
+    /// </summary>
+    private bool FindOrphans(TextLayout layout)
+    {
+        bool found = false;
+        for (int line = 1; line < lineStarts.Count; line++)
+        {
+            bool paragraphEnds = line == lineStarts.Count - 1 || pieces[lineStarts[line + 1] - 1].newline;
+            bool sameParagraph = !pieces[lineStarts[line] - 1].newline;
+            if (!paragraphEnds || !sameParagraph || groupsOnLine[line] != 1 || groupsOnLine[line - 1] < 2 || lineStarts[line] >= pieces.Count) continue;
+            var lone = pieces[lineStarts[line]];
+            if (lone.contentLength != 1 || !lone.cjk) continue;
+            // The previous line's last group comes down: find where it starts.
+            int start = lineStarts[line] - 1;
+            while (start > lineStarts[line - 1] && !pieces[start].breakBefore) start--;
+            if (!pieces[start].cjk) continue;
+            forcedBreaks.Add(start);
+            found = true;
+        }
+        return found && layout.lineCount > 1;
     }
 
     /// <summary>
@@ -188,7 +236,9 @@ internal sealed class TextLayouter
                 }
                 bool cjk = IsCjk(ch);
                 bool closing = IsClosingPunctuation(ch);
-                bool startsNew = pieceStart < 0 || contentEnd < c || (cjk && !closing) || breakNext;
+                // A katakana word is one word, as a Latin word is: it breaks between letters only when too long for a line.
+                bool katakanaWord = IsKatakana(ch) && c > span.start && IsKatakana(span.source[c - 1]) && contentEnd == c;
+                bool startsNew = pieceStart < 0 || contentEnd < c || (cjk && !closing && !katakanaWord) || (breakNext && !katakanaWord);
                 if (startsNew)
                 {
                     if (pieceStart >= 0) Close(s, span, ref pieceStart, contentEnd, c, pieceBreak, size);
@@ -196,7 +246,8 @@ internal sealed class TextLayouter
                     pieceBreak = breakNext && !closing;
                 }
                 contentEnd = c + 1;
-                breakNext = cjk;
+                breakNext = cjk && !IsKatakana(ch);
+                if (IsKatakana(ch) && c + 1 < end && !IsKatakana(span.source[c + 1])) breakNext = true;
             }
             if (pieceStart >= 0) Close(s, span, ref pieceStart, contentEnd, end, pieceBreak, size);
         }
@@ -211,7 +262,7 @@ internal sealed class TextLayouter
         var piece = new Piece
         {
             span = spanIndex, start = pieceStart, contentLength = contentEnd - pieceStart,
-            trailingSpaces = end - contentEnd, breakBefore = breakBefore,
+            trailingSpaces = end - contentEnd, breakBefore = breakBefore, cjk = IsCjk(span.source[pieceStart]),
         };
         piece.contentWidth = Measure(span, piece.start, piece.contentLength, size);
         piece.fullWidth = piece.trailingSpaces == 0 ? piece.contentWidth : Measure(span, piece.start, piece.contentLength + piece.trailingSpaces, size);
@@ -231,10 +282,13 @@ internal sealed class TextLayouter
             for (int c = 0; c < piece.contentLength; c++)
             {
                 bool last = c == piece.contentLength - 1;
+                char ch = span.source[piece.start + c];
                 var letter = new Piece
                 {
-                    span = piece.span, start = piece.start + c, contentLength = 1,
-                    trailingSpaces = last ? piece.trailingSpaces : 0, breakBefore = c > 0 || piece.breakBefore,
+                    span = piece.span, start = piece.start + c, contentLength = 1, cjk = IsCjk(ch),
+                    trailingSpaces = last ? piece.trailingSpaces : 0,
+                    // Even a word cut between letters keeps a small kana or a long-vowel mark with the letter before it.
+                    breakBefore = (c > 0 && !IsClosingPunctuation(ch)) || piece.breakBefore,
                 };
                 letter.contentWidth = Measure(span, letter.start, 1, size);
                 letter.fullWidth = last ? Measure(span, letter.start, 1 + letter.trailingSpaces, size) : letter.contentWidth;
@@ -253,10 +307,27 @@ internal sealed class TextLayouter
     internal static bool IsCjk(char ch) =>
         (ch >= '\u2E80' && ch <= '\u9FFF') || (ch >= '\uF900' && ch <= '\uFAFF') || (ch >= '\uFF00' && ch <= '\uFFEF') || (ch >= '\uAC00' && ch <= '\uD7AF');
 
-    /// <summary>Marks a line may not start with.</summary>
+    /// <summary>
+    /// The style a run is drawn in. Chinese and Japanese have no italics: a slanted square glyph reads as
+    /// a mistake, so emphasis there is drawn in bold, upright.
+    /// </summary>
+    internal static (bool bold, bool italic) Emphasis(string text, int start, int length, bool bold, bool italic)
+    {
+        if (!italic) return (bold, false);
+        for (int i = start; i < start + length; i++)
+            if (IsCjk(text[i])) return (true, false);
+        return (bold, true);
+    }
+
+    /// <summary>Katakana, the long-vowel mark and half-width katakana: the letters of Japanese loanwords.</summary>
+    internal static bool IsKatakana(char ch) => (ch >= '\u30A0' && ch <= '\u30FF') || (ch >= '\uFF66' && ch <= '\uFF9F');
+
+    /// <summary>Marks a line may not start with: closing punctuation, small kana and the long-vowel mark.</summary>
     internal static bool IsClosingPunctuation(char ch) => ch switch
     {
         '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or '〕' or 'ー' or '…'
+            or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ'
+            or 'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' or '・'
             or ',' or '.' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' => true,
         _ => false,
     };

@@ -59,8 +59,24 @@ internal sealed class WidgetRenderer : ICanvasPainter
         {
             var node = canvas.gameObject;
             var parentWorld = node.parent?.transform.localToWorld ?? Matrix3x2.Identity;
-            DrawNode(node, parentWorld, ParentAlpha(node));
+            DrawCanvas(node, parentWorld, ParentAlpha(node));
         }
+    }
+
+    /// <summary>A canvas's own graphics and its screens, starting from the last screen that hides all before it.</summary>
+    private void DrawCanvas(GameObject canvas, in Matrix3x2 parentWorld, float inheritedAlpha)
+    {
+        int first = OpaqueScreen.FirstVisibleChild(canvas);
+        if (first == 0)
+        {
+            DrawNode(canvas, parentWorld, inheritedAlpha);
+            return;
+        }
+        // The screens before the opaque one, and the canvas's own graphics under them, cannot be seen.
+        var world = canvas.transform.localMatrix * parentWorld;
+        float alpha = FadingGroup.EffectiveAlpha(canvas);
+        var children = canvas.Children;
+        for (int i = first; i < children.Count; i++) DrawNode(children[i], world, alpha);
     }
 
     private static float ParentAlpha(GameObject node) => node.parent == null ? 1f : FadingGroup.EffectiveAlpha(node.parent);
@@ -269,11 +285,15 @@ internal sealed class WidgetRenderer : ICanvasPainter
         {
             RichText.Parse(text.text, runScratch);
             foreach (var run in runScratch)
-                spanScratch.Add(new StyledSpan(run.text, 0, run.text.Length, run.bold || text.bold, run.italic || text.italic, run.color));
+            {
+                var (bold, italic) = TextLayouter.Emphasis(run.text, 0, run.text.Length, run.bold || text.bold, run.italic || text.italic);
+                spanScratch.Add(new StyledSpan(run.text, 0, run.text.Length, bold, italic, run.color));
+            }
         }
         else if (!string.IsNullOrEmpty(text.text))
         {
-            spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, text.bold, text.italic, null));
+            var (bold, italic) = TextLayouter.Emphasis(text.text, 0, text.text.Length, text.bold, text.italic);
+            spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, bold, italic, null));
         }
         // Copy: the scratch list is reused by the next layout.
         var spans = spanScratch.ToArray();

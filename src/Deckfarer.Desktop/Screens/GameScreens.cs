@@ -23,7 +23,7 @@ internal sealed record GameData(string contentDirectory, GameContent content, Qu
 internal static class GameScreens
 {
     /// <summary>The screens <c>--screen</c> can open; each starts where a player would see it.</summary>
-    public static IReadOnlyList<string> names { get; } = ["title", "intro", "info", "battle"];
+    public static IReadOnlyList<string> names { get; } = ScreenSamples.names.ToList();
 
     /// <summary>Loads the content; every problem is logged and the rest is used.</summary>
     public static GameData LoadGameData(string contentDirectory)
@@ -44,6 +44,35 @@ internal static class GameScreens
 
     public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, LaunchOptions options, Action quit)
     {
+        var control = BuildControl(scene, texts, settings, audio, data, quit);
+        scene.AddSystem(new KeyboardKeys(control));
+
+        // Until hero creation exists, a new game is the first battle of the starter deck.
+        string encounter = options.battle ?? QuickBattle.DefaultEncounter;
+        string deck = options.deck ?? QuickBattle.DefaultDeck;
+        control.startNewRun = () => data.battles.Start(control, encounter, deck);
+
+        control.ShowMainMenu();
+        bool StartBattle(bool skipTutorial)
+        {
+            if (data.battles.Start(control, encounter, deck, skipTutorial)) return true;
+            Log.Error($"the battle {encounter} with the deck {deck} cannot start");
+            return false;
+        }
+        if (options.battle != null || options.benchBattle)
+        {
+            StartBattle(skipTutorial: true);
+            if (options.autoplay || options.benchBattle) scene.AddSystem(new AutoPlayer(control, crowded: options.benchBattle));
+            return control;
+        }
+        if (options.screen != null && ScreenSamples.Find(options.screen) is { } sample) sample.open(control, StartBattle);
+        if (options.autoplay) scene.AddSystem(new AutoPlayer(control, crowded: false));
+        return control;
+    }
+
+    /// <summary>The controller with every screen on <paramref name="scene"/>, the content's tables in use; shows nothing yet.</summary>
+    public static MenuControl BuildControl(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, Action quit)
+    {
         var controlObject = new GameObject("MenuControl", scene.root);
         var control = controlObject.AddComponent<MenuControl>();
         control.localization = texts;
@@ -55,37 +84,8 @@ internal static class GameScreens
         var errors = new List<string>();
         GameShell.BuildScreens(scene, control, data.contentDirectory, errors);
         foreach (var error in errors) Log.Warning(error);
-        scene.AddSystem(new KeyboardKeys(control));
-
-        // Until hero creation exists, a new game is the first battle of the starter deck.
-        string encounter = options.battle ?? QuickBattle.DefaultEncounter;
-        string deck = options.deck ?? QuickBattle.DefaultDeck;
-        control.startNewRun = () => data.battles.Start(control, encounter, deck);
-
-        control.ShowMainMenu();
-        if (options.battle != null || options.screen == "battle" || options.benchBattle)
-        {
-            if (!data.battles.Start(control, encounter, deck, skipTutorial: options.battle != null || options.benchBattle))
-                Log.Error($"the battle {encounter} with the deck {deck} cannot start");
-            if (options.autoplay || options.benchBattle) scene.AddSystem(new AutoPlayer(control, crowded: options.benchBattle));
-            return control;
-        }
-        switch (options.screen)
-        {
-            case "intro":
-                control.HideSubMenus();
-                control.introMenu?.ShowMenu();
-                break;
-            case "info":
-                control.infoMenu?.ShowInfo(SampleInfoText(control), 2, 0);
-                break;
-        }
         return control;
     }
-
-    /// <summary>A hero's description as the hero screen will show it: keywords explained, two stars of difficulty.</summary>
-    private static string SampleInfoText(MenuControl control) =>
-        control.GetLocalizedString("SampleInfoText", "<b>Wanderer</b>\nStarts with a shield and a sharp blade. Each point of block stops physical damage until it is used up.");
 
     /// <summary>
     /// Plays the hero's moves by the enemy's rule, one every <see cref="MoveSeconds"/>. Crowded, it
@@ -126,23 +126,26 @@ internal static class GameScreens
                 hero.cardsInHand.Add(copy);
                 changed = true;
             }
-            // A card in flight at all times: shown as played without being played, then dealt back to the hand.
+            // A card in flight at all times: shown as played without being played; it comes back to the
+            // hand, as a card newly drawn, when the next one takes off.
             if (battle.screen is { } screen && scene.time >= flightDue)
             {
                 flightDue = scene.time + battle.GetPlaySpeed();
                 var card = hero.cardsInHand[0];
                 screen.DisplayCard(card);
                 hero.cardsInHand.RemoveAt(0);
-                hero.cardsInHand.Add(card);
+                if (landed != null) hero.cardsInHand.Add(landed);
+                landed = card;
                 changed = true;
             }
             if (changed) battle.RenderScreen();
         }
 
         private double flightDue;
+        private Card? landed;
     }
 
-    /// <summary>Enter, Space and Esc, read once a frame and passed to the game on the frame they go down.</summary>
+    /// <summary>Enter, Space, Esc, the arrows and Tab, read once a frame and passed to the game on the frame they go down.</summary>
     private sealed class KeyboardKeys(MenuControl control) : IFrameSystem
     {
         private KeyboardState previous = Keyboard.GetState();
@@ -154,6 +157,12 @@ internal static class GameScreens
             // Alt+Enter belongs to the window (fullscreen).
             if (!alt && (Pressed(keys, Keys.Enter) || Pressed(keys, Keys.Space))) control.KeyPressed(ScreenKey.Confirm);
             if (Pressed(keys, Keys.Escape)) control.KeyPressed(ScreenKey.Cancel);
+            if (Pressed(keys, Keys.Left)) control.KeyPressed(ScreenKey.Left);
+            if (Pressed(keys, Keys.Right)) control.KeyPressed(ScreenKey.Right);
+            if (Pressed(keys, Keys.Up)) control.KeyPressed(ScreenKey.Up);
+            if (Pressed(keys, Keys.Down)) control.KeyPressed(ScreenKey.Down);
+            bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+            if (Pressed(keys, Keys.Tab)) control.KeyPressed(shift ? ScreenKey.Previous : ScreenKey.Next);
             previous = keys;
         }
 

@@ -26,68 +26,72 @@ internal static class SampleScreen
         string T(string key, string language) => texts.GetTranslation(key, language) ?? key;
         string Here(string key) => T(key, texts.currentLanguage);
 
-        Picture(root, "Backdrop", null, 540, 960, 1080, 1920, night);
-        Picture(root, "Frame", "ui.panel.dark", 540, 960, 1060, 1900, type: ImageType.Sliced);
+        Picture(root, "Backdrop", null, 960, 540, 1920, 1080, night);
+        Picture(root, "Frame", "ui.panel.dark", 960, 540, 1900, 1060, type: ImageType.Sliced);
 
-        // Title banner.
-        Picture(root, "Banner", "ui.banner", 540, 120, 900, 170, type: ImageType.Sliced);
-        Label(root, "Title", "Deckfarer", 540, 104, 800, 90, 72, parchment, bold: true);
-        Label(root, "Subtitle", Here("SampleTitle"), 540, 250, 800, 56, 40, gold, Alignment.MiddleCenter);
+        // Title banner, in the current language like everything else here.
+        Picture(root, "Banner", "ui.banner", 960, 96, 900, 150, type: ImageType.Sliced);
+        var title = Label(root, "Title", Here("GameTitle"), 960, 82, 700, 84, 64, parchment, bold: true);
+        title.bestFit = true;
+        title.minFontSize = 40;
+        title.maxFontSize = 64;
+        Label(root, "Subtitle", Here("SampleTitle"), 960, 200, 900, 56, 40, gold, Alignment.MiddleCenter);
 
-        // A hand of cards, fanned.
+        // A hand of cards, fanned, on the left half.
         CardSample[] cards =
         [
-            new("SampleCardStrike", "SampleTypeAttack", "card.strike", "card_bg_attack", 1, 215, 560, -9f),
-            new("SampleCardFireball", "SampleTypeSpell", "card.fireball", "card_bg_red", 2, 430, 520, -3f),
-            new("SampleCardDefend", "SampleTypeBlock", "card.defend", "card_bg_block", 1, 650, 520, 3f),
-            new("SampleCardBlessing", "SampleTypeSpell", "card.blessing", "card_bg_white_special", 0, 865, 560, 9f),
+            new("SampleCardStrike", "SampleTypeAttack", "card.strike", "card_bg_attack", 1, 190, 470, -9f),
+            new("SampleCardFireball", "SampleTypeSpell", "card.fireball", "card_bg_red", 2, 400, 440, -3f),
+            new("SampleCardDefend", "SampleTypeBlock", "card.defend", "card_bg_block", 1, 615, 440, 3f),
+            new("SampleCardBlessing", "SampleTypeSpell", "card.blessing", "card_bg_white_special", 0, 825, 470, 9f),
         ];
         foreach (var card in cards) BuildCard(root, card, Here);
 
-        var description = Label(root, "CardText", Here("SamplePhrase"), 540, 735, 900, 80, 34, parchment);
+        var description = Label(root, "CardText", Here("SamplePhrase"), 510, 760, 880, 90, 34, parchment);
         description.bestFit = true;
-        description.minFontSize = 20;
+        description.minFontSize = 22;
         description.maxFontSize = 34;
 
-        // Effects on round plates.
-        Label(root, "EffectsCaption", Here("SampleEffects"), 540, 835, 600, 50, 36, gold, bold: true);
+        // Effects on round plates, on the right half.
+        Label(root, "EffectsCaption", Here("SampleEffects"), 1420, 290, 700, 50, 36, gold, bold: true);
         string[] effects = ["effect.strength", "effect.poison", "effect.burn", "effect.freeze", "effect.regeneration", "effect.shield"];
         for (int i = 0; i < effects.Length; i++)
         {
-            float x = 540 + (i - 2.5f) * 150;
-            var plate = Picture(root, "Effect" + i, "effect.plate", x, 920, 120, 120).gameObject;
-            Picture(plate, "Icon", effects[i], 60, 60, 84, 84, preserveAspect: true);
-            Label(plate, "Count", (i + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), 100, 100, 56, 44, 34, Color.White, bold: true);
+            float x = 1420 + (i - 2.5f) * 130;
+            var plate = Picture(root, "Effect" + i, "effect.plate", x, 380, 110, 110).gameObject;
+            Picture(plate, "Icon", effects[i], 55, 55, 76, 76, preserveAspect: true);
+            Label(plate, "Count", (i + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), 92, 92, 52, 44, 32, Color.White, bold: true);
         }
 
         // Health bar.
-        var bar = Picture(root, "HealthBack", "ui.bar.back", 540, 1045, 700, 56, type: ImageType.Sliced).gameObject;
-        var fill = Picture(bar, "Fill", "ui.bar.fill", 350, 28, 680, 40, Color.FromBytes(0xD8, 0x3A, 0x3A), ImageType.Filled);
+        var bar = Picture(root, "HealthBack", "ui.bar.back", 1450, 500, 640, 52, type: ImageType.Sliced).gameObject;
+        var fill = Picture(bar, "Fill", "ui.bar.fill", 320, 26, 620, 36, Color.FromBytes(0xD8, 0x3A, 0x3A), ImageType.Filled);
         fill.fillAmount = 0.7f;
-        Picture(root, "HeartIcon", "icon.health", 170, 1045, 80, 80, preserveAspect: true);
-        Label(bar, "Value", Here("SampleHealth") + "  42 / 60", 350, 28, 680, 48, 30, Color.White, bold: true);
+        Picture(root, "HeartIcon", "icon.health", 1115, 500, 76, 76, preserveAspect: true);
+        Label(bar, "Value", Here("SampleHealth") + "  42 / 60", 320, 26, 620, 46, 30, Color.White, bold: true);
 
         // One line of card text in every language, on parchment.
-        var page = Picture(root, "Page", "ui.panel", 540, 1420, 980, 680, type: ImageType.Sliced).gameObject;
+        // The rows keep clear of the page's corner flourishes.
+        var page = Picture(root, "Page", "ui.panel", 1420, 790, 920, 476, type: ImageType.Sliced).gameObject;
         var languages = texts.languages;
         for (int i = 0; i < languages.Count; i++)
         {
-            float y = 70 + i * 108;
-            Label(page, "Language" + i, T("SampleLanguage", languages[i]), 150, y, 220, 90, 34, ink, Alignment.MiddleLeft, bold: true)
+            float y = 68 + i * 68;
+            Label(page, "Language" + i, T("SampleLanguage", languages[i]), 166, y, 200, 60, 28, ink, Alignment.MiddleLeft, bold: true)
                 .localize = false;
-            var phrase = Label(page, "Phrase" + i, T("SamplePhrase", languages[i]), 570, y, 640, 100, 30, ink, Alignment.MiddleLeft);
+            var phrase = Label(page, "Phrase" + i, T("SamplePhrase", languages[i]), 576, y, 620, 66, 26, ink, Alignment.MiddleLeft);
             phrase.localize = false;
             phrase.bestFit = true;
-            phrase.minFontSize = 18;
-            phrase.maxFontSize = 32;
-            if (i < languages.Count - 1) Picture(page, "Rule" + i, "ui.divider", 490, y + 54, 880, 10);
+            phrase.minFontSize = 22;
+            phrase.maxFontSize = 26;
+            if (i < languages.Count - 1) Picture(page, "Rule" + i, "ui.divider", 460, y + 34, 800, 8);
         }
 
         // Buttons.
-        BuildButton(root, "ContinueButton", Here("Continue"), 330, 1810);
-        BuildButton(root, "SettingsButton", Here("Settings"), 750, 1810);
+        BuildButton(root, "ContinueButton", Here("Continue"), 300, 905);
+        BuildButton(root, "SettingsButton", Here("Settings"), 720, 905);
 
-        Label(root, "Credits", Here("IconCredits"), 540, 1885, 1000, 36, 22, Color.FromBytes(0xC8, 0xB8, 0x98));
+        Label(root, "Credits", Here("IconCredits"), 960, 1036, 1700, 36, 22, Color.FromBytes(0xC8, 0xB8, 0x98));
         return canvas;
     }
 
@@ -96,14 +100,15 @@ internal static class SampleScreen
         // The card frame is laid out at 320x448; its parts sit at fixed places of that layout.
         var card = Picture(root, sample.nameKey, sample.frame, sample.x, sample.y, 320, 448).gameObject;
         card.transform.localRotation = sample.rotation;
-        card.transform.localScale = new System.Numerics.Vector2(0.7f);
-        Picture(card, "Art", sample.art, 160, 196, 236, 220, preserveAspect: true);
-        var name = Label(card, "Name", text(sample.nameKey), 160, 44, 250, 44, 30, ink, bold: true);
+        // Drawn at 0.72: the sizes below are the card's own, so the type reads at 22 canvas units and the name larger.
+        card.transform.localScale = new System.Numerics.Vector2(0.72f);
+        Picture(card, "Art", sample.art, 160, 150, 236, 96, preserveAspect: true);
+        var name = Label(card, "Name", text(sample.nameKey), 160, 54, 272, 70, 40, ink, bold: true);
         name.bestFit = true;
-        name.minFontSize = 16;
-        name.maxFontSize = 30;
-        Label(card, "Type", text(sample.typeKey), 160, 340, 230, 34, 26, ink).italic = true;
-        var cost = Picture(card, "Cost", "icon.mana", 30, 30, 76, 76, preserveAspect: true).gameObject;
+        name.minFontSize = 32;
+        name.maxFontSize = 40;
+        Label(card, "Type", text(sample.typeKey), 160, 228, 240, 46, 31, ink).italic = true;
+        var cost = Picture(card, "Cost", "icon.mana", 40, 128, 76, 76, preserveAspect: true).gameObject;
         Label(cost, "Value", sample.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 38, 40, 60, 60, 40, Color.White, bold: true);
     }
 
@@ -111,7 +116,7 @@ internal static class SampleScreen
     {
         var image = Picture(root, name, "ui.button", x, y, 360, 100, type: ImageType.Sliced);
         image.raycastTarget = true;
-        image.gameObject.AddComponent<Button>();
+        Deckfarer.Game.Shell.Ui.UseThemeStates(image.gameObject.AddComponent<Button>());
         Label(image.gameObject, "Caption", caption, 180, 50, 320, 80, 38, parchment, bold: true);
     }
 }

@@ -5,7 +5,7 @@ using Deckfarer.Engine.Widgets;
 namespace Deckfarer.Engine.Hosting;
 
 /// <summary>
-/// Runs a game without a window: a scene with a 1080x1920 root canvas, pointer input and tweens,
+/// Runs a game without a window: a scene with a 1920x1080 root canvas, pointer input and tweens,
 /// stepped on the virtual clock. Tests and the autoplay tools drive it.
 ///
 /// Frame order, the same as under the desktop host: the clock advances; queued pointer events are

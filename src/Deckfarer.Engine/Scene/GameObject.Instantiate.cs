@@ -45,6 +45,7 @@ public sealed partial class GameObject
             {
                 copy.parentObject = parent;
                 parent.children.Add(copy);
+                parent.TreeChanged();
             }
             foreach (var (_, duplicate, _) in context.components)
                 if (!duplicate.destroyed) duplicate.OnCopied();
@@ -55,6 +56,7 @@ public sealed partial class GameObject
             {
                 parent.children.Remove(copy);
                 copy.parentObject = null;
+                parent.TreeChanged();
             }
             throw;
         }

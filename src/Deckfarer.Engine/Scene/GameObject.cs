@@ -17,6 +17,13 @@ public sealed partial class GameObject
 
     public RectTransform transform { get; private set; }
 
+    /// <summary>
+    /// Goes up whenever an object or component joins, leaves or moves within this object's subtree, or an
+    /// object in it is switched on or off: a list gathered from the subtree stays valid while it holds.
+    /// </summary>
+    public int subtreeVersion => treeVersion;
+    private int treeVersion;
+
     public GameObject(string name = "GameObject", GameObject? parent = null)
     {
         this.name = name;
@@ -75,6 +82,7 @@ public sealed partial class GameObject
         if (activeFlag == value) return;
         bool wasActive = activeInHierarchy;
         activeFlag = value;
+        TreeChanged();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) PropagateActive(isActive);
     }
@@ -92,9 +100,11 @@ public sealed partial class GameObject
         float worldRotation = worldPositionStays ? transform.rotation : 0f;
         var worldScale = worldPositionStays ? transform.lossyScale : default;
         bool wasActive = activeInHierarchy;
+        parentObject?.TreeChanged();
         parentObject?.children.Remove(this);
         parentObject = newParent;
         newParent?.children.Add(this);
+        newParent?.TreeChanged();
         if (worldPositionStays)
         {
             transform.rotation = worldRotation;
@@ -115,6 +125,7 @@ public sealed partial class GameObject
         var siblings = parentObject.children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        parentObject.TreeChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -135,6 +146,7 @@ public sealed partial class GameObject
         if (component.isAttached) throw new InvalidOperationException($"{component} is already attached to an object");
         component.Attach(this);
         components.Add(component);
+        TreeChanged();
         if (activeInHierarchy) Wake(component);
         return component;
     }
@@ -218,6 +230,30 @@ public sealed partial class GameObject
         CollectDepthFirst(this, results, includeInactive);
     }
 
+    /// <summary>
+    /// Every component, depth first, appended to <paramref name="results"/>: the same walk as the generic form
+    /// without a type test per component, for callers that gather everything (frames, event lists).
+    /// </summary>
+    public void GetComponentsInChildren(List<Component> results, bool includeInactive = false)
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        CollectAllDepthFirst(this, results, includeInactive);
+    }
+
+    private static void CollectAllDepthFirst(GameObject node, List<Component> results, bool includeInactive)
+    {
+        var list = node.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed) results.Add(list[i]);
+        var kids = node.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            if (!includeInactive && !child.activeFlag) continue;
+            CollectAllDepthFirst(child, results, includeInactive);
+        }
+    }
+
     private static void CollectDepthFirst<T>(GameObject node, List<T> results, bool includeInactive) where T : class
     {
         var list = node.components;
@@ -240,6 +276,7 @@ public sealed partial class GameObject
         bool wasActive = target.activeInHierarchy;
         // Marked first: a Destroy or SetActive from an OnDisable below finds the object already gone.
         target.destroyed = true;
+        target.TreeChanged();
         if (wasActive) target.PropagateActive(false);
         target.DestroySubtree();
         target.parentObject?.children.Remove(target);
@@ -261,9 +298,16 @@ public sealed partial class GameObject
         if (component == null || component.destroyed) return;
         var owner = component.gameObject;
         component.destroyed = true;
+        owner.TreeChanged();
         if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
         if (component.awoken) component.OnDestroy();
         owner.components.Remove(component);
+    }
+
+    /// <summary>Marks this object's subtree, and so every subtree it lies in, as changed.</summary>
+    internal void TreeChanged()
+    {
+        for (var node = this; node != null; node = node.parentObject) node.treeVersion++;
     }
 
     private void DestroySubtree()

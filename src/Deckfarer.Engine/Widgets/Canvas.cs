@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Deckfarer.Engine.Widgets;
 
 /// <summary>
-/// Marks the root of a screen tree. Its rectangle is the 1080x1920 canvas with the origin at the top
+/// Marks the root of a screen tree. Its rectangle is the 1920x1080 landscape canvas with the origin at the top
 /// left, so positions below it are canvas units. Canvases draw (and take pointer hits) by
 /// <see cref="sortOrder"/>, higher on top; equal orders keep their tree order. A canvas below another
 /// canvas is drawn as part of its parent's tree and its own order is not used.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float Width = 1080f;
-    public const float Height = 1920f;
+    public const float Width = 1920f;
+    public const float Height = 1080f;
 
     public int sortOrder;
 

@@ -9,14 +9,12 @@ namespace Deckfarer.Game.Abilities;
 /// <summary>The creation step: <see cref="Count"/> copies of <see cref="Source"/>, each handed to <see cref="Place"/>.</summary>
 public abstract class CardCreatingAbility : PerformedAbility
 {
-    public Card? cardTemplate;
-
     protected abstract bool forSelf { get; }
 
     protected abstract int Count();
 
-    /// <summary>The card to copy; by default <see cref="cardTemplate"/>.</summary>
-    protected virtual Card? Source() => cardTemplate;
+    /// <summary>The card to copy.</summary>
+    protected abstract Card? Source();
 
     /// <summary>Called once before the first copy, with the receiver and the number of copies to come.</summary>
     protected virtual void Prepare(Player receiver) { }
@@ -38,12 +36,15 @@ public abstract class CardCreatingAbility : PerformedAbility
     protected static int CappedAbove0(int count, int cap) => cap > 0 ? Math.Min(count, cap) : count;
 }
 
-/// <summary>Copies drawn into the receiver's hand.</summary>
+/// <summary>Copies of a template drawn into the receiver's hand.</summary>
 public abstract class HandCreatingAbility : CardCreatingAbility
 {
     public bool intoYourOwnHand;
+    [ContentRequired] public Card? cardTemplate;
 
     protected override bool forSelf => intoYourOwnHand;
+
+    protected override Card? Source() => cardTemplate;
 
     protected override void Place(Card copy) => copy.DrawThisCard();
 }
@@ -67,7 +68,7 @@ public class PutCardsIntoHandBasedOnCharges : HandCreatingAbility
 public class PutCardsIntoHandBasedOnChargesOfOtherEffect : HandCreatingAbility
 {
     [ContentRange(-1, ContentLimits.Cards)] public int maxCount = -1;
-    public Effect? templateEffect;
+    [ContentRequired] public Effect? templateEffect;
 
     protected override int Count() => CappedAbove0(GetPlayer()?.GetFirstEffectLikeTemplate(templateEffect)?.charges ?? 0, maxCount);
 }
@@ -85,12 +86,22 @@ public abstract class DeckCreatingAbility : CardCreatingAbility
     protected override void Place(Card copy) => copy.PutThisCardInLibrary(position);
 }
 
+/// <summary>Copies of a template put into the receiver's library at random places.</summary>
+public abstract class TemplateDeckCreatingAbility : DeckCreatingAbility
+{
+    [ContentRequired] public Card? cardTemplate;
+
+    protected override Card? Source() => cardTemplate;
+}
+
 /// <summary>
 /// Copies of the template, or of this card's own template, into the receiver's library: on top, above
 /// its bottom card (the place counted once, so every copy lands there), or at random places.
 /// </summary>
 public class PutCardsIntoDeck : DeckCreatingAbility
 {
+    /// <summary>None when <see cref="copyThisCard"/> is set.</summary>
+    public Card? cardTemplate;
     public bool copyThisCard;
     [ContentRange(0, ContentLimits.Cards)] public int copies;
     public bool onTop;
@@ -107,7 +118,7 @@ public class PutCardsIntoDeck : DeckCreatingAbility
 }
 
 /// <summary>One copy per card in both discard piles, capped at <see cref="maxNumber"/> when it is 0 or more.</summary>
-public class PutCardsIntoDeckBasedOnDiscardPiles : DeckCreatingAbility
+public class PutCardsIntoDeckBasedOnDiscardPiles : TemplateDeckCreatingAbility
 {
     [ContentRange(-1, ContentLimits.Cards)] public int maxNumber = -1;
 
@@ -119,7 +130,7 @@ public class PutCardsIntoDeckBasedOnDiscardPiles : DeckCreatingAbility
 }
 
 /// <summary>One copy per card in the player's hand when <see cref="yourHand"/>, else in the opponent's.</summary>
-public class PutCardsIntoDeckBasedOnHandCards : DeckCreatingAbility
+public class PutCardsIntoDeckBasedOnHandCards : TemplateDeckCreatingAbility
 {
     public bool yourHand;
 

@@ -47,7 +47,7 @@ public class DrawCardsBasedOnChargesOfThisEffect : DrawingAbility
 public class DrawBasedOnChargesOfEffectTemplate : DrawingAbility
 {
     [ContentRange(-ContentLimits.Cards, ContentLimits.Cards)] public int extraDrawAmount;
-    public Effect? effectWithChargesTemplate;
+    [ContentRequired] public Effect? effectWithChargesTemplate;
 
     protected override int Count()
     {

@@ -38,7 +38,7 @@ public class Heal : HealingAbility
 public class HealBasedOnChargesOfEffectTemplate : HealingAbility
 {
     [ContentRange(-ContentLimits.Amount, ContentLimits.Amount)] public int extraHealAmount;
-    public Effect? effectWithChargesTemplate;
+    [ContentRequired] public Effect? effectWithChargesTemplate;
 
     protected override int? Amount(Player healed) =>
         PositiveSum(extraHealAmount, Math.Max(0, GetPlayer()?.GetFirstEffectLikeTemplate(effectWithChargesTemplate)?.charges ?? 0));

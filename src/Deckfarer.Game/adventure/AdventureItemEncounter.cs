@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deckfarer.Engine;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
@@ -41,11 +42,26 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     List<Effect> IBattleSide.startingEffects => startingEffects;
     List<int> IBattleSide.startingEffectCharges => startingEffectCharges;
 
-    /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter.</summary>
-    public override string GetShortDescription() => isBoss ? $"Boss {xp} XP" : $"Lv. {level} - {xp} XP";
+    public const string BossKey = "Boss";
+    public const string ExperienceKey = "XP";
+
+    /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter, in the current language.</summary>
+    public override string GetShortDescription()
+    {
+        string experience = xp.ToString(CultureInfo.InvariantCulture) + " " + MenuControl.Localize(ExperienceKey);
+        return isBoss ? MenuControl.Localize(BossKey) + " " + experience : MenuControl.LevelText(level) + " - " + experience;
+    }
+
+    /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
+    public override void PerformItem(int index)
+    {
+        var menu = MenuControl.Instance;
+        if (menu?.battleMenu is not { } battle) return;
+        StartBattle(battle, menu.heroMenu?.difficultyModifier ?? 0);
+    }
 
     /// <summary>The battle music of this encounter, or null to keep the music playing.</summary>
-    public string? battleMusic
+    public virtual string? battleMusic
     {
         get
         {
@@ -61,6 +77,9 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         }
     }
 
+    /// <summary>Whether the enemy greets the hero with one of its intro lines.</summary>
+    protected virtual bool speaksIntro => introClips.Count > 0;
+
     /// <summary>
     /// Resets the battle, makes the enemy from this encounter (hit points scaled by
     /// <paramref name="difficultyModifier"/>, rounded half to even) and sets the battle up.
@@ -70,23 +89,29 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         var menu = MenuControl.Instance;
         battle.ResetBattle();
         if (battleMusic is { } music) menu?.SwapMainSound(music);
-        battle.ShowEnemy(GetName(), "Lv. " + level);
+        battle.ShowEnemy(GetName(), MenuControl.LevelText(level));
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);
         enemy.initialMana = initialMana;
         enemy.initialActions = initialActions;
         enemy.initialCardsDrawnPerTurn = initialCardsDrawnPerTurn;
-        enemy.allOwnedCards.AddRange(allOwnedCards);
-        this.GiveStartingEffects(enemy);
+        ArmEnemy(enemy);
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;
         battle.SetupBattle();
 
-        if (introClips.Count > 0 && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
+        if (speaksIntro && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
             menu?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
         menu?.LogEvent("StBattleLv" + level);
         if (isBoss) menu?.LogEvent("StBattleBossLv" + level);
+    }
+
+    /// <summary>The enemy's deck and the effects it starts with: this encounter's own.</summary>
+    protected virtual void ArmEnemy(Player enemy)
+    {
+        enemy.allOwnedCards.AddRange(allOwnedCards);
+        this.GiveStartingEffects(enemy);
     }
 }

@@ -1,4 +1,5 @@
 using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -15,15 +16,21 @@ public enum AIMove
 /// <summary>
 /// The enemy's decision maker: play the first card in hand it can pay for and is willing to play;
 /// otherwise discard its most expensive card when the regained action pays for a one-action card;
-/// otherwise end the turn. It never uses skills.
+/// otherwise end the turn. It never uses skills. Cards that draw cards back can keep that rule going
+/// for ever, so a turn ends after <see cref="MaxMovesPerTurn"/> moves.
 /// </summary>
 public class AIControl : Component
 {
+    /// <summary>More moves than any turn of sound play makes.</summary>
+    public const int MaxMovesPerTurn = 100;
+
+    private readonly MoveCounter moves = new();
+
     /// <summary>Makes one move for <paramref name="aIPlayer"/>; true when it has none left and the turn should end.</summary>
     public bool PlayTurn(Player aIPlayer)
     {
         var battle = MenuControl.Instance?.battleMenu;
-        if (battle == null) return true;
+        if (battle == null || !moves.Allow(battle, "the enemy")) return true;
         switch (ChooseMove(aIPlayer, out var card))
         {
             case AIMove.Play:
@@ -69,4 +76,24 @@ public class AIControl : Component
     }
 
     private static int CostSum(Card card) => card.currentManaCost + card.currentActionCost;
+}
+
+/// <summary>Counts one side's moves in the current turn and refuses the one past <see cref="AIControl.MaxMovesPerTurn"/>, with a log line.</summary>
+internal sealed class MoveCounter
+{
+    private int round = -1;
+    private Player? side;
+    private int count;
+
+    public bool Allow(BattleMenu battle, string who)
+    {
+        if (battle.currentRound != round || battle.currentPlayer != side)
+        {
+            (round, side, count) = (battle.currentRound, battle.currentPlayer, 0);
+        }
+        if (++count <= AIControl.MaxMovesPerTurn) return true;
+        if (count == AIControl.MaxMovesPerTurn + 1)
+            Log.Warning($"The turn of {who} ends after {AIControl.MaxMovesPerTurn} moves in round {round}: its cards could go on for ever");
+        return false;
+    }
 }

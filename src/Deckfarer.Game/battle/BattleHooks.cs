@@ -60,6 +60,8 @@ public interface IBattleRun
     /// <summary>The hero's level, for abilities that scale with it.</summary>
     int heroLevel { get; }
     void HeroTurnStarted();
+    /// <summary>The enemy lost <paramref name="amount"/> hit points to damage (after modifiers and block).</summary>
+    void EnemyDamaged(int amount);
     void BattleWon();
     void BattleLost();
 }

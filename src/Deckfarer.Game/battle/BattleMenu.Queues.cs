@@ -11,7 +11,16 @@ namespace Deckfarer.Game.Battle;
 /// </summary>
 public partial class BattleMenu
 {
+    /// <summary>
+    /// The most triggers one step (a card use, a turn's start or end) runs before the queue empties. Cards
+    /// that answer their own triggers (one that puts a copy of itself into the hand whenever it is drawn)
+    /// would run for ever: past this the rest of the queue is dropped, with a log line naming the card.
+    /// </summary>
+    public const int MaxTriggersPerStep = 100;
+
     [NotCopied] private Action? runFirstTrigger;
+    /// <summary>Triggers run since the queue was last empty.</summary>
+    private int triggersThisStep;
 
     /// <summary>Queues a play or a discard of a hand card; affordability is tested when the entry is taken.</summary>
     public void PlayerUsesCard(Card card, bool isDiscard) => cardsInUseQueue.Add(new CardUsedByPlayer(card, isDiscard));
@@ -106,6 +115,7 @@ public partial class BattleMenu
     {
         if (isCompleting) return;
         RenderScreen();
+        if (triggeredAbilities.Count > 0 && triggersThisStep >= MaxTriggersPerStep) DropRunawayTriggers();
         if (triggeredAbilities.Count > 0)
         {
             var entry = triggeredAbilities[0];
@@ -121,6 +131,7 @@ public partial class BattleMenu
             return;
         }
 
+        triggersThisStep = 0;
         if (hero.currentHP <= 0)
         {
             CompleteBattle(false);
@@ -145,13 +156,23 @@ public partial class BattleMenu
 
     private void RunFirstTrigger()
     {
+        if (triggeredAbilities.Count > 0 && triggersThisStep >= MaxTriggersPerStep) DropRunawayTriggers();
         if (triggeredAbilities.Count > 0)
         {
             var entry = triggeredAbilities[0];
             triggeredAbilities.RemoveAt(0);
+            triggersThisStep++;
             try { entry.actionToPerform(); }
             catch (Exception e) { MenuControl.LogError("A triggered ability failed", e); }
         }
         ProcessTriggeredAbilities();
+    }
+
+    private void DropRunawayTriggers()
+    {
+        var entry = triggeredAbilities[0];
+        string source = entry.card != null ? "card " + entry.card.uniqueID : entry.effect != null ? "effect " + entry.effect.uniqueID : "an unknown source";
+        Deckfarer.Engine.Logging.Log.Warning($"{triggeredAbilities.Count} triggered abilities were dropped at {source}: one step ran {MaxTriggersPerStep} triggers, and its cards could go on for ever");
+        triggeredAbilities.Clear();
     }
 }

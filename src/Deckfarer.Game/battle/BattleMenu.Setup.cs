@@ -14,6 +14,7 @@ public partial class BattleMenu
         enemyPlayPos = 0;
         cardsInUseQueue.Clear();
         triggeredAbilities.Clear();
+        triggersThisStep = 0;
         afterProcessingTriggeredAbilities = null;
         outcome = BattleOutcome.None;
         isCompleting = false;

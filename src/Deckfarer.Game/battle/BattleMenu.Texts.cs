@@ -8,8 +8,9 @@ public partial class BattleMenu
 {
     public const string NotEnoughActionsKey = "Not enough actions";
     public const string NotEnoughManaKey = "Not enough mana";
-    /// <summary>Shown as it stands, never looked up.</summary>
-    public const string NotEnoughResourcesText = "Not enough resources";
+    public const string NotEnoughBothKey = "Not enough actions and mana";
+    /// <summary>An affordable card that an ability forbids for now.</summary>
+    public const string CannotPlayNowKey = "This card cannot be played now";
 
     public const string TutorialPrompt1Key = "TutorialPrompt1";
     public const string TutorialPrompt1 = "Welcome to battle, young adventurer!\n\nCards in your hand can be played or discarded by dragging them up or down.";
@@ -20,11 +21,22 @@ public partial class BattleMenu
     public const string TutorialPrompt4Key = "TutorialPrompt4";
     public const string TutorialPrompt4 = "Tap and hold on anything to read its description.\n\nDon't forget you may discard a card to regain 1 action point!\n\nGood luck!";
 
-    /// <summary>The banner of a refused play, worded by the card's costs rather than by the resource that was short.</summary>
+    /// <summary>
+    /// The banner of a refused play, worded by what its owner is short of: the actions, the mana, both, or
+    /// neither (an ability forbids the card for now). A card that costs both names the one that is missing.
+    /// </summary>
     public static RefusedPlay RefusalOf(Card card)
     {
-        if (card.currentManaCost <= 0) return new RefusedPlay(MenuControl.Localize(NotEnoughActionsKey), actionIcon: true, manaIcon: false);
-        if (card.currentActionCost <= 0) return new RefusedPlay(MenuControl.Localize(NotEnoughManaKey), actionIcon: false, manaIcon: true);
-        return new RefusedPlay(NotEnoughResourcesText, actionIcon: false, manaIcon: false);
+        var owner = card.cardOwner;
+        bool actions = owner != null && owner.currentActions < card.currentActionCost;
+        bool mana = owner != null && owner.currentMana < card.currentManaCost;
+        string key = (actions, mana) switch
+        {
+            (true, true) => NotEnoughBothKey,
+            (true, false) => NotEnoughActionsKey,
+            (false, true) => NotEnoughManaKey,
+            _ => CannotPlayNowKey,
+        };
+        return new RefusedPlay(MenuControl.Localize(key), actions, mana);
     }
 }

@@ -68,6 +68,8 @@ public partial class BattleMenu : BasicMenu
     private int battleNumber;
     private bool endTurnEnabled;
     private readonly List<GameItem> gameItemsBuffer = new();
+    [NotCopied] private List<GameItem>? gameItemsGathered;
+    private int gameItemsVersion;
 
     /// <summary>True while the screen's object is active in the scene: only then do events reach anything.</summary>
     public new bool isShown => gameObject.activeInHierarchy;
@@ -113,13 +115,33 @@ public partial class BattleMenu : BasicMenu
         return gameItemsBuffer;
     }
 
-    /// <summary>Appends the game items in play to <paramref name="results"/>.</summary>
+    /// <summary>
+    /// Appends the game items in play to <paramref name="results"/>. Every event asks for them, so they are
+    /// gathered again only when something below the screen has joined, left, moved or been switched on or off.
+    /// </summary>
     public void GetAllGameItems(List<GameItem> results)
     {
         if (!isShown) return;
-        var children = gameObject.Children;
+        if (gameItemsVersion != gameObject.subtreeVersion || gameItemsGathered == null)
+        {
+            (gameItemsGathered ??= new List<GameItem>()).Clear();
+            var children = gameObject.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].activeSelf) GatherGameItems(children[i], gameItemsGathered);
+            gameItemsVersion = gameObject.subtreeVersion;
+        }
+        results.AddRange(gameItemsGathered);
+    }
+
+    /// <summary>The game items of an active object and its active descendants, depth first.</summary>
+    private static void GatherGameItems(GameObject node, List<GameItem> results)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is GameItem { isDestroyed: false } item) results.Add(item);
+        var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            children[i].GetComponentsInChildren(results);
+            if (children[i].activeSelf) GatherGameItems(children[i], results);
     }
 
     /// <summary>The slowest step: a play speed of 0.</summary>
@@ -140,6 +162,9 @@ public partial class BattleMenu : BasicMenu
         if (!float.IsFinite(speed)) speed = SettingsMenu.DefaultPlaySpeed;
         return Math.Clamp(0.9f - (speed - 0.5f), 0, SlowestStep);
     }
+
+    /// <summary>The enemy took damage: the run counts it.</summary>
+    public void RecordDamageToEnemy(int amount) => run?.EnemyDamaged(amount);
 
     /// <summary>The level a player fights at: the hero's from the run, the enemy's from the encounter.</summary>
     public int GetLevel(Player who) => who == player ? run?.heroLevel ?? 1 : currentEncounter?.level ?? 0;

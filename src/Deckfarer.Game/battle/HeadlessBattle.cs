@@ -60,14 +60,17 @@ public sealed class HeadlessBattle
     /// <summary>Gives the hero the statistics and deck of <paramref name="side"/> (a starting deck, or an encounter for a mirror match), at full hit points.</summary>
     public void PrepareHero(IBattleSide side) => side.PrepareHero(hero);
 
-    /// <summary>Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass (then <see cref="BattleOutcome.None"/>).</summary>
-    public BattleOutcome Fight(AdventureItemEncounter encounter, double maxSeconds = 36000)
+    /// <summary>
+    /// Fights <paramref name="encounter"/> to its end, or until <paramref name="maxSeconds"/> of scene time pass or
+    /// round <paramref name="maxRounds"/> begins (then <see cref="BattleOutcome.None"/>).
+    /// </summary>
+    public BattleOutcome Fight(AdventureItemEncounter encounter, double maxSeconds = 36000, int maxRounds = int.MaxValue)
     {
         Scene.current = scene;
         encounter.StartBattle(battle);
         RunUntil(() =>
         {
-            if (battle.outcome != BattleOutcome.None) return true;
+            if (battle.outcome != BattleOutcome.None || battle.currentRound >= maxRounds) return true;
             if (heroMayAct) PlayHeroMove();
             return false;
         }, maxSeconds);

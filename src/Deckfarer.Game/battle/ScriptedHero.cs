@@ -11,10 +11,14 @@ public static class ScriptedHero
     public static bool MayAct(BattleMenu battle, Player hero) =>
         battle.endTurnInteractable && battle.currentPlayer == hero && battle.cardsInUseQueue.Count == 0;
 
-    /// <summary>One move: a play or discard through the queue, or the end of the turn.</summary>
+    [ThreadStatic] private static MoveCounter? moves;
+
+    /// <summary>One move: a play or discard through the queue, or the end of the turn (also once the turn has had its most moves).</summary>
     public static void Move(BattleMenu battle, Player hero)
     {
-        switch (AIControl.ChooseMove(hero, out var card))
+        Card? card = null;
+        var move = (moves ??= new MoveCounter()).Allow(battle, "the hero") ? AIControl.ChooseMove(hero, out card) : AIMove.EndTurn;
+        switch (move)
         {
             case AIMove.Play: battle.PlayerUsesCard(card!, false); break;
             case AIMove.Discard: battle.PlayerUsesCard(card!, true); break;

@@ -29,7 +29,36 @@ public static class ContentKinds
         kinds.Register<Effect>();
         kinds.Register<Skill>();
         kinds.Register<AdventureItemEncounter>();
+        kinds.Register<AdventureItemEncounterTestAll>();
+        kinds.Register<AdventureItemAmbush>();
+        kinds.Register<AdventureItemAddCard>();
+        kinds.Register<AdventureItemFindArtifactOrPotion>();
+        kinds.Register<AdventureItemBlessing>();
+        kinds.Register<AdventureItemGoldCurse>();
+        kinds.Register<AdventureItemSell1>();
+        kinds.Register<AdventureItemGainActionLoseLife>();
+        kinds.Register<AdventureItemGainActionLoseMana>();
+        kinds.Register<AdventureItemGainDrawLoseAction>();
+        kinds.Register<AdventureItemGainManaLoseAction>();
+        kinds.Register<AdventureItemGainManaLoseLife>();
+        kinds.Register<AdventureItemFullHealOrGoldXP>();
+        kinds.Register<AdventureItemGoldOrMoreGold>();
+        kinds.Register<AdventureItemHealingOrXP>();
+        kinds.Register<AdventureItemDuplicateACard>();
+        kinds.Register<AdventureItemRemove1From3>();
+        kinds.Register<AdventureItemHealingShrine>();
+        kinds.Register<AdventureItemPurchaseCards>();
+        kinds.Register<AdventureItemTreasure>();
+        kinds.Register<AdventureItemUpgradeCards>();
+        kinds.Register<AdventureItemRemoveCards>();
+        kinds.Register<AdventureItemCardFusion>();
         kinds.Register<StartingDeck>();
+        kinds.Register<HeroClass>();
+        kinds.Register<HeroRace>();
+        kinds.Register<HeroPath>();
+        kinds.Register<HeroSettings>();
+        kinds.Register<Area>();
+        kinds.Register<AdventureSettings>();
 
         // Effect kinds with behaviour of their own.
         kinds.Register<EffectDamageModifier>();
@@ -198,6 +227,12 @@ public static class ContentKinds
         kinds.Register<StillAsStone>();
         kinds.Register<TimeStep>();
         kinds.Register<TimeRelapse>();
+
+        // Level-up rewards.
+        kinds.Register<LevelUpAddAction>();
+        kinds.Register<LevelUpAddCardDraw>();
+        kinds.Register<LevelUpAddInitialMana>();
+        kinds.Register<LevelUpAddMaxLife>();
     }
 }
 
@@ -211,8 +246,14 @@ public sealed class ContentKindRegistry
     /// <summary>Adds a kind under its class name. Throws when a content field has a type or range content cannot express.</summary>
     public void Register<T>() where T : Component, new()
     {
-        var kind = new ContentKind(typeof(T), () => new T());
+        var kind = KindOf<T>.kind;
         if (!kinds.TryAdd(kind.name, kind)) throw new InvalidOperationException($"Kind {kind.name} is registered twice");
+    }
+
+    /// <summary>A kind's fields are read from its class once per run: every registry shares them.</summary>
+    private static class KindOf<T> where T : Component, new()
+    {
+        public static readonly ContentKind kind = new(typeof(T), () => new T());
     }
 
     public bool TryGet(string name, out ContentKind kind) => kinds.TryGetValue(name, out kind!);

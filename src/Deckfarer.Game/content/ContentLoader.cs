@@ -17,13 +17,16 @@ public static class ContentLoader
     /// The folders holding content objects and the kind of content object each holds. A new kind of content
     /// object is its class, its line in <see cref="ContentKinds"/> and a folder here.
     /// </summary>
-    private static readonly (string folder, Type itemType)[] sections =
+    private static readonly (string folder, Type[] itemTypes)[] sections =
     [
-        ("cards", typeof(Card)),
-        ("effects", typeof(Effect)),
-        ("skills", typeof(Skill)),
-        ("enemies", typeof(AdventureItemEncounter)),
-        ("decks", typeof(StartingDeck)),
+        ("cards", [typeof(Card)]),
+        ("effects", [typeof(Effect)]),
+        ("skills", [typeof(Skill)]),
+        ("enemies", [typeof(AdventureItemEncounter)]),
+        ("decks", [typeof(StartingDeck)]),
+        ("heroes", [typeof(HeroClass), typeof(HeroRace), typeof(HeroPath), typeof(HeroSettings)]),
+        ("areas", [typeof(Area)]),
+        ("adventure", [typeof(AdventureItem), typeof(AdventureSettings)]),
     ];
 
     /// <summary>Folders of data that other readers own: art descriptions, sound patches and music, translations.</summary>
@@ -55,7 +58,7 @@ public static class ContentLoader
         ContentFolder.Read(contentDirectory, path => IsContentFile(path) && Array.IndexOf(foldersReadElsewhere, FolderOf(path)) < 0, errors);
 
     /// <summary>The folder that holds content objects of <paramref name="itemType"/>, or null when none does.</summary>
-    internal static string? FolderFor(Type itemType) => sections.FirstOrDefault(s => s.itemType.IsAssignableFrom(itemType)).folder;
+    internal static string? FolderFor(Type itemType) => sections.FirstOrDefault(s => s.itemTypes.Any(t => t.IsAssignableFrom(itemType))).folder;
 
     /// <summary>Loads the given files; paths are relative to the content folder.</summary>
     public static GameContent Load(IReadOnlyList<ContentFile> files, ContentKindRegistry? kinds = null)
@@ -67,7 +70,7 @@ public static class ContentLoader
         {
             string folder = FolderOf(file.path);
             int section = Array.FindIndex(sections, s => s.folder == folder);
-            if (section >= 0) templates.ReadFile(file, sections[section].itemType);
+            if (section >= 0) templates.ReadFile(file, sections[section].itemTypes);
             else if (file.path == TagTablesFile) content.tagTables = TagTableReader.Read(file, content.errors);
             else if (Array.IndexOf(foldersReadElsewhere, folder) >= 0) continue;
             else content.errors.Add(new ContentError(file.path, "", "",
@@ -75,6 +78,7 @@ public static class ContentLoader
         }
         references.Resolve(content, templates.leftOut, templates.outcomes);
         ReferenceResolver.BreakUpgradeLoops(content, templates.outcomes, content.errors);
+        RunContentReport.Add(content, templates.outcomes);
         return content;
     }
 

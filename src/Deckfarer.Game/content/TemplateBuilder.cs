@@ -30,8 +30,8 @@ internal sealed class TemplateBuilder
 
     private List<ContentError> errors => content.errors;
 
-    /// <summary>Reads a file of objects, each of which must carry one <paramref name="itemType"/>.</summary>
-    public void ReadFile(ContentFile file, Type itemType)
+    /// <summary>Reads a file of objects, each of which must carry one of <paramref name="itemTypes"/>.</summary>
+    public void ReadFile(ContentFile file, Type[] itemTypes)
     {
         using var document = DataFile.Parse(file, errors);
         if (document == null) return;
@@ -43,10 +43,10 @@ internal sealed class TemplateBuilder
         }
         int index = 0;
         foreach (var entry in root.EnumerateArray())
-            ReadTemplate(file.path, entry, index++, itemType);
+            ReadTemplate(file.path, entry, index++, itemTypes);
     }
 
-    private void ReadTemplate(string file, JsonElement json, int index, Type itemType)
+    private void ReadTemplate(string file, JsonElement json, int index, Type[] itemTypes)
     {
         string label = $"object #{index + 1}";
         if (json.ValueKind != JsonValueKind.Object)
@@ -73,10 +73,12 @@ internal sealed class TemplateBuilder
         BuildObject(template, json, report, isTemplate: true);
 
         var items = template.GetComponents<ContentObject>();
-        if (items.Count != 1 || !itemType.IsInstanceOfType(items[0]))
+        if (items.Count != 1 || !itemTypes.Any(t => t.IsInstanceOfType(items[0])))
         {
             string found = items.Count == 0 ? "none" : string.Join(", ", items.Select(i => i.GetType().Name));
-            report.Fail("components", $"needs exactly one {itemType.Name} component (a {itemType.Name} or one of its kinds); found {found}");
+            string wanted = string.Join(" or ", itemTypes.Select(t => t.Name));
+            string kinds = itemTypes.Length == 1 ? $"a {wanted} or one of its kinds" : "or one of their kinds";
+            report.Fail("components", $"needs exactly one {wanted} component ({kinds}); found {found}");
         }
         if (!idOrigins.TryAdd(uniqueID, file))
         {

@@ -254,6 +254,7 @@ public class Player : Component
         }
 
         currentHP = Saturating.Subtract(currentHP, damageAmount);
+        if (battle is { } referee && referee.enemyPlayer == this) referee.RecordDamageToEnemy(damageAmount);
         GameEvents.PlayerDamaged(card, effect, this, damageType, damageAmount);
     }
 

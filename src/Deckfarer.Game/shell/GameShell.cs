@@ -1,7 +1,13 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Hero.Screen;
+using Deckfarer.Game.Persistence;
+using Deckfarer.Game.Persistence.Screen;
 
 namespace Deckfarer.Game.Shell;
 
@@ -24,14 +30,55 @@ public static class GameShell
         var canvas = Canvas.Create(scene.root, CanvasName);
         var keywords = contentDirectory == null ? new List<Keyword>() : KeywordList.Load(Path.Combine(contentDirectory, KeywordList.FileName), errors);
         var screens = canvas.gameObject;
+        control.screensRoot = screens;
         control.mainMenu = MainMenuLayout.Create(screens);
+        BuildRunScreens(screens, control);
         BattleScreenLayout.Create(screens, control);
+        BuildScreensOverBattle(screens, control);
         control.introMenu = IntroMenuLayout.Create(screens);
         control.notificationMenu = NotificationMenu.Create(screens);
         control.infoMenu = InfoMenuLayout.Create(screens, keywords);
         control.blockerPanel = Ui.Blocker(screens, "BlockerPanel", Theme.ClearBlocker).gameObject;
         control.blockerPanel.SetActive(false);
+        if (control.content != null) RunContent.Bind(control, control.content);
         return canvas;
+    }
+
+    /// <summary>The screens of a run that lie below the battle: hero creation, area selection and the adventure.</summary>
+    private static void BuildRunScreens(GameObject screens, MenuControl control)
+    {
+        control.dataControl ??= new DataControl();
+        control.progressMenu = Screen<ProgressMenu>(screens);
+        control.heroMenu = HeroMenuLayout.Create(screens);
+        control.areaMenu = AreaScreenLayout.Create(screens);
+        control.adventureMenu = AdventureScreenLayout.Create(screens);
+    }
+
+    /// <summary>The screens shown over a battle or an adventure: the battle's outcome, level-ups, questions, lists and the map.</summary>
+    private static void BuildScreensOverBattle(GameObject screens, MenuControl control)
+    {
+        control.victoryMenu = Screen<VictoryMenu>(screens);
+        control.defeatMenu = Screen<DefeatMenu>(screens);
+        control.aftermathMenu = Screen<AftermathMenu>(screens);
+        control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
+        control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
+        control.deckListMenu = Screen<DeckListMenu>(screens);
+        control.shopMenu = Screen<ShopMenu>(screens);
+        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
+        control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
+        control.questMenu = QuestMenuLayout.Create(screens);
+        control.choiceMenu = Screen<ChoiceMenu>(screens);
+        control.singleEffectsMenu = Screen<SingleEffectsMenu>(screens);
+        control.singleChoiceMenu = Screen<SingleChoiceMenu>(screens);
+    }
+
+    /// <summary>A hidden screen filling the canvas; its layout gives it its widgets.</summary>
+    private static T Screen<T>(GameObject screens) where T : BasicMenu, new()
+    {
+        var root = Ui.Stretched(screens, typeof(T).Name);
+        var menu = root.AddComponent<T>();
+        root.SetActive(false);
+        return menu;
     }
 
 }

@@ -18,9 +18,9 @@ public sealed class InfoMenu : BasicMenu
     public const string DropSound = "DropCard";
     public const double FadeSeconds = 0.25;
     public const int FontSize = 32;
-    public static Vector2 PanelStart => new(0, -120);
-    public static Vector2 PanelShown => new(0, 120);
-    public static Vector2 PanelLeaving => new(0, -150);
+    public static Vector2 PanelStart => new(0, -40);
+    public static Vector2 PanelShown => new(0, 0);
+    public static Vector2 PanelLeaving => new(0, -50);
 
     public Text? textShown;
     /// <summary>The template of one keyword panel: a panel whose first text is the explanation.</summary>
@@ -37,8 +37,6 @@ public sealed class InfoMenu : BasicMenu
     [NotCopied] private FadingGroup? fadingGroup;
     private FadingGroup group => fadingGroup ??= GetComponent<FadingGroup>() ?? AddComponent<FadingGroup>();
     private RectTransform? textPanel => textShown?.gameObject.parent?.transform;
-
-    private static bool isEnglish => MenuControl.Instance?.localization?.currentLanguage is null or "English";
 
     public void ShowInfo(string textToShow, int difficulty, float showTime)
     {
@@ -84,13 +82,9 @@ public sealed class InfoMenu : BasicMenu
         if (showKeywords) text = DecorateKeywords(text);
 
         timer = showTime;
-        if (textShown != null)
-        {
-            textShown.text = text;
-            textShown.bestFit = isEnglish;
-            textShown.fontSize = FontSize;
-            textShown.verticalOverflow = isEnglish ? VerticalOverflow.Truncate : VerticalOverflow.Overflow;
-        }
+        // Every language shrinks its text to fit the panel: a longer translation that ran over the panel's
+        // edge would run into the ornaments of its frame, or into whatever lies below it.
+        if (textShown != null) textShown.text = text;
     }
 
     /// <summary>Italicises every keyword the text mentions and adds one explanation panel per keyword found.</summary>
@@ -117,8 +111,6 @@ public sealed class InfoMenu : BasicMenu
         var label = panel.GetComponentInChildren<Text>(includeInactive: true);
         if (label == null) return;
         label.text = text;
-        label.bestFit = isEnglish;
-        label.fontSize = FontSize;
     }
 
     private void ClearKeywordPanels()

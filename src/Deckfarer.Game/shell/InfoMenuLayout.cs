@@ -4,12 +4,19 @@ using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Game.Shell;
 
-/// <summary>The info pop-up's layout: a dark paper panel in the upper half, stars above it, keyword panels below.</summary>
+/// <summary>
+/// The info pop-up's layout: a dark paper panel in the band above the middle of the canvas, its stars
+/// above it and the keyword explanations in a column to its right. Nothing a screen must press lies
+/// there: the title screen's buttons, the battle's hand, End Turn and the skill panel are all lower.
+/// </summary>
 public static class InfoMenuLayout
 {
     public const string StarSprite = "card.star";
     public const string StarSlotSprite = "card.starSlot";
-    public static Vector2 PanelSize => new(940, 400);
+    public static Vector2 PanelSize => new(820, 250);
+    /// <summary>The middle of the text panel, from the top left of the canvas.</summary>
+    public static Vector2 PanelPlace => new(940, 420);
+    public static Vector2 KeywordSize => new(440, 126);
 
     public static InfoMenu Create(GameObject canvas, IReadOnlyList<Keyword> keywords)
     {
@@ -21,8 +28,7 @@ public static class InfoMenuLayout
             menu.keywordDescriptions.Add(keyword.description);
         }
 
-        // Over the middle of the board: the enemy's health and the hand stay in sight while something is read.
-        var area = Ui.Box(root, "InfoArea", new Vector2(0.5f, 0), new Vector2(0, 760), PanelSize);
+        var area = Ui.Box(root, "InfoArea", Ui.TopLeft, PanelPlace, PanelSize);
         var panel = Ui.Box(area, "TextPanel", InfoMenu.PanelShown, PanelSize);
         var shadow = Ui.Stretched(panel, "Shadow");
         shadow.transform.sizeDelta = new Vector2(90, 90);
@@ -30,32 +36,34 @@ public static class InfoMenuLayout
         Ui.AddImage(shadow, Theme.ShadowSprite, new Color(0, 0, 0, 0.8f), type: ImageType.Sliced);
         var face = Ui.Stretched(panel, "Face");
         Ui.AddImage(face, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
-        menu.textShown = Ui.FillText(panel, "InfoText", "", InfoMenu.FontSize, Theme.Parchment, inset: 40);
-        menu.textShown.minFontSize = 22;
-        menu.textShown.maxFontSize = 44;
+        menu.textShown = Ui.FillText(panel, "InfoText", "", InfoMenu.FontSize, Theme.Parchment, inset: Theme.PanelInset);
+        Ui.Fit(menu.textShown, Theme.MinTextSize, 36);
         menu.textShown.localize = false;
 
-        var starsHolder = Ui.Box(panel, "DifficultyStars", new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(300, 90));
+        var starsHolder = Ui.Box(panel, "DifficultyStars", Ui.Top, new Vector2(0, -30), new Vector2(260, 76));
         var stars = Ui.Stretched(starsHolder, "Stars");
         for (int i = 0; i < 3; i++)
         {
-            var slot = Ui.Image(stars, "Slot" + i, StarSlotSprite, Color.White, new Vector2((i - 1) * 96, 0), new Vector2(84, 84)).gameObject;
+            var slot = Ui.Image(stars, "Slot" + i, StarSlotSprite, Color.White, new Vector2((i - 1) * 82, 0), new Vector2(72, 72)).gameObject;
             Ui.AddImage(Ui.Stretched(slot, "Star"), StarSprite, Color.White);
         }
         menu.difficultyStarPanel = stars;
         starsHolder.SetActive(false);
 
-        var holder = Ui.Box(panel, "Keywords", new Vector2(0.5f, 1), new Vector2(0, 24 + 300), new Vector2(PanelSize.X, 600));
+        // Beside the text, top down: as many as a text mentions, each in a paper slip of its own.
+        var holder = Ui.Box(panel, "Keywords", Ui.TopRight, new Vector2(24 + KeywordSize.X / 2, 300), new Vector2(KeywordSize.X, 600));
+        holder.transform.pivot = new Vector2(0.5f, 0);
+        holder.transform.anchoredPosition = new Vector2(24 + KeywordSize.X / 2, 0);
         var layout = holder.AddComponent<VerticalLayout>();
-        layout.spacing = 16;
+        layout.spacing = 12;
         layout.childAlignment = Alignment.UpperCenter;
         menu.keywordHolder = holder;
 
-        var template = Ui.Box(root, "KeywordPanel", Vector2.Zero, new Vector2(860, 150));
-        Ui.AddImage(template, Theme.PanelSprite, Color.White, type: ImageType.Sliced);
-        var label = Ui.FillText(template, "KeywordText", "", InfoMenu.FontSize, Theme.Ink, inset: 22);
-        label.minFontSize = 20;
-        label.maxFontSize = 34;
+        var template = Ui.Box(root, "KeywordPanel", Vector2.Zero, KeywordSize);
+        Ui.AddImage(template, Theme.SlipSprite, Color.White, type: ImageType.Sliced);
+        // Clear of the slip's corner flourishes in every language: the text shrinks instead of running into them.
+        var label = Ui.FillText(template, "KeywordText", "", InfoMenu.FontSize, Theme.Ink, inset: Theme.SlipInset);
+        Ui.Fit(label, Theme.MinTextSize, 28);
         label.localize = false;
         template.SetActive(false);
         menu.keywordInfoTemplate = template;

@@ -4,8 +4,8 @@ using Deckfarer.Engine;
 namespace Deckfarer.Game.Shell;
 
 /// <summary>
-/// The introduction's layout: an open book filling the canvas, a picture on each page made of the
-/// game's own art, the page's text beneath it and a control to turn the page.
+/// The introduction's layout: an open book filling the canvas, a picture made of the game's own art on
+/// the left-hand page, the page's text and the control to turn the page on the right-hand one.
 /// </summary>
 public static class IntroMenuLayout
 {
@@ -23,28 +23,27 @@ public static class IntroMenuLayout
     {
         var root = Ui.Stretched(canvas, "IntroMenu");
         var menu = root.AddComponent<IntroMenu>();
-        Ui.AddImage(root, null, Color.FromBytes(0x1C, 0x16, 0x12), raycastTarget: true);
+        Ui.Backdrop(root);
+        root.AddComponent<Engine.Widgets.OpaqueScreen>();
 
-        var page = Ui.Panel(root, "Page", Theme.PanelSprite, new Vector2(0, -40), new Vector2(980, 1640), 0.85f);
-        var frame = Ui.Panel(page, "PictureFrame", Theme.DarkPanelSprite, new Vector2(0, -330), new Vector2(820, 820), 0.5f);
+        var book = Ui.Panel(root, "Page", Theme.PanelSprite, new Vector2(0, -10), new Vector2(1780, 980), 0.85f);
+        // The fold between the two pages.
+        Ui.Image(book, "Fold", Theme.ShadowSprite, new Color(0, 0, 0, 0.35f), Vector2.Zero, new Vector2(60, 900));
+        var frame = Ui.Panel(book, "PictureFrame", Theme.DarkPanelSprite, new Vector2(-440, 0), new Vector2(780, 800), 0.5f);
         foreach (var (scene, left, right) in Pages)
         {
             var picture = Ui.Stretched(frame, "Scene" + menu.scenes.Count);
-            Ui.Image(picture, "Scene", scene, Color.White, new Vector2(0, -50), new Vector2(560, 560));
-            Ui.Image(picture, "Left", left, Theme.Parchment, new Vector2(-270, 270), new Vector2(190, 190));
-            Ui.Image(picture, "Right", right, Theme.Parchment, new Vector2(270, 270), new Vector2(190, 190));
+            Ui.Image(picture, "Scene", scene, Color.White, new Vector2(0, -60), new Vector2(520, 520));
+            Ui.Image(picture, "Left", left, Theme.Parchment, new Vector2(-250, 250), new Vector2(170, 170));
+            Ui.Image(picture, "Right", right, Theme.Parchment, new Vector2(250, 250), new Vector2(170, 170));
             picture.SetActive(false);
             menu.scenes.Add(picture);
         }
-        Ui.Image(page, "Divider", Theme.DividerSprite, Color.White, new Vector2(0, 130), new Vector2(700, 40));
 
-        menu.narrativeText = Ui.Text(page, "Narrative", "", 46, Theme.Ink, new Vector2(0, 390), new Vector2(820, 440));
-        menu.narrativeText.bestFit = true;
-        menu.narrativeText.minFontSize = 26;
-        menu.narrativeText.maxFontSize = 48;
-        menu.narrativeText.localize = false;
-
-        Ui.Button(page, "NextButton", NextPageKey, new Vector2(0, 700), new Vector2(420, 120), menu.RenderNextScene, fontSize: 48);
+        menu.narrativeText = Ui.Body(book, "Narrative", Ui.Center, new Vector2(440, -90), new Vector2(720, 560), Theme.Ink, fontSize: 46);
+        Ui.Image(book, "Divider", Theme.DividerSprite, Color.White, new Vector2(440, 240), new Vector2(640, 36));
+        var turn = Ui.ButtonColumn(book, "Turn", Ui.Center, new Vector2(440, 290), Theme.PrimaryButtonSize.X);
+        Ui.PrimaryButton(turn, "NextButton", NextPageKey, menu.RenderNextScene);
 
         root.SetActive(false);
         return menu;

@@ -15,7 +15,7 @@ public sealed class MainMenu : BasicMenu
     public const string BookSlideSound = "BookSlide";
     public const string OpenBookSound = "OpenBook";
     public const double OpeningSeconds = 1.8;
-    public static Vector2 BookStartPosition => new(900, -1600);
+    public static Vector2 BookStartPosition => new(1500, -1200);
     public static Vector2 BookRestPosition => new(-16, 0);
 
     /// <summary>Shown behind the other screens while the title screen is hidden.</summary>

@@ -4,7 +4,10 @@ using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Game.Shell;
 
-/// <summary>The title screen's layout: the book in the upper part of the canvas, the three buttons below it.</summary>
+/// <summary>
+/// The title screen's layout: the book lying on the table left of the middle, the buttons in a column to
+/// its right (New Game first and gilded), the icon credits along the bottom.
+/// </summary>
 public static class MainMenuLayout
 {
     public const string TitleKey = "GameTitle";
@@ -14,10 +17,12 @@ public static class MainMenuLayout
     public const string QuitKey = "Quit";
     public const string IconCreditsKey = "IconCredits";
     public const string AmbientClip = "ambience.title";
-    public static Vector2 BookSize => new(700, 940);
+    public static Vector2 BookSize => new(560, 752);
+    /// <summary>Where the book lies, from the middle of the canvas.</summary>
+    public static Vector2 BookPlace => new(-300, -20);
     private const string GlowSprite = "card.highlight";
     /// <summary>The middle of the title plate of the cover art, from the middle of the book.</summary>
-    private static Vector2 TitlePlate => new(0, -259);
+    private static Vector2 TitlePlate => new(0, -207);
 
     /// <summary>
     /// Builds the title screen (hidden) and, under it in drawing order, the backdrop that stays behind the
@@ -27,6 +32,7 @@ public static class MainMenuLayout
     {
         var bookBG = Ui.Stretched(canvas, "BookBG");
         Backdrop(bookBG);
+        bookBG.AddComponent<OpaqueScreen>();
         bookBG.SetActive(false);
 
         var root = Ui.Stretched(canvas, "MainMenu");
@@ -34,8 +40,9 @@ public static class MainMenuLayout
         menu.bookBG = bookBG;
         menu.ambientClip = AmbientClip;
         Backdrop(root);
+        root.AddComponent<OpaqueScreen>();
 
-        var bookArea = Ui.Box(root, "BookArea", new Vector2(0, -170), BookSize);
+        var bookArea = Ui.Box(root, "BookArea", BookPlace, BookSize);
         var bookObject = Ui.Box(bookArea, "BookObject", MainMenu.BookRestPosition, BookSize);
         menu.bookObject = bookObject.transform;
 
@@ -48,7 +55,7 @@ public static class MainMenuLayout
         menu.coverImage = Ui.AddImage(coverHolder, Theme.BookCoverSprite, Color.White);
         menu.chineseTitle = Theme.BookCoverSprite;
 
-        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), TitlePlate, new Vector2(500, 170));
+        var glow = Ui.Image(coverHolder, "Glow", GlowSprite, Theme.Gold.WithAlpha(0.35f), TitlePlate, new Vector2(400, 136));
         menu.glowImage = glow.gameObject;
         CoverTitle(coverHolder);
 
@@ -56,19 +63,16 @@ public static class MainMenuLayout
         var book = Ui.Stretched(coverHolder, "BookAnimation");
         menu.bookAnimation = BuildAnimatedBook(book);
 
-        // A column, so the buttons close up when there is no run to continue.
-        var buttons = Ui.Box(root, "Buttons", new Vector2(0, 640), new Vector2(620, 420));
-        var column = buttons.AddComponent<VerticalLayout>();
-        column.spacing = 26;
-        column.childAlignment = Alignment.UpperCenter;
+        // A column, so the buttons close up when there is no run to continue. Below the middle of the
+        // canvas: the info pop-up above the middle never covers them.
+        var buttons = Ui.ButtonColumn(root, "Buttons", Ui.Center, new Vector2(420, 70), Theme.PrimaryButtonSize.X);
         menu.buttonObjectsPanel = buttons;
-        Ui.Button(buttons, "NewGameButton", NewGameKey, Vector2.Zero, new Vector2(560, 116), menu.StartNewGame, fontSize: 50);
-        menu.continueButton = Ui.Button(buttons, "ContinueButton", ContinueKey, Vector2.Zero, new Vector2(560, 116), menu.ContinueGame, fontSize: 50);
-        Ui.Button(buttons, "QuitButton", QuitKey, Vector2.Zero, new Vector2(560, 116), menu.QuitGame, Theme.PaperButtonSprite, fontSize: 44)
-            .gameObject.GetComponentInChildren<Text>()!.color = Theme.Ink;
+        Ui.PrimaryButton(buttons, "NewGameButton", NewGameKey, menu.StartNewGame);
+        menu.continueButton = Ui.SecondaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueGame);
+        Ui.SecondaryButton(buttons, "QuitButton", QuitKey, menu.QuitGame);
 
         // The icons are CC BY 3.0: their authors are named where every player sees them.
-        var credits = Ui.Text(root, "Credits", "", 24, Theme.Parchment.WithAlpha(0.6f), new Vector2(0, 905), new Vector2(980, 50));
+        var credits = Ui.Body(root, "Credits", Ui.Bottom, new Vector2(0, -34), new Vector2(1600, 40), Theme.Parchment.WithAlpha(0.6f), fontSize: Theme.SmallTextSize);
         LocalizedLabel.Attach(credits, IconCreditsKey, "Icons by Lorc, Delapouite and contributors at game-icons.net, licensed CC BY 3.0");
 
         root.SetActive(false);
@@ -77,7 +81,7 @@ public static class MainMenuLayout
 
     private static void Backdrop(GameObject obj)
     {
-        Ui.AddImage(obj, null, Color.FromBytes(0x1C, 0x16, 0x12), raycastTarget: true);
+        Ui.Backdrop(obj);
         var table = Ui.Stretched(obj, "Table");
         table.transform.sizeDelta = new Vector2(-28, -28);
         Ui.AddImage(table, Theme.DarkPanelSprite, Color.White, type: ImageType.Sliced);
@@ -85,12 +89,8 @@ public static class MainMenuLayout
 
     private static void CoverTitle(GameObject cover)
     {
-        var title = Ui.Text(cover, "Title", "", 84, Theme.Gold, TitlePlate + new Vector2(0, -4), new Vector2(420, 110), bold: true);
-        title.bestFit = true;
-        title.minFontSize = 40;
-        title.maxFontSize = 84;
-        LocalizedLabel.Attach(title, TitleKey, "Deckfarer");
-        var tagline = Ui.Text(cover, "Tagline", "", 38, Theme.Parchment, new Vector2(0, 215), new Vector2(520, 110));
+        Ui.Title(cover, "Title", TitleKey, Ui.Center, TitlePlate + new Vector2(0, -4), new Vector2(340, 92), fontSize: 68, fallback: "Deckfarer");
+        var tagline = Ui.Body(cover, "Tagline", Ui.Center, new Vector2(0, 172), new Vector2(420, 96), Theme.Parchment, fontSize: 34);
         tagline.italic = true;
         LocalizedLabel.Attach(tagline, TaglineKey);
     }
@@ -102,10 +102,11 @@ public static class MainMenuLayout
         var pages = Ui.Stretched(book, "Pages");
         Ui.AddImage(pages, Theme.PanelSprite, Color.White, type: ImageType.Sliced);
         // The first page: an ink compass under the book's title, showing as the cover lifts.
-        var ornament = Ui.Image(pages, "PageOrnament", "icon.compass", Theme.Ink.WithAlpha(0.8f), new Vector2(0, 40), new Vector2(300, 300));
+        var ornament = Ui.Image(pages, "PageOrnament", "icon.compass", Theme.Ink.WithAlpha(0.8f), new Vector2(0, 30), new Vector2(240, 240));
         animation.pageContent = ornament.gameObject.AddComponent<FadingGroup>();
         animation.pageContent.alpha = 0;
-        var heading = Ui.Text(ornament.gameObject, "Heading", "", 64, Theme.Ink, new Vector2(0, -260), new Vector2(560, 100), bold: true);
+        var heading = Ui.Text(ornament.gameObject, "Heading", "", 52, Theme.Ink, new Vector2(0, -210), new Vector2(440, 80), bold: true);
+        Ui.Fit(heading, 32, 52);
         LocalizedLabel.Attach(heading, TitleKey, "Deckfarer");
         animation.pages = pages;
 

@@ -1,19 +1,49 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Adventure.Screen;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Hero.Screen;
+using Deckfarer.Game.Persistence;
+using Deckfarer.Game.Persistence.Screen;
 
 namespace Deckfarer.Game.Shell;
 
 /// <summary>The controller's screens, the input blocker that every screen transition uses, and the music of the title and the introduction.</summary>
 public partial class MenuControl
 {
+    public DataControl? dataControl;
     public MainMenu? mainMenu;
+    public HeroMenu? heroMenu;
+    public AreaMenu? areaMenu;
+    public AdventureMenu? adventureMenu;
+    public VictoryMenu? victoryMenu;
+    public DefeatMenu? defeatMenu;
+    public DeckListMenu? deckListMenu;
+    public ShopMenu? shopMenu;
+    public FusedCardsMenu? fusedCardsMenu;
+    public LevelUpMenu? levelUpMenu;
+    public SingleChoiceMenu? singleChoiceMenu;
+    public ChoiceMenu? choiceMenu;
+    public SingleEffectsMenu? singleEffectsMenu;
+    public ChangePathMenu? changePathMenu;
     public InfoMenu? infoMenu;
+    public AftermathMenu? aftermathMenu;
+    public ProgressMenu? progressMenu;
     public IntroMenu? introMenu;
     public NotificationMenu? notificationMenu;
+    public QuestMenu? questMenu;
+    public BlackBorderCardsMenu? blackBorderCardsMenu;
 
     /// <summary>Music of the title screen, set again when the introduction ends.</summary>
     public string? main = "main";
     /// <summary>Music of the introduction.</summary>
     public string? opening = "opening";
+    /// <summary>Music of the area selection and of the deck list.</summary>
+    public string? stageselection = "stageselection";
+    /// <summary>Music of the shop and of the deck list.</summary>
+    public string? store = "store";
+    /// <summary>Looped on the victory screen after the fanfare.</summary>
+    public string? victoryloop = "victoryloop";
 
     /// <summary>A clear full-screen panel above every screen: while it is shown, no press reaches anything.</summary>
     public GameObject? blockerPanel;
@@ -35,14 +65,32 @@ public partial class MenuControl
 
     public void AllowInput() => blockerPanel?.SetActive(false);
 
-    /// <summary>Hides every screen, each with its own hide.</summary>
+    /// <summary>Hides every screen, each with its own hide, in a fixed order.</summary>
     public void HideSubMenus()
     {
         mainMenu?.HideMenu();
+        heroMenu?.HideMenu();
+        areaMenu?.HideMenu();
+        adventureMenu?.HideMenu();
         if (battleMenu is { isShown: true }) battleMenu.HideMenu();
+        victoryMenu?.HideMenu();
+        defeatMenu?.HideMenu();
+        deckListMenu?.HideMenu();
+        shopMenu?.HideMenu();
+        fusedCardsMenu?.HideMenu();
+        levelUpMenu?.HideMenu();
+        choiceMenu?.HideMenu();
+        singleChoiceMenu?.HideMenu();
+        singleEffectsMenu?.HideMenu();
+        changePathMenu?.HideMenu();
         infoMenu?.HideMenu();
+        aftermathMenu?.HideMenu();
+        settingsMenu?.HideMenu();
+        progressMenu?.HideMenu();
         introMenu?.HideMenu();
         notificationMenu?.HideMenu();
+        questMenu?.HideMenu();
+        blackBorderCardsMenu?.HideMenu();
     }
 
     /// <summary>Back to the title screen.</summary>

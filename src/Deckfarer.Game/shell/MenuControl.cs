@@ -70,6 +70,39 @@ public partial class MenuControl : Component
         return ReplaceLineBreaks(translation);
     }
 
+    /// <summary>
+    /// The text of a term key with its numbers filled in by composite formatting ({0} the first argument,
+    /// a doubled brace one brace). A translation that does not fit the arguments (a stray brace, a
+    /// placeholder past the last argument, an argument the English text shows and it leaves out) is
+    /// logged in one line and the English <paramref name="defaultString"/> is shown instead; an English
+    /// text that does not fit either is shown as it stands.
+    /// </summary>
+    public string GetFormattedString(string stringToLocalize, string defaultString, params object?[] arguments)
+    {
+        string original = ReplaceLineBreaks(defaultString);
+        string text = GetLocalizedString(stringToLocalize, original);
+        string? problem = null;
+        if (text != original)
+        {
+            string? misfit = CompositeText.Misfit(text, original, arguments.Length);
+            if (misfit == null && CompositeText.TryFormat(text, arguments, out var translated)) return translated;
+            problem = $"the {localization?.currentLanguage} text {misfit ?? "does not take its numbers"}";
+        }
+        if (CompositeText.TryFormat(original, arguments, out var formatted))
+        {
+            if (problem != null) Log.Warning($"Text \"{stringToLocalize}\": {problem}; the English text is shown");
+            return formatted;
+        }
+        Log.Warning($"Text \"{stringToLocalize}\": {problem ?? "the English text has a brace or a placeholder that does not fit"}; shown unfilled");
+        return original;
+    }
+
+    /// <summary>The term key of the short word before a level: "Lv." in English.</summary>
+    public const string LevelKey = "Lv.";
+
+    /// <summary>"Lv. 3" in the current language.</summary>
+    public static string LevelText(int level) => Localize(LevelKey) + " " + level.ToString(CultureInfo.InvariantCulture);
+
     public static string ReplaceLineBreaks(string text) => text.Contains("\\n", StringComparison.Ordinal) ? text.Replace("\\n", "\n") : text;
 
     /// <summary>Makes a <see cref="SupportedLanguages"/> value the current language; the "ChineseOnly" setting forces Chinese.</summary>
@@ -104,6 +137,14 @@ public partial class MenuControl : Component
     internal static string Localize(string key, string? fallback = null) =>
         Instance?.GetLocalizedString(key, fallback) ?? fallback ?? key;
 
+    /// <summary><see cref="GetFormattedString"/>; with no controller, the English text filled in.</summary>
+    internal static string LocalizeFormatted(string key, string fallback, params object?[] arguments)
+    {
+        if (Instance is { } control) return control.GetFormattedString(key, fallback, arguments);
+        string original = ReplaceLineBreaks(fallback);
+        return CompositeText.TryFormat(original, arguments, out var formatted) ? formatted : original;
+    }
+
     internal static void Sound(string name) => Instance?.PlaySound(name);
 
     /// <summary>A failure the player is not shown goes to the error log and play goes on.</summary>
@@ -129,6 +170,17 @@ public partial class MenuControl
         cardBackgrounds = new List<string>(tables.cardBackgrounds);
         specialBorderCardBackgrounds = new List<string>(tables.specialBorderCardBackgrounds);
         cardTypes = new List<string>(tables.cardTypes);
+    }
+
+    /// <summary>Adds one catalogue card not yet won to the special edition cards, at random; nothing once every card is won.</summary>
+    public void GiveNextBlackBorderedCard()
+    {
+        if (heroMenu == null) return;
+        var candidates = new List<Card>();
+        foreach (var card in heroMenu.allCards)
+            if (!specialBorderCards.Contains(card)) candidates.Add(card);
+        if (candidates.Count == 0) return;
+        specialBorderCards.Add(candidates[GameRandom.Range(0, candidates.Count)]);
     }
 
     public Color GetColorForTags(IReadOnlyList<CardTag> tags) => Entry(colors, CardTagTables.ColorIndex(tags), Color.White);

@@ -46,16 +46,11 @@ public sealed class NotificationMenu : BasicMenu
         var menu = root.AddComponent<NotificationMenu>();
         Ui.Blocker(root, "Dim", Theme.Dim);
 
-        var panel = Ui.Box(root, "Panel", new Vector2(0, -40), new Vector2(860, 620));
-        Ui.AddImage(panel, Theme.PanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
-        var textArea = Ui.Box(panel, "PromptArea", new Vector2(0, -70), new Vector2(740, 380));
-        menu.promptText = Ui.FillText(textArea, "PromptText", "", 44, Theme.Ink);
-        menu.promptText.bestFit = true;
-        menu.promptText.minFontSize = 24;
-        menu.promptText.maxFontSize = 48;
-        menu.promptText.localize = false;
-
-        menu.confirmButton = Ui.Button(panel, "ConfirmButton", ConfirmKey, new Vector2(0, 205), new Vector2(360, 120), menu.OKButtonPressed);
+        var panel = Ui.Panel(root, "Panel", Theme.PanelSprite, new Vector2(0, -20), new Vector2(1000, 560));
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        menu.promptText = Ui.Body(panel, "PromptText", Ui.Center, new Vector2(0, -64), new Vector2(1000 - 2 * Theme.PanelInset - 40, 340), Theme.Ink, fontSize: 40);
+        var buttons = Ui.ButtonColumn(panel, "Buttons", Ui.Bottom, new Vector2(0, -150), Theme.PrimaryButtonSize.X);
+        menu.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", ConfirmKey, menu.OKButtonPressed);
 
         root.SetActive(false);
         return menu;

@@ -97,6 +97,8 @@ public sealed class QuickBattle : IBattleRun
 
     public void HeroTurnStarted() { }
 
+    public void EnemyDamaged(int amount) { }
+
     public void BattleWon()
     {
         if (control?.battleMenu != null) control.battleMenu.battleTutorialFinished = true;

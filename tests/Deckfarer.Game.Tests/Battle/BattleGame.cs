@@ -124,8 +124,10 @@ internal sealed class RecordingRun : IBattleRun
 {
     public int heroLevel { get; set; } = 1;
     public int turns;
+    public int enemyDamage;
     public List<string> calls = new();
     public void HeroTurnStarted() => turns++;
+    public void EnemyDamaged(int amount) => enemyDamage += amount;
     public void BattleWon() => calls.Add("won");
     public void BattleLost() => calls.Add("lost");
 }

@@ -9,16 +9,22 @@ using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Tests.Battle;
 
 /// <summary>
-/// Many headless battles between seeded random sides built from the real starter content and the battle
-/// fixture, both played by the enemy's rule, and a table of sides with extreme values. Every battle ends
-/// within a bounded number of steps, nothing reaches the error log, and after every step each card copy
-/// sits in exactly one zone of its owner and each held effect under its holder.
+/// Many headless battles between seeded random sides built from the real starter content, the battle
+/// fixture and a fixture with cards of every ability kind, both played by the enemy's rule, and a table of
+/// sides with extreme values. Every battle ends within a bounded number of steps (or, with every kind in
+/// play, keeps changing turns), nothing reaches the error log, and after every step each card copy sits
+/// in exactly one zone of its owner, each held effect under its holder with no fewer than no charges, and
+/// no resource is below 0.
 /// </summary>
 public class BattleSoakTests
 {
     private const int RandomBattles = 300;
     /// <summary>Far more steps than any of these battles needs; a battle still going by then is stuck.</summary>
     private const int MaxSteps = 20000;
+    /// <summary>Sides that heal and block may hold out for ever: a battle still going at this round is let go.</summary>
+    private const int MaxRounds = 30;
+    /// <summary>More steps than any one turn needs; a turn still going by then is stuck.</summary>
+    private const int MaxStepsPerTurn = 4000;
 
     /// <summary>
     /// Cards and effects that push the numbers to their ends, with the rules' own kinds. Content keeps its
@@ -53,7 +59,15 @@ public class BattleSoakTests
         ]
         """;
 
-    private sealed record Pools(List<Card> cards, List<Effect> effects, GameContent starter, GameContent fixture, GameContent extreme);
+    private sealed record Pools(List<Card> cards, List<Effect> effects, GameContent starter, GameContent fixture, GameContent extreme, GameContent everyKind)
+    {
+        /// <summary>Every card and effect of all the content, so that random decks draw on every kind.</summary>
+        public Pools WithEveryKind() => this with
+        {
+            cards = cards.Concat(everyKind.allCards).ToList(),
+            effects = effects.Concat(everyKind.allPermanentEffects).ToList(),
+        };
+    }
 
     private static Pools LoadPools()
     {
@@ -63,8 +77,10 @@ public class BattleSoakTests
         var extreme = ContentLoader.Load([new ContentFile("cards/extreme.jsonc", ExtremeCards), new ContentFile("effects/extreme.jsonc", ExtremeEffects)]);
         Assert.True(extreme.errors.Count == 0, string.Join("\n", extreme.errors));
         PushToExtremes(extreme);
+        var everyKind = ContentLoader.Load(Path.Combine(AppContext.BaseDirectory, "Fixtures", "every-kind"));
+        Assert.True(everyKind.errors.Count == 0, string.Join("\n", everyKind.errors));
         return new Pools(starter.allCards.Concat(fixture.allCards).ToList(),
-            starter.allPermanentEffects.Concat(fixture.allPermanentEffects).ToList(), starter, fixture, extreme);
+            starter.allPermanentEffects.Concat(fixture.allPermanentEffects).ToList(), starter, fixture, extreme, everyKind);
     }
 
     private static void PushToExtremes(GameContent extreme)
@@ -102,8 +118,12 @@ public class BattleSoakTests
         return side;
     }
 
-    /// <summary>Fights one battle to its end, checking the zones after every step; returns the steps it took.</summary>
-    private static int FightChecked(BattleGame game, IBattleSide heroSide, AdventureItemEncounter enemySide, List<Effect>? heroEffects = null)
+    /// <summary>
+    /// Fights one battle to its end (or, given <paramref name="roundLimit"/>, until that round), checking the
+    /// zones after every step and that the turns keep changing; returns the steps it took.
+    /// </summary>
+    private static int FightChecked(BattleGame game, IBattleSide heroSide, AdventureItemEncounter enemySide, List<Effect>? heroEffects = null,
+        int roundLimit = int.MaxValue, bool negativeChargesGiven = false)
     {
         foreach (var held in game.hero.currentEffects.ToList()) game.hero.LoseAnEffect(held);
         game.game.PrepareHero(heroSide);
@@ -112,21 +132,39 @@ public class BattleSoakTests
                 game.hero.GainAnEffect(null, null, heroEffects[i], heroEffects[i].isPermanent ? 0 : 2, noSound: true);
         Scene.current = game.scene;
         enemySide.StartBattle(game.battle);
-        int steps = 0;
-        while (game.battle.outcome == BattleOutcome.None)
+        int steps = 0, turnStartedAt = 0;
+        var turn = (game.battle.currentRound, game.battle.currentPlayer);
+        while (game.battle.outcome == BattleOutcome.None && game.battle.currentRound < roundLimit)
         {
-            Assert.True(steps < MaxSteps, $"the battle is still going after {MaxSteps} steps, round {game.battle.currentRound}");
+            Assert.True(steps < MaxSteps || roundLimit != int.MaxValue, $"the battle is still going after {MaxSteps} steps, round {game.battle.currentRound}");
             if (game.game.heroMayAct) game.game.PlayHeroMove();
             game.game.Step();
             steps++;
-            CheckConsistent(game.hero);
-            CheckConsistent(game.enemy);
+            if ((game.battle.currentRound, game.battle.currentPlayer) != turn)
+            {
+                turn = (game.battle.currentRound, game.battle.currentPlayer);
+                turnStartedAt = steps;
+            }
+            Assert.True(steps - turnStartedAt < MaxStepsPerTurn || game.battle.isCompleting,
+                $"round {turn.currentRound} of {turn.currentPlayer?.name} is still going after {MaxStepsPerTurn} steps");
+            CheckConsistent(game.hero, negativeChargesGiven);
+            CheckConsistent(game.enemy, negativeChargesGiven);
+            CheckGameItemsCurrent(game.battle);
         }
         return steps;
     }
 
+    /// <summary>The game items events reach, kept between changes of the tree, are those a fresh walk finds.</summary>
+    private static void CheckGameItemsCurrent(BattleMenu battle)
+    {
+        var fresh = new List<GameItem>();
+        if (battle.isShown)
+            foreach (var child in battle.gameObject.Children) child.GetComponentsInChildren(fresh);
+        Assert.Equal(fresh, battle.GetAllGameItems());
+    }
+
     /// <summary>Each copy below the player is in exactly one zone, every zone holds only live copies of this owner, effects likewise.</summary>
-    private static void CheckConsistent(Player who)
+    private static void CheckConsistent(Player who, bool negativeChargesGiven = false)
     {
         var zones = new[] { who.cardsInLibrary, who.cardsInHand, who.cardsInDiscard, who.cardsRemovedFromGame };
         var seen = new HashSet<Card>();
@@ -145,7 +183,10 @@ public class BattleSoakTests
         var held = new HashSet<Effect>(who.currentEffects);
         Assert.Equal(who.currentEffects.Count, held.Count);
         foreach (var effect in who.currentEffects)
+        {
             Assert.True(!effect.isDestroyed && effect.playerEffected == who && effect.gameObject.parent == who.gameObject, $"{effect.uniqueID} is not held by {who.name}");
+            Assert.True(effect.charges >= 0 || negativeChargesGiven, $"{effect.uniqueID} of {who.name} has {effect.charges} charges");
+        }
         foreach (var child in who.gameObject.Children)
             if (child.GetComponent<Effect>() is { isDestroyed: false } effect)
                 Assert.True(held.Contains(effect), $"the effect {effect.uniqueID} below {who.name} is not in its effects");
@@ -154,10 +195,13 @@ public class BattleSoakTests
         Assert.True(who.currentHP <= who.maxHP, $"{who.name} has {who.currentHP} of {who.maxHP} hit points");
     }
 
-    [Fact]
-    public void Hundreds_of_random_battles_end_cleanly()
+    [Theory]
+    // the content the decks are drawn from, the seed of the first side
+    [InlineData(false, 1000)]
+    [InlineData(true, 5000)]
+    public void Hundreds_of_random_battles_end_or_keep_changing_turns_cleanly(bool everyKind, int firstSeed)
     {
-        var pools = LoadPools();
+        var pools = everyKind ? LoadPools().WithEveryKind() : LoadPools();
         var sure = pools.starter.FindCard("Strike")!;
         var log = new List<string>();
         using var capture = Log.Capture(log);
@@ -165,23 +209,25 @@ public class BattleSoakTests
         var outcomes = new Dictionary<BattleOutcome, int>();
         for (int i = 0; i < RandomBattles; i++)
         {
-            var random = new RandomSource(1000 + i);
+            var random = new RandomSource(firstSeed + i);
             GameRandom.Seed(i);
             var heroSide = RandomSide(random, pools, sure, enemy: false);
             var enemySide = RandomSide(random, pools, null, enemy: true);
             var heroEffects = Enumerable.Range(0, random.Range(0, 3)).Select(_ => pools.effects[random.Range(0, pools.effects.Count)]).ToList();
             game.battle.player1Starts = random.Range(0, 2) == 0;
 
-            FightChecked(game, heroSide, enemySide, heroEffects);
+            FightChecked(game, heroSide, enemySide, heroEffects, roundLimit: MaxRounds);
 
             outcomes[game.battle.outcome] = outcomes.GetValueOrDefault(game.battle.outcome) + 1;
-            Assert.True(game.hero.currentHP <= 0 || game.enemy.currentHP <= 0, $"battle {i} ended with both sides alive");
+            if (game.battle.outcome != BattleOutcome.None)
+                Assert.True(game.hero.currentHP <= 0 || game.enemy.currentHP <= 0, $"battle {i} ended with both sides alive");
         }
 
         Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
-        // The random sides are not all one-sided.
+        // The random sides are not all one-sided, and most battles come to an end.
         Assert.True(outcomes.GetValueOrDefault(BattleOutcome.Victory) > 0 && outcomes.GetValueOrDefault(BattleOutcome.Defeat) > 0,
             string.Join(", ", outcomes));
+        Assert.True(outcomes.GetValueOrDefault(BattleOutcome.None) < RandomBattles / 4, string.Join(", ", outcomes));
     }
 
     public static TheoryData<string, BattleOutcome> Extremes() => new()
@@ -266,7 +312,7 @@ public class BattleSoakTests
         using var capture = Log.Capture(log);
         using var game = new BattleGame();
 
-        FightChecked(game, hero, enemy, heroEffects);
+        FightChecked(game, hero, enemy, heroEffects, negativeChargesGiven: name == "negative block charges");
 
         Assert.Equal(expected, game.battle.outcome);
         Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));

@@ -40,14 +40,16 @@ public class CardQueueTests
     // mana cost, action cost, hero mana, hero actions -> banner text, action icon, mana icon
     [InlineData(0, 1, 5, 0, "Actions short!", true, false)]
     [InlineData(2, 0, 1, 3, "Mana short!", false, true)]
-    [InlineData(2, 1, 1, 3, "Not enough resources", false, false)]
-    [InlineData(2, 1, 5, 0, "Not enough resources", false, false)]
-    public void A_play_that_cannot_be_paid_is_refused_with_a_banner_worded_by_the_cards_costs(int manaCost, int actionCost, int mana, int actions, string text, bool actionIcon, bool manaIcon)
+    // A card with both costs names the one that is missing, or both.
+    [InlineData(2, 1, 1, 3, "Mana short!", false, true)]
+    [InlineData(2, 1, 5, 0, "Actions short!", true, false)]
+    [InlineData(2, 1, 1, 0, "Both short!", true, true)]
+    public void A_play_that_cannot_be_paid_is_refused_with_a_banner_that_names_what_is_missing(int manaCost, int actionCost, int mana, int actions, string text, bool actionIcon, bool manaIcon)
     {
         using var game = AtHeroTurn();
         game.menu.localization!.Add("English", BattleMenu.NotEnoughActionsKey, "Actions short!");
         game.menu.localization.Add("English", BattleMenu.NotEnoughManaKey, "Mana short!");
-        game.menu.localization.Add("English", BattleMenu.NotEnoughResourcesText, "translated by mistake");
+        game.menu.localization.Add("English", BattleMenu.NotEnoughBothKey, "Both short!");
         game.hero.currentMana = mana;
         game.hero.currentActions = actions;
         var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Costly", manaCost, actionCost, new RecordingAbility { label = "costly" }));
@@ -98,6 +100,7 @@ public class CardQueueTests
 
         Assert.Contains("CannotPlayCard", game.sounds);
         Assert.Equal(["CardRefused Forbidden"], witness.heard);
+        Assert.Equal(BattleMenu.CannotPlayNowKey, game.bannerText.text);
         Assert.Contains(card, game.hero.cardsInHand);
         Assert.Equal(3, game.hero.currentActions);
     }
@@ -105,19 +108,19 @@ public class CardQueueTests
     [Fact]
     public void A_discard_from_the_hand_tells_of_the_discard_and_then_of_the_regained_action()
     {
-        using var game = AtHeroTurn(actions: 0);
-        game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Ear", permanent: true, new RecordingAbility { label = "ear" }), 0, noSound: true);
-        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Junk"));
-        EventLog.Clear();
+        using var s = new BattleScenario();
+        s.hero.Set(actions: 0);
+        var card = s.hero.Hand(s.Card("Junk"))[0];
+        s.game.audio.Clear();
+        double start = s.time;
 
-        game.battle.PlayerUsesCard(card, true);
-        game.RunFor(game.speed + 0.1);
+        s.Discard(card);
 
-        Assert.Equal(["ear:CardDiscarded Junk", "ear:PlayerGainedActions Player 1"], EventLog.all);
-        Assert.Equal(1, game.hero.currentActions);
-        Assert.Equal([card], game.hero.cardsInDiscard);
-        Assert.Equal("PlayDiscard", game.sounds[0]);
-        Assert.Equal("Player discards card: Junk", game.logLines.Last());
+        Assert.Equal(["CardDiscarded Player:Junk", "PlayerGainedActions Player 1"], s.events);
+        Assert.Equal((1, "Junk"), (s.hero.actions, s.hero.discard));
+        Assert.Equal("PlayDiscard", s.game.sounds[0]);
+        Assert.Equal("Player discards card: Junk", s.battleLog.Last());
+        Assert.True(s.time - start <= s.battle.GetPlaySpeed() + 0.1, "the discard waits the play speed, no more");
     }
 
     [Fact]
@@ -137,42 +140,40 @@ public class CardQueueTests
     [Fact]
     public void Triggers_run_first_in_first_out_and_those_added_by_a_trigger_wait_their_turn()
     {
-        using var game = AtHeroTurn();
+        using var s = new BattleScenario();
         var order = new List<string>();
-        game.battle.AddTriggeredAbility(null, null, () =>
-        {
-            order.Add("A");
-            game.battle.AddTriggeredAbility(null, null, () => order.Add("C"));
-        });
-        game.battle.AddTriggeredAbility(null, null, () => order.Add("B"));
-        game.battle.endTurnInteractable = false;
-        game.battle.afterProcessingTriggeredAbilities = null;
-        game.battle.ProcessTriggeredAbilities();
+        double start = s.time;
 
-        game.RunFor(game.speed * 3 + 0.05);
+        s.Do(() =>
+        {
+            s.battle.AddTriggeredAbility(null, null, () =>
+            {
+                order.Add("A");
+                s.battle.AddTriggeredAbility(null, null, () => order.Add("C"));
+            });
+            s.battle.AddTriggeredAbility(null, null, () => order.Add("B"));
+        });
+
         Assert.Equal(["A", "B", "C"], order);
-        Assert.True(game.battle.endTurnInteractable);
-        Assert.Equal(Enumerable.Repeat("Processing unknown trigger action!", 3), game.logLines.Skip(1));
+        Assert.True(s.time - start <= s.battle.GetPlaySpeed() * 3 + 0.05, "each trigger waits the play speed, no more");
+        Assert.Equal(Enumerable.Repeat("Processing unknown trigger action!", 3), s.battleLog.Skip(1));
     }
 
     [Fact]
     public void A_triggered_action_that_throws_is_logged_and_the_next_one_still_runs()
     {
-        using var game = AtHeroTurn();
-        var lines = new List<string>();
+        using var s = new BattleScenario { allowErrors = true };
         bool nextRan = false;
-        game.battle.AddTriggeredAbility(null, null, () => throw new InvalidOperationException("broken on purpose"));
-        game.battle.AddTriggeredAbility(null, null, () => nextRan = true);
-        game.battle.endTurnInteractable = false;
-        using (Log.Capture(lines))
+
+        s.Do(() =>
         {
-            game.battle.ProcessTriggeredAbilities();
-            game.RunFor(game.speed * 2 + 0.05);
-        }
+            s.battle.AddTriggeredAbility(null, null, () => throw new InvalidOperationException("broken on purpose"));
+            s.battle.AddTriggeredAbility(null, null, () => nextRan = true);
+        });
 
         Assert.True(nextRan);
-        Assert.Contains(lines, l => l.Contains("broken on purpose"));
-        Assert.Empty(game.battle.triggeredAbilities);
+        Assert.Contains(s.errors, l => l.Contains("broken on purpose"));
+        Assert.Empty(s.battle.triggeredAbilities);
     }
 
     [Fact]

@@ -64,6 +64,21 @@ public class EffectApplicationTests
     }
 
     [Fact]
+    public void Counting_empty_zones_applies_nothing()
+    {
+        using var s = new BattleScenario();
+        var mark = s.Effect("Mark");
+        var hand = s.hero.Loose(s.Card("Count", new ApplyEffectChargesBasedOnCardsInHand { effectTemplate = mark }));
+        var library = s.hero.Loose(s.Card("Count", new ApplyEffectChargesBasedOnCardsInLibrary { effectTemplate = mark, opponentCards = true }));
+
+        s.Perform(hand.GetComponent<Ability>()!);
+        s.Perform(library.GetComponent<Ability>()!);
+
+        Assert.Equal(("", ""), (s.hero.effects, s.enemy.effects));
+        Assert.Empty(s.Events("PlayerGainedEffect"));
+    }
+
+    [Fact]
     public void Charges_stack_onto_the_effect_already_held_from_the_same_template()
     {
         using var s = new BattleScenario();

@@ -37,6 +37,7 @@ public class PerformOtherAbilitiesTests
         ["StartOfGame"] = (() => new StartOfGamePerformOtherAbilities(), s => s.Do(GameEvents.GameStarted)),
         ["StartOfPlayersTurn"] = (() => new StartOfPlayersTurnPerformOtherAbilities(), s => s.Do(() => GameEvents.PlayerStartedTurn(s.hero.player))),
         ["StartOfPlayersTurn, 1 after"] = (() => new StartOfPlayersTurnPerformOtherAbilities { numberOfAbilitiesAfterThis = 1 }, s => s.Do(() => GameEvents.PlayerStartedTurn(s.hero.player))),
+        ["StartOfPlayersTurn, 0 after"] = (() => new StartOfPlayersTurnPerformOtherAbilities { numberOfAbilitiesAfterThis = 0 }, s => s.Do(() => GameEvents.PlayerStartedTurn(s.hero.player))),
         ["EndOfPlayersTurn"] = (() => new EndOfPlayersTurnPerformOtherAbilities(), s => s.Do(() => GameEvents.PlayerEndedTurn(s.hero.player))),
         ["NoDamagePrevTurn"] = (() => new NoDamagePrevTurnPerformOtherAbilities(), s => s.Do(() => GameEvents.PlayerStartedTurn(s.hero.player))),
         ["OnPlayCards"] = (() => new OnPlayCardsPerformOtherAbilities(), s => s.PlayDirect(s.hero.Hand(s.Card("Bolt", [CardTag.Spell]))[0])),
@@ -51,6 +52,7 @@ public class PerformOtherAbilitiesTests
     [InlineData("StartOfGame", "before after1 after2 after3")]
     [InlineData("StartOfPlayersTurn", "after1 after2 after3")]
     [InlineData("StartOfPlayersTurn, 1 after", "after1")]
+    [InlineData("StartOfPlayersTurn, 0 after", "")]
     [InlineData("EndOfPlayersTurn", "before after1 after2 after3")]
     [InlineData("NoDamagePrevTurn", "before after1 after2 after3 child")]
     [InlineData("OnPlayCards", "after1 after2 after3 child")]

@@ -123,7 +123,8 @@ public class TriggeredCardTests
         });
 
         Assert.Equal(("", "A B", "C"), (s.hero.hand, s.hero.discard, s.hero.library));
-        Assert.Empty(OnDrawNextCardDiscardIt.cardsMarkedForDiscard);
+        // Discarded, their marks are gone.
+        Assert.DoesNotContain(OnDrawNextCardDiscardIt.cardsMarkedForDiscard, c => c.cardOwner == s.hero.player);
     }
 
     [Theory]

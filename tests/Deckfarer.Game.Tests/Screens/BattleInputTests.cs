@@ -42,7 +42,7 @@ public sealed class BattleInputTests : IDisposable
         game.host.RunSeconds(0.25);
         var flying = game.screen.effectsLayer!.GetComponentsInChildren<VisibleCard>();
         Assert.Single(flying);
-        Assert.Equal(new Vector2(540, 960), flying[0].transform.position);
+        Assert.Equal(game.screen.playPlaceHolder!.transform.position, flying[0].transform.position);
 
         game.host.RunSeconds(2);
         var entry = game.screen.cardHistoryPanel!.GetComponentInChildren<CardHistory>()!;
@@ -160,5 +160,89 @@ public sealed class BattleInputTests : IDisposable
         game.host.PointerUp(BattleScreenGame.PressPoint(jab));
         game.host.RunSeconds(0.4);
         Assert.Equal(1f, effects.alpha, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_card_on_its_way_out_is_not_dealt_back_when_another_card_is_tapped_meanwhile(bool discard)
+    {
+        var jab = game.Widget("Jab");
+        var card = jab.card!;
+        game.DragCardTo(jab, discard ? game.handY + 400 : game.handY - 400);
+        game.host.RunFrames(2);
+        Assert.Contains(card, game.hero.cardsInHand);
+
+        // A tap on another card during the delay before the use redraws the hand.
+        game.host.Click(BattleScreenGame.PressPoint(game.Widget("Slam")));
+        Assert.DoesNotContain(game.screen.visibleCardsInHand, w => w.card == card);
+
+        game.host.RunSeconds(2);
+        Assert.DoesNotContain(card, game.hero.cardsInHand);
+        Assert.Equal(game.hero.cardsInHand.Count, game.screen.visibleCardsInHand.Count);
+    }
+
+    [Fact]
+    public void A_lifted_card_taken_out_of_the_hand_leaves_nothing_of_the_lift_behind()
+    {
+        var jab = game.Widget("Jab");
+        game.host.PointerDown(BattleScreenGame.PressPoint(jab));
+        Assert.NotNull(game.infoText);
+        // The rules take the card away while it is held (an ability moves it, the battle ends).
+        game.hero.cardsInHand.Remove(jab.card!);
+        game.battle.RenderScreen();
+        game.host.RunSeconds(0.4);
+
+        var effects = game.screen.playerEffectsPanel!.GetComponent<Deckfarer.Engine.Widgets.FadingGroup>()!;
+        Assert.Equal(1f, effects.alpha, 3);
+        Assert.True(effects.blocksRaycasts, "the effect icons take presses again");
+        Assert.DoesNotContain("Jab", game.infoText ?? "");
+        Assert.Null(game.screen.selectedVisibleCard);
+    }
+
+    [Fact]
+    public void The_stats_panel_follows_the_numbers_while_open_and_closes_when_the_pointer_leaves()
+    {
+        var stats = Deckfarer.Engine.Hosting.HeadlessHost.CenterOf(game.host.Find("PlayerStats")!);
+        game.host.PointerMove(stats);
+        Assert.Contains(": 3 / 3", game.infoText);
+
+        game.hero.currentActions = 1;
+        game.battle.RenderScreen();
+        Assert.Contains(": 1 / 3", game.infoText);
+        Assert.Equal("1", game.screen.playerActionsText!.text);
+
+        // Where the desktop puts the pointer that left the window.
+        game.host.PointerMove(new Vector2(-100000, -100000));
+        Assert.Null(game.infoText);
+    }
+
+    [Fact]
+    public void Levels_are_written_in_the_players_language()
+    {
+        var texts = game.game.menu.localization!;
+        texts.Add("Spanish", "Lv.", "Nv.");
+        texts.currentLanguage = "Spanish";
+        game.screen.ShowPlayerStats();
+        Assert.Contains("</b> - Nv. 1", game.infoText);
+        Assert.Equal("Nv. 1", Deckfarer.Game.Shell.MenuControl.LevelText(1));
+    }
+
+    [Fact]
+    public void Unaffordable_cards_are_dimmed_and_End_Turn_lights_up_when_nothing_can_be_played()
+    {
+        Assert.All(game.screen.visibleCardsInHand, w => Assert.True(w.isShownAffordable));
+        Assert.False(game.screen.endTurnGlow!.activeSelf);
+
+        game.hero.currentMana = 0;
+        game.battle.RenderScreen();
+        Assert.False(game.Widget("Flare").isShownAffordable);
+        Assert.True(game.Widget("Jab").isShownAffordable);
+
+        game.hero.currentActions = 0;
+        game.battle.RenderScreen();
+        game.host.RunFrames(1);
+        Assert.All(game.screen.visibleCardsInHand, w => Assert.False(w.isShownAffordable));
+        Assert.True(game.screen.endTurnGlow.activeSelf);
     }
 }

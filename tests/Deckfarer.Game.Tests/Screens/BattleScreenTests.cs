@@ -136,7 +136,7 @@ public sealed class BattleScreenTests : IDisposable
         for (int i = 0; i < 6; i++) TestGame.InHand(game.hero, BattleScreenGame.Attack("Extra" + i, actions: 1));
         game.battle.RenderScreen();
         game.host.RunSeconds(1);
-        Assert.True(HandLayout.IsCrowded(Deckfarer.Engine.Widgets.Canvas.Width, game.screen.visibleCardsInHand.Count));
+        Assert.True(HandLayout.IsCrowded(game.screen.handPanel!.parent!.transform.size.X, game.screen.visibleCardsInHand.Count));
 
         // The hand slides under the pointer rather than the card sliding out of the hand.
         var widget = game.screen.visibleCardsInHand[5];
@@ -201,17 +201,20 @@ public sealed class BattleScreenTests : IDisposable
     [Theory]
     [InlineData(5, false, "5")]
     [InlineData(-2, true, "-2")]
-    public void A_floating_number_rises_from_its_players_effects_and_fades(int number, bool hero, string text)
+    public void A_floating_number_rises_from_the_side_that_changed_and_fades(int number, bool hero, string text)
     {
         game.RunToHeroTurn();
         var who = hero ? game.hero : game.enemy;
         game.screen.ShowIndicator(number, null, who);
         var indicator = game.screen.effectsLayer!.Children[^1];
         Assert.Equal(text, indicator.GetComponentInChildren<Deckfarer.Engine.Widgets.Text>()!.text);
-        var panel = (hero ? game.screen.playerEffectsPanel : game.screen.enemyEffectsPanel)!.transform.position;
+        // It starts on the side that changed (the hero's health bar, the enemy's portrait), which flashes.
+        var side = (hero ? game.screen.heroIndicatorAnchor : game.screen.enemyIndicatorAnchor)!;
+        var centre = Deckfarer.Engine.Hosting.HeadlessHost.CenterOf(side);
         var start = indicator.transform.position;
-        Assert.InRange(start.X - panel.X, -100, 100);
-        Assert.Equal(hero ? 0 : 100, start.Y - panel.Y, 1);
+        Assert.InRange(start.X - centre.X, -BattleScreen.IndicatorSpread, BattleScreen.IndicatorSpread);
+        Assert.Equal(centre.Y, start.Y, 1);
+        Assert.True((hero ? game.screen.heroFlash : game.screen.enemyFlash)!.alpha > 0.3f, "its side flashes");
 
         game.host.RunSeconds(1.9);
         Assert.True(indicator.transform.position.Y < start.Y - 150, "it rises");
@@ -262,6 +265,15 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(Vector2.Distance(pile, flying.transform.position) < 20, "it lands on the pile");
         game.host.RunSeconds(0.05);
         Assert.True(flying.isDestroyed);
+    }
+
+    [Fact]
+    public void The_your_turn_banner_is_drawn_over_the_cards_in_flight()
+    {
+        var board = game.screen.gameObject;
+        int flights = board.Children.ToList().IndexOf(game.screen.effectsLayer!);
+        int banner = board.Children.ToList().IndexOf(game.screen.yourTurnIndicator!.gameObject);
+        Assert.True(banner > flights, "the banner comes after the layer the cards fly in");
     }
 
     [Fact]

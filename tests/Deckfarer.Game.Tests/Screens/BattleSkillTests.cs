@@ -39,7 +39,8 @@ public sealed class BattleSkillTests : IDisposable
         game.host.RunSeconds(0.5);
         Assert.Equal(32, game.enemy.currentHP);
         Assert.False(game.game.menu.isInputBlocked);
-        Assert.Null(game.infoText);
+        // The panel is gone from under the pointer, which may now point at a hand card; the skill's text is gone.
+        Assert.DoesNotContain("Fireblast", game.infoText ?? "");
         var skillCopy = game.hero.allOwnedSkills[0];
         Assert.Equal(2, skillCopy.currentCooldown);
         Assert.False(game.screen.skill1Button.gameObject.GetChild(2).activeSelf, "cooling down: no ready marker");

@@ -42,7 +42,9 @@ public sealed class InfoMenuTests : IDisposable
         info.ShowInfo("Gana Bloqueo.", 0);
         Assert.Equal("Gana <i>Bloqueo</i>.", info.textShown!.text);
         Assert.Equal(["<b>Bloqueo</b>\nDetiene el daño físico."], KeywordPanels());
-        Assert.True(info.textShown.verticalOverflow == Deckfarer.Engine.Widgets.VerticalOverflow.Overflow, "longer languages may run over");
+        // A longer language shrinks its text to the panel rather than running over its edge.
+        Assert.True(info.textShown.bestFit);
+        Assert.Equal(Deckfarer.Engine.Widgets.VerticalOverflow.Truncate, info.textShown.verticalOverflow);
     }
 
     [Theory]

@@ -92,6 +92,19 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_is_a_click()
+    {
+        game.menu.introMenu!.hasBeenShown = true;
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+        var newGame = HeadlessHost.CenterOf(game.host.Find("NewGameButton")!);
+        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Down(newGame));
+        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Up(newGame));
+        game.host.RunFrames(1);
+        Assert.Contains("OpenBook", game.sounds);
+    }
+
+    [Fact]
     public void Quit_asks_the_host_to_end_the_program()
     {
         bool quit = false;

@@ -8,7 +8,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Tests.Screens;
 
 /// <summary>
-/// A headless game for screen tests: the controller on a 1080x1920 canvas with recorded sound, a
+/// A headless game for screen tests: the controller on a 1920x1080 canvas with recorded sound, a
 /// translation table the test may fill and in-memory settings. Screens are built by the test.
 /// </summary>
 internal sealed class ScreenGame : IDisposable

@@ -16,6 +16,9 @@ public sealed partial class BattleScreen
     public const double EffectPulseSeconds = 0.3;
     public const double VfxSeconds = 3;
     public const double IndicatorSeconds = 2;
+    public const double FlashSeconds = 0.35;
+    /// <summary>A played card is shown at this size in the middle band, so it covers neither side's bars.</summary>
+    public const float PlayedCardScale = 0.75f;
 
     public GameObject? discardPlaceHolder, enemyDiscardPlaceHolder;
     /// <summary>The three places where the enemy's played cards are shown.</summary>
@@ -29,12 +32,18 @@ public sealed partial class BattleScreen
     public GameObject? effectsLayer;
     /// <summary>The hero's race, class and path as the stats panel names them.</summary>
     public string heroTitle = "";
+    /// <summary>Where the hero's played cards are shown: the middle of the play band.</summary>
+    public GameObject? playPlaceHolder;
+    /// <summary>Where floating numbers start: the hero's health bar, the enemy's portrait.</summary>
+    public GameObject? heroIndicatorAnchor, enemyIndicatorAnchor;
+    /// <summary>Flash over a side that was hit, healed or changed.</summary>
+    public FadingGroup? heroFlash, enemyFlash;
 
     /// <summary>The screen's own dice for where numbers float: the game's draws (shuffles, AI, loot) stay the same with or without a screen.</summary>
     [NotCopied] private readonly RandomSource jitter = new(17);
 
     private GameObject layer => effectsLayer ?? gameObject;
-    private Vector2 middle => transform.TransformPoint(transform.rect.center);
+    private Vector2 middle => playPlaceHolder?.transform.position ?? transform.TransformPoint(transform.rect.center);
     private float playSpeed => battle?.GetPlaySpeed() ?? 0.5f;
 
     public void DisplayCard(Card card)
@@ -61,7 +70,7 @@ public sealed partial class BattleScreen
                 shown.transform.localScale = inHand.transform.localScale;
                 shown.transform.position = inHand.transform.position;
                 shown.transform.localRotation = inHand.transform.localRotation;
-                RemoveHandWidget(inHand);
+                TakeFromHand(inHand);
             }
         }
         shown.RenderCard(card);
@@ -71,7 +80,7 @@ public sealed partial class BattleScreen
 
         Vector2 target = enemyCard && PlayPosition() is { } place ? place.transform.position : middle;
         shown.transform.MoveTo(target, FlySeconds).SetEase(Ease.InOutSine);
-        shown.transform.ScaleTo(1, FlySeconds).SetEase(Ease.OutSine);
+        shown.transform.ScaleTo(PlayedCardScale, FlySeconds).SetEase(Ease.OutSine);
         shown.transform.RotateTo(0, FlySeconds).SetEase(Ease.InOutSine);
         GameObject.Destroy(shown.gameObject, playSpeed);
 
@@ -112,7 +121,7 @@ public sealed partial class BattleScreen
         var inHand = HandWidgetOf(card);
         if (inHand == null) return;
         ShowDiscarding(card);
-        RemoveHandWidget(inHand);
+        TakeFromHand(inHand);
     }
 
     public void ShowDiscarding(Card card)
@@ -154,31 +163,46 @@ public sealed partial class BattleScreen
         return null;
     }
 
-    private void RemoveHandWidget(VisibleCard widget)
-    {
-        visibleCardsInHand.Remove(widget);
-        if (selectedVisibleCard == widget) selectedVisibleCard = null;
-        GameObject.Destroy(widget.gameObject);
-    }
-
     public void ShowIndicator(int number, GameObject? template, Player whichPlayer)
     {
         template ??= indicatorTemplate;
-        var panel = whichPlayer == hero ? playerEffectsPanel : enemyEffectsPanel;
-        if (template == null || panel == null) return;
+        bool heroSide = whichPlayer == hero;
+        var anchor = heroSide ? heroIndicatorAnchor ?? playerEffectsPanel : enemyIndicatorAnchor ?? enemyEffectsPanel;
+        if (template == null || anchor == null) return;
         var indicator = GameObject.Instantiate(template, layer);
         indicator.SetActive(true);
         var t = indicator.transform;
-        t.position = panel.transform.position;
-        // The enemy's numbers rise from below its effects; y points down.
-        if (whichPlayer != hero) t.anchoredPosition += new Vector2(0, 100);
-        t.anchoredPosition += new Vector2(jitter.Range(-100f, 100f), 0);
+        // From the side that changed: the hero's bars, the enemy's portrait.
+        t.position = CentreOf(anchor);
+        t.anchoredPosition += new Vector2(jitter.Range(-IndicatorSpread, IndicatorSpread), 0);
         string text = number.ToString(CultureInfo.InvariantCulture);
-        foreach (var label in indicator.GetComponentsInChildren<Text>(includeInactive: true)) label.text = text;
+        Text? number0 = null;
+        foreach (var label in indicator.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            label.text = text;
+            number0 = label;
+        }
+        if (number0 != null) Flash(heroSide ? heroFlash : enemyFlash, number0.color);
         t.LocalMoveY(t.anchoredPosition.Y - 200, IndicatorSeconds).SetEase(Ease.OutSine);
         var group = indicator.GetComponent<FadingGroup>() ?? indicator.AddComponent<FadingGroup>();
         group.FadeTo(0, 0.5).SetDelay(1.5);
         GameObject.Destroy(indicator, IndicatorSeconds);
+    }
+
+    /// <summary>How far sideways from the middle of its side a floating number may start.</summary>
+    public const float IndicatorSpread = 60f;
+
+    private static Vector2 CentreOf(GameObject obj) => obj.transform.TransformPoint(obj.transform.rect.center);
+
+    /// <summary>A short flash of the side in the colour of its floating number.</summary>
+    private static void Flash(FadingGroup? flash, Color color)
+    {
+        if (flash == null) return;
+        var image = flash.GetComponent<Image>();
+        if (image != null) image.color = color;
+        Tween.Cancel(flash.gameObject);
+        flash.alpha = 0.55f;
+        flash.FadeTo(0, FlashSeconds).SetEase(Ease.OutSine);
     }
 
     /// <summary>Pulses the icons that show the effect.</summary>
@@ -223,6 +247,8 @@ public sealed partial class BattleScreen
 
     public void ClearBattle()
     {
+        if (selectedVisibleCard != null) EndLift(selectedVisibleCard);
+        cardsLeavingHand.Clear();
         DestroyChildren(handPanel);
         DestroyChildren(enemyHandPanel);
         visibleCardsInHand.Clear();
@@ -256,17 +282,42 @@ public sealed partial class BattleScreen
 
     public void HideInfo() => info?.HideMenu();
 
-    public void ShowPlayerStats()
+    /// <summary>Whose stats the info pop-up shows, while it shows them: they follow every change until it closes.</summary>
+    [NotCopied] private Player? statsShown;
+
+    public void ShowPlayerStats() => ShowStats(hero, immediately: false);
+
+    public void ShowEnemyStats() => ShowStats(enemy, immediately: false);
+
+    /// <summary>Closes the stats the pointer or finger left.</summary>
+    public void HideStats()
     {
-        if (hero == null) return;
-        string level = (battle?.GetLevel(hero) ?? 1).ToString(CultureInfo.InvariantCulture);
-        info?.ShowInfo("<b>" + heroTitle + "</b> - Lv. " + level + StatsLines(hero), 0);
+        statsShown = null;
+        HideInfo();
     }
 
-    public void ShowEnemyStats()
+    private void ShowStats(Player? side, bool immediately)
     {
-        if (enemy == null) return;
-        info?.ShowInfo("<b>" + (enemyNameText?.text ?? "") + "</b> - " + (enemyLevelText?.text ?? "") + StatsLines(enemy), 0);
+        if (side == null || info == null) return;
+        statsShown = side;
+        info.ShowInfo(StatsText(side), immediately, true, 0);
+    }
+
+    /// <summary>After a redraw: the open stats panel shows the numbers the pills show.</summary>
+    private void RefreshStats()
+    {
+        if (statsShown == null) return;
+        if (info == null || !info.gameObject.activeSelf) { statsShown = null; return; }
+        string text = StatsText(statsShown);
+        // Decorated with keywords when shown: compare without the markup.
+        if (RichText.Strip(info.textShown?.text) != RichText.Strip(text)) ShowStats(statsShown, immediately: true);
+    }
+
+    private string StatsText(Player side)
+    {
+        if (side == hero)
+            return "<b>" + heroTitle + "</b> - " + MenuControl.LevelText(battle?.GetLevel(side) ?? 1) + StatsLines(side);
+        return "<b>" + (enemyNameText?.text ?? "") + "</b> - " + (enemyLevelText?.text ?? "") + StatsLines(side);
     }
 
     private static string StatsLines(Player p)

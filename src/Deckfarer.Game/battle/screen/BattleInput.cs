@@ -42,6 +42,8 @@ public sealed partial class BattleScreen
         card.gameObject.SetAsLastSibling();
         Tween.Cancel(card.gameObject);
         card.transform.localRotation = 0;
+        // Lifted, the card is in front of its neighbours: the name shows whole.
+        card.FitNameWithin(null);
         if (card.card != null) ShowCardDescription(card.card);
         MenuControl.Sound("LiftCard");
         card.ShowHighlight();
@@ -58,15 +60,7 @@ public sealed partial class BattleScreen
     public override void DeSelectVisibleCard(VisibleCard card)
     {
         if (card != selectedVisibleCard) return;
-        if (effectsGroup is { } group)
-        {
-            group.blocksRaycasts = true;
-            Tween.Cancel(group.gameObject);
-            group.FadeTo(1, EffectsPanelFadeSeconds);
-        }
-        card.StopHighlight();
-        selectedVisibleCard = null;
-        HideCardDescription();
+        EndLift(card);
 
         if (isHeroTurn && card.card != null && battle != null)
         {
@@ -83,8 +77,42 @@ public sealed partial class BattleScreen
         battle?.RenderScreen();
     }
 
+    /// <summary>
+    /// Undoes what lifting a card changed: the effect icons take presses and show fully again, the
+    /// highlight and the description go. However the lift ends: a release, or the card taken away under it.
+    /// </summary>
+    private void EndLift(VisibleCard card)
+    {
+        if (effectsGroup is { } group)
+        {
+            group.blocksRaycasts = true;
+            Tween.Cancel(group.gameObject);
+            group.FadeTo(1, EffectsPanelFadeSeconds);
+        }
+        card.StopHighlight();
+        if (selectedVisibleCard == card) selectedVisibleCard = null;
+        HideCardDescription();
+    }
+
+    /// <summary>Pointing at a skill button explains the skill; leaving it hides that, unless its panel is open.</summary>
+    public void HoverSkill(int skillNumber, bool entering)
+    {
+        if (selectedVisibleCard != null || (useSkillPanel != null && useSkillPanel.activeSelf) || hero == null) return;
+        if (!entering)
+        {
+            HideInfo();
+            return;
+        }
+        int found = 0;
+        foreach (var skill in hero.allOwnedSkills)
+        {
+            if (!skill.isBattleSkill) continue;
+            if (found++ == skillNumber) { ShowSkillDescription(skill); return; }
+        }
+    }
+
     /// <summary>With a mouse, pointing at a card reads it as holding it would.</summary>
-    public void HoverVisibleCard(VisibleCard card, bool entering)
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
     {
         if (selectedVisibleCard != null || card.card == null) return;
         if (entering) ShowCardDescription(card.card);
@@ -94,6 +122,7 @@ public sealed partial class BattleScreen
     /// <summary>The lifted card follows the pointer; in a crowded hand the hand scrolls under it instead.</summary>
     protected override void Update()
     {
+        LightEndTurn();
         var card = selectedVisibleCard;
         if (card == null || card.isDestroyed || !isHeroTurn || handPanel == null) return;
         var scene = gameObject.scene;
@@ -111,6 +140,22 @@ public sealed partial class BattleScreen
         card.transform.position = new Vector2(cardPosition.X, pointer.Y);
         var panel = handPanel.transform;
         panel.position = new Vector2(pointer.X + (panel.position.X - cardPosition.X), panel.position.Y);
+    }
+
+    /// <summary>End Turn lights up while the hero may act and nothing left in the hand can be played.</summary>
+    private void LightEndTurn()
+    {
+        if (endTurnGlow == null || battle == null || hero == null) return;
+        bool lit = battle.endTurnInteractable && isHeroTurn && battle.cardsInUseQueue.Count == 0 && !AnyPlayable(hero);
+        if (endTurnGlow.activeSelf != lit) endTurnGlow.SetActive(lit);
+    }
+
+    private static bool AnyPlayable(Player owner)
+    {
+        var hand = owner.cardsInHand;
+        for (int i = 0; i < hand.Count; i++)
+            if (CanPay(owner, hand[i])) return true;
+        return false;
     }
 
     public void PlayerSelectedEffect(VisibleEffect icon)

@@ -24,9 +24,9 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
 
     public BattleMenu? battle;
 
-    public Text? playerHPText, playerManaText, playerActionsText, playerCardsDrawnText, cardsInLibraryText;
+    public Text? playerHPText, playerManaText, playerActionsText, playerCardsDrawnText, cardsInLibraryText, discardCardsText;
     public Slider? playerHPSlider, playerManaSlider;
-    public Text? enemyHPText, enemyManaText, enemyActionsText, enemyLibraryCardsText;
+    public Text? enemyHPText, enemyManaText, enemyActionsText, enemyLibraryCardsText, enemyDiscardCardsText;
     public Slider? enemyHPSlider, enemyManaSlider;
 
     public GameObject? handPanel, playerEffectsPanel, enemyHandPanel, enemyEffectsPanel;
@@ -41,12 +41,16 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
     public Image? enemyImage;
     /// <summary>Where the hand panel sits when the hand is not scrolled.</summary>
     public Vector2 handPanelHome;
+    /// <summary>Shown behind End Turn while the hero may act and nothing in the hand can be played.</summary>
+    public GameObject? endTurnGlow;
 
     private static readonly Color skillReady = Color.White;
     private static Color SkillCoolingDown => new(0.45f, 0.45f, 0.45f);
 
     // Reused by every redraw, so a battle that idles allocates nothing.
     [NotCopied] private readonly List<Card> handLeft = new();
+    /// <summary>Hand cards whose widget left for a play or a discard: no redraw deals them in again while they wait to go.</summary>
+    [NotCopied] private readonly List<Card> cardsLeavingHand = new();
     [NotCopied] private readonly List<VisibleCard> handSnapshot = new();
     [NotCopied] private readonly List<Effect> shownEffects = new();
     [NotCopied] private Card? enemyCardShown;
@@ -72,17 +76,15 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
         if (handPanel == null || visibleCardTemplate == null) return;
         handLeft.Clear();
         handLeft.AddRange(owner.cardsInHand);
+        // A card that has left the hand list is gone; one still in it keeps its widget away until it goes.
+        for (int i = cardsLeavingHand.Count - 1; i >= 0; i--)
+            if (!handLeft.Remove(cardsLeavingHand[i])) cardsLeavingHand.RemoveAt(i);
         handSnapshot.Clear();
         handSnapshot.AddRange(visibleCardsInHand);
         foreach (var widget in handSnapshot)
         {
             if (widget.card != null && handLeft.Remove(widget.card)) widget.RenderCard(widget.card);
-            else
-            {
-                visibleCardsInHand.Remove(widget);
-                if (selectedVisibleCard == widget) selectedVisibleCard = null;
-                GameObject.Destroy(widget.gameObject);
-            }
+            else RemoveHandWidget(widget);
         }
 
         var deckPosition = deckPlaceHolder?.transform.position ?? handPanel.transform.position;
@@ -100,13 +102,38 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
 
         float width = handPanel.parent?.transform.size.X ?? Canvas.Width;
         if (!HandLayout.IsCrowded(width, visibleCardsInHand.Count)) handPanel.transform.anchoredPosition = handPanelHome;
+        float spacing = HandLayout.Spacing(width, owner.cardsInHand.Count);
+        int last = owner.cardsInHand.Count - 1;
         foreach (var widget in visibleCardsInHand)
         {
-            if (widget.card != null) widget.gameObject.SetSiblingIndex(owner.cardsInHand.IndexOf(widget.card));
+            int index = widget.card != null ? owner.cardsInHand.IndexOf(widget.card) : -1;
+            if (index >= 0) widget.gameObject.SetSiblingIndex(index);
             if (!widget.isAnimating && widget != selectedVisibleCard) widget.MoveAndRotateToHandPosition();
+            // The card to the right covers all but the left strip of each card: the name keeps to that strip.
+            widget.FitNameWithin(widget == selectedVisibleCard || index == last ? null : spacing);
+            if (widget.card != null) widget.ShowAffordable(CanPay(owner, widget.card));
         }
         // The lifted card stays in front of the others.
         selectedVisibleCard?.gameObject.SetAsLastSibling();
+    }
+
+    /// <summary>Whether the card's owner has the actions and mana for it and it may be played now.</summary>
+    public static bool CanPay(Player owner, Card card) =>
+        owner.currentActions >= card.currentActionCost && owner.currentMana >= card.currentManaCost && card.CanPlayCard();
+
+    /// <summary>Takes a hand card's widget off the board; a lifted card is let go first, so nothing of the lift stays.</summary>
+    private void RemoveHandWidget(VisibleCard widget)
+    {
+        if (selectedVisibleCard == widget) EndLift(widget);
+        visibleCardsInHand.Remove(widget);
+        GameObject.Destroy(widget.gameObject);
+    }
+
+    /// <summary>A hand card leaves for a play or a discard: its widget goes, and no redraw brings it back while it waits.</summary>
+    private void TakeFromHand(VisibleCard widget)
+    {
+        if (widget.card != null && !cardsLeavingHand.Contains(widget.card)) cardsLeavingHand.Add(widget.card);
+        RemoveHandWidget(widget);
     }
 
     private VisibleCard NewCard(GameObject parent)
@@ -132,7 +159,7 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
     }
 
     /// <summary>A button with no skill shows an empty plate.</summary>
-    private static void ShowSkill(Button button, Skill? skill)
+    private void ShowSkill(Button button, Skill? skill)
     {
         var obj = button.gameObject;
         if (obj.childCount < 3) return;
@@ -148,6 +175,15 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
             picture.gameObject.SetActive(skill != null);
         }
         obj.GetChild(2).SetActive(ready);
+        // The battles still to wait, on a badge; nothing on a ready or empty button.
+        if (obj.childCount > 4)
+        {
+            var badge = obj.GetChild(4);
+            bool cooling = skill != null && skill.currentCooldown > 0;
+            badge.SetActive(cooling);
+            var count = badge.GetComponentInChildren<Text>();
+            if (cooling && count != null) SetText(count, Number(skill!.currentCooldown));
+        }
     }
 
     private void RenderEffects(Player side, List<VisibleEffect> icons, GameObject? panel)
@@ -234,6 +270,7 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
         SetText(playerActionsText, Number(h.currentActions));
         SetText(playerCardsDrawnText, Number(h.currentCardsDrawnPerTurn));
         SetText(cardsInLibraryText, Number(h.cardsInLibrary.Count));
+        SetText(discardCardsText, Number(h.cardsInDiscard.Count));
 
         SetText(enemyHPText, Fraction(e.currentHP, e.maxHP));
         SetBar(enemyHPSlider, e.maxHP > 0 ? (float)e.currentHP / e.maxHP : 0);
@@ -241,6 +278,8 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
         SetBar(enemyManaSlider, ManaFill(e));
         SetText(enemyActionsText, Number(e.currentActions));
         SetText(enemyLibraryCardsText, Number(e.cardsInLibrary.Count));
+        SetText(enemyDiscardCardsText, Number(e.cardsInDiscard.Count));
+        RefreshStats();
     }
 
     private static float ManaFill(Player p) =>

@@ -7,9 +7,10 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
-/// The battle screen's layout on the 1080x1920 canvas, top to bottom: the enemy's face-down hand, its
-/// portrait, name, bars and effects; the middle of the board where cards are played, with the history
-/// at the right edge; the hero's effects, bars, skills and end-turn button; the hand fanned at the bottom.
+/// The battle screen's layout on the 1920x1080 canvas. The enemy across the top: its draw pile, face-down
+/// hand, portrait with name, level and bars, effects and discard pile. The middle band where cards are
+/// played, with the history down the left edge. The hero's band above the hand: skills, effects, bars,
+/// actions and draws, End Turn. The hand fanned along the bottom between the hero's draw and discard piles.
 /// Positions are canvas units from the top left.
 /// </summary>
 public static class BattleScreenLayout
@@ -18,19 +19,25 @@ public static class BattleScreenLayout
     public const string YourTurnKey = "Your Turn";
     public const string UseSkillKey = "Use";
     public const string CancelKey = "Cancel";
-    public static Vector2 CardSize => new(260, 364);
-    public static Vector2 EnemyCardSize => new(96, 134);
-    public const float HandY = 1705;
-    public const float PlayRowY = 960;
+    public const string ActionsChipKey = "ActionsChip";
+    public const string DrawsChipKey = "DrawsChip";
+    public const string ManaChipKey = "ManaChip";
+    public const float HandY = 898;
+    public const float PlayRowY = 462;
+    public const float HeroRowY = 648;
+    /// <summary>The hand's width: the bottom of the board between the two piles.</summary>
+    public const float HandWidth = 1720;
 
-    private static Color HealthRed => Color.FromBytes(0xD4, 0x4A, 0x3C);
-    private static Color ManaBlue => Color.FromBytes(0x4F, 0x9B, 0xE0);
-    private static Color ChipDark => new(0.08f, 0.06f, 0.05f, 0.85f);
+    private static Color HealthRed => Theme.HealthBar;
+    private static Color ManaBlue => Theme.ManaBar;
+    private static Color ChipDark => BattleTemplates.ChipDark;
 
     /// <summary>Builds the battle screen (hidden) with its referee, players and enemy AI under <paramref name="canvas"/>.</summary>
     public static BattleMenu Create(GameObject canvas, MenuControl control)
     {
         var root = Ui.Stretched(canvas, "BattleMenu");
+        // The board covers the whole canvas: the title's backdrop under it is not drawn.
+        root.AddComponent<OpaqueScreen>();
         var battle = root.AddComponent<BattleMenu>();
         battle.aIControl = root.AddComponent<AIControl>();
         battle.player = new GameObject("Player", root).AddComponent<Player>();
@@ -45,11 +52,13 @@ public static class BattleScreenLayout
         screenObject.AddComponent<ShakeAnimator>().source = control.cameraShake;
 
         Background(screenObject);
-        BuildTemplates(screenObject, screen);
+        BattleTemplates.Build(screenObject, screen);
         EnemySide(screenObject, screen, battle);
         Middle(screenObject, screen);
         HeroSide(screenObject, screen, battle);
         screen.effectsLayer = Ui.Stretched(screenObject, "EffectsLayer");
+        // Above the cards in flight: the turn is announced over whatever is being played.
+        Banners(screenObject, screen);
         UseSkillPanel(screenObject, screen);
 
         root.SetActive(false);
@@ -57,7 +66,7 @@ public static class BattleScreenLayout
     }
 
     private static GameObject At(GameObject parent, string name, float x, float y, float width, float height) =>
-        Ui.Box(parent, name, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        Ui.Box(parent, name, Ui.TopLeft, new Vector2(x, y), new Vector2(width, height));
 
     private static void Background(GameObject screen)
     {
@@ -65,342 +74,212 @@ public static class BattleScreenLayout
         // full-screen layer costs a whole canvas of fill each frame.
         Ui.AddImage(screen, Theme.DarkPanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         // A band of light across the middle of the board, where cards are played.
-        Ui.AddImage(At(screen, "PlayBand", 540, PlayRowY, 1040, 420), Theme.PanelSprite, new Color(1, 1, 1, 0.10f), type: ImageType.Sliced);
-    }
-
-    // ----- Templates -----
-
-    private static void BuildTemplates(GameObject screen, BattleScreen s)
-    {
-        var templates = Ui.Stretched(screen, "Templates");
-        s.visibleCardTemplate = CardTemplate(templates);
-        s.enemyCardTemplate = EnemyCardTemplate(templates);
-        s.visibleEffectTemplate = EffectTemplate(templates);
-        s.cardHistoryTemplate = HistoryTemplate(templates);
-        s.indicatorTemplate = IndicatorTemplate(templates, Color.FromBytes(255, 236, 200));
-        var feedback = screen.AddComponent<BattleFeedback>();
-        feedback.screen = s;
-        feedback.damageTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0x6A, 0x55));
-        feedback.healTemplate = IndicatorTemplate(templates, Color.FromBytes(0x7C, 0xE8, 0x86));
-        feedback.manaTemplate = IndicatorTemplate(templates, Color.FromBytes(0x74, 0xB8, 0xFF));
-        feedback.actionTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0xD8, 0x6A));
-        for (int i = 0; i < 5; i++) s.cardPlayVFX.Add(ColourEffectTemplate(templates, i));
-        templates.SetActive(false);
-    }
-
-    /// <summary>The card face. Its parts follow the frame art's layout (name plate, picture window, type ribbon, star tray).</summary>
-    public static GameObject CardTemplate(GameObject parent)
-    {
-        var size = CardSize;
-        var card = Ui.Box(parent, "VisibleCard", Vector2.Zero, size);
-        var widget = card.AddComponent<VisibleCard>();
-        Ui.AddImage(card, null, Color.Clear, raycastTarget: true);
-        float k = size.X / 320f;
-        Vector2 P(float x, float y) => new((x - 160) * k, (y - 224) * k);
-        Vector2 S(float w, float h) => new(w * k, h * k);
-
-        var highlight = Ui.Image(card, "Highlight", "card.highlight", Theme.Gold, Vector2.Zero, size + new Vector2(70, 70));
-        widget.highlightImage = highlight;
-        highlight.gameObject.SetActive(false);
-        widget.cardBGImage = Ui.AddImage(Ui.Stretched(card, "Background"), null, Color.White);
-        // A fused card shows its second background on the right half.
-        var fusion = Ui.Box(card, "FusionBackground", new Vector2(1, 0.5f), new Vector2(-size.X / 4, 0), new Vector2(size.X / 2, size.Y));
-        fusion.AddComponent<Mask>().showMaskGraphic = false;
-        Ui.AddImage(fusion, null, Color.White);
-        var fusionImage = Ui.Box(fusion, "Image", new Vector2(0, 0.5f), Vector2.Zero, size);
-        widget.fusionCardBGImage = Ui.AddImage(fusionImage, null, Color.White);
-        fusion.SetActive(false);
-
-        widget.cardImage = Ui.Image(card, "Picture", null, Color.White, P(160, 196), S(200, 200));
-        widget.cardImage.preserveAspect = true;
-        widget.cardNameText = Ui.Text(card, "Name", "", 28, Theme.Ink, P(160, 44), S(240, 44), bold: true);
-        FitLabel(widget.cardNameText, 14, 28);
-        widget.cardTypeText = Ui.Text(card, "Type", "", 22, Theme.Ink, P(160, 340), S(220, 34));
-        FitLabel(widget.cardTypeText, 12, 22);
-
-        (widget.actionImage, widget.actionCostText) = CostBadge(card, "Action", "icon.action", P(22, 24), Color.FromBytes(0x6A, 0x4A, 0x14));
-        (widget.manaImage, widget.manaCostText) = CostBadge(card, "Mana", "icon.mana", P(298, 24), Color.FromBytes(0x1C, 0x44, 0x78));
-
-        var tray = Ui.Box(card, "Stars", P(160, 396), S(128, 48));
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = Ui.Image(tray, "Slot" + i, InfoMenuLayout.StarSlotSprite, Color.White, new Vector2((i - 1) * 36 * k, 0), S(34, 34)).gameObject;
-            var star = Ui.Image(slot, "Star", InfoMenuLayout.StarSprite, Color.White, Vector2.Zero, S(34, 34)).gameObject;
-            widget.starLevelObjects.Add(star);
-        }
-        card.SetActive(false);
-        return card;
-    }
-
-    /// <summary>A cost: the number on a round plate of the cost's colour, the cost's icon tucked under it.</summary>
-    private static (Image icon, Text cost) CostBadge(GameObject card, string name, string sprite, Vector2 position, Color plate)
-    {
-        var badge = Ui.Image(card, name + "Badge", "effect.plate", plate, position, new Vector2(64, 64));
-        Ui.Image(badge.gameObject, "Icon", sprite, Color.White, new Vector2(0, 30), new Vector2(34, 34));
-        var cost = Ui.Text(card, name + "Cost", "", 38, Color.White, position + new Vector2(0, -2), new Vector2(60, 52), bold: true);
-        cost.localize = false;
-        return (badge, cost);
-    }
-
-    private static void FitLabel(Text text, int min, int max)
-    {
-        text.bestFit = true;
-        text.minFontSize = min;
-        text.maxFontSize = max;
-        text.horizontalOverflow = HorizontalWrap.Wrap;
-        text.localize = false;
-    }
-
-    private static GameObject EnemyCardTemplate(GameObject parent)
-    {
-        var card = Ui.Box(parent, "VisibleEnemyCard", Vector2.Zero, EnemyCardSize);
-        Ui.AddImage(card, "card.back", Color.White);
-        var widget = card.AddComponent<VisibleEnemyCard>();
-        Ui.Image(card, "Plate", "effect.plate", new Color(0.1f, 0.08f, 0.06f, 0.85f), new Vector2(0, 30), new Vector2(54, 54));
-        widget.actionIcon = Ui.Image(card, "ActionIcon", "icon.action", Color.White, new Vector2(0, 30), new Vector2(42, 42)).gameObject;
-        widget.manaIcon = Ui.Image(card, "ManaIcon", "icon.mana", Color.White, new Vector2(0, 30), new Vector2(42, 42)).gameObject;
-        card.SetActive(false);
-        return card;
-    }
-
-    private static GameObject EffectTemplate(GameObject parent)
-    {
-        var icon = Ui.Box(parent, "VisibleEffect", Vector2.Zero, new Vector2(96, 96));
-        var widget = icon.AddComponent<VisibleEffect>();
-        widget.backgroundImage = Ui.AddImage(icon, "effect.plate", VisibleEffect.BeneficialColor, raycastTarget: true);
-        widget.cardImage = Ui.Image(icon, "Picture", null, Color.White, new Vector2(0, -2), new Vector2(66, 66));
-        widget.cardImage.preserveAspect = true;
-        var badge = Ui.Image(icon, "ChargesBadge", "effect.plate", ChipDark, new Vector2(30, 30), new Vector2(46, 46)).gameObject;
-        widget.chargesText = Ui.Text(badge, "Charges", "", 28, Color.White, new Vector2(0, 1), new Vector2(60, 40), bold: true);
-        widget.chargesText.localize = false;
-        icon.SetActive(false);
-        return icon;
-    }
-
-    private static GameObject HistoryTemplate(GameObject parent)
-    {
-        var entry = Ui.Box(parent, "CardHistory", Vector2.Zero, new Vector2(92, 92));
-        var widget = entry.AddComponent<CardHistory>();
-        Ui.AddImage(entry, null, Color.Clear, raycastTarget: true);
-        widget.cardBGImage = Ui.AddImage(Ui.Stretched(entry, "Background"), "effect.plate", Color.White);
-        widget.cardImage = Ui.Image(entry, "Picture", null, Color.White, Vector2.Zero, new Vector2(62, 62));
-        widget.cardImage.preserveAspect = true;
-        var gold = Theme.Gold;
-        var red = Color.FromBytes(0xF0, 0x6A, 0x5A);
-        widget.playerPlayedIndicator = Marker(entry, "PlayerPlayed", "icon.draw", gold);
-        widget.playerDiscardedIndicator = Marker(entry, "PlayerDiscarded", "icon.discard", gold);
-        widget.enemyPlayedIndicator = Marker(entry, "EnemyPlayed", "icon.draw", red);
-        widget.enemyDiscardedIndicator = Marker(entry, "EnemyDiscarded", "icon.discard", red);
-        entry.SetActive(false);
-        return entry;
-    }
-
-    private static GameObject Marker(GameObject entry, string name, string sprite, Color color)
-    {
-        var marker = Ui.Image(entry, name, "effect.plate", ChipDark, new Vector2(30, 30), new Vector2(40, 40)).gameObject;
-        Ui.Image(marker, "Icon", sprite, color, Vector2.Zero, new Vector2(30, 30));
-        marker.SetActive(false);
-        return marker;
-    }
-
-    private static GameObject IndicatorTemplate(GameObject parent, Color color)
-    {
-        var indicator = Ui.Box(parent, "Indicator", Vector2.Zero, new Vector2(220, 110));
-        indicator.AddComponent<FadingGroup>().blocksRaycasts = false;
-        // A dark copy under the number keeps it readable over any part of the board.
-        var shadow = Ui.FillText(indicator, "Shadow", "", 84, new Color(0, 0, 0, 0.75f), bold: true);
-        shadow.transform.anchoredPosition = new Vector2(4, 5);
-        shadow.localize = false;
-        var text = Ui.FillText(indicator, "Number", "", 84, color, bold: true);
-        text.localize = false;
-        indicator.SetActive(false);
-        return indicator;
-    }
-
-    /// <summary>A burst of light in the colour of the card played: red, green, blue, white, gold.</summary>
-    private static GameObject ColourEffectTemplate(GameObject parent, int index)
-    {
-        Color[] colours =
-        [
-            Color.FromBytes(0xFF, 0x5A, 0x40), Color.FromBytes(0x6A, 0xE0, 0x7A), Color.FromBytes(0x60, 0xB0, 0xFF),
-            Color.FromBytes(0xFF, 0xF6, 0xE0), Color.FromBytes(0xF2, 0xC8, 0x5A),
-        ];
-        // Shown at twice its size: a glow around the card just played.
-        var burst = Ui.Box(parent, "CardPlayVFX" + index, Vector2.Zero, (CardSize + new Vector2(90, 90)) / 2);
-        burst.AddComponent<FadingGroup>().blocksRaycasts = false;
-        var light = Ui.Stretched(burst, "Light");
-        Ui.AddImage(light, "card.highlight", colours[index]);
-        burst.AddComponent<Burst>().light = light.transform;
-        burst.SetActive(false);
-        return burst;
+        Ui.AddImage(At(screen, "PlayBand", 960, PlayRowY, 1520, 270), Theme.PanelSprite, new Color(1, 1, 1, 0.10f), type: ImageType.Sliced);
     }
 
     // ----- The enemy's side -----
 
     private static void EnemySide(GameObject screen, BattleScreen s, BattleMenu battle)
     {
-        s.enemyHandPanel = At(screen, "EnemyHand", 540, 96, 620, 150);
-        s.enemyDeckPlaceHolder = Pile(screen, "EnemyDeck", 86, 96, out s.enemyLibraryCardsText);
-        s.enemyDiscardPlaceHolder = Pile(screen, "EnemyDiscard", 994, 96, out _);
+        s.enemyDeckPlaceHolder = Pile(screen, "EnemyDeck", 96, 100, out s.enemyLibraryCardsText);
+        s.enemyDiscardPlaceHolder = Pile(screen, "EnemyDiscard", 1824, 100, out s.enemyDiscardCardsText);
+        s.enemyHandPanel = At(screen, "EnemyHand", 590, 104, 520, 130);
 
-        var portrait = At(screen, "EnemyPortrait", 540, 390, 300, 300);
+        var portrait = At(screen, "EnemyPortrait", 960, 112, 190, 190);
         Ui.AddImage(portrait, "skill.plate", Color.White, raycastTarget: true);
-        var enemyImage = Ui.Image(portrait, "Picture", null, Color.White, Vector2.Zero, new Vector2(236, 236));
+        var enemyImage = Ui.Image(portrait, "Picture", null, Color.White, Vector2.Zero, new Vector2(148, 148));
         enemyImage.preserveAspect = true;
         s.enemyImage = enemyImage;
+        s.enemyFlash = Flash(portrait, "effect.plate", 10);
         battle.enemyShake = portrait.AddComponent<CameraShake>();
         portrait.AddComponent<ShakeAnimator>().source = battle.enemyShake;
         var stats = portrait.AddComponent<ActionButton>();
         stats.actionOnDown = s.ShowEnemyStats;
-        stats.actionOnUp = s.HideInfo;
+        stats.actionOnUp = s.HideStats;
 
-        var banner = At(screen, "EnemyName", 540, 205, 640, 96);
+        var banner = At(screen, "EnemyName", 960, 240, 520, 64);
         Ui.AddImage(banner, Theme.BannerSprite, Color.White, type: ImageType.Sliced);
-        s.enemyNameText = Ui.Text(banner, "Name", "", 40, Theme.Parchment, new Vector2(0, -8), new Vector2(520, 56), bold: true);
-        FitLabel(s.enemyNameText, 20, 40);
-        var level = At(screen, "EnemyLevel", 540, 250, 160, 40);
+        s.enemyNameText = Ui.AddText(Ui.Box(banner, "Name", new Vector2(0, -6), new Vector2(380, 46)), "", 36, Theme.Parchment, bold: true);
+        Ui.Fit(s.enemyNameText, 26, 36);
+        s.enemyNameText.localize = false;
+        var level = At(screen, "EnemyLevel", 1290, 240, 150, 46);
         Ui.AddImage(level, "effect.plate", ChipDark);
         s.enemyLevelText = Ui.FillText(level, "Level", "", 26, Theme.Gold, bold: true);
+        Ui.Fit(s.enemyLevelText, Theme.MinTextSize, 26);
         s.enemyLevelText.localize = false;
 
-        s.enemyHPSlider = Bar(screen, "EnemyHP", 540, 580, 500, 46, HealthRed, out s.enemyHPText, "icon.health");
-        s.enemyManaText = Chip(screen, "EnemyMana", 400, 640, "icon.mana");
-        s.enemyActionsText = Chip(screen, "EnemyActions", 680, 640, "icon.action");
+        s.enemyHPSlider = Bar(screen, "EnemyHP", 960, 302, 440, 40, HealthRed, out s.enemyHPText, "icon.health");
+        s.enemyManaText = Chip(screen, "EnemyMana", 600, 302, "icon.mana", ManaChipKey);
+        s.enemyActionsText = Chip(screen, "EnemyActions", 1320, 302, "icon.action", ActionsChipKey);
 
-        s.enemyEffectsPanel = EffectsPanel(screen, "EnemyEffects", 730);
-        s.enemyPlayPlaceHolders.Add(At(screen, "EnemyPlay0", 270, PlayRowY, 10, 10));
-        s.enemyPlayPlaceHolders.Add(At(screen, "EnemyPlay1", 540, PlayRowY, 10, 10));
-        s.enemyPlayPlaceHolders.Add(At(screen, "EnemyPlay2", 810, PlayRowY, 10, 10));
+        s.enemyEffectsPanel = EffectsPanel(screen, "EnemyEffects", 1340, 28, 440, columns: 5);
+        s.enemyIndicatorAnchor = portrait;
+        s.enemyPlayPlaceHolders.Add(At(screen, "EnemyPlay0", 620, PlayRowY, 10, 10));
+        s.enemyPlayPlaceHolders.Add(At(screen, "EnemyPlay1", 960, PlayRowY, 10, 10));
+        s.enemyPlayPlaceHolders.Add(At(screen, "EnemyPlay2", 1300, PlayRowY, 10, 10));
     }
 
     // ----- The middle of the board -----
 
     private static void Middle(GameObject screen, BattleScreen s)
     {
-        var history = At(screen, "CardHistory", 1012, 960, 100, 500);
+        var history = At(screen, "CardHistory", 64, 436, 80, 330);
         var column = history.AddComponent<VerticalLayout>();
-        column.spacing = 10;
+        column.spacing = 6;
         column.childAlignment = Alignment.MiddleCenter;
         s.cardHistoryPanel = history;
+        s.playPlaceHolder = At(screen, "HeroPlay", 960, PlayRowY, 10, 10);
+    }
 
-        var yourTurn = At(screen, "YourTurn", 540, PlayRowY, 760, 150);
+    private static void Banners(GameObject screen, BattleScreen s)
+    {
+        var yourTurn = At(screen, "YourTurn", 960, PlayRowY, 680, 124);
         s.yourTurnIndicator = yourTurn.AddComponent<FadingGroup>();
         s.yourTurnIndicator.blocksRaycasts = false;
         s.yourTurnIndicator.alpha = 0;
         Ui.AddImage(yourTurn, Theme.BannerSprite, Color.White, type: ImageType.Sliced);
-        var yourTurnText = Ui.Text(yourTurn, "Text", "", 60, Theme.Parchment, new Vector2(0, -10), new Vector2(640, 90), bold: true);
+        var yourTurnText = Ui.AddText(Ui.Box(yourTurn, "Text", new Vector2(0, -8), new Vector2(520, 80)), "", 56, Theme.Parchment, bold: true);
+        Ui.Fit(yourTurnText, 36, 56);
         LocalizedLabel.Attach(yourTurnText, YourTurnKey);
 
-        var refused = At(screen, "NotEnoughResources", 540, 1110, 760, 120);
+        var refused = At(screen, "NotEnoughResources", 960, 548, 760, 96);
         Ui.AddImage(refused, Theme.BannerSprite, Color.FromBytes(0xC0, 0x50, 0x46), type: ImageType.Sliced);
         s.notEnoughResourcesIndicator = refused.AddComponent<FadingGroup>();
         s.notEnoughResourcesIndicator.blocksRaycasts = false;
         s.notEnoughResourcesIndicator.alpha = 0;
         // Child 0 is the text, child 1 the action icon, child 2 the mana icon.
-        var text = Ui.Text(refused, "Text", "", 40, Color.White, new Vector2(30, -6), new Vector2(560, 70), bold: true);
-        FitLabel(text, 20, 40);
-        Ui.Image(refused, "ActionIcon", "icon.action", Color.White, new Vector2(-290, -4), new Vector2(74, 74)).gameObject.SetActive(false);
-        Ui.Image(refused, "ManaIcon", "icon.mana", Color.White, new Vector2(-290, -4), new Vector2(74, 74)).gameObject.SetActive(false);
+        var text = Ui.AddText(Ui.Box(refused, "Text", new Vector2(40, -6), new Vector2(540, 60)), "", 36, Color.White, bold: true);
+        Ui.Fit(text, 24, 36);
+        text.localize = false;
+        Ui.Image(refused, "ActionIcon", "icon.action", Color.White, new Vector2(-270, -4), new Vector2(60, 60)).gameObject.SetActive(false);
+        Ui.Image(refused, "ManaIcon", "icon.mana", Color.White, new Vector2(-270, -4), new Vector2(60, 60)).gameObject.SetActive(false);
     }
 
     // ----- The hero's side -----
 
     private static void HeroSide(GameObject screen, BattleScreen s, BattleMenu battle)
     {
-        s.playerEffectsPanel = EffectsPanel(screen, "PlayerEffects", 1185);
+        s.skill1Button = SkillButton(screen, s, "Skill1", 170, HeroRowY, 0);
+        s.skill2Button = SkillButton(screen, s, "Skill2", 282, HeroRowY, 1);
+        s.playerEffectsPanel = EffectsPanel(screen, "PlayerEffects", 560, HeroRowY - 42, 440, columns: 5);
 
-        var statsArea = At(screen, "PlayerStats", 540, 1320, 500, 130);
+        var statsArea = At(screen, "PlayerStats", 1100, HeroRowY, 720, 96);
         Ui.AddImage(statsArea, null, Color.Clear, raycastTarget: true);
         var stats = statsArea.AddComponent<ActionButton>();
         stats.actionOnDown = s.ShowPlayerStats;
-        stats.actionOnUp = s.HideInfo;
-        s.playerHPSlider = Bar(screen, "PlayerHP", 540, 1290, 500, 46, HealthRed, out s.playerHPText, "icon.health");
-        s.playerManaSlider = Bar(screen, "PlayerMana", 540, 1348, 500, 34, ManaBlue, out s.playerManaText, "icon.mana");
-        s.playerActionsText = Chip(screen, "PlayerActions", 400, 1410, "icon.action");
-        s.playerCardsDrawnText = Chip(screen, "PlayerDraws", 680, 1410, "icon.draw");
+        stats.actionOnUp = s.HideStats;
+        s.playerHPSlider = Bar(screen, "PlayerHP", 960, HeroRowY - 20, 400, 40, HealthRed, out s.playerHPText, "icon.health");
+        s.playerManaSlider = Bar(screen, "PlayerMana", 960, HeroRowY + 26, 400, 30, ManaBlue, out s.playerManaText, "icon.mana");
+        s.heroFlash = Flash(Ui.Box(screen, "HeroFlashArea", Ui.TopLeft, new Vector2(960, HeroRowY), new Vector2(440, 104)), "ui.bar.fill", 16);
+        s.heroIndicatorAnchor = s.playerHPSlider.gameObject;
+        s.playerActionsText = Chip(screen, "PlayerActions", 1278, HeroRowY, "icon.action", ActionsChipKey);
+        s.playerCardsDrawnText = Chip(screen, "PlayerDraws", 1480, HeroRowY, "icon.draw", DrawsChipKey);
 
-        s.skill1Button = SkillButton(screen, "Skill1", 92, 1320, () => s.PlayerPressedSkill(0));
-        s.skill2Button = SkillButton(screen, "Skill2", 208, 1320, () => s.PlayerPressedSkill(1));
-        // Positions of buttons are from the middle of the canvas.
-        s.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(940 - 540, 1320 - 960),
-            new Vector2(236, 104), battle.PlayerPressedEndTurn, fontSize: 38);
+        // Lit when nothing in the hand can be played: the turn is all but over. Under the button.
+        var glow = At(screen, "EndTurnGlow", 1744, HeroRowY, 390, 180);
+        Ui.AddImage(glow, "card.highlight", Theme.Gold);
+        glow.SetActive(false);
+        s.endTurnGlow = glow;
+        s.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(1744 - 960, HeroRowY - 540),
+            new Vector2(300, 92), battle.PlayerPressedEndTurn);
         s.endTurnButton.interactable = false;
 
-        s.deckPlaceHolder = Pile(screen, "Deck", 70, 1450, out s.cardsInLibraryText);
-        s.discardPlaceHolder = Pile(screen, "Discard", 1010, 1450, out _);
+        s.deckPlaceHolder = Pile(screen, "Deck", 84, 900, out s.cardsInLibraryText);
+        s.discardPlaceHolder = Pile(screen, "Discard", 1836, 900, out s.discardCardsText);
 
-        var handArea = Ui.Box(screen, "HandArea", new Vector2(0.5f, 0), new Vector2(0, HandY), new Vector2(Canvas.Width, CardSize.Y));
+        var handArea = Ui.Box(screen, "HandArea", Ui.TopLeft, new Vector2(960, HandY), new Vector2(HandWidth, CardWidgets.HandSize.Y));
         s.handPanel = Ui.Box(handArea, "Hand", Vector2.Zero, new Vector2(10, 10));
         s.handPanelHome = s.handPanel.transform.anchoredPosition;
     }
 
-    private static GameObject EffectsPanel(GameObject screen, string name, float y)
+    /// <summary>A short flash over a side when it is hit, healed or changed.</summary>
+    private static FadingGroup Flash(GameObject over, string sprite, float grow)
     {
-        var panel = At(screen, name, 540, y, 960, 100);
+        var flash = Ui.Stretched(over, "Flash");
+        flash.transform.sizeDelta = new Vector2(grow, grow);
+        Ui.AddImage(flash, sprite, Color.White, type: ImageType.Sliced);
+        var group = flash.AddComponent<FadingGroup>();
+        group.blocksRaycasts = false;
+        group.alpha = 0;
+        return group;
+    }
+
+    private static GameObject EffectsPanel(GameObject screen, string name, float x, float top, float width, int columns)
+    {
+        var panel = Ui.Box(screen, name, Ui.TopLeft, new Vector2(x, top), new Vector2(width, 84));
+        panel.transform.pivot = new Vector2(0.5f, 0);
         var grid = panel.AddComponent<GridLayout>();
-        grid.cellSize = new Vector2(96, 96);
+        grid.cellSize = BattleTemplates.EffectSize;
         grid.spacing = new Vector2(8, 8);
-        grid.columns = 9;
+        grid.columns = columns;
         grid.childAlignment = Alignment.UpperCenter;
         panel.AddComponent<FadingGroup>();
         return panel;
     }
 
+    /// <summary>A pile: the card back, and under it (never over the picture) how many cards it holds.</summary>
     private static GameObject Pile(GameObject screen, string name, float x, float y, out Text? count)
     {
-        var pile = At(screen, name, x, y, 86, 120);
-        Ui.AddImage(pile, "card.back", Color.FromBytes(0x8A, 0x78, 0x64));
-        var plate = Ui.Image(pile, "CountPlate", "effect.plate", ChipDark, new Vector2(0, 38), new Vector2(56, 56));
+        var pile = At(screen, name, x, y, 96, 134);
+        bool discard = name.Contains("Discard", StringComparison.Ordinal);
+        Ui.AddImage(pile, "card.back", discard ? Color.FromBytes(0x6A, 0x5C, 0x4E) : Color.FromBytes(0x8A, 0x78, 0x64));
+        Ui.Image(pile, "Icon", discard ? "icon.discard" : "icon.deck", new Color(1, 1, 1, 0.55f), Vector2.Zero, new Vector2(52, 52));
+        var plate = Ui.Image(pile, "CountPlate", "ui.bar.back", Color.White, new Vector2(0, 67 + 24), new Vector2(84, 42));
+        plate.imageType = ImageType.Sliced;
         count = Ui.FillText(plate.gameObject, "Count", "", 28, Color.White, bold: true);
         count.localize = false;
-        if (name.Contains("Discard", StringComparison.Ordinal))
-        {
-            plate.gameObject.SetActive(false);
-            count = null;
-        }
         return pile;
     }
 
     private static Slider Bar(GameObject screen, string name, float x, float y, float width, float height, Color fill, out Text? label, string icon)
     {
-        var bar = At(screen, name, x, y, width, height);
-        Ui.AddImage(bar, "ui.bar.back", Color.White, type: ImageType.Sliced);
-        var fillArea = Ui.Stretched(bar, "FillArea");
-        fillArea.transform.sizeDelta = new Vector2(-8, -8);
-        var fillObject = Ui.Stretched(fillArea, "Fill");
-        Ui.AddImage(fillObject, "ui.bar.fill", fill, type: ImageType.Sliced);
-        var slider = bar.AddComponent<Slider>();
-        slider.interactable = false;
-        slider.fillRect = fillObject.transform;
-        label = Ui.FillText(bar, "Value", "", (int)(height * 0.72f), Color.White, bold: true);
-        label.localize = false;
-        Ui.Image(bar, "Icon", icon, Color.White, new Vector2(-width / 2 - 4, 0), new Vector2(height + 22, height + 22));
+        var slider = Ui.Bar(screen, name, Ui.TopLeft, new Vector2(x, y), new Vector2(width, height), fill, out var text, icon);
+        label = text;
         return slider;
     }
 
-    private static Text Chip(GameObject screen, string name, float x, float y, string icon)
+    /// <summary>A number with its icon and what it counts, so actions and draws are told apart at a glance.</summary>
+    private static Text Chip(GameObject screen, string name, float x, float y, string icon, string captionKey)
     {
-        var chip = At(screen, name, x, y, 130, 52);
+        var chip = At(screen, name, x, y, 196, 56);
         Ui.AddImage(chip, "ui.bar.back", Color.White, type: ImageType.Sliced);
-        Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-40, 0), new Vector2(50, 50));
-        var text = Ui.Text(chip, "Value", "", 34, Color.White, new Vector2(22, 0), new Vector2(80, 48), bold: true);
+        Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-72, 0), new Vector2(44, 44));
+        var text = Ui.Text(chip, "Value", "", Theme.NumberTextSize, Color.White, new Vector2(-32, -1), new Vector2(40, 50), bold: true);
         text.localize = false;
+        var caption = Ui.AddText(Ui.Box(chip, "Caption", new Vector2(40, 0), new Vector2(100, 50)), "", Theme.MinTextSize, Theme.Parchment);
+        Ui.Fit(caption, Theme.MinTextSize, Theme.SmallTextSize);
+        LocalizedLabel.Attach(caption, captionKey);
         return text;
     }
 
-    /// <summary>A skill button: child 0 the tinted plate, child 1 holding the picture, child 2 the ready marker.</summary>
-    private static Button SkillButton(GameObject screen, string name, float x, float y, Action pressed)
+    /// <summary>
+    /// A skill button: child 0 the tinted plate, child 1 holding the picture, child 2 the ready marker,
+    /// child 3 the glow of the pointer over it, child 4 the battles left to wait. Pointing at it explains the skill.
+    /// </summary>
+    private static Button SkillButton(GameObject screen, BattleScreen s, string name, float x, float y, int number)
     {
-        var obj = At(screen, name, x, y, 108, 108);
-        var hit = Ui.AddImage(obj, null, Color.Clear, raycastTarget: true);
+        var obj = At(screen, name, x, y, 96, 96);
+        Ui.AddImage(obj, null, Color.Clear, raycastTarget: true);
         var button = obj.AddComponent<Button>();
-        button.targetGraphic = hit;
-        button.onClick += pressed;
+        button.onClick += () => s.PlayerPressedSkill(number);
         Ui.AddImage(Ui.Stretched(obj, "Plate"), "skill.plate", Color.White);
         var holder = Ui.Stretched(obj, "PictureHolder");
-        Ui.Image(holder, "Picture", null, Color.White, Vector2.Zero, new Vector2(70, 70)).gameObject.SetActive(false);
-        var ready = Ui.Image(obj, "Ready", InfoMenuLayout.StarSprite, Color.White, new Vector2(38, -38), new Vector2(44, 44)).gameObject;
+        Ui.Image(holder, "Picture", null, Color.White, Vector2.Zero, new Vector2(62, 62)).gameObject.SetActive(false);
+        var ready = Ui.Image(obj, "Ready", InfoMenuLayout.StarSprite, Color.White, new Vector2(34, -34), new Vector2(40, 40)).gameObject;
         ready.SetActive(false);
+        // The glow is the button's graphic: clear at rest, lit under the pointer, full when pressed.
+        var glow = Ui.Image(obj, "Glow", "card.highlight", Theme.Gold, Vector2.Zero, new Vector2(140, 140));
+        button.targetGraphic = glow;
+        button.normalColor = new Color(1, 1, 1, 0);
+        button.highlightedColor = new Color(1, 1, 1, 0.7f);
+        button.pressedColor = Color.White;
+        button.disabledColor = new Color(1, 1, 1, 0);
+        var cooldown = Ui.Image(obj, "Cooldown", "effect.plate", ChipDark, new Vector2(34, 34), new Vector2(42, 42)).gameObject;
+        Ui.Text(cooldown, "Battles", "", 26, Color.White, new Vector2(0, 1), new Vector2(44, 38), bold: true).localize = false;
+        cooldown.SetActive(false);
+        var hover = obj.AddComponent<ActionButton>();
+        hover.actionOnDown = () => s.HoverSkill(number, true);
+        hover.actionOnUp = () => s.HoverSkill(number, false);
         return button;
     }
 
@@ -409,16 +288,17 @@ public static class BattleScreenLayout
         var panel = Ui.Stretched(screen, "UseSkillPanel");
         // Child 0 dims the board and closes nothing; child 1 holds the use button.
         Ui.Blocker(panel, "Dim", Theme.Dim);
-        // Low on the screen, so the skill's description and its keywords stay readable above it.
-        var box = Ui.Box(panel, "Box", new Vector2(0, 330), new Vector2(720, 500));
+        // Over the hand, below the middle band where the skill's description and its keywords show.
+        var box = Ui.Box(panel, "Box", Ui.TopLeft, new Vector2(960, 880), new Vector2(760, 300));
         Ui.AddImage(box, Theme.PanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
-        s.selectedSkillImage = Ui.Image(box, "Picture", null, Color.White, new Vector2(0, -140), new Vector2(160, 160));
+        s.selectedSkillImage = Ui.Image(box, "Picture", null, Color.White, new Vector2(-250, -40), new Vector2(130, 130));
         s.selectedSkillImage.preserveAspect = true;
-        s.selectedSkillNameText = Ui.Text(box, "Name", "", 48, Theme.Ink, new Vector2(0, -10), new Vector2(620, 70), bold: true);
+        s.selectedSkillNameText = Ui.AddText(Ui.Box(box, "Name", new Vector2(80, -60), new Vector2(480, 64)), "", Theme.HeadingTextSize, Theme.Ink, bold: true);
+        Ui.Fit(s.selectedSkillNameText, 28, Theme.HeadingTextSize);
         s.selectedSkillNameText.localize = false;
-        s.useSkillButton = Ui.Button(box, "UseButton", UseSkillKey, new Vector2(-150, 170), new Vector2(260, 110), s.PlaySelectedSkill, fontSize: 44);
-        Ui.Button(box, "CancelButton", CancelKey, new Vector2(150, 170), new Vector2(260, 110), s.CancelSelectedSkill, Theme.PaperButtonSprite, fontSize: 44)
-            .gameObject.GetComponentInChildren<Text>()!.color = Theme.Ink;
+        var buttons = Ui.ButtonRow(box, "Buttons", Ui.Center, new Vector2(80, 70), new Vector2(560, Theme.SmallButtonSize.Y));
+        s.useSkillButton = Ui.Button(buttons, "UseButton", UseSkillKey, Vector2.Zero, Theme.SmallButtonSize, s.PlaySelectedSkill, color: Theme.PrimaryButtonColor);
+        Ui.SecondaryButton(buttons, "CancelButton", CancelKey, s.CancelSelectedSkill, Theme.SmallButtonSize);
         s.useSkillPanel = panel;
         panel.SetActive(false);
     }

@@ -8,8 +8,9 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
-/// A card face: background by tag, picture, costs, name, type line, level stars and the highlight of a
-/// lifted card. Presses go to the nearest enclosing screen, which decides what they mean.
+/// A card face: background by tag, picture, costs, name, type line, rules text, level stars, the highlight
+/// of a lifted card and the shade of a card its owner cannot pay for. Presses go to the nearest enclosing
+/// screen, which decides what they mean. Built by <see cref="CardWidgets"/>.
 /// </summary>
 public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -26,6 +27,10 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     public Image? manaImage;
     public Text? cardNameText;
     public Text? cardTypeText;
+    /// <summary>The card's rules: its description in the current language.</summary>
+    public Text? descriptionText;
+    /// <summary>Dims the face of a card its owner cannot pay for.</summary>
+    public GameObject? unaffordableShade;
     public Card? card;
     /// <summary>Shown outside a battle: printed costs instead of current costs.</summary>
     public bool isMenuCard;
@@ -50,6 +55,7 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         ShowCost(isMenuCard ? cardToShow.initialManaCost : cardToShow.currentManaCost, manaCostText, manaImage);
 
         if (cardNameText != null) cardNameText.text = cardToShow.GetCardName();
+        if (descriptionText != null) descriptionText.text = cardToShow.GetDescription();
         var control = MenuControl.Instance;
         string typeLine = LocalizedType(control, cardToShow);
         if (cardBGImage != null) cardBGImage.sprite = control?.GetCardBackgroundForTags(cardToShow);
@@ -84,10 +90,50 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         bool shown = cost > 0;
         if (costText != null)
         {
-            costText.text = shown ? cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            // Set only on a change: a redraw of an idle hand builds no strings.
+            if (!shown) costText.text = "";
+            else if (!CostMatches(costText.text, cost)) costText.text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
             costText.gameObject.SetActive(shown);
         }
         icon?.gameObject.SetActive(shown);
+    }
+
+    private static bool CostMatches(string shown, int cost)
+    {
+        Span<char> buffer = stackalloc char[12];
+        return cost.TryFormat(buffer, out int length, default, System.Globalization.CultureInfo.InvariantCulture)
+            && shown.AsSpan().SequenceEqual(buffer[..length]);
+    }
+
+    /// <summary>Dims the card when its owner cannot pay for it (or it cannot be played now).</summary>
+    public void ShowAffordable(bool affordable)
+    {
+        if (unaffordableShade != null && unaffordableShade.activeSelf == affordable) unaffordableShade.SetActive(!affordable);
+    }
+
+    public bool isShownAffordable => unaffordableShade == null || !unaffordableShade.activeSelf;
+
+    [NotCopied] private float nameFullWidth = -1;
+    [NotCopied] private float nameFullX;
+
+    /// <summary>
+    /// Keeps the name inside the <paramref name="visibleWidth"/> units of the card's left side that a
+    /// neighbour in a fan leaves uncovered (it shrinks or wraps to fit); the whole width when null.
+    /// </summary>
+    public void FitNameWithin(float? visibleWidth)
+    {
+        if (cardNameText == null) return;
+        var t = cardNameText.transform;
+        if (nameFullWidth < 0)
+        {
+            nameFullWidth = t.sizeDelta.X;
+            nameFullX = t.anchoredPosition.X;
+        }
+        float left = nameFullX - nameFullWidth / 2;
+        float width = visibleWidth is float visible ? Math.Clamp(visible - 2 * left, 0, nameFullWidth) : nameFullWidth;
+        if (t.sizeDelta.X == width) return;
+        t.sizeDelta = new Vector2(width, t.sizeDelta.Y);
+        t.anchoredPosition = new Vector2(left + width / 2, t.anchoredPosition.Y);
     }
 
     /// <summary>Filled stars show the level; empty slots show how far the card can still be upgraded.</summary>
@@ -148,13 +194,15 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.ClickVisibleCard(this);
     }
 
-    // A mouse pointing at a battle card reads it; touches keep press-and-hold.
+    // A mouse pointing at a card reads it; touches keep press-and-hold.
     void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => Hover(e, true);
     void IPointerExitHandler.OnPointerExit(PointerEventData e) => Hover(e, false);
 
     private void Hover(PointerEventData e, bool entering)
     {
         if (e.isTouch || disableInteraction) return;
-        gameObject.GetComponentInParent<BattleScreen>()?.HoverVisibleCard(this, entering);
+        // The battle's referee and its drawn screen share an object: the drawn screen answers for battle cards.
+        BasicMenu? menu = gameObject.GetComponentInParent<BattleScreen>();
+        (menu ?? gameObject.GetComponentInParent<BasicMenu>())?.HoverVisibleCard(this, entering);
     }
 }

@@ -1,0 +1,81 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Battle.Screen;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure.Screen;
+
+/// <summary>Up to three cards, of which the player takes one; there is no cancel. Confirming finishes the current adventure item.</summary>
+public sealed class ChoiceMenu : BasicMenu
+{
+    public const int MostCards = 3;
+
+    public Text? titleText;
+    public Button? confirmButton;
+    /// <summary>The shown cards, in the order of <see cref="cards"/>.</summary>
+    public List<VisibleCard> visibleCards = new();
+    public List<Card> cards = new();
+    public GameObject? holder;
+    /// <summary>-1 when none is tapped.</summary>
+    public int selectedCardIndex = -1;
+    public Action<Card>? confirmAction;
+
+    // Confirming is possible once a card is tapped, and once a showing.
+    private bool mayConfirm;
+
+    public void ShowGenericUpTo3Choices(string titleString, List<Card> cardsToShow, Action<Card>? finalAction)
+    {
+        if (titleText != null) titleText.text = titleString;
+        cards = cardsToShow.Take(MostCards).ToList();
+        confirmAction = finalAction;
+        ShowMenu();
+    }
+
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        SetConfirmable(false);
+        selectedCardIndex = -1;
+        MenuCardViews.Clear(holder);
+        visibleCards.Clear();
+        foreach (var card in cards)
+            if (MenuCardViews.CreateCard(holder, card) is { } view) visibleCards.Add(view);
+    }
+
+    public override void ClickVisibleCard(VisibleCard card) => SelectCard(visibleCards.IndexOf(card));
+
+    /// <summary>Taps the card at <paramref name="index"/> of <see cref="cards"/>: the one the confirm button takes.</summary>
+    public void SelectCard(int index)
+    {
+        if (index < 0 || index >= cards.Count) return;
+        selectedCardIndex = index;
+        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cards[index]), 0);
+        for (int i = 0; i < visibleCards.Count; i++)
+        {
+            if (i == index) visibleCards[i].ShowHighlight();
+            else visibleCards[i].StopHighlight();
+        }
+        SetConfirmable(true);
+        MenuControl.Sound("LiftCard");
+    }
+
+    public void ConfirmCard()
+    {
+        if (!mayConfirm || selectedCardIndex < 0) return;
+        SetConfirmable(false);
+        var control = MenuControl.Instance;
+        control?.infoMenu?.HideMenu();
+        confirmAction?.Invoke(cards[selectedCardIndex]);
+        control?.adventureMenu?.RemoveItem();
+        HideMenu();
+        control?.adventureMenu?.ShowMenu();
+        MenuControl.Sound("ButtonClick");
+    }
+
+    private void SetConfirmable(bool value)
+    {
+        mayConfirm = value;
+        if (confirmButton != null) confirmButton.interactable = value;
+    }
+}

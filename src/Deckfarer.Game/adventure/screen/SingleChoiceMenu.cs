@@ -1,0 +1,85 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Battle.Screen;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure.Screen;
+
+/// <summary>
+/// A question with a confirm and a cancel button, showing one card or none. The answer goes to the
+/// callbacks; the flags say whether the current adventure item then leaves the row and whether the
+/// adventure screen is shown again. Only the first answer of a showing counts.
+/// </summary>
+public sealed class SingleChoiceMenu : BasicMenu
+{
+    public const string AcceptKey = "Accept";
+    public const string LeaveKey = "Leave";
+
+    public Text? titleText;
+    public VisibleCard? visibleCard;
+    public Card? cardShown;
+    public GameObject? holder;
+    public Text? cancelText;
+    public Text? confirmText;
+    public Action<Card?>? cancelAction;
+    public Action<Card?>? confirmAction;
+    public bool removeItemAfterCancel;
+    public bool removeItemAfterConfirm;
+    public bool showAdventureAfterward;
+
+    private readonly ChoiceAnswer answer = new();
+
+    public void ShowCustomChoices(string titleString, Card? cardToShow, Action<Card?>? finalAction, Action<Card?>? leftAction,
+        string confirmString, string cancelString, bool willRemoveOnCancel, bool willremoveItemAfterConfirm, bool willShowAdventureAfter)
+    {
+        if (titleText != null) titleText.text = titleString;
+        cardShown = cardToShow;
+        confirmAction = finalAction;
+        cancelAction = leftAction;
+        if (confirmText != null) confirmText.text = confirmString;
+        if (cancelText != null) cancelText.text = cancelString;
+        removeItemAfterCancel = willRemoveOnCancel;
+        removeItemAfterConfirm = willremoveItemAfterConfirm;
+        showAdventureAfterward = willShowAdventureAfter;
+        ShowMenu();
+    }
+
+    /// <summary>Captions "Accept" and "Leave"; cancelling calls nothing.</summary>
+    public void ShowGenericChoices(string titleString, Card? cardToShow, Action<Card?>? finalAction,
+        bool willRemoveOnCancel, bool willRemoveItemAfterConfirm, bool willShowAdventureAfter) =>
+        ShowCustomChoices(titleString, cardToShow, finalAction, null, MenuControl.Localize(AcceptKey), MenuControl.Localize(LeaveKey),
+            willRemoveOnCancel, willRemoveItemAfterConfirm, willShowAdventureAfter);
+
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        answer.Open(this);
+        MenuCardViews.Clear(holder);
+        visibleCard = null;
+        if (cardShown == null) return;
+        visibleCard = MenuCardViews.CreateCard(holder, cardShown);
+        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
+    }
+
+    public void ConfirmCard()
+    {
+        if (!answer.Take(this)) return;
+        answer.Run(this, confirmAction, cardShown);
+        var adventure = MenuControl.Instance?.adventureMenu;
+        if (removeItemAfterConfirm) adventure?.RemoveItem();
+        else MenuControl.Instance?.dataControl?.SaveData();
+        if (showAdventureAfterward) adventure?.ShowMenu();
+        MenuControl.Sound("ButtonClick");
+    }
+
+    public void CancelAction()
+    {
+        if (!answer.Take(this)) return;
+        answer.Run(this, cancelAction, cardShown);
+        var adventure = MenuControl.Instance?.adventureMenu;
+        if (removeItemAfterCancel) adventure?.RemoveItem();
+        if (showAdventureAfterward) adventure?.ShowMenu();
+        MenuControl.Sound(CloseSound);
+    }
+}

@@ -1,0 +1,65 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Battle.Screen;
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure.Screen;
+
+/// <summary>A question about one effect, with a confirm and a cancel button; either answer finishes the current adventure item.</summary>
+public sealed class SingleEffectsMenu : BasicMenu
+{
+    public Text? titleText;
+    public VisibleEnhancer? visibleEnhancer;
+    public Effect? effectShown;
+    public GameObject? holder;
+    public Text? cancelText;
+    public Text? confirmText;
+    public Action<Effect?>? cancelAction;
+    public Action<Effect?>? confirmAction;
+
+    private readonly ChoiceAnswer answer = new();
+
+    public void ShowCustomChoices(string titleString, Effect? effectToShow, Action<Effect?>? finalAction, Action<Effect?>? leftAction,
+        string confirmString, string cancelString)
+    {
+        if (titleText != null) titleText.text = titleString;
+        effectShown = effectToShow;
+        confirmAction = finalAction;
+        cancelAction = leftAction;
+        if (confirmText != null) confirmText.text = confirmString;
+        if (cancelText != null) cancelText.text = cancelString;
+        ShowMenu();
+    }
+
+    /// <summary>Captions "Accept" and "Leave"; cancelling calls nothing.</summary>
+    public void ShowGenericChoices(string titleString, Effect? effectToShow, Action<Effect?>? finalAction) =>
+        ShowCustomChoices(titleString, effectToShow, finalAction, null,
+            MenuControl.Localize(SingleChoiceMenu.AcceptKey), MenuControl.Localize(SingleChoiceMenu.LeaveKey));
+
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        answer.Open(this);
+        MenuCardViews.Clear(holder);
+        visibleEnhancer = null;
+        if (effectShown == null) return;
+        visibleEnhancer = MenuCardViews.CreateEffect(holder, effectShown, MenuControl.Instance?.deckListMenu?.visibleEnhancerTemplate);
+        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(effectShown), 0);
+    }
+
+    public void ConfirmEnhancer() => Answer(confirmAction, "ButtonClick");
+
+    public void CancelAction() => Answer(cancelAction, CloseSound);
+
+    // Either answer finishes the adventure item that asked.
+    private void Answer(Action<Effect?>? callback, string sound)
+    {
+        if (!answer.Take(this)) return;
+        answer.Run(this, callback, effectShown);
+        var adventure = MenuControl.Instance?.adventureMenu;
+        adventure?.RemoveItem();
+        adventure?.ShowMenu();
+        MenuControl.Sound(sound);
+    }
+}

@@ -1,0 +1,38 @@
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Hero.Screen;
+
+/// <summary>Shown when the final boss is beaten (the run is over and saved): the run's scores beside the best ones, which already count this run.</summary>
+public sealed class AftermathMenu : BasicMenu
+{
+    public const string CardsEarnedKey = "BlackBorderCardsEarnedNotification";
+    public const string CardsEarnedFallback = "Congratulations! You now can access an incrementally harder mode for the same combination of hero class, race and path.\n\nYou have earned 3 special edition cards for defeating bosses. View them in the Progress menu.";
+
+    public Text? statsText;
+
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        MenuControl.Sound("FinishGame");
+        var control = MenuControl.Instance;
+        var hero = control?.heroMenu;
+        var progress = control?.progressMenu;
+        if (statsText != null)
+            statsText.text = RunSummary.Line("Damage Dealt (this run)", hero?.damageDealt ?? 0) + "\n"
+                + RunSummary.Line("Gold Kept (this run)", hero?.gold ?? 0) + "\n"
+                + RunSummary.Line("Turns Used (this run)", hero?.turnsUsed ?? 0) + "\n\n"
+                + RunSummary.Line("Best Damage Dealt", progress?.highestDamageDealt ?? 0) + "\n"
+                + RunSummary.Line("Best Gold Kept", progress?.highestGoldRemaining ?? 0) + "\n"
+                + RunSummary.Line("Least Turns Used", progress?.leastTurnsUsed ?? 0);
+    }
+
+    /// <summary>Bound to the screen's button: a notice of what the run won, then the title screen.</summary>
+    public void ContinueButtonPressed()
+    {
+        var control = MenuControl.Instance;
+        string text = MenuControl.Localize(CardsEarnedKey, CardsEarnedFallback);
+        if (control?.notificationMenu != null) control.notificationMenu.ShowNotification(text, control.ShowMainMenu);
+        else control?.ShowMainMenu();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
+
+namespace Deckfarer.Game.Shell;
+
+/// <summary>
+/// A screen answers the keyboard: the arrows and Tab move its selection, Enter confirms, Esc goes back.
+/// The controller hands each key to the topmost shown screen that answers it.
+/// </summary>
+public interface IKeyboardScreen
+{
+    /// <summary>True when the screen used the key; false lets the screens below try it.</summary>
+    bool KeyPressed(ScreenKey key);
+}
+
+/// <summary>
+/// Which of a screen's controls the keyboard is on, and a glowing ring around it. The arrows and Tab
+/// step through the controls that can be pressed now (skipping hidden and disabled ones, wrapping at the
+/// ends), Enter presses the one with the focus. A control is anything with a press: a button, or a card
+/// or item the screen selects. Hovering a control moves nothing, so the mouse and the keys do not fight.
+/// </summary>
+public sealed class KeyFocus
+{
+    public const string RingSprite = "ui.focus";
+    public const float RingMargin = 14;
+
+    /// <summary>A control the keys can reach: its object, whether it takes a press now, and what a press does.</summary>
+    public sealed record Control(GameObject target, Func<bool> canPress, Action press);
+
+    private readonly List<Control> controls = new();
+    private readonly Image? ring;
+
+    /// <summary>The control with the focus, or -1.</summary>
+    public int focused { get; private set; } = -1;
+
+    /// <summary>A focus whose ring is drawn on <paramref name="screen"/>, above everything else on it; none draws no ring.</summary>
+    public KeyFocus(GameObject? screen)
+    {
+        if (screen == null) return;
+        var ringObject = new GameObject("FocusRing", screen);
+        ring = Ui.AddImage(ringObject, RingSprite, Theme.Gold, raycastTarget: false, ImageType.Sliced);
+        ringObject.SetActive(false);
+    }
+
+    public IReadOnlyList<Control> all => controls;
+
+    public Control? current => focused >= 0 && focused < controls.Count ? controls[focused] : null;
+
+    /// <summary>Forgets every control and the focus.</summary>
+    public void Clear()
+    {
+        controls.Clear();
+        focused = -1;
+        ShowRing();
+    }
+
+    public void Add(Button button) => Add(button.gameObject, () => button.isInteractable, button.Click);
+
+    public void Add(GameObject target, Func<bool> canPress, Action press) => controls.Add(new Control(target, canPress, press));
+
+    /// <summary>Puts the focus on <paramref name="target"/> when it is one of the controls.</summary>
+    public void FocusOn(GameObject target)
+    {
+        int index = controls.FindIndex(c => c.target == target);
+        if (index >= 0) { focused = index; ShowRing(); }
+    }
+
+    /// <summary>The arrows and Tab move, Enter presses; false for any other key or when nothing can take it.</summary>
+    public bool Handle(ScreenKey key) => key switch
+    {
+        ScreenKey.Right or ScreenKey.Down or ScreenKey.Next => Move(1),
+        ScreenKey.Left or ScreenKey.Up or ScreenKey.Previous => Move(-1),
+        ScreenKey.Confirm => Press(),
+        _ => false,
+    };
+
+    /// <summary>Moves to the next control that can be pressed, <paramref name="step"/> 1 forward or -1 back; the first move lands on the first one.</summary>
+    public bool Move(int step)
+    {
+        if (controls.Count == 0) return false;
+        int start = focused < 0 ? (step > 0 ? -1 : 0) : focused;
+        for (int i = 1; i <= controls.Count; i++)
+        {
+            int index = ((start + step * i) % controls.Count + controls.Count) % controls.Count;
+            if (!Reachable(controls[index])) continue;
+            focused = index;
+            ShowRing();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Presses the control with the focus; without a focus, the first one that can be pressed.</summary>
+    public bool Press()
+    {
+        if (current is not { } control || !Reachable(control))
+        {
+            if (!Move(1)) return false;
+            control = current!;
+        }
+        control.press();
+        return true;
+    }
+
+    private static bool Reachable(Control control) => control.target.activeInHierarchy && !control.target.isDestroyed && control.canPress();
+
+    /// <summary>Keeps the ring around the focused control (it may have moved or been hidden); call once a frame.</summary>
+    public void ShowRing()
+    {
+        if (ring == null) return;
+        var control = current;
+        bool shown = control != null && control.target.activeInHierarchy && !control.target.isDestroyed;
+        if (ring.gameObject.activeSelf != shown) ring.gameObject.SetActive(shown);
+        if (!shown) return;
+        ring.gameObject.SetAsLastSibling();
+        var target = control!.target.transform;
+        var ringTransform = ring.transform;
+        var parent = ringTransform.parent!;
+        // The ring goes around the target's corners as they lie on the screen.
+        var rect = target.rect;
+        var a = parent.InverseTransformPoint(target.TransformPoint(new Vector2(rect.x, rect.y)));
+        var b = parent.InverseTransformPoint(target.TransformPoint(new Vector2(rect.xMax, rect.yMax)));
+        var min = Vector2.Min(a, b) - new Vector2(RingMargin);
+        var max = Vector2.Max(a, b) + new Vector2(RingMargin);
+        ringTransform.anchorMin = ringTransform.anchorMax = Vector2.Zero;
+        ringTransform.pivot = Vector2.Zero;
+        ringTransform.sizeDelta = max - min;
+        ringTransform.localPosition = min;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Deckfarer.Game.Shell;
+
+/// <summary>
+/// Every screen of the game as a player would first see it, with sample data: what <c>--screen NAME</c>
+/// opens, what the screenshots show and what the check of texts over every screen and language looks
+/// at. A new screen is registered here once and gets all three.
+/// </summary>
+public static class ScreenSamples
+{
+    /// <summary>A screen to open: its name, how long it takes to settle (a book sliding in, cards being dealt), and how to open it.</summary>
+    public sealed record Sample(string name, double settleSeconds, Func<MenuControl, Func<bool, bool>, bool> open);
+
+    /// <summary>The hero's description as the hero screen will show it: keywords explained, two stars of difficulty.</summary>
+    public const string InfoTextKey = "SampleInfoText";
+    public const string InfoText = "<b>Wanderer</b>\nStarts with a shield and a sharp blade. Each point of block stops physical damage until it is used up.";
+
+    /// <summary>
+    /// The samples, in the order <c>--help</c> names them. <c>open</c> gets the controller and a way to
+    /// start the default battle (true leaves out the first battle's notices); it answers whether it opened.
+    /// </summary>
+    public static IReadOnlyList<Sample> all { get; } =
+    [
+        new("title", 1.6, (control, _) => true),
+        new("intro", 0.6, (control, _) =>
+        {
+            control.HideSubMenus();
+            control.introMenu?.ShowMenu();
+            return control.introMenu != null;
+        }),
+        new("info", 1.6, (control, _) =>
+        {
+            control.infoMenu?.ShowInfo(control.GetLocalizedString(InfoTextKey, InfoText), 2, 0);
+            return control.infoMenu != null;
+        }),
+        // The first battle's first notice, over the battle.
+        new("notice", 5, (_, startBattle) => startBattle(false)),
+        new("battle", 5, (_, startBattle) => startBattle(true)),
+    ];
+
+    public static IEnumerable<string> names => all.Select(sample => sample.name);
+
+    public static Sample? Find(string name) => all.FirstOrDefault(sample => string.Equals(sample.name, name, StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Deckfarer.Desktop.Hosting;
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Desktop.Screens;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Settings;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Desktop.Tests;
+
+/// <summary>
+/// Every screen the game can open (<see cref="ScreenSamples"/> and the showcase), in every language, read
+/// from its widget tree with the real fonts and no window: no text under the smallest size, none cut off,
+/// none over another, no pop-up over a button. A screen registered as a sample is checked here at once.
+/// </summary>
+public sealed class ScreenTextTests
+{
+    private static readonly Lazy<FontLibrary> fonts = new(() => FontLibrary.Load(FontLibrary.DefaultDirectory));
+    private static readonly Lazy<GameData> data = new(() => GameScreens.LoadGameData(GameLauncher.ContentDirectory));
+
+    private sealed class NoSprites : ISpriteSource
+    {
+        public SpriteFrame Get(string name) => default;
+    }
+
+    public static TheoryData<string, string> Cases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var screen in ScreenSamples.names.Append("sample"))
+            foreach (var language in LocalizationService.supportedLanguages)
+                cases.Add(screen, language);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_text_of_the_screen_is_readable(string screen, string language)
+    {
+        var host = new HeadlessHost("Main Game Scene");
+        Scene.current = host.scene;
+        GameRandom.Seed(7);
+        var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), new List<string>());
+        texts.currentLanguage = language;
+        try
+        {
+            if (screen == "sample") SampleScreen.Build(host.scene, texts);
+            else Open(host, texts, screen);
+            var check = new TextCheck(new WidgetRenderer(host.scene, fonts.Value, new NoSprites()), Theme.MinTextSize);
+            var problems = check.Check(host.scene.root);
+            Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems));
+            Assert.True(check.textsChecked >= 2, $"only {check.textsChecked} texts on the {screen} screen were read");
+        }
+        finally
+        {
+            MenuControl.Instance = null;
+            Scene.current = null;
+        }
+    }
+
+    [Fact]
+    public void The_showcase_banner_is_in_the_chosen_language()
+    {
+        var scene = new Scene("showcase");
+        var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), new List<string>());
+        texts.currentLanguage = "Japanese";
+        SampleScreen.Build(scene, texts);
+        var title = scene.root.GetComponentsInChildren<Text>().First(t => t.gameObject.name == "Title");
+        Assert.Equal(texts.GetTranslation("GameTitle", "Japanese"), title.text);
+    }
+
+    [Fact]
+    public void The_check_finds_small_cut_off_and_overlapping_text_and_a_pop_up_over_a_button()
+    {
+        var scene = new Scene("fixture");
+        var canvas = Canvas.Create(scene.root).gameObject;
+        var screen = Ui.Stretched(canvas, "Screen");
+        Ui.Text(screen, "Tiny", "fine print", 16, Color.White, new Vector2(-600, -400), new Vector2(300, 60));
+        Ui.Text(screen, "Long", "far too many words for this small box", 30, Color.White, new Vector2(-600, 0), new Vector2(120, 40));
+        Ui.Text(screen, "First", "Attack", 30, Color.White, new Vector2(300, -300), new Vector2(300, 60));
+        Ui.Text(screen, "Second", "Defend", 30, Color.White, new Vector2(320, -300), new Vector2(300, 60));
+        Ui.Button(screen, "Press", "Press", new Vector2(0, 300), new Vector2(300, 90), () => { });
+        var popUp = Ui.Stretched(canvas, "PopUp");
+        Ui.Panel(popUp, "Slip", Theme.PanelSprite, new Vector2(0, 320), new Vector2(200, 60));
+        scene.Step(1 / 60.0);
+
+        var problems = new TextCheck(new WidgetRenderer(scene, fonts.Value, new NoSprites()), Theme.MinTextSize).Check(scene.root);
+        Assert.Contains(problems, p => p.Contains("\"fine print\"") && p.Contains("under 22"));
+        Assert.Contains(problems, p => p.Contains("\"far too many") && p.Contains("does not fit"));
+        Assert.Contains(problems, p => p.Contains("\"Attack\" and \"Defend\""));
+        Assert.Contains(problems, p => p.Contains("lies over the button"));
+        Assert.Equal(4, problems.Count);
+    }
+
+    private static void Open(HeadlessHost host, LocalizationService texts, string name)
+    {
+        var control = GameScreens.BuildControl(host.scene, texts, SettingsStore.InMemory(), new AudioSystem(host.scene, new RecordingAudio(host.scene)), data.Value, () => { });
+        control.ShowMainMenu();
+        var sample = ScreenSamples.Find(name)!;
+        Assert.True(sample.open(control, skipTutorial => data.Value.battles.Start(control, QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck, skipTutorial)));
+        host.RunSeconds(sample.settleSeconds);
+    }
+}

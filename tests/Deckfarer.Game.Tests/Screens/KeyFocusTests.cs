@@ -1,0 +1,96 @@
+using System.Numerics;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Tests.Screens;
+
+public sealed class KeyFocusTests : IDisposable
+{
+    private readonly ScreenGame game = new();
+    private readonly List<string> pressed = new();
+    private readonly Button first, second, third;
+    private readonly KeyFocus focus;
+
+    public KeyFocusTests()
+    {
+        var screen = Ui.Stretched(game.canvas, "Screen");
+        first = Ui.Button(screen, "First", "First", new Vector2(-400, 0), new Vector2(200, 80), () => pressed.Add("first"));
+        second = Ui.Button(screen, "Second", "Second", new Vector2(0, 0), new Vector2(200, 80), () => pressed.Add("second"));
+        third = Ui.Button(screen, "Third", "Third", new Vector2(400, 0), new Vector2(200, 80), () => pressed.Add("third"));
+        focus = new KeyFocus(screen);
+        focus.Add(first);
+        focus.Add(second);
+        focus.Add(third);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    // keys pressed, then Enter: which button it presses
+    [InlineData("", "first")]
+    [InlineData("Right", "first")]
+    [InlineData("Right Right", "second")]
+    [InlineData("Right Right Right Right", "first")]
+    [InlineData("Left", "third")]
+    [InlineData("Next Down Previous", "first")]
+    public void Arrows_and_tab_move_the_focus_round_the_controls_and_enter_presses_it(string keys, string expected)
+    {
+        foreach (var key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(focus.Handle(Enum.Parse<ScreenKey>(key)));
+        Assert.True(focus.Handle(ScreenKey.Confirm));
+        Assert.Equal([expected], pressed);
+    }
+
+    [Fact]
+    public void A_disabled_or_hidden_control_is_stepped_over_and_the_ring_follows_the_focus()
+    {
+        second.interactable = false;
+        third.gameObject.SetActive(false);
+        focus.Handle(ScreenKey.Right);
+        focus.Handle(ScreenKey.Right);
+        Assert.Equal(0, focus.focused);
+
+        var ring = game.canvas.GetChild(0).Children.Single(c => c.name == "FocusRing");
+        Assert.True(ring.activeSelf);
+        Assert.True(ring.transform.size.X > first.gameObject.transform.size.X, "the ring goes round the control");
+        Assert.False(focus.Handle(ScreenKey.Cancel), "Esc is the screen's own");
+    }
+
+    [Fact]
+    public void The_controller_gives_a_key_to_the_topmost_shown_screen_that_answers_it()
+    {
+        game.menu.screensRoot = game.canvas;
+        var lower = Ui.Stretched(game.canvas, "Lower").AddComponent<KeyScreen>();
+        var upper = Ui.Stretched(game.canvas, "Upper").AddComponent<KeyScreen>();
+        lower.ShowMenu();
+        upper.ShowMenu();
+        upper.answers = false;
+
+        game.menu.KeyPressed(ScreenKey.Down);
+        Assert.Equal([ScreenKey.Down], upper.keys);
+        Assert.Equal([ScreenKey.Down], lower.keys);
+
+        upper.answers = true;
+        game.menu.KeyPressed(ScreenKey.Confirm);
+        Assert.Equal(2, upper.keys.Count);
+        Assert.Single(lower.keys);
+
+        upper.HideMenu();
+        game.menu.blockerPanel = new Deckfarer.Engine.GameObject("Blocker", game.canvas);
+        game.menu.BlockInput();
+        game.menu.KeyPressed(ScreenKey.Confirm);
+        Assert.Single(lower.keys);
+    }
+
+    private sealed class KeyScreen : BasicMenu, IKeyboardScreen
+    {
+        public bool answers = true;
+        public readonly List<ScreenKey> keys = new();
+
+        public bool KeyPressed(ScreenKey key)
+        {
+            keys.Add(key);
+            return answers;
+        }
+    }
+}
