@@ -57,17 +57,17 @@ public static class GameShell
     /// <summary>The screens shown over a battle or an adventure: the battle's outcome, level-ups, questions, lists and the map.</summary>
     private static void BuildScreensOverBattle(GameObject screens, MenuControl control)
     {
-        control.victoryMenu = Screen<VictoryMenu>(screens);
-        control.defeatMenu = Screen<DefeatMenu>(screens);
-        control.aftermathMenu = Screen<AftermathMenu>(screens);
+        control.victoryMenu = ClosingScreensLayout.CreateVictory(screens);
+        control.defeatMenu = ClosingScreensLayout.CreateDefeat(screens);
+        control.aftermathMenu = ClosingScreensLayout.CreateAftermath(screens);
         control.levelUpMenu = Screen<LevelUpMenu>(screens);
         control.changePathMenu = Screen<ChangePathMenu>(screens);
-        control.deckListMenu = Screen<DeckListMenu>(screens);
-        control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
+        control.deckListMenu = DeckListLayout.Create(screens);
+        control.blackBorderCardsMenu = BlackBorderCardsLayout.Create(screens);
         control.questMenu = Screen<QuestMenu>(screens);
-        control.choiceMenu = Screen<ChoiceMenu>(screens);
-        control.singleEffectsMenu = Screen<SingleEffectsMenu>(screens);
-        control.singleChoiceMenu = Screen<SingleChoiceMenu>(screens);
+        control.choiceMenu = ChoiceScreensLayout.CreateChoice(screens);
+        control.singleEffectsMenu = ChoiceScreensLayout.CreateSingleEffects(screens);
+        control.singleChoiceMenu = ChoiceScreensLayout.CreateSingleChoice(screens);
     }
 
     /// <summary>A hidden screen filling the canvas; its layout gives it its widgets.</summary>

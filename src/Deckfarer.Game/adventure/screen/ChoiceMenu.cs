@@ -7,7 +7,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Adventure.Screen;
 
 /// <summary>Up to three cards, of which the player takes one; there is no cancel. Confirming finishes the current adventure item.</summary>
-public sealed class ChoiceMenu : BasicMenu
+public sealed class ChoiceMenu : BasicMenu, IKeyboardScreen
 {
     public const int MostCards = 3;
 
@@ -58,6 +58,27 @@ public sealed class ChoiceMenu : BasicMenu
         }
         SetConfirmable(true);
         MenuControl.Sound("LiftCard");
+    }
+
+    /// <summary>The arrows and Tab take the next or the card before; Enter confirms the card taken, or takes the first.</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (cards.Count == 0) return false;
+        int step = key switch
+        {
+            ScreenKey.Right or ScreenKey.Down or ScreenKey.Next => 1,
+            ScreenKey.Left or ScreenKey.Up or ScreenKey.Previous => -1,
+            _ => 0,
+        };
+        if (step != 0)
+        {
+            SelectCard(selectedCardIndex < 0 ? (step > 0 ? 0 : cards.Count - 1) : (selectedCardIndex + step + cards.Count) % cards.Count);
+            return true;
+        }
+        if (key != ScreenKey.Confirm) return false;
+        if (selectedCardIndex < 0) SelectCard(0);
+        else ConfirmCard();
+        return true;
     }
 
     public void ConfirmCard()

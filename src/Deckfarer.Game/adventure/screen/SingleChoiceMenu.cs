@@ -11,7 +11,7 @@ namespace Deckfarer.Game.Adventure.Screen;
 /// callbacks; the flags say whether the current adventure item then leaves the row and whether the
 /// adventure screen is shown again. Only the first answer of a showing counts.
 /// </summary>
-public sealed class SingleChoiceMenu : BasicMenu
+public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
 {
     public const string AcceptKey = "Accept";
     public const string LeaveKey = "Leave";
@@ -27,6 +27,11 @@ public sealed class SingleChoiceMenu : BasicMenu
     public bool removeItemAfterCancel;
     public bool removeItemAfterConfirm;
     public bool showAdventureAfterward;
+
+    /// <summary>The panel, smaller for a question without a card; none without a layout.</summary>
+    public RectTransform? panel;
+    public Button? confirmButton;
+    public KeyFocus? keys;
 
     private readonly ChoiceAnswer answer = new();
 
@@ -55,11 +60,23 @@ public sealed class SingleChoiceMenu : BasicMenu
     {
         base.ShowMenu();
         answer.Open(this);
+        ChoiceAnswer.FitPanel(panel, cardShown != null ? ChoiceScreensLayout.PanelWithCard : ChoiceScreensLayout.PanelWithoutCard);
+        if (confirmButton != null) keys?.FocusOn(confirmButton.gameObject);
         MenuCardViews.Clear(holder);
         visibleCard = null;
         if (cardShown == null) return;
         visibleCard = MenuCardViews.CreateCard(holder, cardShown);
         MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
+    }
+
+    /// <summary>Esc answers with cancel; the arrows move between the answers and Enter gives the one with the focus (confirm at first).</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (key == ScreenKey.Cancel) { CancelAction(); return true; }
+        if (keys != null) return keys.Handle(key);
+        if (key != ScreenKey.Confirm) return false;
+        ConfirmCard();
+        return true;
     }
 
     public void ConfirmCard()

@@ -39,6 +39,9 @@ public static class MenuCardViews
         return view;
     }
 
+    /// <summary>A new cell of a grid to hold one card or effect; null without a grid.</summary>
+    public static GameObject? Cell(GameObject? grid) => grid == null ? null : Ui.Box(grid, "Holder", Vector2.Zero, Vector2.One);
+
     /// <summary>Destroys every child of <paramref name="holder"/>.</summary>
     public static void Clear(GameObject? holder)
     {

@@ -4,12 +4,24 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Hero.Screen;
 
 /// <summary>Shown when the final boss is beaten (the run is over and saved): the run's scores beside the best ones, which already count this run.</summary>
-public sealed class AftermathMenu : BasicMenu
+public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
 {
     public const string CardsEarnedKey = "BlackBorderCardsEarnedNotification";
     public const string CardsEarnedFallback = "Congratulations! You now can access an incrementally harder mode for the same combination of hero class, race and path.\n\nYou have earned 3 special edition cards for defeating bosses. View them in the Progress menu.";
 
     public Text? statsText;
+
+    /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
+    public KeyFocus? keys;
+
+    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes on to the title screen.</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (keys != null) return keys.Handle(key);
+        if (key != ScreenKey.Confirm) return false;
+        ContinueButtonPressed();
+        return true;
+    }
 
     public override void ShowMenu()
     {

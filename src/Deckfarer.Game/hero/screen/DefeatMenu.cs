@@ -5,7 +5,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Hero.Screen;
 
 /// <summary>Shown when the hero falls (the run is already over and saved): who died where, and the run's scores.</summary>
-public sealed class DefeatMenu : BasicMenu
+public sealed class DefeatMenu : BasicMenu, IKeyboardScreen
 {
     public const string DiedKey = "Died a hero in the";
     public const string CardsEarnedKey = "BlackBorderCardsEarnedDefeatedNotification";
@@ -13,6 +13,18 @@ public sealed class DefeatMenu : BasicMenu
 
     public Text? summaryText;
     public Text? statsText;
+
+    /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
+    public KeyFocus? keys;
+
+    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter leaves for the title screen.</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (keys != null) return keys.Handle(key);
+        if (key != ScreenKey.Confirm) return false;
+        GoToMainMenu();
+        return true;
+    }
 
     public override void ShowMenu()
     {

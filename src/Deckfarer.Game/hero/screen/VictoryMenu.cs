@@ -11,7 +11,7 @@ namespace Deckfarer.Game.Hero.Screen;
 /// stage after a boss (with a special edition card), takes the encounter out of the row, and fills the
 /// experience bar before the hero returns to the adventure.
 /// </summary>
-public sealed class VictoryMenu : BasicMenu
+public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
 {
     public const double BarSeconds = 2;
     public const double MusicDelaySeconds = 3.5;
@@ -29,6 +29,18 @@ public sealed class VictoryMenu : BasicMenu
 
     // Only the first continue of a victory counts, with or without a drawn button.
     private bool mayContinue;
+
+    /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
+    public KeyFocus? keys;
+
+    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes back to the adventure.</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (keys != null) return keys.Handle(key);
+        if (key != ScreenKey.Confirm) return false;
+        AcceptButton();
+        return true;
+    }
 
     /// <summary>Called when a battle is won, once its non-permanent effects are gone.</summary>
     public void BattleCompleted()

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure.Screen;
+
+/// <summary>
+/// The three question screens on the 1920x1080 canvas: a paper panel over a dimmed screen, the question
+/// at its head, the card or effect in the middle and the answers at its foot (cancel left, confirm
+/// right). A question without a card gets a smaller panel.
+/// </summary>
+public static class ChoiceScreensLayout
+{
+    public static Vector2 PanelWithCard => new(1180, 860);
+    public static Vector2 PanelWithoutCard => new(1180, 480);
+    public static Vector2 ChoicePanel => new(1400, 860);
+
+    public static SingleChoiceMenu CreateSingleChoice(GameObject canvas)
+    {
+        var (root, panel) = Dialog(canvas, "SingleChoiceMenu", PanelWithCard);
+        var menu = root.AddComponent<SingleChoiceMenu>();
+        menu.panel = panel.transform;
+        menu.titleText = Question(panel, PanelWithCard);
+        menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 20), CardWidgets.LargeSize);
+        var (cancel, confirm) = Answers(panel, PanelWithCard, menu.CancelAction, menu.ConfirmCard);
+        menu.cancelText = Caption(cancel);
+        menu.confirmText = Caption(confirm);
+        menu.keys = Keys(root, cancel, confirm);
+        menu.confirmButton = confirm;
+        root.SetActive(false);
+        return menu;
+    }
+
+    public static SingleEffectsMenu CreateSingleEffects(GameObject canvas)
+    {
+        var size = new Vector2(1180, 640);
+        var (root, panel) = Dialog(canvas, "SingleEffectsMenu", size);
+        var menu = root.AddComponent<SingleEffectsMenu>();
+        menu.titleText = Question(panel, size);
+        menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 0), new Vector2(300, 200));
+        var (cancel, confirm) = Answers(panel, size, menu.CancelAction, menu.ConfirmEnhancer);
+        menu.cancelText = Caption(cancel);
+        menu.confirmText = Caption(confirm);
+        menu.keys = Keys(root, cancel, confirm);
+        menu.confirmButton = confirm;
+        root.SetActive(false);
+        return menu;
+    }
+
+    public static ChoiceMenu CreateChoice(GameObject canvas)
+    {
+        var (root, panel) = Dialog(canvas, "ChoiceMenu", ChoicePanel);
+        var menu = root.AddComponent<ChoiceMenu>();
+        menu.titleText = Question(panel, ChoicePanel);
+        menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 10), new Vector2(ChoicePanel.X - 120, CardWidgets.LargeSize.Y + 60));
+        var row = menu.holder.AddComponent<HorizontalLayout>();
+        row.spacing = 70;
+        row.childAlignment = Alignment.MiddleCenter;
+        var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -90), new Vector2(ChoicePanel.X - 120, Theme.PrimaryButtonSize.Y));
+        menu.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", SingleChoiceMenu.AcceptKey, menu.ConfirmCard);
+        root.SetActive(false);
+        return menu;
+    }
+
+    private static (GameObject root, GameObject panel) Dialog(GameObject canvas, string name, Vector2 size)
+    {
+        var root = Ui.Stretched(canvas, name);
+        Ui.Blocker(root, "Dim", Theme.Dim);
+        var panel = Ui.Panel(root, "Panel", Theme.PanelSprite, new Vector2(0, -10), size);
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        return (root, panel);
+    }
+
+    private static Text Question(GameObject panel, Vector2 size) =>
+        Ui.Body(panel, "Question", Ui.Top, new Vector2(0, 110), new Vector2(size.X - 2 * Theme.PanelInset - 60, 150), Theme.Ink, fontSize: 38);
+
+    private static (Button cancel, Button confirm) Answers(GameObject panel, Vector2 size, Action cancel, Action confirm)
+    {
+        var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -90), new Vector2(size.X - 120, Theme.PrimaryButtonSize.Y));
+        // The captions are set with each question; the keys are only their first words.
+        var cancelButton = Ui.SecondaryButton(buttons, "CancelButton", SingleChoiceMenu.LeaveKey, cancel);
+        var confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", SingleChoiceMenu.AcceptKey, confirm);
+        return (cancelButton, confirmButton);
+    }
+
+    /// <summary>A button's caption, which the question sets: no longer kept to a fixed key.</summary>
+    private static Text Caption(Button button)
+    {
+        var caption = button.gameObject.GetChild(0).GetComponent<Text>()!;
+        if (caption.GetComponent<LocalizedLabel>() is { } label) GameObject.Destroy(label);
+        return caption;
+    }
+
+    private static KeyFocus Keys(GameObject root, Button cancel, Button confirm)
+    {
+        var keys = new KeyFocus(root);
+        keys.Add(cancel);
+        keys.Add(confirm);
+        return keys;
+    }
+}
