@@ -34,6 +34,7 @@ public static class GameShell
         control.mainMenu = MainMenuLayout.Create(screens);
         BuildRunScreens(screens, control);
         BattleScreenLayout.Create(screens, control);
+        if (control.battleMenu != null) control.battleMenu.run = new AdventureRun(control);
         BuildScreensOverBattle(screens, control);
         control.introMenu = IntroMenuLayout.Create(screens);
         control.notificationMenu = NotificationMenu.Create(screens);

@@ -35,6 +35,18 @@ public static class ScreenSamples
         // The first battle's first notice, over the battle.
         new("notice", 5, (_, startBattle) => startBattle(false)),
         new("battle", 5, (_, startBattle) => startBattle(true)),
+        // A run's screens, reached the way play reaches them.
+        new("hero", 1, (control, _) => RunSamples.HeroCreation(control)),
+        new("area", 1, (control, _) => RunSamples.AreaSelection(control)),
+        new("adventure", 1, (control, _) => RunSamples.StartRun(control)),
+        new("levelup", 3.5, (control, _) => RunSamples.LevelUp(control)),
+        new("victory", 7, (control, _) => RunSamples.BattleEnd(control, victory: true)),
+        new("defeat", 7, (control, _) => RunSamples.BattleEnd(control, victory: false)),
+        new("aftermath", 1, (control, _) => RunSamples.Aftermath(control)),
+        new("question", 1, (control, _) => RunSamples.Question(control)),
+        new("cards", 1, (control, _) => RunSamples.CardChoice(control)),
+        new("deck", 1, (control, _) => RunSamples.DeckList(control)),
+        new("collection", 1, (control, _) => RunSamples.Collection(control)),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);

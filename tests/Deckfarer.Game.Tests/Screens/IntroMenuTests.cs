@@ -11,7 +11,8 @@ public sealed class IntroMenuTests : IDisposable
     {
         intro = IntroMenuLayout.Create(game.canvas);
         game.menu.introMenu = intro;
-        game.menu.startNewRun = () => heroScreens++;
+        game.menu.heroMenu = new Deckfarer.Engine.GameObject("HeroMenu", game.canvas).AddComponent<CountingHeroMenu>();
+        ((CountingHeroMenu)game.menu.heroMenu).shown = () => heroScreens++;
         var texts = game.menu.localization!;
         for (int page = 1; page <= 3; page++) texts.Add("English", IntroMenu.PageKey(page), "Page " + page);
     }

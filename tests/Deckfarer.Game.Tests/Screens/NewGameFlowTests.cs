@@ -16,7 +16,6 @@ public sealed class NewGameFlowTests : IDisposable
     {
         var menu = game.game.menu;
         game.battle.battleTutorialFinished = false;
-        menu.startNewRun = () => game.battles.Start(menu, "Dummy", "Hero");
         for (int page = 1; page <= 3; page++) menu.localization!.Add("English", IntroMenu.PageKey(page), "Page " + page);
         menu.ShowMainMenu();
         game.host.RunSeconds(1.5);

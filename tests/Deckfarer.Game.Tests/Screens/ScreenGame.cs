@@ -37,3 +37,11 @@ internal sealed class ScreenGame : IDisposable
         Scene.current = null;
     }
 }
+
+/// <summary>A hero screen that only counts its showings, for tests of the screens that lead to it.</summary>
+internal sealed class CountingHeroMenu : Deckfarer.Game.Hero.HeroMenu
+{
+    public Action? shown;
+
+    public override void ShowMenu() => shown?.Invoke();
+}
