@@ -113,7 +113,11 @@ public sealed class QuickBattle : IBattleRun
     private void ShowOutcome(string text)
     {
         if (control == null) return;
-        if (control.battleMenu is { } battle && battle.run == this) battle.run = previousRun;
+        if (control.battleMenu is { } battle && battle.run == this)
+        {
+            battle.run = previousRun;
+            if (battle.screen is { } screen) screen.heroTitle = "";
+        }
         control.AllowInput();
         if (control.notificationMenu != null) control.notificationMenu.ShowNotification(text, control.ShowMainMenu);
         else control.ShowMainMenu();

@@ -34,7 +34,7 @@ public sealed class DefeatMenu : BasicMenu, IKeyboardScreen
         var progress = control?.progressMenu;
         if (summaryText != null)
             summaryText.text = (hero?.heroRace?.GetName() ?? "") + " " + (hero?.heroClass?.GetName() ?? "") + " " + (hero?.heroPath?.GetName() ?? "")
-                + " Lv. " + (hero?.currentLevel ?? 0).ToString(CultureInfo.InvariantCulture)
+                + " " + MenuControl.LevelText(hero?.currentLevel ?? 0)
                 + "\n" + MenuControl.Localize(DiedKey) + " " + (control?.areaMenu?.currentArea?.GetName() ?? "");
         MenuControl.Sound("Defeat");
         if (statsText != null)

@@ -70,7 +70,7 @@ public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
 
         if (gold != null) gold.text = "+" + goldAcquired.ToString(CultureInfo.InvariantCulture);
         int heroLevel = hero?.currentLevel ?? 0;
-        if (level != null) level.text = "Lv. " + heroLevel.ToString(CultureInfo.InvariantCulture);
+        if (level != null) level.text = MenuControl.LevelText(heroLevel);
         ShowExperience(hero);
 
         MenuControl.Sound(GameRandom.Range(0, 2) == 0 ? "Victory1" : "Victory2");
