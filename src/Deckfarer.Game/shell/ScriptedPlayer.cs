@@ -1,4 +1,7 @@
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Hero.Screen;
 
 namespace Deckfarer.Game.Shell;
 
@@ -7,10 +10,18 @@ namespace Deckfarer.Game.Shell;
 /// the introduction, hero creation, an area, each item of the row in turn, every battle by the
 /// scripted hero, the rewards, the level-ups and the closing screens. Each call makes one move on the
 /// topmost screen that waits for the player, so a run can be watched at the play speed or stepped as
-/// fast as the clock allows. It never presses while input is blocked.
+/// fast as the clock allows. It never presses while input is blocked, and it notes what it met.
 /// </summary>
 public sealed class ScriptedPlayer
 {
+    /// <summary>How the veteran's offer of a harder run begins (a fixed text of the hero screen).</summary>
+    public const string VeteranOfferStart = "A seasoned veteran approaches you.";
+
+    /// <summary>A stage's row as it stood when the player first met it.</summary>
+    public sealed record StageRow(int stage, IReadOnlyList<AdventureItem> items);
+    /// <summary>A battle won: the encounter, the experience and gold the victory screen showed, and the hero's level then.</summary>
+    public sealed record Victory(AdventureItemEncounter encounter, int xp, int gold, int heroLevel);
+
     private readonly MenuControl control;
 
     /// <summary>Accept the veteran's harder run when offered.</summary>
@@ -22,6 +33,10 @@ public sealed class ScriptedPlayer
 
     /// <summary>The screens the player acted on, in order, each named once per visit.</summary>
     public readonly List<string> screensSeen = new();
+    public readonly List<StageRow> rows = new();
+    public readonly List<Victory> victories = new();
+    /// <summary>The hero's level after each level-up, in order.</summary>
+    public readonly List<int> levelsReached = new();
 
     public ScriptedPlayer(MenuControl control) => this.control = control;
 
@@ -31,31 +46,35 @@ public sealed class ScriptedPlayer
     /// <summary>One move, when a screen waits for one; false when there was nothing to do now.</summary>
     public bool Act()
     {
-        if (control.isInputBlocked) return false;
+        if (control.isInputBlocked || runOver) return false;
         if (control.notificationMenu is { isShown: true } notice) return Did("notice", notice.OKButtonPressed);
-        if (control.singleChoiceMenu is { isShown: true } question)
-        {
-            bool harder = question.removeItemAfterConfirm == false && question.showAdventureAfterward && question.cardShown == null && control.adventureMenu is { isShown: false };
-            return Did("question", harder && !acceptHarderRun ? question.CancelAction : question.ConfirmCard);
-        }
+        if (control.singleChoiceMenu is { isShown: true } question) return Did("question", () => Answer(question));
         if (control.choiceMenu is { isShown: true } choice) return Did("card choice", () => { choice.SelectCard(0); choice.ConfirmCard(); });
         if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
         if (control.levelUpMenu is { isShown: true } levelUp) return Did("level up", () => TakeLevelUpCard(levelUp));
-        if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", () => { defeat.GoToMainMenu(); runOver = control.notificationMenu is not { isShown: true }; });
+        if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", defeat.GoToMainMenu);
         if (control.aftermathMenu is { isShown: true } aftermath) return Did("aftermath", aftermath.ContinueButtonPressed);
-        if (control.victoryMenu is { isShown: true } victory) return Did("victory", victory.AcceptButton);
+        if (control.victoryMenu is { isShown: true } victory) return Did("victory", () => Accept(victory));
         if (control.battleMenu is { isShown: true } battle) return Fight(battle);
         if (control.areaMenu is { isShown: true } areas) return Did("area", () => { areas.SelectArea(areaChoice); areas.ConfirmArea(); });
         if (control.questMenu is { isShown: true }) return false;
-        if (control.adventureMenu is { isShown: true } adventure) return Did("adventure", () => { adventure.SelectItem(0); adventure.ConfirmItem(); });
+        if (control.adventureMenu is { isShown: true } adventure) return Did("adventure", () => TakeFirstItem(adventure));
         if (control.heroMenu is { isShown: true } hero) return Did("hero", hero.CreateHero);
         if (control.introMenu is { isShown: true } intro) return Did("intro", intro.RenderNextScene);
         if (control.mainMenu is { isShown: true } title)
         {
-            if (screensSeen.Count > 0 && screensSeen[^1] != "title") { runOver = true; return false; }
+            // Back on the title after playing: the run is over.
+            if (screensSeen.Count > 0) { runOver = true; return false; }
             return Did("title", title.StartNewGame);
         }
         return false;
+    }
+
+    private void Answer(SingleChoiceMenu question)
+    {
+        bool veteran = question.question.StartsWith(VeteranOfferStart, StringComparison.Ordinal);
+        if (veteran && !acceptHarderRun) question.CancelAction();
+        else question.ConfirmCard();
     }
 
     private bool Fight(BattleMenu battle)
@@ -65,13 +84,29 @@ public sealed class ScriptedPlayer
         return Did("battle", () => ScriptedHero.Move(battle, hero));
     }
 
-    private void TakeLevelUpCard(Hero.Screen.LevelUpMenu levelUp)
+    private void Accept(VictoryMenu victory)
+    {
+        if (control.battleMenu?.currentEncounter is { } encounter)
+            victories.Add(new Victory(encounter, victory.xpGained, victory.goldAcquired, control.heroMenu?.currentLevel ?? 0));
+        victory.AcceptButton();
+    }
+
+    private void TakeFirstItem(AdventureMenu adventure)
+    {
+        int stage = control.areaMenu?.areasVisited ?? 0;
+        if (rows.Count == 0 || rows[^1].stage != stage) rows.Add(new StageRow(stage, adventure.adventureItems.ToList()));
+        adventure.SelectItem(0);
+        adventure.ConfirmItem();
+    }
+
+    private void TakeLevelUpCard(LevelUpMenu levelUp)
     {
         if (levelUp.cards.Count == 0) return;
         int index = Math.Min(levelUpChoice, levelUp.cards.Count - 1);
         if (index < levelUp.visibleCards.Count) levelUp.ClickVisibleCard(levelUp.visibleCards[index]);
         else levelUp.selectedCardIndex = index;
         levelUp.ConfirmCard();
+        levelsReached.Add(control.heroMenu?.currentLevel ?? 0);
     }
 
     private bool Did(string screen, Action move)

@@ -28,6 +28,8 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
     public bool removeItemAfterConfirm;
     public bool showAdventureAfterward;
 
+    /// <summary>The question shown now, also without a title widget.</summary>
+    public string question { get; private set; } = "";
     /// <summary>The panel, smaller for a question without a card; none without a layout.</summary>
     public RectTransform? panel;
     public Button? confirmButton;
@@ -38,6 +40,7 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
     public void ShowCustomChoices(string titleString, Card? cardToShow, Action<Card?>? finalAction, Action<Card?>? leftAction,
         string confirmString, string cancelString, bool willRemoveOnCancel, bool willremoveItemAfterConfirm, bool willShowAdventureAfter)
     {
+        question = titleString;
         if (titleText != null) titleText.text = titleString;
         cardShown = cardToShow;
         confirmAction = finalAction;

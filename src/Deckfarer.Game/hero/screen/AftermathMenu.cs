@@ -7,7 +7,7 @@ namespace Deckfarer.Game.Hero.Screen;
 public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
 {
     public const string CardsEarnedKey = "BlackBorderCardsEarnedNotification";
-    public const string CardsEarnedFallback = "Congratulations! You now can access an incrementally harder mode for the same combination of hero class, race and path.\n\nYou have earned 3 special edition cards for defeating bosses. View them in the Progress menu.";
+    public const string CardsEarnedFallback = "Congratulations! You now can access an incrementally harder mode for the same combination of hero class, race and path.\n\nYou have earned {0} special edition cards for defeating bosses. View them in the Progress menu.";
 
     public Text? statsText;
 
@@ -39,11 +39,16 @@ public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
                 + RunSummary.Line("Least Turns Used", progress?.leastTurnsUsed ?? 0);
     }
 
-    /// <summary>Bound to the screen's button: a notice of what the run won, then the title screen.</summary>
+    /// <summary>
+    /// Bound to the screen's button: a notice of what the run won, then the title screen. Every boss of the
+    /// run gave a card, the final one too, so the notice counts the stages (as the defeat's counts those
+    /// completed) rather than always saying three.
+    /// </summary>
     public void ContinueButtonPressed()
     {
         var control = MenuControl.Instance;
-        string text = MenuControl.Localize(CardsEarnedKey, CardsEarnedFallback);
+        int bosses = control?.areaMenu?.areasVisited ?? 0;
+        string text = MenuControl.Localize(CardsEarnedKey, CardsEarnedFallback).Replace("{0}", bosses.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (control?.notificationMenu != null) control.notificationMenu.ShowNotification(text, control.ShowMainMenu);
         else control?.ShowMainMenu();
     }
