@@ -72,6 +72,9 @@ public sealed class HeadlessRun
         control.deckListMenu = Bare<DeckListMenu>(screens);
         control.blackBorderCardsMenu = Bare<BlackBorderCardsMenu>(screens);
         control.questMenu = Bare<QuestMenu>(screens);
+        // The map deals its icons to its stage pictures: give it pictures with nothing to draw them.
+        for (int i = 0; i < 5; i++) control.questMenu.mapIcons.Add("map" + i);
+        for (int i = 0; i < 4; i++) control.questMenu.mapImageIcons.Add(new GameObject("Stage" + i, control.questMenu.gameObject).AddComponent<Image>());
         control.choiceMenu = Bare<ChoiceMenu>(screens);
         control.singleEffectsMenu = Bare<SingleEffectsMenu>(screens);
         control.singleChoiceMenu = Bare<SingleChoiceMenu>(screens);
