@@ -18,8 +18,7 @@ public static class RunSamples
     public static bool StartRun(MenuControl control)
     {
         if (control.heroMenu is not { } hero || control.areaMenu is not { } areas || control.adventureMenu == null) return false;
-        control.HideSubMenus();
-        hero.isAlive = false;
+        if (!HeroCreation(control)) return false;
         hero.CreateHero();
         // A first hero gets no veteran's offer: the adventure opens on the area selection.
         if (!areas.isShown) return false;
@@ -41,9 +40,7 @@ public static class RunSamples
 
     public static bool AreaSelection(MenuControl control)
     {
-        if (control.heroMenu is not { } hero) return false;
-        control.HideSubMenus();
-        hero.isAlive = false;
+        if (control.heroMenu is not { } hero || !HeroCreation(control)) return false;
         hero.CreateHero();
         return control.areaMenu is { isShown: true };
     }
