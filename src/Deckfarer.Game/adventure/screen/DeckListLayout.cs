@@ -14,7 +14,7 @@ public static class DeckListLayout
     public const string DeckTabKey = "DeckTab";
     public const string EffectsTabKey = "EffectsTab";
     public const string CloseKey = "Close";
-    public static Vector2 Cell => new(232, 318);
+    public static Vector2 Cell => new(248, 344);
     public static Vector2 Spacing => new(24, 24);
 
     public static DeckListMenu Create(GameObject canvas)

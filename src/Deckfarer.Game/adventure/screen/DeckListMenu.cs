@@ -15,7 +15,8 @@ public sealed class DeckListMenu : BasicMenu, IKeyboardScreen
 {
     public const string TitleKey = "DeckButtonLabel";
     public const string TitleFallback = "My Deck: {0} cards";
-    public const float ItemScale = 0.9f;
+    /// <summary>The cards keep the hand size, whose smallest text is the smallest any screen shows.</summary>
+    public const float ItemScale = 1;
 
     public Text? titleText;
     /// <summary>The shown cards or effects; its parent is the scrolling area.</summary>

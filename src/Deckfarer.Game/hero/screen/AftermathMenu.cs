@@ -9,6 +9,8 @@ public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
     public const string CardsEarnedKey = "BlackBorderCardsEarnedNotification";
     public const string CardsEarnedFallback = "Congratulations! You now can access an incrementally harder mode for the same combination of hero class, race and path.\n\nYou have earned {0} special edition cards for defeating bosses. View them in the Progress menu.";
 
+    /// <summary>Who finished the run: race, class, path and level.</summary>
+    public Text? summaryText;
     public Text? statsText;
 
     /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
@@ -30,6 +32,7 @@ public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
         var control = MenuControl.Instance;
         var hero = control?.heroMenu;
         var progress = control?.progressMenu;
+        if (summaryText != null) summaryText.text = RunSummary.Hero(hero);
         if (statsText != null)
             statsText.text = RunSummary.Line("Damage Dealt (this run)", hero?.damageDealt ?? 0) + "\n"
                 + RunSummary.Line("Gold Kept (this run)", hero?.gold ?? 0) + "\n"

@@ -35,9 +35,9 @@ public static class ClosingScreensLayout
         Ui.Title(panel, "Title", VictoryTitleKey, Ui.Top, new Vector2(0, 84), new Vector2(size.X - 160, 110), fallback: "Victory!");
         Ui.Image(panel, "Laurels", "icon.trophy", Color.White, new Vector2(0, -110), new Vector2(120, 120));
 
-        var goldRow = Ui.Box(panel, "Gold", Ui.Center, new Vector2(0, 30), new Vector2(520, 90));
-        Ui.Image(goldRow, "Icon", "icon.gold", Color.White, new Vector2(-150, 0), new Vector2(80, 80));
-        menu.gold = Ui.Text(goldRow, "Amount", "", 64, Theme.Gold, new Vector2(50, 0), new Vector2(300, 90), bold: true);
+        var goldRow = Ui.Box(panel, "Gold", Ui.Center, new Vector2(0, 30), new Vector2(360, 90));
+        Ui.Image(goldRow, "Icon", "icon.gold", Color.White, new Vector2(-70, 0), new Vector2(80, 80));
+        menu.gold = Ui.Text(goldRow, "Amount", "", 64, Theme.Gold, new Vector2(90, 0), new Vector2(200, 90), Alignment.MiddleLeft, bold: true);
         menu.gold.localize = false;
 
         var barRow = Ui.Box(panel, "Experience", Ui.Center, new Vector2(0, 140), new Vector2(820, 64));
@@ -84,8 +84,9 @@ public static class ClosingScreensLayout
         var size = new Vector2(1100, 860);
         var panel = DarkPanel(root, size);
         Ui.Title(panel, "Title", AftermathTitleKey, Ui.Top, new Vector2(0, 84), new Vector2(size.X - 160, 110), fallback: "Journey's End");
-        Ui.Image(panel, "Trophy", "icon.trophy", Color.White, new Vector2(0, -220), new Vector2(130, 130));
-        menu.statsText = Ui.Body(panel, "Stats", Ui.Center, new Vector2(0, 50), new Vector2(size.X - 160, 340), Theme.Parchment, fontSize: 34);
+        Ui.Image(panel, "Trophy", "icon.trophy", Color.White, new Vector2(0, -230), new Vector2(120, 120));
+        menu.summaryText = Ui.Body(panel, "Summary", Ui.Center, new Vector2(0, -120), new Vector2(size.X - 160, 60), Theme.Gold, fontSize: 38);
+        menu.statsText = Ui.Body(panel, "Stats", Ui.Center, new Vector2(0, 80), new Vector2(size.X - 160, 320), Theme.Parchment, fontSize: 34);
         var buttons = Ui.ButtonColumn(panel, "Buttons", Ui.Bottom, new Vector2(0, -150), Theme.PrimaryButtonSize.X);
         var next = Ui.PrimaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueButtonPressed);
         menu.keys = new KeyFocus(root);

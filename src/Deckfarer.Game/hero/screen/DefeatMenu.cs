@@ -33,9 +33,7 @@ public sealed class DefeatMenu : BasicMenu, IKeyboardScreen
         var hero = control?.heroMenu;
         var progress = control?.progressMenu;
         if (summaryText != null)
-            summaryText.text = (hero?.heroRace?.GetName() ?? "") + " " + (hero?.heroClass?.GetName() ?? "") + " " + (hero?.heroPath?.GetName() ?? "")
-                + " " + MenuControl.LevelText(hero?.currentLevel ?? 0)
-                + "\n" + MenuControl.Localize(DiedKey) + " " + (control?.areaMenu?.currentArea?.GetName() ?? "");
+            summaryText.text = RunSummary.Hero(hero) + "\n" + MenuControl.Localize(DiedKey) + " " + (control?.areaMenu?.currentArea?.GetName() ?? "");
         MenuControl.Sound("Defeat");
         if (statsText != null)
             statsText.text = RunSummary.Line("Damage Dealt (this run)", hero?.damageDealt ?? 0) + "\n"
