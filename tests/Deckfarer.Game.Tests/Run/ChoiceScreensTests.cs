@@ -42,12 +42,13 @@ public sealed class ChoiceScreensTests : IDisposable
     }
 
     [Fact]
-    public void A_second_press_calls_nothing_and_a_card_shown_is_explained()
+    public void A_second_press_calls_nothing_and_a_card_shown_is_explained_when_held()
     {
         var card = menu.heroMenu!.allCards[0];
         var question = menu.singleChoiceMenu!;
         question.ShowCustomChoices("Take it?", card, c => calls.Add("took " + c!.uniqueID), c => calls.Add("left"), "Take", "Leave it", false, false, false);
-        Assert.NotNull(question.visibleCard);
+        Assert.Equal(card.GetCardName(), question.visibleCard!.cardNameText!.text);
+        question.SelectVisibleCard(question.visibleCard);
         Assert.Contains(card.GetCardName(), menu.infoMenu!.textShown!.text);
 
         question.ConfirmCard();

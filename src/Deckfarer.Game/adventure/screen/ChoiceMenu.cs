@@ -45,12 +45,16 @@ public sealed class ChoiceMenu : BasicMenu, IKeyboardScreen
 
     public override void ClickVisibleCard(VisibleCard card) => SelectCard(visibleCards.IndexOf(card));
 
+    /// <summary>Pointing at a card, or holding it, explains it.</summary>
+    public override void SelectVisibleCard(VisibleCard card) => MenuCardViews.Explain(card);
+
+    public override void DeSelectVisibleCard(VisibleCard card) => MenuCardViews.StopExplaining();
+
     /// <summary>Taps the card at <paramref name="index"/> of <see cref="cards"/>: the one the confirm button takes.</summary>
     public void SelectCard(int index)
     {
         if (index < 0 || index >= cards.Count) return;
         selectedCardIndex = index;
-        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cards[index]), 0);
         for (int i = 0; i < visibleCards.Count; i++)
         {
             if (i == index) visibleCards[i].ShowHighlight();

@@ -69,8 +69,14 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
         visibleCard = null;
         if (cardShown == null) return;
         visibleCard = MenuCardViews.CreateCard(holder, cardShown);
-        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
+        // The card's face reads in full; without one the explanation says what the card is.
+        if (visibleCard == null) MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
     }
+
+    /// <summary>Pointing at the card, or holding it, explains it.</summary>
+    public override void SelectVisibleCard(VisibleCard card) => MenuCardViews.Explain(card);
+
+    public override void DeSelectVisibleCard(VisibleCard card) => MenuCardViews.StopExplaining();
 
     /// <summary>Esc answers with cancel; the arrows move between the answers and Enter gives the one with the focus (confirm at first).</summary>
     public bool KeyPressed(ScreenKey key)

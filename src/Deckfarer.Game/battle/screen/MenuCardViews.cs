@@ -49,6 +49,20 @@ public static class MenuCardViews
         for (int i = holder.Children.Count - 1; i >= 0; i--) GameObject.Destroy(holder.Children[i]);
     }
 
+    /// <summary>Explains a card shown on a menu in the info pop-up.</summary>
+    public static void Explain(VisibleCard view)
+    {
+        if (view.card == null) return;
+        MenuControl.Instance?.infoMenu?.ShowInfo(Describe(view.card), 0);
+        MenuControl.Sound("LiftCard");
+    }
+
+    public static void StopExplaining()
+    {
+        MenuControl.Instance?.infoMenu?.HideMenu();
+        MenuControl.Sound("DropCard");
+    }
+
     /// <summary>"<b>name</b>" and a line break before the description, as every explanation shows an item.</summary>
     public static string Describe(CollectibleItem item) => "<b>" + item.GetCardName() + "</b>\n" + item.GetDescription();
 }
