@@ -1,4 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Hero.Screen;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Run;
@@ -40,7 +41,7 @@ public sealed class ClosingScreensTests : IDisposable
         Assert.Equal("victoryloop", menu.audio.currentMusic);
     }
 
-    private const double VictoryMenuMusic = Hero.Screen.VictoryMenu.MusicDelaySeconds;
+    private const double VictoryMenuMusic = VictoryMenu.MusicDelaySeconds;
 
     [Fact]
     public void The_experience_bar_fills_from_before_to_after_the_award_and_never_past_full()
@@ -49,7 +50,7 @@ public sealed class ClosingScreensTests : IDisposable
         run.SelectEncounter(e => !e.isBoss);
         hero.AddXP(hero.xPForNextLevel * 3);
         menu.victoryMenu!.BattleCompleted();
-        run.game.host.RunSeconds(Hero.Screen.VictoryMenu.BarSeconds + 0.1);
+        run.game.host.RunSeconds(VictoryMenu.BarSeconds + 0.1);
 
         Assert.Equal(1, menu.victoryMenu.xPSlider!.value);
         Assert.Equal(hero.currentXPForLevel + " / " + hero.xPForNextLevel, menu.victoryMenu.xPText!.text);
@@ -58,13 +59,13 @@ public sealed class ClosingScreensTests : IDisposable
     [Fact]
     public void At_the_top_level_the_bar_is_empty_and_says_max_level()
     {
-        menu.heroMenu!.currentLevel = Hero.HeroMenu.TopLevel;
+        menu.heroMenu!.currentLevel = HeroMenu.TopLevel;
         run.SelectEncounter(e => !e.isBoss);
         menu.victoryMenu!.BattleCompleted();
-        run.game.host.RunSeconds(Hero.Screen.VictoryMenu.BarSeconds + 0.1);
+        run.game.host.RunSeconds(VictoryMenu.BarSeconds + 0.1);
 
         Assert.Equal(0, menu.victoryMenu.xPSlider!.value);
-        Assert.Equal(Hero.Screen.VictoryMenu.MaxLevelText, menu.victoryMenu.xPText!.text);
+        Assert.Equal(VictoryMenu.MaxLevelText, menu.victoryMenu.xPText!.text);
     }
 
     [Fact]
