@@ -21,6 +21,10 @@ public sealed class ChoiceMenu : BasicMenu, IKeyboardScreen
     public int selectedCardIndex = -1;
     public Action<Card>? confirmAction;
 
+    /// <summary>How large the cards are drawn, against the hand size; the layout gives each a cell to stand in.</summary>
+    public float cardScale = 1;
+    public bool cardsInCells;
+
     // Confirming is possible once a card is tapped, and once a showing.
     private bool mayConfirm;
 
@@ -40,7 +44,7 @@ public sealed class ChoiceMenu : BasicMenu, IKeyboardScreen
         MenuCardViews.Clear(holder);
         visibleCards.Clear();
         foreach (var card in cards)
-            if (MenuCardViews.CreateCard(holder, card) is { } view) visibleCards.Add(view);
+            if (MenuCardViews.CreateCard(cardsInCells ? MenuCardViews.Cell(holder) : holder, card, cardScale) is { } view) visibleCards.Add(view);
     }
 
     public override void ClickVisibleCard(VisibleCard card) => SelectCard(visibleCards.IndexOf(card));

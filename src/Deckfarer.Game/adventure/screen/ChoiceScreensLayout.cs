@@ -15,6 +15,8 @@ public static class ChoiceScreensLayout
     public static Vector2 PanelWithCard => new(1180, 860);
     public static Vector2 PanelWithoutCard => new(1180, 480);
     public static Vector2 ChoicePanel => new(1400, 860);
+    /// <summary>A card put to the player on its own is drawn at the large size.</summary>
+    public static float LargeCardScale => CardWidgets.LargeSize.X / CardWidgets.HandSize.X;
 
     public static SingleChoiceMenu CreateSingleChoice(GameObject canvas)
     {
@@ -23,6 +25,7 @@ public static class ChoiceScreensLayout
         menu.panel = panel.transform;
         menu.titleText = Question(panel, PanelWithCard);
         menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 20), CardWidgets.LargeSize);
+        menu.cardScale = LargeCardScale;
         var (cancel, confirm) = Answers(panel, PanelWithCard, menu.CancelAction, menu.ConfirmCard);
         menu.cancelText = Caption(cancel);
         menu.confirmText = Caption(confirm);
@@ -54,9 +57,13 @@ public static class ChoiceScreensLayout
         var menu = root.AddComponent<ChoiceMenu>();
         menu.titleText = Question(panel, ChoicePanel);
         menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 10), new Vector2(ChoicePanel.X - 120, CardWidgets.LargeSize.Y + 60));
-        var row = menu.holder.AddComponent<HorizontalLayout>();
-        row.spacing = 70;
+        var row = menu.holder.AddComponent<GridLayout>();
+        row.cellSize = CardWidgets.LargeSize;
+        row.spacing = new Vector2(70, 0);
+        row.columns = ChoiceMenu.MostCards;
         row.childAlignment = Alignment.MiddleCenter;
+        menu.cardScale = LargeCardScale;
+        menu.cardsInCells = true;
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -90), new Vector2(ChoicePanel.X - 120, Theme.PrimaryButtonSize.Y));
         menu.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", SingleChoiceMenu.AcceptKey, menu.ConfirmCard);
         root.SetActive(false);

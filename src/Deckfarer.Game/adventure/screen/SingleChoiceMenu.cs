@@ -34,6 +34,8 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
     public RectTransform? panel;
     public Button? confirmButton;
     public KeyFocus? keys;
+    /// <summary>How large the card is drawn, against the hand size.</summary>
+    public float cardScale = 1;
 
     private readonly ChoiceAnswer answer = new();
 
@@ -68,7 +70,7 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
         MenuCardViews.Clear(holder);
         visibleCard = null;
         if (cardShown == null) return;
-        visibleCard = MenuCardViews.CreateCard(holder, cardShown);
+        visibleCard = MenuCardViews.CreateCard(holder, cardShown, cardScale);
         // The card's face reads in full; without one the explanation says what the card is.
         if (visibleCard == null) MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
     }
