@@ -44,9 +44,18 @@ public class DesktopProcessTests
         // The language lines: dark ink on the parchment page, in every row.
         for (int row = 0; row < 6; row++)
         {
-            int top = 790 - 220 + 50 + row * 68 - 24;
+            int top = 790 - 238 + 68 + row * 68 - 24;
             Assert.True(InkPixels(bitmap, new SKRectI(990, top, 1850, top + 48)) > 300, $"no text in language row {row}");
         }
+    }
+
+    [DisplayFact]
+    public void A_seed_makes_a_run_repeat_frame_for_frame()
+    {
+        string[] run = ["--battle", "BogRat", "--autoplay", "--seed", "3", "--frames", "420"];
+        var first = File.ReadAllBytes(Screenshots.Take("first.png", run).path);
+        var second = File.ReadAllBytes(Screenshots.Take("second.png", run).path);
+        Assert.Equal(first, second);
     }
 
     [Fact]

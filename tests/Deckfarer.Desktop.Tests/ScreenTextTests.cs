@@ -62,6 +62,17 @@ public sealed class ScreenTextTests
     }
 
     [Fact]
+    public void The_showcase_banner_is_in_the_chosen_language()
+    {
+        var scene = new Scene("showcase");
+        var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), new List<string>());
+        texts.currentLanguage = "Japanese";
+        SampleScreen.Build(scene, texts);
+        var title = scene.root.GetComponentsInChildren<Text>().First(t => t.gameObject.name == "Title");
+        Assert.Equal(texts.GetTranslation("GameTitle", "Japanese"), title.text);
+    }
+
+    [Fact]
     public void The_check_finds_small_cut_off_and_overlapping_text_and_a_pop_up_over_a_button()
     {
         var scene = new Scene("fixture");

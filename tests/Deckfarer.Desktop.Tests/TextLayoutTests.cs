@@ -26,6 +26,7 @@ public class TextLayoutTests
     [InlineData("カードをドラッグする", "カードをド", new[] { "カードを", "ドラッグ", "する" })]
     // The last line of a paragraph never holds one character alone with its full stop: 伤 comes down with 害.
     [InlineData("造成六点伤害。", "造成六点伤", new[] { "造成六点", "伤害。" })]
+    [InlineData("5の冷気ダメージを与える。", "5の冷気ダメージを与え", new[] { "5の冷気ダメージを与", "える。" })]
     [InlineData("造成六点伤害。\n抽一张牌。", "造成六点伤", new[] { "造成六点", "伤害。", "抽一张牌。" })]
     // Explicit line breaks always break.
     [InlineData("one\ntwo three", "one two three four", new[] { "one", "two three" })]

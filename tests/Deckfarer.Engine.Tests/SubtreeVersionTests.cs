@@ -82,10 +82,42 @@ public class SubtreeVersionTests
         Assert.Equal((2, 3), (first.updates, second.updates));
     }
 
-    private sealed class Counter : Component
+    [Fact]
+    public void A_frame_starts_every_kind_once_updates_inherited_updates_and_honours_a_switch_thrown_in_the_same_frame()
+    {
+        var scene = new Scene();
+        var holder = new GameObject("holder", scene.root);
+        var quiet = holder.AddComponent<StartOnly>();
+        var inherited = holder.AddComponent<InheritedCounter>();
+        var later = new GameObject("later", scene.root).AddComponent<Counter>();
+        var switcher = holder.AddComponent<Switcher>();
+        switcher.target = later;
+
+        scene.Step(0.1);
+        scene.Step(0.1);
+
+        // The switcher comes first in the tree and turns the later counter off before its turn, in both frames.
+        Assert.Equal((1, 2, 0), (quiet.starts, inherited.updates, later.updates));
+    }
+
+    private class Counter : Component
     {
         public int updates;
         protected internal override void Update() => updates++;
+    }
+
+    private sealed class InheritedCounter : Counter { }
+
+    private sealed class StartOnly : Component
+    {
+        public int starts;
+        protected internal override void Start() => starts++;
+    }
+
+    private sealed class Switcher : Component
+    {
+        public Component? target;
+        protected internal override void Update() => target!.enabled = false;
     }
 
     private static string Gathered(GameObject root) =>

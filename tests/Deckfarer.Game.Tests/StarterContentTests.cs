@@ -49,6 +49,23 @@ public class StarterContentTests
     }
 
     [Fact]
+    public void Every_card_type_line_says_what_the_card_is_in_all_six_languages_never_a_bare_colour()
+    {
+        var content = ContentLoader.Load([Read(ContentLoader.TagTablesFile)]);
+        var texts = LocalizationService.Load(Path.Combine(contentRoot, "text"), new List<string>());
+        string[] colours = ["Red", "Blue", "Green", "White", "Black", "Grey", "Gray"];
+        var problems = new List<string>();
+        foreach (var type in content.tagTables!.cardTypes)
+            foreach (var language in texts.languages)
+            {
+                var line = texts.GetTranslation(type + Deckfarer.Game.Battle.Screen.VisibleCard.CardTypeSuffix, language);
+                if (line == null) problems.Add($"{type}: no {language} type line");
+                else if (language == LocalizationService.DefaultLanguage && colours.Contains(line)) problems.Add($"{type}: the type line is the colour \"{line}\"");
+            }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void Every_name_and_description_has_its_text_in_all_six_languages()
     {
         var (content, _, enemies) = LoadStarter();

@@ -71,19 +71,20 @@ internal static class SampleScreen
         Label(bar, "Value", Here("SampleHealth") + "  42 / 60", 320, 26, 620, 46, 30, Color.White, bold: true);
 
         // One line of card text in every language, on parchment.
-        var page = Picture(root, "Page", "ui.panel", 1420, 790, 920, 440, type: ImageType.Sliced).gameObject;
+        // The rows keep clear of the page's corner flourishes.
+        var page = Picture(root, "Page", "ui.panel", 1420, 790, 920, 476, type: ImageType.Sliced).gameObject;
         var languages = texts.languages;
         for (int i = 0; i < languages.Count; i++)
         {
-            float y = 50 + i * 68;
-            Label(page, "Language" + i, T("SampleLanguage", languages[i]), 140, y, 200, 60, 28, ink, Alignment.MiddleLeft, bold: true)
+            float y = 68 + i * 68;
+            Label(page, "Language" + i, T("SampleLanguage", languages[i]), 166, y, 200, 60, 28, ink, Alignment.MiddleLeft, bold: true)
                 .localize = false;
-            var phrase = Label(page, "Phrase" + i, T("SamplePhrase", languages[i]), 560, y, 640, 66, 26, ink, Alignment.MiddleLeft);
+            var phrase = Label(page, "Phrase" + i, T("SamplePhrase", languages[i]), 576, y, 620, 66, 26, ink, Alignment.MiddleLeft);
             phrase.localize = false;
             phrase.bestFit = true;
             phrase.minFontSize = 22;
             phrase.maxFontSize = 26;
-            if (i < languages.Count - 1) Picture(page, "Rule" + i, "ui.divider", 460, y + 34, 840, 8);
+            if (i < languages.Count - 1) Picture(page, "Rule" + i, "ui.divider", 460, y + 34, 800, 8);
         }
 
         // Buttons.

@@ -230,6 +230,30 @@ public sealed partial class GameObject
         CollectDepthFirst(this, results, includeInactive);
     }
 
+    /// <summary>
+    /// Every component, depth first, appended to <paramref name="results"/>: the same walk as the generic form
+    /// without a type test per component, for callers that gather everything (frames, event lists).
+    /// </summary>
+    public void GetComponentsInChildren(List<Component> results, bool includeInactive = false)
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        CollectAllDepthFirst(this, results, includeInactive);
+    }
+
+    private static void CollectAllDepthFirst(GameObject node, List<Component> results, bool includeInactive)
+    {
+        var list = node.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].destroyed) results.Add(list[i]);
+        var kids = node.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i];
+            if (!includeInactive && !child.activeFlag) continue;
+            CollectAllDepthFirst(child, results, includeInactive);
+        }
+    }
+
     private static void CollectDepthFirst<T>(GameObject node, List<T> results, bool includeInactive) where T : class
     {
         var list = node.components;

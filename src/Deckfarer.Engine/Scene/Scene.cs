@@ -22,7 +22,9 @@ public sealed class Scene
     public readonly Scheduler scheduler;
     private readonly List<IFrameSystem> systems = new();
     private readonly List<IFrameSystem> inputSystems = new();
-    private readonly List<Component> updateBuffer = new();
+    private readonly List<Component> gatherBuffer = new();
+    private readonly List<Component> toStart = new();
+    private readonly List<Component> toUpdate = new();
     private int updateVersion;
     private bool updateGathered;
 
@@ -74,28 +76,29 @@ public sealed class Scene
             scheduler.RunDue();
             foreach (var system in systems) Tick(system);
 
-            // Gathered again only when the tree changed: most frames change nothing.
+            // Gathered again only when the tree changed: most frames change nothing. Only components still to
+            // start and kinds with an Update of their own have anything to run, in depth-first order.
             if (updateVersion != root.subtreeVersion || !updateGathered)
             {
-                updateBuffer.Clear();
-                root.GetComponentsInChildren(updateBuffer);
+                gatherBuffer.Clear();
+                root.GetComponentsInChildren(gatherBuffer);
+                toStart.Clear();
+                toUpdate.Clear();
+                for (int i = 0; i < gatherBuffer.Count; i++)
+                {
+                    var component = gatherBuffer[i];
+                    if (!component.started) toStart.Add(component);
+                    if (UpdateOverrides.Of(component.GetType())) toUpdate.Add(component);
+                }
+                gatherBuffer.Clear();
                 updateVersion = root.subtreeVersion;
                 updateGathered = true;
             }
-            for (int i = 0; i < updateBuffer.Count; i++)
+            if (toStart.Count > 0) StartComponents();
+            for (int i = 0; i < toUpdate.Count; i++)
             {
-                var component = updateBuffer[i];
-                if (!component.started && component.isActiveAndEnabled)
-                {
-                    component.started = true;
-                    if (onError == null) component.Start();
-                    else try { component.Start(); } catch (Exception e) { onError(e); }
-                }
-            }
-            for (int i = 0; i < updateBuffer.Count; i++)
-            {
-                var component = updateBuffer[i];
-                if (!component.started || !component.isActiveAndEnabled) continue;
+                var component = toUpdate[i];
+                if (!component.started || !IsLive(component)) continue;
                 // No delegate per call: a frame allocates nothing.
                 if (onError == null) component.Update();
                 else try { component.Update(); } catch (Exception e) { onError(e); }
@@ -110,10 +113,43 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Starts the gathered components that are on; those started leave the list, those still off wait.</summary>
+    private void StartComponents()
+    {
+        for (int i = 0; i < toStart.Count; i++)
+        {
+            var component = toStart[i];
+            if (component.started || !IsLive(component)) continue;
+            component.started = true;
+            if (onError == null) component.Start();
+            else try { component.Start(); } catch (Exception e) { onError(e); }
+        }
+        toStart.RemoveAll(startedOrGone);
+    }
+
+    private static readonly Predicate<Component> startedOrGone = component => component.started || component.isDestroyed;
+
+    /// <summary>
+    /// Whether a gathered component is on: while the tree is as it was gathered every gathered object is still
+    /// active in the hierarchy, so only the component's own switch can have changed.
+    /// </summary>
+    private bool IsLive(Component component) =>
+        root.subtreeVersion == updateVersion ? component.enabled && !component.isDestroyed : component.isActiveAndEnabled;
+
     private void Tick(IFrameSystem system)
     {
         if (onError == null) { system.Tick(this); return; }
         try { system.Tick(this); }
         catch (Exception e) { onError(e); }
     }
+}
+
+/// <summary>Which component kinds have an Update of their own, found once per kind.</summary>
+internal static class UpdateOverrides
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> kinds = new();
+
+    public static bool Of(Type type) => kinds.GetOrAdd(type, static t =>
+        t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component));
 }

@@ -23,16 +23,25 @@ public abstract class ManaAbility : PerformedAbility
     }
 }
 
-public class AlterMana : ManaAbility
+/// <summary>A fixed change for the player, or the opponent when <see cref="forOpponent"/>: a kind states what it changes.</summary>
+public abstract class ManaAmountAbility : ManaAbility
 {
-    /// <summary>Negative to take mana.</summary>
+    /// <summary>Negative to take away.</summary>
     [ContentRange(-ContentLimits.Amount, ContentLimits.Amount)] public int manaAmount;
     public bool forOpponent;
 
+    protected abstract void Change(Player affected, int amount);
+
     protected override void Perform()
     {
-        if (Side(forOpponent) is { } affected) ChangeMana(affected, manaAmount);
+        if (Side(forOpponent) is { } affected) Change(affected, manaAmount);
     }
+}
+
+/// <summary>Gains or loses mana (0 included, which still tells every game item).</summary>
+public class AlterMana : ManaAmountAbility
+{
+    protected override void Change(Player affected, int amount) => ChangeMana(affected, amount);
 }
 
 /// <summary>The multiplier for each card of a tag in a library (the player's own when selfLibraryCards), as a change of mana.</summary>
@@ -111,15 +120,9 @@ public class GainManaBasedOnChargesOfEffectTemplate : ManaAbility
 }
 
 /// <summary>Raises (or, when negative, lowers) the maximum mana of the player or the opponent by an amount.</summary>
-public class AlterMaxMana : ManaAbility
+public class AlterMaxMana : ManaAmountAbility
 {
-    [ContentRange(-ContentLimits.Amount, ContentLimits.Amount)] public int manaAmount;
-    public bool forOpponent;
-
-    protected override void Perform()
-    {
-        if (Side(forOpponent) is { } affected) ChangeMaxMana(affected, manaAmount);
-    }
+    protected override void Change(Player affected, int amount) => ChangeMaxMana(affected, amount);
 }
 
 /// <summary>Multiplies the maximum mana: above 1 it grows by the rounded-down part above 1, below 1 it shrinks (rounded toward more loss).</summary>

@@ -24,6 +24,9 @@ public abstract class AdventureItem : ContentObject
     /// <summary>Whether the row offers to skip the item.</summary>
     public bool isSkippable = true;
 
+    /// <summary>Which of the fixed services the item is, for the row's making; none for battles and events.</summary>
+    public virtual AdventureService? service => null;
+
     /// <summary>The name in the current language; without a fallback text the uniqueID stands in.</summary>
     public virtual string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, nameStrings.Count > 0 ? nameStrings[0] : uniqueID);
 
@@ -49,4 +52,15 @@ public abstract class AdventureItem : ContentObject
     /// <summary>A description in the current language, or "" when the item has none.</summary>
     private string Describe(List<string> fallbacks, string keySuffix) =>
         fallbacks.Count == 0 ? "" : MenuControl.Localize(uniqueID + keySuffix, MenuControl.ReplaceLineBreaks(fallbacks[0]));
+}
+
+/// <summary>The fixed services that the row of every stage holds: each is found as the first item of its kind.</summary>
+public enum AdventureService
+{
+    Shop,
+    Shrine,
+    Treasure,
+    Blacksmith,
+    Monastery,
+    CardFusion,
 }

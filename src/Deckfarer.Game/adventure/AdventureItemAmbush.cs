@@ -1,4 +1,6 @@
+using Deckfarer.Engine;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -8,6 +10,8 @@ namespace Deckfarer.Game.Adventure;
 /// </summary>
 public sealed class AdventureItemAmbush : AdventureItemRandomEvent
 {
+    public const string PromptKeySuffix = "AdventureItemPrompt";
+
     /// <summary>Element 0 of each is the English fallback.</summary>
     public List<string> mainPrompts = new();
     public List<string> battlePrompts = new();
@@ -15,8 +19,70 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
     /// <summary>The effect that lets the hero escape.</summary>
     public Effect? keenVisionTemplate;
 
-    public override void PerformItem(int index) => throw new NotImplementedException();
+    /// <summary>The hero holds an effect made from <see cref="keenVisionTemplate"/>.</summary>
+    public bool heroHasKeenVision
+    {
+        get
+        {
+            if (keenVisionTemplate == null || MenuControl.Instance?.battleMenu?.player is not { } hero) return false;
+            foreach (var effect in hero.currentEffects)
+                if (effect.templateEffect == keenVisionTemplate) return true;
+            return false;
+        }
+    }
 
-    /// <summary>Puts an encounter of the hero's level in the ambush's place in the row and fights it.</summary>
-    public void StartBattle(int index) => throw new NotImplementedException();
+    /// <summary>The question: fight, or (with keen vision) slip away. Without keen vision both answers fight.</summary>
+    public override void PerformItem(int index)
+    {
+        var menu = MenuControl.Instance;
+        bool keenVision = heroHasKeenVision;
+        string title = Prompt(0, mainPrompts);
+        string fight = Prompt(1, battlePrompts);
+        string escape = keenVision ? Prompt(2, escapePrompts) : fight;
+        if (menu?.singleChoiceMenu is not { } question)
+        {
+            StartBattle(index);
+            return;
+        }
+        Action<Card?> cancel = keenVision ? _ => menu.adventureMenu?.SkipCurrentItem() : _ => StartBattle(index);
+        question.ShowCustomChoices(title, null, _ => StartBattle(index), cancel, fight, escape,
+            willRemoveOnCancel: false, willremoveItemAfterConfirm: false, willShowAdventureAfter: false);
+    }
+
+    private string Prompt(int number, List<string> fallbacks) =>
+        MenuControl.Localize(uniqueID + PromptKeySuffix + number, fallbacks.Count > 0 ? MenuControl.ReplaceLineBreaks(fallbacks[0]) : "");
+
+    /// <summary>
+    /// Puts an encounter of the hero's level in the ambush's place in the row and fights it; the selection
+    /// still points there, so the battle and the victory find the encounter. An area without an enemy of
+    /// that level (content the loader reports) sends the nearest level instead.
+    /// </summary>
+    public void StartBattle(int index)
+    {
+        var menu = MenuControl.Instance;
+        if (menu?.adventureMenu is not { } adventure || index < 0 || index >= adventure.adventureItems.Count) return;
+        int level = menu.heroMenu?.currentLevel ?? 1;
+        var encounter = PickEnemy(adventure, level);
+        if (encounter == null)
+        {
+            MenuControl.LogError("The ambush", new InvalidOperationException("the current area has no enemies"));
+            adventure.SkipCurrentItem();
+            return;
+        }
+        adventure.adventureItems[index] = encounter;
+        menu.dataControl?.SaveData();
+        encounter.PerformItem(index);
+    }
+
+    private static AdventureItemEncounter? PickEnemy(AdventureMenu adventure, int level)
+    {
+        var pool = adventure.GetEncountersByLevel(level);
+        if (pool.Count == 0 && MenuControl.Instance?.areaMenu?.currentArea is { enemies.Count: > 0 } area)
+        {
+            int nearest = area.enemies.MinBy(enemy => Math.Abs(enemy.level - level))!.level;
+            MenuControl.LogError("The ambush", new InvalidOperationException($"the area {area.uniqueID} has no enemy of level {level}; one of level {nearest} comes"));
+            pool = adventure.GetEncountersByLevel(nearest);
+        }
+        return pool.Count == 0 ? null : pool[GameRandom.Range(0, pool.Count)];
+    }
 }

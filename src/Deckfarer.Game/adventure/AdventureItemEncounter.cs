@@ -45,10 +45,15 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     public override string GetShortDescription() => isBoss ? $"Boss {xp} XP" : $"Lv. {level} - {xp} XP";
 
     /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
-    public override void PerformItem(int index) => throw new NotImplementedException();
+    public override void PerformItem(int index)
+    {
+        var menu = MenuControl.Instance;
+        if (menu?.battleMenu is not { } battle) return;
+        StartBattle(battle, menu.heroMenu?.difficultyModifier ?? 0);
+    }
 
     /// <summary>The battle music of this encounter, or null to keep the music playing.</summary>
-    public string? battleMusic
+    public virtual string? battleMusic
     {
         get
         {
@@ -63,6 +68,9 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
             };
         }
     }
+
+    /// <summary>Whether the enemy greets the hero with one of its intro lines.</summary>
+    protected virtual bool speaksIntro => introClips.Count > 0;
 
     /// <summary>
     /// Resets the battle, makes the enemy from this encounter (hit points scaled by
@@ -80,16 +88,22 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         enemy.initialMana = initialMana;
         enemy.initialActions = initialActions;
         enemy.initialCardsDrawnPerTurn = initialCardsDrawnPerTurn;
-        enemy.allOwnedCards.AddRange(allOwnedCards);
-        this.GiveStartingEffects(enemy);
+        ArmEnemy(enemy);
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;
         battle.SetupBattle();
 
-        if (introClips.Count > 0 && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
+        if (speaksIntro && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
             menu?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
         menu?.LogEvent("StBattleLv" + level);
         if (isBoss) menu?.LogEvent("StBattleBossLv" + level);
+    }
+
+    /// <summary>The enemy's deck and the effects it starts with: this encounter's own.</summary>
+    protected virtual void ArmEnemy(Player enemy)
+    {
+        enemy.allOwnedCards.AddRange(allOwnedCards);
+        this.GiveStartingEffects(enemy);
     }
 }

@@ -1,13 +1,20 @@
+using Deckfarer.Game.Shell;
+
 namespace Deckfarer.Game.Adventure;
 
 /// <summary>The base of every random event: all of them look the same in the row until one is resolved.</summary>
 public abstract class AdventureItemRandomEvent : AdventureItem
 {
     public const string RandomEventKeyPrefix = "Random Event";
+    public const string LongDescriptionFallback = "Anything may happen on this journey, just try your luck!";
 
-    public override string GetName() => throw new NotImplementedException();
+    public override string GetName()
+    {
+        var names = MenuControl.Instance?.adventureMenu?.randomEventNames;
+        return MenuControl.Localize(RandomEventKeyPrefix + NameKeySuffix, names is { Count: > 0 } ? names[0] : RandomEventKeyPrefix);
+    }
 
-    public override string? GetSprite() => throw new NotImplementedException();
+    public override string? GetSprite() => MenuControl.Instance?.adventureMenu?.randomEventSprite;
 
-    public override string GetLongDescription() => throw new NotImplementedException();
+    public override string GetLongDescription() => MenuControl.Localize(RandomEventKeyPrefix + LongDescriptionKeySuffix, LongDescriptionFallback);
 }

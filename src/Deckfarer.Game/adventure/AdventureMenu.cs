@@ -1,3 +1,4 @@
+using Deckfarer.Engine;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -6,10 +7,12 @@ namespace Deckfarer.Game.Adventure;
 /// <summary>
 /// The hub of a run: each stage's row of adventure items (battles graded by level, events, services and
 /// the boss), of which the first three are offered; the hero's numbers; the non-battle skills; and the
-/// end of the run once the final boss is beaten. The drawn screen is in adventure/screen/ and only calls
-/// the operations here.
+/// end of the run once the final boss is beaten. Its rules are here and in the partial files beside this
+/// one: making the row (AdventureMenu.Row.cs), the hero's skills and numbers (AdventureMenu.Hero.cs) and
+/// the end of a run (AdventureMenu.EndOfRun.cs). The drawn screen is in adventure/screen/, reached
+/// through <see cref="view"/>, and only calls the operations here.
 /// </summary>
-public class AdventureMenu : BasicMenu
+public partial class AdventureMenu : BasicMenu
 {
     /// <summary>The row shows this many items.</summary>
     public const int SlotCount = 3;
@@ -34,49 +37,158 @@ public class AdventureMenu : BasicMenu
     /// <summary>The row's length right after it was made.</summary>
     public int initialItemsCount;
 
+    /// <summary>Draws the row and the hero's numbers; none runs the adventure headless.</summary>
+    [NotCopied] public IAdventureView? view;
+
+    private static MenuControl? control => MenuControl.Instance;
+    private static AreaMenu? areaMenu => control?.areaMenu;
+
+    /// <summary>The run is won: the final stage's boss is beaten.</summary>
+    public static bool isRunWon => areaMenu is { currentAreaComplete: true, areasVisited: 4 };
+
     /// <summary>Shows the screen and decides what comes next: a level-up, the stage, the next area or the end of the run.</summary>
-    public override void ShowMenu() => throw new NotImplementedException();
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        view?.HideSkillPanel();
+        selectedSkill = null;
+        selectedIndex = -1;
 
-    /// <summary>Builds the row of the current stage.</summary>
-    public void GenerateItemsForArea() => throw new NotImplementedException();
+        var hero = control?.heroMenu;
+        if (hero != null && !isRunWon && hero.CanLevelUp() && control?.levelUpMenu is { } levelUp)
+        {
+            // The level-up screen shows this screen again when it is done.
+            levelUp.ShowLevelUp();
+            return;
+        }
 
-    public void RenderButtons() => throw new NotImplementedException();
+        var areas = areaMenu;
+        if (areas == null) return;
+        if (!areas.currentAreaComplete)
+        {
+            RenderButtons();
+            control?.SwapAmbience(areas.currentArea?.ambientClip);
+            return;
+        }
+        switch (areas.areasVisited)
+        {
+            case 4:
+                EndRun();
+                break;
+            case 3:
+                StartFinalStage(areas);
+                break;
+            default:
+                // The selection is its own screen: the old row is not left showing behind it.
+                HideMenu();
+                areas.ShowAreaSelection();
+                break;
+        }
+    }
 
-    public void RenderGold() => throw new NotImplementedException();
+    /// <summary>After the third area's boss: the final stage, in the same area, with the quest map.</summary>
+    private void StartFinalStage(AreaMenu areas)
+    {
+        areas.currentAreaComplete = false;
+        areas.areasVisited = 4;
+        GenerateItemsForArea();
+        RenderButtons();
+        if (control?.questMenu is { } quest)
+        {
+            quest.RandomisedMapIcons("");
+            quest.ShowMenu();
+        }
+    }
 
-    public void SelectItem(int index) => throw new NotImplementedException();
+    public void RenderButtons()
+    {
+        if (initialItemsCount == 0) initialItemsCount = adventureItems.Count;
+        view?.Render(this);
+    }
+
+    public void RenderGold() => view?.RenderGold(control?.heroMenu?.gold ?? 0);
+
+    /// <summary>The item in slot or row position <paramref name="index"/>, or none past the row's end.</summary>
+    public AdventureItem? ItemAt(int index) => index >= 0 && index < adventureItems.Count ? adventureItems[index] : null;
+
+    /// <summary>"3/20": the items left in the row of those it started with.</summary>
+    public string itemsRemainingText => adventureItems.Count + "/" + initialItemsCount;
+
+    public void SelectItem(int index)
+    {
+        if (ItemAt(index) == null) return;
+        selectedIndex = index;
+        RenderButtons();
+        MenuControl.Sound("LiftCard");
+    }
 
     /// <summary>Resolves the selected item.</summary>
-    public void ConfirmItem() => throw new NotImplementedException();
+    public void ConfirmItem()
+    {
+        if (ItemAt(selectedIndex) is not { } item) return;
+        item.PerformItem(selectedIndex);
+        control?.PlayClip(item.audioClip, 0.3, 1);
+        MenuControl.Sound("ButtonClick");
+    }
 
     /// <summary>Bound to the skip control: fades the slot, then skips.</summary>
-    public void PlayerSkippedItem() => throw new NotImplementedException();
+    public void PlayerSkippedItem()
+    {
+        if (selectedIndex < 0 || selectedIndex >= SlotCount || ItemAt(selectedIndex) is not { isSkippable: true }) return;
+        var menu = control;
+        menu?.BlockInput();
+        if (view == null)
+        {
+            SkipCurrentItem();
+            menu?.AllowInput();
+            return;
+        }
+        view.FadeSlot(selectedIndex, SkipCurrentItem, () => menu?.AllowInput());
+    }
 
-    public void SkipCurrentItem() => throw new NotImplementedException();
+    public void SkipCurrentItem()
+    {
+        if (ItemAt(selectedIndex) is not { } item) return;
+        MenuControl.Sound("ButtonSkip");
+        item.SkipItem(selectedIndex);
+        RemoveItem();
+    }
 
-    /// <summary>Takes the selected item out of the row and saves.</summary>
-    public void RemoveItem() => throw new NotImplementedException();
+    /// <summary>Takes the selected item out of the row and saves; a shop's stock moves with its slot.</summary>
+    public void RemoveItem()
+    {
+        if (ItemAt(selectedIndex) is not { } item)
+        {
+            MenuControl.LogError("Removing an adventure item", new InvalidOperationException($"no item is selected (position {selectedIndex} of {adventureItems.Count})"));
+            return;
+        }
+        item.CleanUpItem(selectedIndex);
+        KeepShopStocksWithTheirSlots(selectedIndex);
+        adventureItems.RemoveAt(selectedIndex);
+        selectedIndex = -1;
+        RenderButtons();
+        Save();
+    }
+
+    private void KeepShopStocksWithTheirSlots(int removed)
+    {
+        if (removed >= SlotCount) return;
+        if (removed == 0) shopCards0 = shopCards1;
+        if (removed <= 1) shopCards1 = shopCards2;
+        shopCards2 = new List<Card>();
+    }
+
+    /// <summary>The stock of the shop in <paramref name="slot"/> (0 to 2).</summary>
+    public List<Card> ShopCardsOfSlot(int slot) => slot switch
+    {
+        0 => shopCards0,
+        1 => shopCards1,
+        2 => shopCards2,
+        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "the row has three slots"),
+    };
 
     /// <summary>The selected item when it is an encounter; none when nothing in the row is selected.</summary>
-    public AdventureItemEncounter? GetCurrentAdventureItem() => throw new NotImplementedException();
+    public AdventureItemEncounter? GetCurrentAdventureItem() => ItemAt(selectedIndex) as AdventureItemEncounter;
 
-    public void PlayerPressedSkill(int skillNumber) => throw new NotImplementedException();
-
-    public void CancelSelectedSkill() => throw new NotImplementedException();
-
-    public void PlaySelectedSkill() => throw new NotImplementedException();
-
-    public void ShowBottomRightStats() => throw new NotImplementedException();
-
-    public void ShowBottomMidStats() => throw new NotImplementedException();
-
-    public void ShowGoldInfo() => throw new NotImplementedException();
-
-    public void HideInfo() => throw new NotImplementedException();
-
-    /// <summary>The current area's encounters of exactly <paramref name="level"/>, in order.</summary>
-    public List<AdventureItemEncounter> GetEncountersByLevel(int level) => throw new NotImplementedException();
-
-    /// <summary>Every random event of <see cref="allAdventureItems"/>, in order.</summary>
-    public List<AdventureItemRandomEvent> GetRandomEvents() => throw new NotImplementedException();
+    private static void Save() => control?.dataControl?.SaveData();
 }

@@ -1,4 +1,5 @@
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -24,10 +25,20 @@ public sealed class Area : ContentObject
     /// <summary>At least three: the boss for each position of the area in the run.</summary>
     public List<AdventureItemEncounter> bosses = new();
 
-    public string GetName() => throw new NotImplementedException();
+    public string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, areaNames.Count > 0 ? areaNames[0] : uniqueID);
 
-    public string GetDescription() => throw new NotImplementedException();
+    public string GetDescription() =>
+        MenuControl.Localize(uniqueID + DescriptionKeySuffix, descriptions.Count > 0 ? MenuControl.ReplaceLineBreaks(descriptions[0]) : "");
 
-    /// <summary>The boss of the current stage: by the number of areas visited.</summary>
-    public AdventureItemEncounter GetBoss() => throw new NotImplementedException();
+    /// <summary>
+    /// The boss of the current stage: by the number of areas visited (1 is the first area's). Outside the
+    /// list (broken content, or a stage number out of range) the nearest boss stands in, and none when the
+    /// area has no boss at all.
+    /// </summary>
+    public AdventureItemEncounter? GetBoss()
+    {
+        if (bosses.Count == 0) return null;
+        int visited = MenuControl.Instance?.areaMenu?.areasVisited ?? 1;
+        return bosses[Math.Clamp(visited - 1, 0, bosses.Count - 1)];
+    }
 }

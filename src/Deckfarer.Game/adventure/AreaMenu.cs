@@ -1,3 +1,5 @@
+using System.Globalization;
+using Deckfarer.Engine;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
@@ -11,6 +13,9 @@ namespace Deckfarer.Game.Adventure;
 public class AreaMenu : BasicMenu
 {
     public const string PromptKey = "AreaPrompt";
+    public const string JournalTitleKey = "Lost Journal Entry";
+    public const string JournalEntryKey = "JournalEntry";
+    public const int OfferCount = 2;
 
     /// <summary>Every area in a fixed order; a saved run stores the current area's position here.</summary>
     public List<Area> allAreas = new();
@@ -27,15 +32,99 @@ public class AreaMenu : BasicMenu
     /// <summary>English fallbacks of the journal entries.</summary>
     public List<string> journalEntries = new();
 
+    /// <summary>Shows the offer; none runs the selection headless.</summary>
+    [NotCopied] public IAreaView? view;
+
+    /// <summary>True once an area of the current offer was tapped: only then does confirming start it.</summary>
+    public bool hasSelection { get; private set; }
+
+    /// <summary>The position of the current area in <see cref="allAreas"/>, or -1 when there is none.</summary>
+    public int currentAreaIndex => currentArea == null ? -1 : allAreas.IndexOf(currentArea);
+
+    /// <summary>Back to the start of a run: no area yet, and the (empty) stage counts as complete.</summary>
+    public void ResetProgress()
+    {
+        currentArea = null;
+        currentAreaComplete = true;
+        areasVisited = 0;
+        hasSelection = false;
+        areaChoices.Clear();
+    }
+
     /// <summary>Shows the screen with a fresh offer of two areas.</summary>
-    public void ShowAreaSelection() => throw new NotImplementedException();
+    public void ShowAreaSelection()
+    {
+        ShowMenu();
+        MenuControl.Instance?.heroMenu?.SetSeed();
+        DrawOffer();
+        MenuControl.Instance?.infoMenu?.ShowInfo(MenuControl.Localize(PromptKey), 0);
+        if (areaChoices.Count == OfferCount) view?.ShowOffer(allAreas[areaChoices[0]], allAreas[areaChoices[1]]);
+    }
+
+    /// <summary>
+    /// Two distinct positions, never the current area's; an area played earlier in the run may come again.
+    /// Content with too few areas to offer two is refused before a run starts; here it only leaves the
+    /// offer short instead of drawing for ever.
+    /// </summary>
+    private void DrawOffer()
+    {
+        areaChoices.Clear();
+        hasSelection = false;
+        int offerable = allAreas.Count(area => area != currentArea);
+        if (offerable < OfferCount)
+        {
+            MenuControl.LogError("Area selection", new InvalidOperationException($"only {offerable} areas can be offered; {OfferCount} are needed"));
+            return;
+        }
+        while (areaChoices.Count < OfferCount)
+        {
+            int choice = GameRandom.Range(0, allAreas.Count);
+            if (!areaChoices.Contains(choice) && allAreas[choice] != currentArea) areaChoices.Add(choice);
+        }
+    }
 
     /// <summary>Bound to the two area buttons (0 or 1).</summary>
-    public void SelectArea(int index) => throw new NotImplementedException();
+    public void SelectArea(int index)
+    {
+        if (index < 0 || index >= areaChoices.Count) return;
+        currentArea = allAreas[areaChoices[index]];
+        hasSelection = true;
+        MenuControl.Instance?.infoMenu?.ShowInfo("<b>" + currentArea.GetName() + "</b>\n" + currentArea.GetDescription(), 0);
+        view?.ShowSelected(index);
+        MenuControl.Sound("LiftCard");
+    }
 
     /// <summary>Bound to the confirm button: starts the selected area.</summary>
-    public void ConfirmArea() => throw new NotImplementedException();
+    public void ConfirmArea()
+    {
+        if (!hasSelection || currentArea == null) return;
+        hasSelection = false;
+        var menu = MenuControl.Instance;
+        menu?.SwapMainSound(menu.stageselection);
+        journalEntry++;
+        if (journalEntry >= journalEntries.Count) journalEntry = 0;
+        menu?.infoMenu?.HideMenu();
+        HideMenu();
 
-    /// <summary>Bound to the journal button.</summary>
-    public void ShowJournalEntry() => throw new NotImplementedException();
+        areasVisited++;
+        if (menu?.progressMenu is { } progress) progress.areasExplored++;
+        currentAreaComplete = false;
+
+        if (menu?.adventureMenu is { } adventure)
+        {
+            adventure.GenerateItemsForArea();
+            adventure.ShowMenu();
+        }
+        MenuControl.Sound("ButtonClick");
+        menu?.questMenu?.ShowMenu();
+    }
+
+    /// <summary>Bound to the journal button: the next entry of the lost journal, in a notice.</summary>
+    public void ShowJournalEntry()
+    {
+        string fallback = journalEntry >= 0 && journalEntry < journalEntries.Count ? MenuControl.ReplaceLineBreaks(journalEntries[journalEntry]) : "";
+        string entry = MenuControl.Localize(JournalEntryKey + journalEntry.ToString(CultureInfo.InvariantCulture), fallback);
+        string text = "<b>" + MenuControl.Localize(JournalTitleKey) + "</b>\n\n" + entry;
+        MenuControl.Instance?.notificationMenu?.ShowNotification(text, null);
+    }
 }

@@ -127,10 +127,21 @@ public partial class BattleMenu : BasicMenu
             (gameItemsGathered ??= new List<GameItem>()).Clear();
             var children = gameObject.Children;
             for (int i = 0; i < children.Count; i++)
-                children[i].GetComponentsInChildren(gameItemsGathered);
+                if (children[i].activeSelf) GatherGameItems(children[i], gameItemsGathered);
             gameItemsVersion = gameObject.subtreeVersion;
         }
         results.AddRange(gameItemsGathered);
+    }
+
+    /// <summary>The game items of an active object and its active descendants, depth first.</summary>
+    private static void GatherGameItems(GameObject node, List<GameItem> results)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is GameItem { isDestroyed: false } item) results.Add(item);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].activeSelf) GatherGameItems(children[i], results);
     }
 
     /// <summary>The slowest step: a play speed of 0.</summary>

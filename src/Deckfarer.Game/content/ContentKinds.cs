@@ -206,6 +206,12 @@ public static class ContentKinds
         kinds.Register<StillAsStone>();
         kinds.Register<TimeStep>();
         kinds.Register<TimeRelapse>();
+
+        // Level-up rewards.
+        kinds.Register<LevelUpAddAction>();
+        kinds.Register<LevelUpAddCardDraw>();
+        kinds.Register<LevelUpAddInitialMana>();
+        kinds.Register<LevelUpAddMaxLife>();
     }
 }
 

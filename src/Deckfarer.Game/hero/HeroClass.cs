@@ -6,17 +6,13 @@ namespace Deckfarer.Game.Hero;
 /// A hero class: the starting numbers and deck of a new hero, what every level adds, the skills and
 /// effects given at chosen levels, and the class cards the level-up screen offers.
 /// </summary>
-public sealed class HeroClass : ContentObject
+public sealed class HeroClass : HeroDefinition
 {
     public const string NameKeySuffix = "ClassName";
     public const string DescriptionKeySuffix = "ClassDescription";
 
     /// <summary>Element 0 is the English fallback of the name.</summary>
     public List<string> classNames = new();
-    /// <summary>The picture on the class button (an art name).</summary>
-    public string? sprite;
-    /// <summary>Element 0 is the English fallback of the description; "\n" (backslash, n) breaks a line.</summary>
-    public List<string> descriptions = new();
     [ContentRange(0, 99)] public int initialActions;
     /// <summary>Maximum hit points of a new hero before the level-1 gain.</summary>
     [ContentRange(1, 9999)] public int initialHP;
@@ -37,14 +33,29 @@ public sealed class HeroClass : ContentObject
     [ContentRange(1, 10)] public List<int> levelsToApplyEffects = new();
     public List<Effect> effectsToApply = new();
 
-    public string GetName() => throw new NotImplementedException();
+    protected override List<string> fallbackNames => classNames;
+    protected override string nameKeySuffix => NameKeySuffix;
+    protected override string descriptionKeySuffix => DescriptionKeySuffix;
 
-    public string GetDescription() => throw new NotImplementedException();
+    /// <summary>
+    /// The hero reached <see cref="HeroMenu.currentLevel"/>: more hit points and mana, both refilled (a level
+    /// heals fully), the skills of the level, an action or a draw more where the level is listed, and the
+    /// level's effects, gained quietly.
+    /// </summary>
+    public override void LevelUp()
+    {
+        if (!TryGetHero(out var hero, out var heroMenu)) return;
+        int level = heroMenu.currentLevel;
+        hero.maxHP = Saturating.Add(hero.maxHP, levelHPGained);
+        hero.currentHP = hero.maxHP;
+        hero.initialMana = Saturating.Add(hero.initialMana, levelManaGained);
+        hero.currentMana = hero.initialMana;
+        foreach (var skill in GetSkillsForLevel(level)) heroMenu.AddSkill(skill);
+        GainActionsAndDraws(hero, levelsActionGained, levelDrawsGained, level);
+        GainEffects(hero, GetEffectsForLevel(level));
+    }
 
-    /// <summary>The hero reached <see cref="HeroMenu.currentLevel"/>: this class's gains for it.</summary>
-    public void LevelUp() => throw new NotImplementedException();
+    public List<Effect> GetEffectsForLevel(int level) => LevelLists.ForLevel(levelsToApplyEffects, effectsToApply, level);
 
-    public List<Effect> GetEffectsForLevel(int level) => throw new NotImplementedException();
-
-    public List<Skill> GetSkillsForLevel(int level) => throw new NotImplementedException();
+    public List<Skill> GetSkillsForLevel(int level) => LevelLists.ForLevel(levelsToApplySkills, skillsToApply, level);
 }

@@ -1,3 +1,4 @@
+using Deckfarer.Engine;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -8,11 +9,27 @@ namespace Deckfarer.Game.Hero;
 /// game mode and starts a run; between runs and during one it holds the run's gold, experience, level,
 /// scores and difficulty, and the catalogues of every card, lasting effect and skill with their lookups
 /// by uniqueID. The hero itself is the battle's hero player, which lives on across battles. The drawn
-/// screen (rows of buttons, arrows, stars) is in hero/screen/ and only calls the operations here.
+/// screen (rows of buttons, arrows, stars) is in hero/screen/: it shows what <see cref="view"/> is told
+/// and calls the operations here. This file is the creation screen; HeroMenu.Run.cs the run's state.
 /// </summary>
-public class HeroMenu : BasicMenu
+public partial class HeroMenu : BasicMenu
 {
     public const string ComingSoonKey = "Coming Soon";
+    public const string AbandonRunKey = "Creating a new hero will remove your current progress, are you sure?";
+    public const string ConfirmKey = "Confirm";
+    public const string CancelKey = "Cancel";
+    public const string DailyChallengeDescriptionKey = "Daily Challenge Description";
+    public const string ClassExplanationKey = "ClassExplanation";
+    public const string RaceExplanationKey = "RaceExplanation";
+    public const string PathExplanationKey = "PathExplanation";
+    public const string LiftSound = "LiftCard";
+    public const string ClickSound = "ButtonClick";
+    public const int NormalMode = 0;
+    public const int DailyChallengeMode = 1;
+    /// <summary>The race a first start selects, when there are that many.</summary>
+    public const int FirstRaceIndex = 3;
+    public const float InfoSeconds = 6;
+    public const float ExplanationSeconds = 4;
     /// <summary>The highest level a hero reaches.</summary>
     public const int TopLevel = 10;
 
@@ -33,7 +50,7 @@ public class HeroMenu : BasicMenu
     public List<Effect> dailyChallengeEffects = new();
     /// <summary>Cumulative experience: entry k - 1 is the total at which level k is complete.</summary>
     public List<int> levelsXP = new();
-    /// <summary>How far an arrow press scrolls a row.</summary>
+    /// <summary>How far an arrow press scrolls a row, in world units.</summary>
     public float shiftDistance = 4;
     public List<string> classExplanations = new();
     public List<string> raceExplanations = new();
@@ -46,97 +63,158 @@ public class HeroMenu : BasicMenu
     /// <summary>The game mode: 0 a normal run, 1 the daily challenge. Saved with the run.</summary>
     public int gameMode;
 
-    // The run.
-    public int gold;
-    /// <summary>Cumulative from the start of the run.</summary>
-    public int currentXP;
-    /// <summary>0 while the hero is being created, 1 after.</summary>
-    public int currentLevel;
-    /// <summary>A run is in progress and can be continued.</summary>
-    public bool isAlive;
-    /// <summary>Damage dealt to enemies during the run.</summary>
-    public int damageDealt;
-    /// <summary>The hero's turns taken during the run.</summary>
-    public int turnsUsed;
-    /// <summary>Extra fraction of enemy hit points; 0 for a normal run. Always set by creation or loading.</summary>
-    public float difficultyModifier = 1;
+    /// <summary>The drawn screen; none runs hero creation headless.</summary>
+    [NotCopied] public IHeroMenuView? view;
 
     // ----- The creation screen -----
 
-    public override void ShowMenu() => throw new NotImplementedException();
+    /// <summary>
+    /// Opens the creation screen. During a run it first asks whether to give the run up: confirming ends
+    /// it (saved as over) and opens the screen, cancelling goes back to the title with the run intact.
+    /// </summary>
+    public override void ShowMenu()
+    {
+        var control = MenuControl.Instance;
+        if (isAlive)
+        {
+            control?.singleChoiceMenu?.ShowCustomChoices(MenuControl.Localize(AbandonRunKey), null,
+                _ =>
+                {
+                    isAlive = false;
+                    Save();
+                    ShowMenu();
+                },
+                _ => MenuControl.Instance?.ShowMainMenu(),
+                MenuControl.Localize(ConfirmKey), MenuControl.Localize(CancelKey), false, false, false);
+            return;
+        }
+        base.ShowMenu();
+        SelectDefaultsWhereMissing();
+        view?.ShowRows();
+        ShowSelection();
+        PositionScrollViews();
+    }
 
-    public override void CloseMenu() => throw new NotImplementedException();
+    public override void CloseMenu()
+    {
+        base.CloseMenu();
+        view?.HideInfo();
+    }
 
-    /// <summary>The start button: builds the hero, reaches level 1 and goes on to the adventure.</summary>
-    public void CreateHero() => throw new NotImplementedException();
+    /// <summary>
+    /// The choice of the last run stays; a choice that is not (or no longer) in the lists, as on the first
+    /// start, becomes the first class, race index 3 and the first path.
+    /// </summary>
+    private void SelectDefaultsWhereMissing()
+    {
+        if (heroClass == null || !heroClasses.Contains(heroClass) || !IsUnlocked(heroClass))
+            heroClass = heroClasses.Find(IsUnlocked);
+        if (heroRace == null || !heroRaces.Contains(heroRace))
+            heroRace = heroRaces.Count > FirstRaceIndex ? heroRaces[FirstRaceIndex] : heroRaces.FirstOrDefault();
+        if (heroPath == null || !heroPaths.Contains(heroPath)) heroPath = heroPaths.FirstOrDefault();
+    }
 
-    public void RandomizeSelections() => throw new NotImplementedException();
+    /// <summary>A class shown but not yet open to play is "Coming Soon"; a class without an entry is open.</summary>
+    public bool IsUnlocked(HeroClass item)
+    {
+        int index = heroClasses.IndexOf(item);
+        return index >= 0 && (index >= unlockedClasses.Count || unlockedClasses[index]);
+    }
 
-    public void ClassExplanationClicked() => throw new NotImplementedException();
-    public void RaceExplanationClicked() => throw new NotImplementedException();
-    public void PathExplanationClicked() => throw new NotImplementedException();
+    /// <summary>The random-hero button: an open class, any race and any path.</summary>
+    public void RandomizeSelections()
+    {
+        view?.HideInfo();
+        // Drawn until an open class comes up, as long as there is one to come up.
+        if (heroClasses.Exists(IsUnlocked))
+        {
+            while (true)
+            {
+                var drawn = heroClasses[GameRandom.Range(0, heroClasses.Count)];
+                if (!IsUnlocked(drawn)) continue;
+                heroClass = drawn;
+                break;
+            }
+        }
+        if (heroRaces.Count > 0) heroRace = heroRaces[GameRandom.Range(0, heroRaces.Count)];
+        if (heroPaths.Count > 0) heroPath = heroPaths[GameRandom.Range(0, heroPaths.Count)];
+        ShowSelection();
+        PositionScrollViews();
+        MenuControl.Sound(ClickSound);
+    }
 
-    public void ClassLeftPressed() => throw new NotImplementedException();
-    public void ClassRightPressed() => throw new NotImplementedException();
-    public void RaceLeftPressed() => throw new NotImplementedException();
-    public void RaceRightPressed() => throw new NotImplementedException();
-    public void PathLeftPressed() => throw new NotImplementedException();
-    public void PathRightPressed() => throw new NotImplementedException();
+    public void ClassExplanationClicked() => ShowExplanation(ClassExplanationKey, classExplanations);
+    public void RaceExplanationClicked() => ShowExplanation(RaceExplanationKey, raceExplanations);
+    public void PathExplanationClicked() => ShowExplanation(PathExplanationKey, pathExplanations);
 
-    /// <summary>The game-mode selector changed to <see cref="gameMode"/>.</summary>
-    public void GameModeChanged() => throw new NotImplementedException();
+    private void ShowExplanation(string key, List<string> fallbacks)
+    {
+        string? fallback = fallbacks.Count > 0 ? MenuControl.ReplaceLineBreaks(fallbacks[0]) : null;
+        view?.ShowExplanation(MenuControl.Localize(key, fallback), ExplanationSeconds);
+        MenuControl.Sound(LiftSound);
+    }
 
-    public void SelectClass(HeroClass selected) => throw new NotImplementedException();
-    public void SelectRace(HeroRace selected) => throw new NotImplementedException();
-    public void SelectPath(HeroPath selected) => throw new NotImplementedException();
-    public void ShowClassInfo(HeroClass item) => throw new NotImplementedException();
-    public void ShowSelection() => throw new NotImplementedException();
-    public void PositionScrollViews() => throw new NotImplementedException();
+    public void ClassLeftPressed() => view?.ScrollRow(HeroRow.Class, shiftDistance);
+    public void ClassRightPressed() => view?.ScrollRow(HeroRow.Class, -shiftDistance);
+    public void RaceLeftPressed() => view?.ScrollRow(HeroRow.Race, shiftDistance);
+    public void RaceRightPressed() => view?.ScrollRow(HeroRow.Race, -shiftDistance);
+    public void PathLeftPressed() => view?.ScrollRow(HeroRow.Path, shiftDistance);
+    public void PathRightPressed() => view?.ScrollRow(HeroRow.Path, -shiftDistance);
 
-    // ----- The run's state, used everywhere -----
+    /// <summary>The game-mode selector changed to <see cref="gameMode"/>: the daily challenge explains itself.</summary>
+    public void GameModeChanged()
+    {
+        if (gameMode == DailyChallengeMode) view?.ShowNotice(MenuControl.Localize(DailyChallengeDescriptionKey));
+    }
 
-    /// <summary>Adds the catalogue card itself (not a copy) to the deck, and to the cards ever discovered.</summary>
-    public void AddCardToDeck(Card card) => throw new NotImplementedException();
+    /// <summary>A class button was pressed: an open class becomes the choice; a "Coming Soon" class changes nothing.</summary>
+    public void SelectClass(HeroClass selected)
+    {
+        if (!IsUnlocked(selected)) return;
+        heroClass = selected;
+        ShowSelection();
+    }
 
-    /// <summary>Gives the hero a copy of a skill and returns the copy.</summary>
-    public Skill AddSkill(Skill skillTemplate) => throw new NotImplementedException();
+    public void SelectRace(HeroRace selected)
+    {
+        heroRace = selected;
+        ShowSelection();
+    }
 
-    /// <summary>One level more: the class, race and path gains, then a save.</summary>
-    public void LevelUp() => throw new NotImplementedException();
+    public void SelectPath(HeroPath selected)
+    {
+        heroPath = selected;
+        ShowSelection();
+    }
 
-    /// <summary>Adds gold scaled by the hero's gold modifiers.</summary>
-    public void AddGold(int goldToAdd) => throw new NotImplementedException();
+    /// <summary>What a held race button shows: its name, description and difficulty stars.</summary>
+    public void ShowRaceInfo(HeroRace item)
+    {
+        int index = heroRaces.IndexOf(item);
+        view?.ShowInfo("<b>" + item.GetName() + "</b>\n" + item.GetDescription(), Stars(heroRaceDifficulty, index), InfoSeconds);
+        MenuControl.Sound(LiftSound);
+    }
 
-    /// <summary>Takes gold, never below 0.</summary>
-    public void SpendGold(int goldToRemove) => throw new NotImplementedException();
+    /// <summary>What a held path button shows: its name and description.</summary>
+    public void ShowPathInfo(HeroPath item)
+    {
+        view?.ShowInfo("<b>" + item.GetName() + "</b>\n" + item.GetDescription(), 0, InfoSeconds);
+        MenuControl.Sound(LiftSound);
+    }
 
-    /// <summary>Adds experience scaled by the hero's experience modifiers.</summary>
-    public void AddXP(int xpToAdd) => throw new NotImplementedException();
+    /// <summary>What a held class button shows: its name (with "Coming Soon" while it is locked), description and stars.</summary>
+    public void ShowClassInfo(HeroClass item)
+    {
+        string text = "<b>" + item.GetName();
+        if (!IsUnlocked(item)) text += " - <b>" + MenuControl.Localize(ComingSoonKey) + "</b>";
+        text += "</b>\n" + item.GetDescription();
+        view?.ShowInfo(text, Stars(heroClassDifficulty, heroClasses.IndexOf(item)), InfoSeconds);
+        MenuControl.Sound(LiftSound);
+    }
 
-    /// <summary>Experience gained within the current level.</summary>
-    public int currentXPForLevel => throw new NotImplementedException();
+    private static int Stars(List<int> difficulty, int index) => index >= 0 && index < difficulty.Count ? difficulty[index] : 0;
 
-    /// <summary>Experience the current level needs in all.</summary>
-    public int xPForNextLevel => throw new NotImplementedException();
+    public void ShowSelection() => view?.ShowSelection();
 
-    public bool CanLevelUp() => throw new NotImplementedException();
-
-    /// <summary>In a daily challenge, seeds the random generator from the date and the run's progress.</summary>
-    public void SetSeed() => throw new NotImplementedException();
-
-    public Card? GetCardByID(string uniqueID) => throw new NotImplementedException();
-    public Effect? GetEffectByID(string uniqueID) => throw new NotImplementedException();
-    public Skill? GetSkillByID(string uniqueID) => throw new NotImplementedException();
-
-    /// <summary>The cards of <paramref name="level"/>, clamped into 1 to 3, in order.</summary>
-    public List<Card> FilterCardsOfLevel(List<Card> cardsToFilter, int level) => throw new NotImplementedException();
-
-    public List<Card> FilterCardsWithTag(List<Card> cardsToFilter, CardTag tag) => throw new NotImplementedException();
-
-    // Level queries for the level-up screen; level is the level about to be reached.
-    public int ActionsGainedAtLevel(int level) => throw new NotImplementedException();
-    public int DrawsGainedAtLevel(int level) => throw new NotImplementedException();
-    public List<Effect> GetEffectsForLevel(int level) => throw new NotImplementedException();
-    public List<Card> GetCardsForLevel(int level) => throw new NotImplementedException();
-    public List<Skill> GetSkillsForLevel(int level) => throw new NotImplementedException();
+    public void PositionScrollViews() => view?.PositionScrollViews();
 }

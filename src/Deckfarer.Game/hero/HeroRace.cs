@@ -3,16 +3,13 @@ using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Hero;
 
 /// <summary>A hero race: bonuses at every level, and effects, actions, draws and cards at chosen levels.</summary>
-public sealed class HeroRace : ContentObject
+public sealed class HeroRace : HeroDefinition
 {
     public const string NameKeySuffix = "RaceName";
     public const string DescriptionKeySuffix = "RaceDescription";
 
     /// <summary>Element 0 is the English fallback of the name.</summary>
     public List<string> raceNames = new();
-    /// <summary>The picture on the race button (an art name).</summary>
-    public string? sprite;
-    public List<string> descriptions = new();
     [ContentRange(1, 10)] public List<int> levelsActionGained = new();
     [ContentRange(1, 10)] public List<int> levelDrawsGained = new();
     [ContentRange(1, 10)] public List<int> levelsToApplyEffects = new();
@@ -25,14 +22,35 @@ public sealed class HeroRace : ContentObject
     [ContentRange(1, 10)] public List<int> levelForBonusCards = new();
     public List<Card> bonusCards = new();
 
-    public string GetName() => throw new NotImplementedException();
+    protected override List<string> fallbackNames => raceNames;
+    protected override string nameKeySuffix => NameKeySuffix;
+    protected override string descriptionKeySuffix => DescriptionKeySuffix;
 
-    public string GetDescription() => throw new NotImplementedException();
+    /// <summary>
+    /// The hero reached <see cref="HeroMenu.currentLevel"/>: the level's effects (quietly) and bonus cards,
+    /// the bonus hit points and mana of every level (each refilled), and an action or a draw more where the
+    /// level is listed.
+    /// </summary>
+    public override void LevelUp()
+    {
+        if (!TryGetHero(out var hero, out var heroMenu)) return;
+        int level = heroMenu.currentLevel;
+        GainEffects(hero, GetEffectsForLevel(level));
+        foreach (var card in GetCardsForLevel(level)) heroMenu.AddCardToDeck(card);
+        if (bonusHP != 0)
+        {
+            hero.maxHP = Saturating.Add(hero.maxHP, bonusHP);
+            hero.currentHP = hero.maxHP;
+        }
+        if (bonusMana != 0)
+        {
+            hero.initialMana = Saturating.Add(hero.initialMana, bonusMana);
+            hero.currentMana = hero.initialMana;
+        }
+        GainActionsAndDraws(hero, levelsActionGained, levelDrawsGained, level);
+    }
 
-    /// <summary>The hero reached <see cref="HeroMenu.currentLevel"/>: this race's gains for it.</summary>
-    public void LevelUp() => throw new NotImplementedException();
+    public List<Effect> GetEffectsForLevel(int level) => LevelLists.ForLevel(levelsToApplyEffects, effectsToApply, level);
 
-    public List<Effect> GetEffectsForLevel(int level) => throw new NotImplementedException();
-
-    public List<Card> GetCardsForLevel(int level) => throw new NotImplementedException();
+    public List<Card> GetCardsForLevel(int level) => LevelLists.ForLevel(levelForBonusCards, bonusCards, level);
 }

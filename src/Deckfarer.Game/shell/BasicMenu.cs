@@ -43,6 +43,9 @@ public abstract class BasicMenu : Component
     /// <summary>It was tapped.</summary>
     public virtual void ClickVisibleCard(VisibleCard card) { }
 
+    /// <summary>A mouse came to rest on it (<paramref name="entering"/>) or left it: a screen shows what holding it shows.</summary>
+    public virtual void HoverVisibleCard(VisibleCard card, bool entering) { }
+
     /// <summary>An effect badge shown on this screen was pressed (or hovered).</summary>
     public virtual void SelectVisibleEnhancer(VisibleEnhancer enhancer) { }
 

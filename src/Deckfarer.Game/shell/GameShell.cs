@@ -50,9 +50,9 @@ public static class GameShell
     {
         control.dataControl ??= new DataControl();
         control.progressMenu = Screen<ProgressMenu>(screens);
-        control.heroMenu = Screen<HeroMenu>(screens);
-        control.areaMenu = Screen<AreaMenu>(screens);
-        control.adventureMenu = Screen<AdventureMenu>(screens);
+        control.heroMenu = HeroMenuLayout.Create(screens);
+        control.areaMenu = AreaScreenLayout.Create(screens);
+        control.adventureMenu = AdventureScreenLayout.Create(screens);
     }
 
     /// <summary>The screens shown over a battle or an adventure: the battle's outcome, level-ups, questions, lists and the map.</summary>
@@ -61,11 +61,13 @@ public static class GameShell
         control.victoryMenu = ClosingScreensLayout.CreateVictory(screens);
         control.defeatMenu = ClosingScreensLayout.CreateDefeat(screens);
         control.aftermathMenu = ClosingScreensLayout.CreateAftermath(screens);
-        control.levelUpMenu = Screen<LevelUpMenu>(screens);
-        control.changePathMenu = Screen<ChangePathMenu>(screens);
+        control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
+        control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
         control.deckListMenu = DeckListLayout.Create(screens);
+        control.shopMenu = Screen<ShopMenu>(screens);
+        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = BlackBorderCardsLayout.Create(screens);
-        control.questMenu = Screen<QuestMenu>(screens);
+        control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = ChoiceScreensLayout.CreateChoice(screens);
         control.singleEffectsMenu = ChoiceScreensLayout.CreateSingleEffects(screens);
         control.singleChoiceMenu = ChoiceScreensLayout.CreateSingleChoice(screens);

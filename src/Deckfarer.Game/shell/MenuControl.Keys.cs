@@ -58,7 +58,9 @@ public partial class MenuControl
         {
             var screen = screens[i];
             if (!screen.activeSelf || screen.GetComponent<BasicMenu>() is not { isShown: true } menu) continue;
-            if (menu is IKeyboardScreen keyboard && keyboard.KeyPressed(key)) return true;
+            // A screen whose rules sit in a rules folder answers through its drawn view on the same object.
+            var keyboard = menu as IKeyboardScreen ?? screen.GetComponent<IKeyboardScreen>();
+            if (keyboard != null && keyboard.KeyPressed(key)) return true;
         }
         return false;
     }

@@ -19,6 +19,8 @@ public partial class MenuControl
     public VictoryMenu? victoryMenu;
     public DefeatMenu? defeatMenu;
     public DeckListMenu? deckListMenu;
+    public ShopMenu? shopMenu;
+    public FusedCardsMenu? fusedCardsMenu;
     public LevelUpMenu? levelUpMenu;
     public SingleChoiceMenu? singleChoiceMenu;
     public ChoiceMenu? choiceMenu;
@@ -71,6 +73,8 @@ public partial class MenuControl
         victoryMenu?.HideMenu();
         defeatMenu?.HideMenu();
         deckListMenu?.HideMenu();
+        shopMenu?.HideMenu();
+        fusedCardsMenu?.HideMenu();
         levelUpMenu?.HideMenu();
         choiceMenu?.HideMenu();
         singleChoiceMenu?.HideMenu();

@@ -83,20 +83,20 @@ internal sealed class BattleScenario : IDisposable
     }
 
     /// <summary>
-    /// Card templates from a short spec: ids separated by spaces, each with optional tags after a colon
+    /// Card templates from a short list: ids separated by spaces, each with optional tags after a colon
     /// joined by '+' ("A B:Attack C:Spell+Red"). The same id gives the same template throughout the case,
     /// so "A A" is two copies of one card; tags are taken from the first mention.
     /// </summary>
-    public Card[] Cards(string spec) => spec.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(CardFromSpec).ToArray();
+    public Card[] Cards(string list) => list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(CardFromEntry).ToArray();
 
-    private readonly Dictionary<string, Card> specCards = new();
+    private readonly Dictionary<string, Card> namedCards = new();
 
-    private Card CardFromSpec(string entry)
+    private Card CardFromEntry(string entry)
     {
         var parts = entry.Split(':');
-        if (specCards.TryGetValue(parts[0], out var known)) return known;
+        if (namedCards.TryGetValue(parts[0], out var known)) return known;
         var tags = parts.Length > 1 ? parts[1].Split('+').Select(Enum.Parse<CardTag>).ToArray() : [];
-        return specCards[parts[0]] = Card(parts[0], tags);
+        return namedCards[parts[0]] = Card(parts[0], tags);
     }
 
     /// <summary>The hero plays (through the card-use queue) a card "Played" carrying <paramref name="parts"/>, put into the hand for it.</summary>

@@ -104,19 +104,19 @@ public class CardQueueTests
     [Fact]
     public void A_discard_from_the_hand_tells_of_the_discard_and_then_of_the_regained_action()
     {
-        using var game = AtHeroTurn(actions: 0);
-        game.hero.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Ear", permanent: true, new RecordingAbility { label = "ear" }), 0, noSound: true);
-        var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Junk"));
-        EventLog.Clear();
+        using var s = new BattleScenario();
+        s.hero.Set(actions: 0);
+        var card = s.hero.Hand(s.Card("Junk"))[0];
+        s.game.audio.Clear();
+        double start = s.time;
 
-        game.battle.PlayerUsesCard(card, true);
-        game.RunFor(game.speed + 0.1);
+        s.Discard(card);
 
-        Assert.Equal(["ear:CardDiscarded Junk", "ear:PlayerGainedActions Player 1"], EventLog.all);
-        Assert.Equal(1, game.hero.currentActions);
-        Assert.Equal([card], game.hero.cardsInDiscard);
-        Assert.Equal("PlayDiscard", game.sounds[0]);
-        Assert.Equal("Player discards card: Junk", game.logLines.Last());
+        Assert.Equal(["CardDiscarded Player:Junk", "PlayerGainedActions Player 1"], s.events);
+        Assert.Equal((1, "Junk"), (s.hero.actions, s.hero.discard));
+        Assert.Equal("PlayDiscard", s.game.sounds[0]);
+        Assert.Equal("Player discards card: Junk", s.battleLog.Last());
+        Assert.True(s.time - start <= s.battle.GetPlaySpeed() + 0.1, "the discard waits the play speed, no more");
     }
 
     [Fact]
@@ -136,42 +136,40 @@ public class CardQueueTests
     [Fact]
     public void Triggers_run_first_in_first_out_and_those_added_by_a_trigger_wait_their_turn()
     {
-        using var game = AtHeroTurn();
+        using var s = new BattleScenario();
         var order = new List<string>();
-        game.battle.AddTriggeredAbility(null, null, () =>
-        {
-            order.Add("A");
-            game.battle.AddTriggeredAbility(null, null, () => order.Add("C"));
-        });
-        game.battle.AddTriggeredAbility(null, null, () => order.Add("B"));
-        game.battle.endTurnInteractable = false;
-        game.battle.afterProcessingTriggeredAbilities = null;
-        game.battle.ProcessTriggeredAbilities();
+        double start = s.time;
 
-        game.RunFor(game.speed * 3 + 0.05);
+        s.Do(() =>
+        {
+            s.battle.AddTriggeredAbility(null, null, () =>
+            {
+                order.Add("A");
+                s.battle.AddTriggeredAbility(null, null, () => order.Add("C"));
+            });
+            s.battle.AddTriggeredAbility(null, null, () => order.Add("B"));
+        });
+
         Assert.Equal(["A", "B", "C"], order);
-        Assert.True(game.battle.endTurnInteractable);
-        Assert.Equal(Enumerable.Repeat("Processing unknown trigger action!", 3), game.logLines.Skip(1));
+        Assert.True(s.time - start <= s.battle.GetPlaySpeed() * 3 + 0.05, "each trigger waits the play speed, no more");
+        Assert.Equal(Enumerable.Repeat("Processing unknown trigger action!", 3), s.battleLog.Skip(1));
     }
 
     [Fact]
     public void A_triggered_action_that_throws_is_logged_and_the_next_one_still_runs()
     {
-        using var game = AtHeroTurn();
-        var lines = new List<string>();
+        using var s = new BattleScenario { allowErrors = true };
         bool nextRan = false;
-        game.battle.AddTriggeredAbility(null, null, () => throw new InvalidOperationException("broken on purpose"));
-        game.battle.AddTriggeredAbility(null, null, () => nextRan = true);
-        game.battle.endTurnInteractable = false;
-        using (Log.Capture(lines))
+
+        s.Do(() =>
         {
-            game.battle.ProcessTriggeredAbilities();
-            game.RunFor(game.speed * 2 + 0.05);
-        }
+            s.battle.AddTriggeredAbility(null, null, () => throw new InvalidOperationException("broken on purpose"));
+            s.battle.AddTriggeredAbility(null, null, () => nextRan = true);
+        });
 
         Assert.True(nextRan);
-        Assert.Contains(lines, l => l.Contains("broken on purpose"));
-        Assert.Empty(game.battle.triggeredAbilities);
+        Assert.Contains(s.errors, l => l.Contains("broken on purpose"));
+        Assert.Empty(s.battle.triggeredAbilities);
     }
 
     [Fact]

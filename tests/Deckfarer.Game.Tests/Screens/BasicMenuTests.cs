@@ -79,4 +79,17 @@ public sealed class BasicMenuTests : IDisposable
         Assert.False(screen.gameObject.activeSelf);
         Assert.Equal(sounds, game.sounds);
     }
+
+    [Fact]
+    public void Every_button_of_the_game_shows_the_pointer_over_it_and_a_press()
+    {
+        GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
+        var buttons = game.host.scene.root.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.True(buttons.Count > 8);
+        Assert.All(buttons, b =>
+        {
+            Assert.True(b.highlightedColor != b.normalColor, $"{b.gameObject.name} looks the same under the pointer");
+            Assert.True(b.pressedColor != b.highlightedColor, $"{b.gameObject.name} looks the same pressed");
+        });
+    }
 }

@@ -268,6 +268,15 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_your_turn_banner_is_drawn_over_the_cards_in_flight()
+    {
+        var board = game.screen.gameObject;
+        int flights = board.Children.ToList().IndexOf(game.screen.effectsLayer!);
+        int banner = board.Children.ToList().IndexOf(game.screen.yourTurnIndicator!.gameObject);
+        Assert.True(banner > flights, "the banner comes after the layer the cards fly in");
+    }
+
+    [Fact]
     public void The_history_keeps_the_last_five_uses_newest_last()
     {
         game.RunToHeroTurn();

@@ -112,7 +112,7 @@ public sealed partial class BattleScreen
     }
 
     /// <summary>With a mouse, pointing at a card reads it as holding it would.</summary>
-    public void HoverVisibleCard(VisibleCard card, bool entering)
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
     {
         if (selectedVisibleCard != null || card.card == null) return;
         if (entering) ShowCardDescription(card.card);

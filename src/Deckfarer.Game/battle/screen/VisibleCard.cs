@@ -194,13 +194,15 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.ClickVisibleCard(this);
     }
 
-    // A mouse pointing at a battle card reads it; touches keep press-and-hold.
+    // A mouse pointing at a card reads it; touches keep press-and-hold.
     void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => Hover(e, true);
     void IPointerExitHandler.OnPointerExit(PointerEventData e) => Hover(e, false);
 
     private void Hover(PointerEventData e, bool entering)
     {
         if (e.isTouch || disableInteraction) return;
-        gameObject.GetComponentInParent<BattleScreen>()?.HoverVisibleCard(this, entering);
+        // The battle's referee and its drawn screen share an object: the drawn screen answers for battle cards.
+        BasicMenu? menu = gameObject.GetComponentInParent<BattleScreen>();
+        (menu ?? gameObject.GetComponentInParent<BasicMenu>())?.HoverVisibleCard(this, entering);
     }
 }
