@@ -70,6 +70,8 @@ public sealed class HeadlessRun
         control.levelUpMenu = Bare<LevelUpMenu>(screens);
         control.changePathMenu = Bare<ChangePathMenu>(screens);
         control.deckListMenu = Bare<DeckListMenu>(screens);
+        control.shopMenu = Bare<ShopMenu>(screens);
+        control.fusedCardsMenu = Bare<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = Bare<BlackBorderCardsMenu>(screens);
         control.questMenu = Bare<QuestMenu>(screens);
         // The map deals its icons to its stage pictures: give it pictures with nothing to draw them.
@@ -103,7 +105,9 @@ public sealed class HeadlessRun
         while (!player.runOver)
         {
             if (scene.time >= end) return false;
-            if (!player.Act()) Step();
+            // One move at most per frame, as a player makes them: a move that changes nothing cannot hold the clock still.
+            player.Act();
+            Step();
         }
         return true;
     }

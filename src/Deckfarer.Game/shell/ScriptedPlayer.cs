@@ -50,6 +50,7 @@ public sealed class ScriptedPlayer
         if (control.notificationMenu is { isShown: true } notice) return Did("notice", notice.OKButtonPressed);
         if (control.singleChoiceMenu is { isShown: true } question) return Did("question", () => Answer(question));
         if (control.choiceMenu is { isShown: true } choice) return Did("card choice", () => { choice.SelectCard(0); choice.ConfirmCard(); });
+        if (control.shopMenu is { isShown: true } shop) return Did("shop", shop.CancelAction);
         if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
         if (control.levelUpMenu is { isShown: true } levelUp) return Did("level up", () => TakeLevelUpCard(levelUp));
         if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", defeat.GoToMainMenu);
