@@ -49,6 +49,7 @@ public sealed class ScriptedPlayer
         if (control.isInputBlocked || runOver) return false;
         if (control.notificationMenu is { isShown: true } notice) return Did("notice", notice.OKButtonPressed);
         if (control.singleChoiceMenu is { isShown: true } question) return Did("question", () => Answer(question));
+        if (control.singleEffectsMenu is { isShown: true } effectQuestion) return Did("effect question", effectQuestion.ConfirmEnhancer);
         if (control.choiceMenu is { isShown: true } choice) return Did("card choice", () => { choice.SelectCard(0); choice.ConfirmCard(); });
         if (control.shopMenu is { isShown: true } shop) return Did("shop", shop.CancelAction);
         if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
