@@ -24,20 +24,28 @@ public static class RunThroughput
         while (clock.Elapsed.TotalSeconds < warmUpSeconds) Play(content, ++seed);
 
         int runs = 0, won = 0, battles = 0;
+        double wonSeconds = 0;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var oneRun = new Stopwatch();
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < measureSeconds)
         {
+            oneRun.Restart();
             var (runWon, runBattles) = Play(content, ++seed);
             runs++;
-            if (runWon) won++;
+            if (runWon)
+            {
+                won++;
+                wonSeconds += oneRun.Elapsed.TotalSeconds;
+            }
             battles += runBattles;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         double cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         Console.WriteLine($"headless whole runs per second (scripted player, one thread): {runs / seconds:0.0}; " +
             $"{seconds * 1000 / runs:0.00} ms of wall clock and {cpuSeconds * 1000 / runs:0.00} ms of processor time a run " +
-            $"({runs} runs, {won} won, {battles / (double)runs:0.0} battles a run, in {seconds:0.0} s)");
+            $"({runs} runs, {won} won, {battles / (double)runs:0.0} battles a run, in {seconds:0.0} s); " +
+            $"a won run (three areas and the final boss) takes {(won > 0 ? wonSeconds * 1000 / won : 0):0.00} ms");
     }
 
     private static (bool won, int battles) Play(GameContent content, int seed)
