@@ -54,6 +54,13 @@ public sealed class ChoiceMenu : BasicMenu, IKeyboardScreen
 
     public override void DeSelectVisibleCard(VisibleCard card) => MenuCardViews.StopExplaining();
 
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
+    }
+
     /// <summary>Taps the card at <paramref name="index"/> of <see cref="cards"/>: the one the confirm button takes.</summary>
     public void SelectCard(int index)
     {

@@ -146,6 +146,13 @@ public sealed class DeckListMenu : BasicMenu, IKeyboardScreen
 
     public override void DeSelectVisibleCard(VisibleCard card) => ReleaseDescription();
 
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
+    }
+
     public override void SelectVisibleEnhancer(VisibleEnhancer enhancer)
     {
         if (enhancer.effect != null) ShowDescription(MenuCardViews.Describe(enhancer.effect));

@@ -80,6 +80,13 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
 
     public override void DeSelectVisibleCard(VisibleCard card) => MenuCardViews.StopExplaining();
 
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
+    }
+
     /// <summary>Esc answers with cancel; the arrows move between the answers and Enter gives the one with the focus (confirm at first).</summary>
     public bool KeyPressed(ScreenKey key)
     {

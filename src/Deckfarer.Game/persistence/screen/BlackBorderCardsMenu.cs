@@ -86,6 +86,13 @@ public sealed class BlackBorderCardsMenu : BasicMenu, IKeyboardScreen
         HideDescription();
     }
 
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
+    }
+
     private static void HideDescription()
     {
         MenuControl.Instance?.infoMenu?.HideMenu();
