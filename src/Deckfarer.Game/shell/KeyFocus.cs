@@ -70,6 +70,18 @@ public sealed class KeyFocus
         if (index >= 0) { focused = index; ShowRing(); }
     }
 
+    /// <summary>
+    /// A key for a screen whose focus may be missing (a screen run without its widgets): with a focus the
+    /// focus takes it; without one Enter does <paramref name="confirm"/>.
+    /// </summary>
+    public static bool Handle(KeyFocus? focus, ScreenKey key, Action confirm)
+    {
+        if (focus != null) return focus.Handle(key);
+        if (key != ScreenKey.Confirm) return false;
+        confirm();
+        return true;
+    }
+
     /// <summary>The arrows and Tab move, Enter presses; false for any other key or when nothing can take it.</summary>
     public bool Handle(ScreenKey key)
     {

@@ -26,11 +26,7 @@ public static class ChoiceScreensLayout
         menu.titleText = Question(panel, PanelWithCard);
         menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 20), CardWidgets.LargeSize);
         menu.cardScale = LargeCardScale;
-        var (cancel, confirm) = Answers(panel, PanelWithCard, menu.CancelAction, menu.ConfirmCard);
-        menu.cancelText = Caption(cancel);
-        menu.confirmText = Caption(confirm);
-        menu.keys = Keys(root, cancel, confirm);
-        menu.confirmButton = confirm;
+        (menu.cancelText, menu.confirmText, menu.confirmButton, menu.keys) = Answers(root, panel, PanelWithCard, menu.CancelAction, menu.ConfirmCard);
         root.SetActive(false);
         return menu;
     }
@@ -42,11 +38,7 @@ public static class ChoiceScreensLayout
         var menu = root.AddComponent<SingleEffectsMenu>();
         menu.titleText = Question(panel, size);
         menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 0), new Vector2(300, 200));
-        var (cancel, confirm) = Answers(panel, size, menu.CancelAction, menu.ConfirmEnhancer);
-        menu.cancelText = Caption(cancel);
-        menu.confirmText = Caption(confirm);
-        menu.keys = Keys(root, cancel, confirm);
-        menu.confirmButton = confirm;
+        (menu.cancelText, menu.confirmText, menu.confirmButton, menu.keys) = Answers(root, panel, size, menu.CancelAction, menu.ConfirmEnhancer);
         root.SetActive(false);
         return menu;
     }
@@ -82,13 +74,17 @@ public static class ChoiceScreensLayout
     private static Text Question(GameObject panel, Vector2 size) =>
         Ui.Body(panel, "Question", Ui.Top, new Vector2(0, 110), new Vector2(size.X - 2 * Theme.PanelInset - 60, 150), Theme.Ink, fontSize: 38);
 
-    private static (Button cancel, Button confirm) Answers(GameObject panel, Vector2 size, Action cancel, Action confirm)
+    /// <summary>The two answers at the panel's foot, cancel left and confirm right, with their captions and the keyboard's way between them.</summary>
+    private static (Text cancelText, Text confirmText, Button confirmButton, KeyFocus keys) Answers(GameObject root, GameObject panel, Vector2 size, Action cancel, Action confirm)
     {
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -90), new Vector2(size.X - 120, Theme.PrimaryButtonSize.Y));
         // The captions are set with each question; the keys are only their first words.
         var cancelButton = Ui.SecondaryButton(buttons, "CancelButton", SingleChoiceMenu.LeaveKey, cancel);
         var confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", SingleChoiceMenu.AcceptKey, confirm);
-        return (cancelButton, confirmButton);
+        var keys = new KeyFocus(root);
+        keys.Add(cancelButton);
+        keys.Add(confirmButton);
+        return (Caption(cancelButton), Caption(confirmButton), confirmButton, keys);
     }
 
     /// <summary>A button's caption, which the question sets: no longer kept to a fixed key.</summary>
@@ -97,13 +93,5 @@ public static class ChoiceScreensLayout
         var caption = button.gameObject.GetChild(0).GetComponent<Text>()!;
         if (caption.GetComponent<LocalizedLabel>() is { } label) GameObject.Destroy(label);
         return caption;
-    }
-
-    private static KeyFocus Keys(GameObject root, Button cancel, Button confirm)
-    {
-        var keys = new KeyFocus(root);
-        keys.Add(cancel);
-        keys.Add(confirm);
-        return keys;
     }
 }

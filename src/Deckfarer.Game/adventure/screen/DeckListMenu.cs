@@ -111,10 +111,7 @@ public sealed class DeckListMenu : BasicMenu, IKeyboardScreen
             case ScreenKey.Up: Scroll(rowHeight); return true;
             case ScreenKey.Down: Scroll(-rowHeight); return true;
         }
-        if (keys != null) return keys.Handle(key);
-        if (key != ScreenKey.Confirm) return false;
-        Close();
-        return true;
+        return KeyFocus.Handle(keys, key, Close);
     }
 
     private void Scroll(float amount) => grid?.parent?.GetComponent<ScrollView>()?.ScrollBy(new System.Numerics.Vector2(0, amount));

@@ -91,10 +91,7 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
     public bool KeyPressed(ScreenKey key)
     {
         if (key == ScreenKey.Cancel) { CancelAction(); return true; }
-        if (keys != null) return keys.Handle(key);
-        if (key != ScreenKey.Confirm) return false;
-        ConfirmCard();
-        return true;
+        return KeyFocus.Handle(keys, key, ConfirmCard);
     }
 
     public void ConfirmCard()

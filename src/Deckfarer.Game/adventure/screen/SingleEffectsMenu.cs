@@ -56,10 +56,7 @@ public sealed class SingleEffectsMenu : BasicMenu, IKeyboardScreen
     public bool KeyPressed(ScreenKey key)
     {
         if (key == ScreenKey.Cancel) { CancelAction(); return true; }
-        if (keys != null) return keys.Handle(key);
-        if (key != ScreenKey.Confirm) return false;
-        ConfirmEnhancer();
-        return true;
+        return KeyFocus.Handle(keys, key, ConfirmEnhancer);
     }
 
     public void ConfirmEnhancer() => Answer(confirmAction, "ButtonClick");

@@ -17,13 +17,7 @@ public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
     public KeyFocus? keys;
 
     /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes on to the title screen.</summary>
-    public bool KeyPressed(ScreenKey key)
-    {
-        if (keys != null) return keys.Handle(key);
-        if (key != ScreenKey.Confirm) return false;
-        ContinueButtonPressed();
-        return true;
-    }
+    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, ContinueButtonPressed);
 
     public override void ShowMenu()
     {

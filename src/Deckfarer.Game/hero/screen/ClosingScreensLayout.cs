@@ -22,17 +22,11 @@ public static class ClosingScreensLayout
 
     public static VictoryMenu CreateVictory(GameObject canvas)
     {
-        var root = Ui.Stretched(canvas, "VictoryMenu");
-        var menu = root.AddComponent<VictoryMenu>();
-        Ui.Blocker(root, "Dim", Theme.Dim);
-        var size = new Vector2(1040, 660);
-        var panel = DarkPanel(root, size);
+        var (root, menu, panel, size) = ClosingPanel<VictoryMenu>(canvas, overBattle: true, new Vector2(1040, 660), VictoryTitleKey, "Victory!");
         // Holding the panel tells the rewards in words.
         var details = panel.AddComponent<ActionButton>();
         details.actionOnDown = menu.ShowInfo;
         details.actionOnUp = menu.HideInfo;
-
-        Ui.Title(panel, "Title", VictoryTitleKey, Ui.Top, new Vector2(0, 84), new Vector2(size.X - 160, 110), fallback: "Victory!");
         Ui.Image(panel, "Laurels", "icon.trophy", Color.White, new Vector2(0, -110), new Vector2(120, 120));
 
         var goldRow = Ui.Box(panel, "Gold", Ui.Center, new Vector2(0, 30), new Vector2(360, 90));
@@ -59,40 +53,46 @@ public static class ClosingScreensLayout
 
     public static DefeatMenu CreateDefeat(GameObject canvas)
     {
-        var root = Ui.Stretched(canvas, "DefeatMenu");
-        var menu = root.AddComponent<DefeatMenu>();
-        Ui.Blocker(root, "Dim", Theme.Dim);
-        var size = new Vector2(1100, 760);
-        var panel = DarkPanel(root, size);
-        Ui.Title(panel, "Title", DefeatTitleKey, Ui.Top, new Vector2(0, 84), new Vector2(size.X - 160, 110), fallback: "Fallen in Battle");
+        var (root, menu, panel, size) = ClosingPanel<DefeatMenu>(canvas, overBattle: true, new Vector2(1100, 760), DefeatTitleKey, "Fallen in Battle");
         Ui.Image(panel, "Skull", "icon.skull", Color.White, new Vector2(0, -170), new Vector2(110, 110));
         menu.summaryText = Ui.Body(panel, "Summary", Ui.Center, new Vector2(0, -50), new Vector2(size.X - 160, 110), Theme.Parchment, fontSize: 38);
         menu.statsText = Ui.Body(panel, "Stats", Ui.Center, new Vector2(0, 125), new Vector2(size.X - 160, 220), Theme.Parchment);
-        var buttons = Ui.ButtonColumn(panel, "Buttons", Ui.Bottom, new Vector2(0, -150), Theme.PrimaryButtonSize.X);
-        var back = Ui.PrimaryButton(buttons, "MainMenuButton", MainMenuKey, menu.GoToMainMenu);
-        menu.keys = new KeyFocus(root);
-        menu.keys.Add(back);
+        menu.keys = OneButton(root, panel, "MainMenuButton", MainMenuKey, menu.GoToMainMenu);
         root.SetActive(false);
         return menu;
     }
 
     public static AftermathMenu CreateAftermath(GameObject canvas)
     {
-        var root = Ui.Stretched(canvas, "AftermathMenu");
-        var menu = root.AddComponent<AftermathMenu>();
-        Ui.Backdrop(root);
-        var size = new Vector2(1100, 860);
-        var panel = DarkPanel(root, size);
-        Ui.Title(panel, "Title", AftermathTitleKey, Ui.Top, new Vector2(0, 84), new Vector2(size.X - 160, 110), fallback: "Journey's End");
+        var (root, menu, panel, size) = ClosingPanel<AftermathMenu>(canvas, overBattle: false, new Vector2(1100, 860), AftermathTitleKey, "Journey's End");
         Ui.Image(panel, "Trophy", "icon.trophy", Color.White, new Vector2(0, -230), new Vector2(120, 120));
         menu.summaryText = Ui.Body(panel, "Summary", Ui.Center, new Vector2(0, -120), new Vector2(size.X - 160, 60), Theme.Gold, fontSize: 38);
         menu.statsText = Ui.Body(panel, "Stats", Ui.Center, new Vector2(0, 80), new Vector2(size.X - 160, 320), Theme.Parchment, fontSize: 34);
-        var buttons = Ui.ButtonColumn(panel, "Buttons", Ui.Bottom, new Vector2(0, -150), Theme.PrimaryButtonSize.X);
-        var next = Ui.PrimaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueButtonPressed);
-        menu.keys = new KeyFocus(root);
-        menu.keys.Add(next);
+        menu.keys = OneButton(root, panel, "ContinueButton", ContinueKey, menu.ContinueButtonPressed);
         root.SetActive(false);
         return menu;
+    }
+
+    /// <summary>A closing screen's root, its dark panel (over the dimmed battle, or over a backdrop) and its heading.</summary>
+    private static (GameObject root, T menu, GameObject panel, Vector2 size) ClosingPanel<T>(GameObject canvas, bool overBattle, Vector2 size, string titleKey, string titleFallback)
+        where T : BasicMenu, new()
+    {
+        var root = Ui.Stretched(canvas, typeof(T).Name);
+        var menu = root.AddComponent<T>();
+        if (overBattle) Ui.Blocker(root, "Dim", Theme.Dim);
+        else Ui.Backdrop(root);
+        var panel = DarkPanel(root, size);
+        Ui.Title(panel, "Title", titleKey, Ui.Top, new Vector2(0, 84), new Vector2(size.X - 160, 110), fallback: titleFallback);
+        return (root, menu, panel, size);
+    }
+
+    /// <summary>The one button at the panel's foot, which Enter presses.</summary>
+    private static KeyFocus OneButton(GameObject root, GameObject panel, string name, string key, Action press)
+    {
+        var buttons = Ui.ButtonColumn(panel, "Buttons", Ui.Bottom, new Vector2(0, -150), Theme.PrimaryButtonSize.X);
+        var keys = new KeyFocus(root);
+        keys.Add(Ui.PrimaryButton(buttons, name, key, press));
+        return keys;
     }
 
     /// <summary>A centred dark panel that takes the presses that land on it.</summary>

@@ -18,13 +18,7 @@ public sealed class DefeatMenu : BasicMenu, IKeyboardScreen
     public KeyFocus? keys;
 
     /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter leaves for the title screen.</summary>
-    public bool KeyPressed(ScreenKey key)
-    {
-        if (keys != null) return keys.Handle(key);
-        if (key != ScreenKey.Confirm) return false;
-        GoToMainMenu();
-        return true;
-    }
+    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, GoToMainMenu);
 
     public override void ShowMenu()
     {

@@ -34,13 +34,7 @@ public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
     public KeyFocus? keys;
 
     /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes back to the adventure.</summary>
-    public bool KeyPressed(ScreenKey key)
-    {
-        if (keys != null) return keys.Handle(key);
-        if (key != ScreenKey.Confirm) return false;
-        AcceptButton();
-        return true;
-    }
+    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, AcceptButton);
 
     /// <summary>Called when a battle is won, once its non-permanent effects are gone.</summary>
     public void BattleCompleted()
