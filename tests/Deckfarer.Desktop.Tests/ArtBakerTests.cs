@@ -297,10 +297,8 @@ public sealed class ArtBakerTests
         Assert.Equal(first.regions.OrderBy(r => r.Key), second.regions.OrderBy(r => r.Key));
         Assert.Equal(first.errors, second.errors);
         Assert.Equal(first.pages.Select(p => (p.width, p.height)), second.pages.Select(p => (p.width, p.height)));
-        // Opaque pixels survive the trip through PNG exactly.
-        var square = first.regions["a.square"];
-        var centre = ((square.y + square.height / 2) * first.pages[square.page].width + square.x + square.width / 2) * 4;
-        Assert.Equal(first.pages[square.page].pixels.Slice(centre, 4).ToArray(), second.pages[square.page].pixels.Slice(centre, 4).ToArray());
+        // Every pixel comes back exactly, read from the page's file.
+        for (int i = 0; i < first.pages.Count; i++) Assert.True(first.pages[i].pixels.SequenceEqual(second.pages[i].pixels), $"page {i} differs");
         Assert.Empty(fixture.log);
     }
 
@@ -327,7 +325,7 @@ public sealed class ArtBakerTests
         using (var first = fixture.Cache().LoadOrBake(fixture.Request())) key = first.key;
         var entry = fixture.Cache().EntryDirectory(key);
         var manifest = Path.Combine(entry, ArtCache.ManifestFile);
-        var page = Path.Combine(entry, "page0.png");
+        var page = Path.Combine(entry, "page0.rgba");
         switch (damage)
         {
             case "truncated page":

@@ -70,13 +70,14 @@ public sealed class EnglishScreenshotTests() : ScreenshotTests("English")
     }
 
     [Theory]
-    [InlineData(new[] { "--battle", "Nobody" }, "no encounter 'Nobody'; the encounters are BogRat")]
-    [InlineData(new[] { "--battle", "BogRat", "--deck", "Nothing" }, "no starting deck 'Nothing'; the decks are Starter")]
-    public void A_battle_that_is_not_in_the_content_is_refused_before_a_window_opens(string[] args, string reason)
+    [InlineData(new[] { "--battle", "Nobody" }, "no encounter 'Nobody'; the encounters are ", "BogRat")]
+    [InlineData(new[] { "--battle", "BogRat", "--deck", "Nothing" }, "no starting deck 'Nothing'; the decks are ", "Starter")]
+    public void A_battle_that_is_not_in_the_content_is_refused_before_a_window_opens(string[] args, string reason, string known)
     {
         var result = GameProcess.Run(GameProcess.NewDataDirectory(), needsDisplay: false, args);
         Assert.Equal(2, result.exitCode);
         Assert.Contains(reason, result.errors);
+        Assert.Contains(known, result.errors[(result.errors.IndexOf(reason, StringComparison.Ordinal) + reason.Length)..]);
     }
 }
 

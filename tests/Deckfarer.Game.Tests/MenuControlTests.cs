@@ -24,6 +24,34 @@ public class MenuControlTests
         Assert.Equal(expected, game.menu.GetLocalizedString("Greeting", fallback));
     }
 
+    [Theory]
+    // Spanish text (null: none), English text -> shown, whether a line is logged; the numbers are 30 and 6
+    [InlineData(null, "Take {0} gold, lose {1} HP", "Take 30 gold, lose 6 HP", false)]
+    [InlineData("Toma {0} de oro y pierde {1} PV", "Take {0} gold, lose {1} HP", "Toma 30 de oro y pierde 6 PV", false)]
+    [InlineData("Pierde {1} PV por {0} de oro", "Take {0} gold, lose {1} HP", "Pierde 6 PV por 30 de oro", false)]
+    [InlineData("Toma {0:D3} de oro, {1} PV", "Take {0} gold, lose {1} HP", "Toma 030 de oro, 6 PV", false)]
+    [InlineData("Toma {0 de oro, {1} PV", "Take {0} gold, lose {1} HP", "Take 30 gold, lose 6 HP", true)]
+    [InlineData("Toma {0} de oro}, {1} PV", "Take {0} gold, lose {1} HP", "Take 30 gold, lose 6 HP", true)]
+    [InlineData("Toma {2} de oro", "Take {0} gold, lose {1} HP", "Take 30 gold, lose 6 HP", true)]
+    [InlineData("Toma {0:Q} de oro, {1} PV", "Take {0} gold, lose {1} HP", "Take 30 gold, lose 6 HP", true)]
+    [InlineData("Toma oro y pierde {1} PV", "Take {0} gold, lose {1} HP", "Take 30 gold, lose 6 HP", true)]
+    [InlineData("Toma {0} de oro\\npierde {1}", "Take {0} gold,\\nlose {1}", "Toma 30 de oro\npierde 6", false)]
+    [InlineData(null, "{{Rest}} for {0}", "{Rest} for 30", false)]
+    [InlineData(null, "Take {0 gold", "Take {0 gold", true)]
+    public void A_formatted_text_that_breaks_its_format_shows_the_english_text_and_logs_one_line(string? spanish, string english, string shown, bool logged)
+    {
+        using var game = new TestGame();
+        if (spanish != null) game.menu.localization!.Add("Spanish", "Mine", spanish);
+        game.menu.SetLanguage((int)SupportedLanguages.Spanish);
+        var lines = new List<string>();
+
+        using (Deckfarer.Engine.Logging.Log.Capture(lines))
+            Assert.Equal(shown, game.menu.GetFormattedString("Mine", english, 30, 6));
+
+        Assert.Equal(logged ? 1 : 0, lines.Count);
+        if (logged) Assert.Contains("\"Mine\"", lines[0]);
+    }
+
     [Fact]
     public void Names_and_descriptions_use_their_term_keys_and_fallbacks()
     {

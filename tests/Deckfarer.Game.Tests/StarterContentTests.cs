@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
@@ -6,6 +5,7 @@ using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
 using Deckfarer.Game.Tests.Battle;
+using Deckfarer.Game.Tests.Content;
 
 namespace Deckfarer.Game.Tests;
 
@@ -36,17 +36,8 @@ public class StarterContentTests
 
     /// <summary>Every object of the starter files, in file order.</summary>
     private static List<CollectibleItem> Objects(GameContent content) =>
-        objectFiles.SelectMany(file => Entries(Path.Combine(contentRoot, file)))
+        objectFiles.SelectMany(file => ContentNames.Entries(Path.Combine(contentRoot, file)))
             .Select(entry => content.Find(entry.GetProperty("uniqueID").GetString()!)!).ToList();
-
-    private static readonly JsonDocumentOptions jsoncOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
-    /// <summary>The entries of a content or art file, a list of objects.</summary>
-    private static List<JsonElement> Entries(string path)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllText(path), jsoncOptions);
-        return document.RootElement.EnumerateArray().Select(e => e.Clone()).ToList();
-    }
 
     [Fact]
     public void Every_card_type_line_says_what_the_card_is_in_all_six_languages_never_a_bare_colour()
@@ -98,8 +89,8 @@ public class StarterContentTests
     public void Every_picture_and_voice_line_the_starter_content_names_exists()
     {
         var (content, _, enemies) = LoadStarter();
-        var art = ArtNames();
-        var sounds = SoundNames();
+        var art = ContentNames.ArtNames();
+        var sounds = ContentNames.SoundNames();
 
         var missing = new List<string>();
         foreach (var item in Objects(content))
@@ -112,20 +103,6 @@ public class StarterContentTests
         }
         Assert.True(missing.Count == 0, string.Join("\n", missing));
     }
-
-    /// <summary>The names of the synthesized sounds (the properties of the sound file).</summary>
-    private static HashSet<string> SoundNames()
-    {
-        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentRoot, "audio", "sounds.jsonc")), jsoncOptions);
-        return document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
-    }
-
-    /// <summary>The names of every art description (every art file but the styles).</summary>
-    private static HashSet<string> ArtNames() =>
-        Directory.EnumerateFiles(Path.Combine(contentRoot, "art"), "*.jsonc")
-            .Where(path => Path.GetFileName(path) != "styles.jsonc")
-            .SelectMany(Entries).Select(entry => entry.GetProperty("name").GetString()!)
-            .ToHashSet(StringComparer.Ordinal);
 
     [Fact]
     public void Every_card_of_a_side_can_be_paid_for_by_that_side()

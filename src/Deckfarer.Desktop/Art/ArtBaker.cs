@@ -59,8 +59,8 @@ public sealed class ArtInputs
 /// </summary>
 public static class ArtBaker
 {
-    /// <summary>Raised whenever the look of baked art changes, so caches of older bakes are not used.</summary>
-    public const int Version = 2;
+    /// <summary>Raised whenever the look of baked art (or the way the cache keeps it) changes, so caches of older bakes are not used.</summary>
+    public const int Version = 3;
 
     private const int MissingSize = 160;
 

@@ -6,9 +6,10 @@ using SkiaSharp;
 namespace Deckfarer.Desktop.Art;
 
 /// <summary>
-/// Keeps baked art on disk, one folder per input hash (pages as PNG and a manifest), so a second
-/// start loads images instead of drawing them. A damaged or foreign entry is baked afresh and
-/// replaced; the cache never stops the game from starting.
+/// Keeps baked art on disk, one folder per input hash (pages as raw pixels and a manifest), so a
+/// second start loads images instead of drawing them. Raw pages cost disk space but no decoding: a
+/// start reads each page straight into the upload, one page at a time. A damaged or foreign entry is
+/// baked afresh and replaced; the cache never stops the game from starting.
 /// </summary>
 public sealed class ArtCache
 {
@@ -63,16 +64,8 @@ public sealed class ArtCache
             if (manifest.pages == null || manifest.regions == null || manifest.errors == null
                 || manifest.pages.Contains(null!) || manifest.errors.Contains(null!))
                 throw new InvalidDataException("manifest has a member that is null");
-            // Pages decode side by side; any failure discards them all.
-            var decoded = new ArtPage?[manifest.pages.Count];
-            try
-            {
-                Parallel.For(0, decoded.Length, i => decoded[i] = DecodePage(directory, manifest.pages[i]));
-            }
-            finally
-            {
-                pages.AddRange(decoded.OfType<ArtPage>());
-            }
+            // Pages are read when they are uploaded; here only their sizes are checked.
+            foreach (var page in manifest.pages) pages.Add(OpenPage(directory, page));
             var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in manifest.regions)
             {
@@ -103,22 +96,8 @@ public sealed class ArtCache
         ? all.InnerExceptions.All(IsReadFailure)
         : error is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or NotSupportedException or ArgumentException;
 
-    private static ArtPage DecodePage(string directory, ManifestPage page)
-    {
-        var path = Path.Combine(directory, Path.GetFileName(page.file));
-        var info = new SKImageInfo(page.width, page.height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var codec = SKCodec.Create(path);
-        if (codec == null || codec.Info.Width != page.width || codec.Info.Height != page.height)
-            throw new InvalidDataException($"page {page.file} is missing or has the wrong size");
-        var bitmap = new SKBitmap(info);
-        var result = codec.GetPixels(info, bitmap.GetPixels());
-        if (result != SKCodecResult.Success)
-        {
-            bitmap.Dispose();
-            throw new InvalidDataException($"page {page.file} could not be decoded ({result})");
-        }
-        return new ArtPage(bitmap);
-    }
+    private static ArtPage OpenPage(string directory, ManifestPage page) =>
+        ArtPage.InFile(Path.Combine(directory, Path.GetFileName(page.file)), page.width, page.height);
 
     /// <summary>
     /// Writes the entry into a fresh folder and moves it into place, so a crash or a second game
@@ -131,14 +110,11 @@ public sealed class ArtCache
         {
             Directory.CreateDirectory(staging);
             var manifest = new Manifest { version = ArtBaker.Version, key = baked.key, errors = [.. baked.bakeErrors] };
-            // Pages are independent: encode them side by side.
-            Parallel.For(0, baked.pages.Count, i =>
-            {
-                using var stream = File.Create(Path.Combine(staging, $"page{i}.png"));
-                PngWriter.Write(stream, baked.pages[i].pixels, baked.pages[i].width, baked.pages[i].height);
-            });
             for (var i = 0; i < baked.pages.Count; i++)
-                manifest.pages.Add(new ManifestPage { file = $"page{i}.png", width = baked.pages[i].width, height = baked.pages[i].height });
+            {
+                using (var stream = File.Create(Path.Combine(staging, PageFile(i)))) baked.pages[i].WriteTo(stream);
+                manifest.pages.Add(new ManifestPage { file = PageFile(i), width = baked.pages[i].width, height = baked.pages[i].height });
+            }
             foreach (var (name, r) in baked.regions)
                 manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom];
             File.WriteAllBytes(Path.Combine(staging, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(manifest));
@@ -153,6 +129,8 @@ public sealed class ArtCache
             TryDelete(staging);
         }
     }
+
+    private static string PageFile(int index) => $"page{index}.rgba";
 
     /// <summary>Removes entries of earlier content, and staging folders that a crashed start left behind.</summary>
     private void PruneOtherEntries(string keep)

@@ -7,25 +7,93 @@ public readonly record struct ArtRegion(int page, int x, int y, int width, int h
 
 /// <summary>
 /// One atlas page: RGBA 8888 pixels with premultiplied alpha, rows top to bottom, as a texture
-/// upload wants them.
+/// upload wants them. A freshly baked page holds its bitmap; a page from the cache stays in its
+/// file until it is uploaded, so the start never holds every page's pixels at once. The file is
+/// opened when the page is made: another game replacing the cache entry meanwhile does not take it away.
 /// </summary>
 public sealed class ArtPage : IDisposable
 {
-    public SKBitmap bitmap { get; }
-    public int width => bitmap.Width;
-    public int height => bitmap.Height;
+    private readonly SKBitmap? drawn;
+    private readonly Microsoft.Win32.SafeHandles.SafeFileHandle? file;
+
+    public int width { get; }
+    public int height { get; }
 
     public ArtPage(SKBitmap bitmap)
     {
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
             throw new ArgumentException("atlas pages are RGBA 8888 with premultiplied alpha", nameof(bitmap));
-        this.bitmap = bitmap;
+        drawn = bitmap;
+        width = bitmap.Width;
+        height = bitmap.Height;
     }
 
-    /// <summary>The pixels, width × height × 4 bytes.</summary>
-    public ReadOnlySpan<byte> pixels => bitmap.GetPixelSpan();
+    private ArtPage(Microsoft.Win32.SafeHandles.SafeFileHandle file, int width, int height)
+    {
+        this.file = file;
+        this.width = width;
+        this.height = height;
+    }
 
-    public void Dispose() => bitmap.Dispose();
+    /// <summary>
+    /// A page kept in the file at <paramref name="path"/> as its raw pixels (<see cref="byteCount"/> bytes), read
+    /// when asked for; throws <see cref="InvalidDataException"/> when the file is missing or of another size.
+    /// </summary>
+    public static ArtPage InFile(string path, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new InvalidDataException($"page {Path.GetFileName(path)} has no size");
+        var file = File.Exists(path) ? File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete) : null;
+        if (file == null || RandomAccess.GetLength(file) != (long)width * height * 4)
+        {
+            file?.Dispose();
+            throw new InvalidDataException($"page {Path.GetFileName(path)} is missing or has the wrong size");
+        }
+        return new ArtPage(file, width, height);
+    }
+
+    public int byteCount => width * height * 4;
+
+    /// <summary>True for a page from the cache, whose pixels are read from its file.</summary>
+    public bool inFile => file != null;
+
+    /// <summary>The bitmap of a freshly baked page.</summary>
+    public SKBitmap bitmap => drawn ?? throw new InvalidOperationException("a page from the cache has no bitmap");
+
+    /// <summary>The pixels, width × height × 4 bytes (read from the file each time for a cached page).</summary>
+    public ReadOnlySpan<byte> pixels => drawn != null ? drawn.GetPixelSpan() : Read(null);
+
+    /// <summary>
+    /// The pixels, read into <paramref name="buffer"/> (grown when too small) when the page is in a file:
+    /// one buffer serves every page of an upload.
+    /// </summary>
+    public ReadOnlySpan<byte> Pixels(ref byte[]? buffer)
+    {
+        if (drawn != null) return drawn.GetPixelSpan();
+        if (buffer == null || buffer.Length < byteCount) buffer = new byte[byteCount];
+        return Read(buffer);
+    }
+
+    private ReadOnlySpan<byte> Read(byte[]? buffer)
+    {
+        buffer ??= new byte[byteCount];
+        var span = buffer.AsSpan(0, byteCount);
+        for (int done = 0; done < byteCount;)
+        {
+            int read = RandomAccess.Read(file!, span[done..], done);
+            if (read <= 0) throw new EndOfStreamException("an art page file ended early");
+            done += read;
+        }
+        return span;
+    }
+
+    /// <summary>Writes the raw pixels, as <see cref="InFile"/> reads them.</summary>
+    public void WriteTo(Stream stream) => stream.Write(pixels);
+
+    public void Dispose()
+    {
+        drawn?.Dispose();
+        file?.Dispose();
+    }
 }
 
 /// <summary>
@@ -40,8 +108,10 @@ public sealed class BakedArt : IDisposable
     public const string WhiteName = "white";
 
     private readonly Dictionary<string, ArtRegion> regionsByName;
+    private readonly List<ArtPage> pageList;
 
-    public IReadOnlyList<ArtPage> pages { get; }
+    /// <summary>The pages' pixels; empty once <see cref="ReleasePages"/> gave them up.</summary>
+    public IReadOnlyList<ArtPage> pages => pageList;
     public IReadOnlyDictionary<string, ArtRegion> regions => regionsByName;
     /// <summary>Everything that went wrong, each naming the art and its file; empty for clean content.</summary>
     public IReadOnlyList<string> errors { get; }
@@ -54,7 +124,7 @@ public sealed class BakedArt : IDisposable
 
     public BakedArt(IReadOnlyList<ArtPage> pages, Dictionary<string, ArtRegion> regions, IReadOnlyList<string> errors, string key, bool fromCache)
     {
-        this.pages = pages;
+        pageList = [.. pages];
         regionsByName = regions;
         this.errors = errors;
         this.key = key;
@@ -67,8 +137,12 @@ public sealed class BakedArt : IDisposable
     public ArtRegion Resolve(string? name) =>
         name != null && regionsByName.TryGetValue(name, out var region) ? region : regionsByName[MissingName];
 
-    public void Dispose()
+    /// <summary>Frees the pages' pixels once they are on the GPU; the regions stay for looking pictures up.</summary>
+    public void ReleasePages()
     {
-        foreach (var page in pages) page.Dispose();
+        foreach (var page in pageList) page.Dispose();
+        pageList.Clear();
     }
+
+    public void Dispose() => ReleasePages();
 }

@@ -96,6 +96,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         ambience.StopAll();
         foreach (var effect in effects.Values) effect.Dispose();
         effects.Clear();
+        cache.Dispose();
     }
 
     bool IsKnown(string name, bool known, string what)

@@ -13,10 +13,15 @@ public sealed record RenderedAudio(byte[] pcm, int channels);
 /// Renders patches to PCM off the main thread. Sound effects stay in memory (they are small); loops are
 /// kept on disk under a hash of everything that shapes them, so a later start reads instead of renders.
 /// The disk is only a cache: an unreadable entry is rendered again, a disk that cannot be written is
-/// skipped.
+/// skipped. An entry is written to a temporary file and moved into place; a write still going on when
+/// the cache is disposed (the game quits) is abandoned and its temporary file removed, and temporary
+/// files that a killed process left behind are removed when the next cache opens the folder.
 /// </summary>
-public sealed class RenderCache
+public sealed class RenderCache : IDisposable
 {
+    /// <summary>A temporary file older than this is stale even when its process id is in use again.</summary>
+    static readonly TimeSpan staleAge = TimeSpan.FromHours(1);
+
     // Bump when the synthesizer changes what it makes of the same patch.
     const string RendererVersion = "synth-1";
     static readonly byte[] magic = "DFPCM1\0\0"u8.ToArray();
@@ -26,13 +31,79 @@ public sealed class RenderCache
     readonly Action<string> warn;
     readonly ConcurrentDictionary<string, Lazy<RenderedAudio>> sounds = new();
     readonly ConcurrentDictionary<string, Task<RenderedAudio?>> loops = new();
+    readonly HashSet<string> writing = new(StringComparer.Ordinal);
+    readonly object gate = new();
     bool diskWarned;
+    bool closed;
 
     public RenderCache(AudioContent content, string? directory, Action<string> warn)
     {
         this.content = content;
         this.directory = directory;
         this.warn = warn;
+        if (directory != null) RemoveStaleTemporaries(directory);
+    }
+
+    /// <summary>Abandons the loop entries still being written and removes their temporary files.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            closed = true;
+            foreach (string temporary in writing) TryDelete(temporary);
+            writing.Clear();
+        }
+    }
+
+    /// <summary>Completes when no loop is being prepared (for tests).</summary>
+    internal Task Idle() => Task.WhenAll(loops.Values);
+
+    static string TemporaryPath(string path) => path + "." + Environment.ProcessId + ".tmp";
+
+    /// <summary>Removes "KEY.pcm.PID.tmp" files whose process is gone, or that are old.</summary>
+    static void RemoveStaleTemporaries(string directory)
+    {
+        try
+        {
+            if (!Directory.Exists(directory)) return;
+            foreach (string file in Directory.EnumerateFiles(directory, "*.pcm.*.tmp"))
+            {
+                string pid = Path.GetExtension(Path.GetFileNameWithoutExtension(file)).TrimStart('.');
+                bool mine = int.TryParse(pid, out int id) && id == Environment.ProcessId;
+                bool old = File.GetLastWriteTimeUtc(file) < DateTime.UtcNow - staleAge;
+                if (old || (!mine && !IsRunning(pid))) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Cleaning up is a courtesy: a folder that cannot be listed is the writer's problem, not ours.
+        }
+    }
+
+    static bool IsRunning(string pid)
+    {
+        if (!int.TryParse(pid, out int id)) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Still open elsewhere (Windows): the next start removes it.
+        }
     }
 
     /// <summary>Renders every sound effect in the background, so the first click already has its sound.</summary>
@@ -112,10 +183,15 @@ public sealed class RenderCache
 
     void TryWrite(string path, RenderedAudio audio)
     {
+        string temporary = TemporaryPath(path);
         try
         {
+            lock (gate)
+            {
+                if (closed) return;
+                writing.Add(temporary);
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temporary = path + "." + Environment.ProcessId + ".tmp";
             using (var file = File.Create(temporary))
             {
                 file.Write(magic);
@@ -123,13 +199,24 @@ public sealed class RenderCache
                 file.Write(BitConverter.GetBytes(audio.pcm.Length));
                 file.Write(audio.pcm);
             }
-            // Whole files only: a reader never sees a half-written entry.
-            File.Move(temporary, path, overwrite: true);
+            lock (gate)
+            {
+                // Disposed meanwhile: the temporary file is already gone, or goes now.
+                if (closed) { TryDelete(temporary); return; }
+                // Whole files only: a reader never sees a half-written entry.
+                File.Move(temporary, path, overwrite: true);
+                writing.Remove(temporary);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (diskWarned) return;
-            diskWarned = true;
+            lock (gate)
+            {
+                writing.Remove(temporary);
+                TryDelete(temporary);
+                if (diskWarned || closed) return;
+                diskWarned = true;
+            }
             warn($"audio: the sound cache {directory} cannot be written ({e.Message}); loops are rendered at each start");
         }
     }

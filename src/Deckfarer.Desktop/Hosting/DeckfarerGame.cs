@@ -10,9 +10,10 @@ namespace Deckfarer.Desktop.Hosting;
 
 /// <summary>
 /// The window: a resizable, letterboxed view of the landscape canvas at 60 frames per second with
-/// VSync. Steps the game's scene by the real frame time (the one place the wall clock drives the
-/// game), feeds it the pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a
-/// number of frames.
+/// VSync. Shows the loading screen from its first frame until the game is loaded, then steps the
+/// game's scene by the real frame time (the one place the wall clock drives the game), feeds it the
+/// pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a number of the game's
+/// frames (the loading screen's do not count).
 /// </summary>
 internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 {
@@ -22,9 +23,10 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly LaunchOptions options;
     private readonly SettingsStore settings;
-    private readonly Func<GraphicsDevice, GameView> createView;
+    private readonly IStartup startup;
     private readonly SdlEvents? sdl;
     private readonly FrameStats? stats;
+    private GameView? loading;
     private GameView? view;
     private QuadBatch? batch;
     private KeyboardState previousKeys;
@@ -44,12 +46,12 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private bool virtualClock => options.frameLimit != null && !options.uncapped;
 
-    public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, Func<GraphicsDevice, GameView> createView)
+    public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, IStartup startup)
     {
         this.sdl = sdl;
         this.options = options;
         this.settings = settings;
-        this.createView = createView;
+        this.startup = startup;
         if (options.printStats) stats = new FrameStats(options.frameLimit ?? 600);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -74,7 +76,32 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         batch = new QuadBatch(GraphicsDevice);
-        view = createView(GraphicsDevice);
+        loading = startup.LoadingView(GraphicsDevice);
+    }
+
+    /// <summary>Steps the loading screen, and swaps in the game once it is loaded; false while still loading (or stopping).</summary>
+    private bool Loaded(GameTime gameTime, CanvasViewport viewport)
+    {
+        if (view != null) return true;
+        if (loading == null) return false;
+        loading.Step(gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+        try
+        {
+            view = startup.TryActivate(GraphicsDevice);
+        }
+        catch (StartupFailedException e)
+        {
+            Console.Error.WriteLine($"Deckfarer: {e.Message}");
+            exitCode = e.exitCode;
+            loading.Dispose();
+            loading = null;
+            Exit();
+            return false;
+        }
+        if (view == null) return false;
+        loading.Dispose();
+        loading = null;
+        return true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -84,11 +111,13 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter))) ToggleFullscreen();
         previousKeys = keys;
 
-        if (view != null)
+        var viewport = new CanvasViewport(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (!Loaded(gameTime, viewport))
         {
-            var viewport = new CanvasViewport(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            view.Step(virtualClock ? FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+            base.Update(gameTime);
+            return;
         }
+        view!.Step(virtualClock ? FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
         framesStepped++;
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
         base.Update(gameTime);
@@ -116,18 +145,19 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (batch == null || view == null) return;
+        if (batch == null) return;
         var device = GraphicsDevice;
         int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
         device.Clear(letterbox);
+        if (view == null)
+        {
+            if (loading != null) PaintCanvas(loading, width, height);
+            base.Draw(gameTime);
+            return;
+        }
         if (!options.benchEmpty)
         {
-            var viewport = new CanvasViewport(width, height);
-            batch.Begin(viewport.canvasToWindow, width, height);
-            var (x, y, w, h) = viewport.PixelBounds();
-            batch.SetClipPixels(x, y, w, h);
-            view.Paint(batch);
-            batch.End();
+            PaintCanvas(view, width, height);
             if (stats != null) stats.drawCalls = batch.drawCalls;
         }
         framesDrawn++;
@@ -140,6 +170,16 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private void PaintCanvas(GameView shown, int width, int height)
+    {
+        var viewport = new CanvasViewport(width, height);
+        batch!.Begin(viewport.canvasToWindow, width, height);
+        var (x, y, w, h) = viewport.PixelBounds();
+        batch.SetClipPixels(x, y, w, h);
+        shown.Paint(batch);
+        batch.End();
     }
 
     /// <summary>The canvas as drawn: at full size, or at the size of the window the command line asked for.</summary>
@@ -177,6 +217,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        loading?.Dispose();
         view?.Dispose();
         batch?.Dispose();
         base.UnloadContent();

@@ -44,9 +44,9 @@ internal sealed class FrameStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         var culture = CultureInfo.InvariantCulture;
         return string.Format(culture,
-            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6}",
+            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6} managedHeapKB={7} managedCommittedKB={8}",
             label, measuredFrames, measuredFrames / Math.Max(seconds, 1e-9), measuredFrames == 0 ? 0 : (double)bytes / measuredFrames,
-            firstFrameMilliseconds, PeakMemoryKilobytes(), drawCalls);
+            firstFrameMilliseconds, PeakMemoryKilobytes(), drawCalls, GC.GetGCMemoryInfo().HeapSizeBytes / 1024, GC.GetGCMemoryInfo().TotalCommittedBytes / 1024);
     }
 
     /// <summary>VmHWM from /proc/self/status (Linux); -1 where it is not available.</summary>

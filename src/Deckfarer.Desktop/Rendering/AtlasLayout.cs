@@ -93,11 +93,13 @@ internal sealed class AtlasLayout
     }
 
     /// <summary>Copies the RGBA rows of <paramref name="block"/> from its page into <paramref name="target"/>, a block-sized buffer.</summary>
-    public static void CopyBlock(in Block block, ArtPage page, Span<byte> target)
+    public static void CopyBlock(in Block block, ArtPage page, Span<byte> target) => CopyBlock(block, page.pixels, page.width, target);
+
+    /// <summary>The same from the pixels of a page <paramref name="pageWidth"/> wide, read already.</summary>
+    public static void CopyBlock(in Block block, ReadOnlySpan<byte> from, int pageWidth, Span<byte> target)
     {
-        var from = page.pixels;
         int rowBytes = block.source.width * 4;
         for (int row = 0; row < block.source.height; row++)
-            from.Slice(((block.source.y + row) * page.width + block.source.x) * 4, rowBytes).CopyTo(target.Slice(row * rowBytes, rowBytes));
+            from.Slice(((block.source.y + row) * pageWidth + block.source.x) * 4, rowBytes).CopyTo(target.Slice(row * rowBytes, rowBytes));
     }
 }

@@ -1,4 +1,6 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Deckfarer.Desktop.Rendering;
@@ -17,7 +19,8 @@ internal interface ITextMeasurer
 /// after <see cref="PlaceGlyphsIn"/>, into the free rows of the art textures: each art texture
 /// gets its own copy of the glyphs drawn on it, and text is drawn from the texture the art before
 /// it used, so text never makes the batch switch textures. When a texture's glyph space is full,
-/// its fonts continue on textures of their own.
+/// its fonts continue on textures of their own. Each font file is parsed once and its one copy is shared
+/// by every font system (a parsed font holds the whole 10 MB file).
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -26,8 +29,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Share of the glyph space given to the regular font; bold text is the rarer.</summary>
     public const float RegularShare = 2f / 3f;
 
-    private readonly byte[] regularData;
-    private readonly byte[] boldData;
+    /// <summary>Glyph texture size of the fonts that draw without art (the loading screen, art too large for a texture).</summary>
+    public const int StandaloneTextureSize = 1024;
+    /// <summary>Size of the glyph textures an art texture's glyph space overflows into.</summary>
+    public const int OverflowTextureSize = 2048;
+
+    private readonly IFontSource regularFont;
+    private readonly IFontSource boldFont;
     // Measuring, and drawing when no art texture has glyph space.
     private readonly FontSystem regular;
     private readonly FontSystem bold;
@@ -47,17 +55,35 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private FontLibrary(byte[] regularData, byte[] boldData)
     {
-        this.regularData = regularData;
-        this.boldData = boldData;
-        regular = NewSystem(regularData);
-        bold = NewSystem(boldData);
+        regularFont = Parse(regularData);
+        boldFont = Parse(boldData);
+        regular = NewSystem(regularFont, StandaloneTextureSize);
+        bold = NewSystem(boldFont, StandaloneTextureSize);
     }
 
-    private static FontSystem NewSystem(byte[] data)
+    private static IFontSource Parse(byte[] data) => new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(data);
+
+    private static FontSystem NewSystem(IFontSource font, int textureSize)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        system.AddFont(data);
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = textureSize, TextureHeight = textureSize, FontLoader = new SharedFont(font) });
+        // The loader hands over the font parsed already; the bytes are not read again.
+        system.AddFont([]);
         return system;
+    }
+
+    /// <summary>One parsed font lent to a font system, which must not dispose it: the library does.</summary>
+    private sealed class SharedFont(IFontSource font) : IFontLoader, IFontSource, IDisposable
+    {
+        public IFontSource Load(byte[] data) => this;
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            font.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+        public int? GetGlyphId(int codepoint) => font.GetGlyphId(codepoint);
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            font.GetGlyphMetrics(glyphId, fontSize, out advance, out x0, out y0, out x1, out y1);
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            font.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) => font.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize);
+        public void Dispose() { }
     }
 
     /// <summary>The folder the build copies the fonts to.</summary>
@@ -90,15 +116,15 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         if (onTexture.ContainsKey(texture)) return;
         int regularWidth = (int)(space.width * RegularShare) / 4 * 4;
-        var pair = (Share(regularData, texture, new PixelRect(space.x, space.y, regularWidth, space.height)),
-            Share(boldData, texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
+        var pair = (Share(regularFont, texture, new PixelRect(space.x, space.y, regularWidth, space.height)),
+            Share(boldFont, texture, new PixelRect(space.x + regularWidth, space.y, space.width - regularWidth, space.height)));
         onTexture[texture] = pair;
         firstShared ??= pair;
     }
 
-    private FontSystem Share(byte[] data, Texture2D texture, PixelRect band)
+    private FontSystem Share(IFontSource font, Texture2D texture, PixelRect band)
     {
-        var system = NewSystem(data);
+        var system = NewSystem(font, OverflowTextureSize);
         var glyphs = new SharedGlyphs(system, texture, band);
         system.SetFontAtlas(BandAtlas(texture, band));
         system.CurrentAtlasFull += (_, _) => glyphs.overflowed = true;
@@ -167,6 +193,20 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public float LineHeight(int size) => regular.GetFont(size).LineHeight;
 
+    /// <summary>
+    /// Frees the glyph textures of the fonts that drew without art (the loading screen) once every art
+    /// texture has glyph space of its own; their glyphs are rasterized again if they are ever needed.
+    /// </summary>
+    public void ReleaseStandaloneGlyphs()
+    {
+        if (firstShared == null) return;
+        foreach (var system in new[] { regular, bold })
+        {
+            foreach (var atlas in system.Atlases) atlas.Texture?.Dispose();
+            system.Reset();
+        }
+    }
+
     public void Dispose()
     {
         regular.Dispose();
@@ -177,5 +217,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                 if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
             glyphs.system.Dispose();
         }
+        (regularFont as IDisposable)?.Dispose();
+        (boldFont as IDisposable)?.Dispose();
     }
 }

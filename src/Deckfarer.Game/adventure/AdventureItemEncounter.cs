@@ -1,3 +1,4 @@
+using System.Globalization;
 using Deckfarer.Engine;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
@@ -41,8 +42,15 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     List<Effect> IBattleSide.startingEffects => startingEffects;
     List<int> IBattleSide.startingEffectCharges => startingEffectCharges;
 
-    /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter.</summary>
-    public override string GetShortDescription() => isBoss ? $"Boss {xp} XP" : $"Lv. {level} - {xp} XP";
+    public const string BossKey = "Boss";
+    public const string ExperienceKey = "XP";
+
+    /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter, in the current language.</summary>
+    public override string GetShortDescription()
+    {
+        string experience = xp.ToString(CultureInfo.InvariantCulture) + " " + MenuControl.Localize(ExperienceKey);
+        return isBoss ? MenuControl.Localize(BossKey) + " " + experience : MenuControl.LevelText(level) + " - " + experience;
+    }
 
     /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
     public override void PerformItem(int index)

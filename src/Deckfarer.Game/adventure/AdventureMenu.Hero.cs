@@ -40,6 +40,13 @@ public partial class AdventureMenu
         view?.ShowSkillPanel(skill, skill.CanUseSkill());
     }
 
+    /// <summary>Pointing at skill button <paramref name="skillNumber"/>: what the skill does and when it is ready, without opening its panel.</summary>
+    public void ShowSkillInfo(int skillNumber)
+    {
+        var skills = GetAdventureSkills();
+        if (skillNumber >= 0 && skillNumber < skills.Count) ShowInfoText("<b>" + skills[skillNumber].GetCardName() + "</b>\n" + skills[skillNumber].GetDescription());
+    }
+
     public void CancelSelectedSkill()
     {
         selectedSkill = null;

@@ -17,4 +17,8 @@ public sealed class AdventureSettings : ContentObject
     public List<string> randomEventNames = new();
     /// <summary>The picture every random event shows in the row (an art name).</summary>
     public string? randomEventSprite;
+    /// <summary>The shop keepers' pictures (art names): the shop, the monastery, the blacksmith and the treasure.</summary>
+    public List<string> shopKeeperImages = new();
+    /// <summary>The card every fused card is copied from; its own names and texts stay empty, so the fused ones show.</summary>
+    public FusedCard? fusedCardTemplate;
 }

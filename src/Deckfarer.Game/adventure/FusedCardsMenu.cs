@@ -1,5 +1,8 @@
+using System.Globalization;
 using Deckfarer.Engine;
+using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
@@ -14,6 +17,15 @@ public class FusedCardsMenu : BasicMenu
 {
     /// <summary>The first fusion of a run costs this much, and each one after it this much more.</summary>
     public const int FirstPrice = 10, PriceStep = 20;
+    public const string PromptKey = "FuseCardsPrompt";
+    public const string PromptText = "Select two eligble cards to fuse. Cost:";
+    public const string ConfirmationKey = "FuseCardsConfirmationPrompt";
+    public const string ConfirmationText = "Fused cards can no longer be upgraded. Are you sure you want to combine these cards?";
+    public const string FusedKey = "FusedCardConfirmationText";
+    public const string FusedText = "Your fused card has been placed in your deck";
+    public const string LiftSound = "LiftCard";
+    public const string DropSound = "DropCard";
+    public const string ClickSound = "ButtonClick";
 
     /// <summary>Every fused card made in this run and still in the deck.</summary>
     public List<FusedCard> fusedCards = new();
@@ -47,14 +59,76 @@ public class FusedCardsMenu : BasicMenu
         ShowMenu();
     }
 
-    public override void ShowMenu() => throw new NotImplementedException();
+    public bool isConfirmationShown { get; private set; }
+
+    /// <summary>The fuse button takes a press: exactly two cards are chosen.</summary>
+    public bool canFuse => selectedCards.Count == 2;
+
+    private static MenuControl? control => MenuControl.Instance;
+    private static HeroMenu? heroMenu => control?.heroMenu;
+    private static List<Card> Deck() => control?.battleMenu?.player?.allOwnedCards ?? new List<Card>();
+
+    /// <summary>The prompt with the price of the next fusion.</summary>
+    public string promptText => MenuControl.Localize(PromptKey, PromptText) + " " + NextCost().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the deck's eligible cards, none chosen.</summary>
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        selectedCards.Clear();
+        cards = DeckOrder.Sorted(Deck()).FindAll(IsEligible);
+        CloseConfirmation();
+        view?.ShowCards(this);
+    }
+
+    public override void HideMenu()
+    {
+        base.HideMenu();
+        CloseConfirmation();
+    }
 
     /// <summary>
-    /// A fused card of <paramref name="cardA"/> and <paramref name="cardB"/>: their costs summed, both
-    /// names and texts, A's picture and both cards' tags. Added to the deck and the fused cards when
-    /// <paramref name="addToDeck"/>, kept as the preview otherwise.
+    /// A card may be fused when it is a plain card (no fused card, no card of a kind of its own), leaves the
+    /// deck by no ability of its own, and its content does not forbid it.
     /// </summary>
-    public FusedCard? CreateFusedCard(Card cardA, Card cardB, bool addToDeck) => throw new NotImplementedException();
+    public static bool IsEligible(Card card) =>
+        card.GetType() == typeof(Card) && !card.nonFusable && card.GetComponent<Consume>() == null;
+
+    /// <summary>
+    /// A fused card of <paramref name="cardA"/> and <paramref name="cardB"/>: their costs summed, both names
+    /// and texts (in the language of the moment), A's picture, A's tags and then B's others, and copies of
+    /// both as its sub-cards. It joins the deck and the fused cards when <paramref name="addToDeck"/>, and is
+    /// the dialog's preview otherwise.
+    /// </summary>
+    public FusedCard CreateFusedCard(Card cardA, Card cardB, bool addToDeck)
+    {
+        var fused = fusedCardTemplate != null
+            ? GameObject.Instantiate(fusedCardTemplate, gameObject)
+            : new GameObject("FusedCard", gameObject).AddComponent<FusedCard>();
+        fused.gameObject.name = "FusedCard";
+        // Like every deck card, a fused card is a template and stays inactive; its battle copies hear the battle.
+        fused.gameObject.SetActive(false);
+        fused.initialManaCost = Saturating.Add(cardA.initialManaCost, cardB.initialManaCost);
+        fused.initialActionCost = Saturating.Add(cardA.initialActionCost, cardB.initialActionCost);
+        fused.cardNames.Add(cardA.GetCardName() + " - " + cardB.GetCardName());
+        fused.descriptions.Add(cardA.GetDescription() + "\n" + cardB.GetDescription());
+        fused.sprite = cardA.sprite;
+        fused.tags = new List<CardTag>(cardA.tags);
+        foreach (var tag in cardB.tags)
+            if (!fused.tags.Contains(tag)) fused.tags.Add(tag);
+        fused.upgradeCard = null;
+        fused.subCards.Clear();
+        fused.subCards.Add(GameObject.Instantiate(cardA, fused.gameObject));
+        fused.subCards.Add(GameObject.Instantiate(cardB, fused.gameObject));
+
+        if (addToDeck)
+        {
+            fusedCards.Add(fused);
+            heroMenu?.AddCardToDeck(fused);
+        }
+        else tempFusedCard = fused;
+        return fused;
+    }
 
     /// <summary>When <paramref name="card"/> is one of the fused cards, it is destroyed and forgotten; any other card is left alone.</summary>
     public void RemoveFusedCard(Card card)
@@ -71,17 +145,109 @@ public class FusedCardsMenu : BasicMenu
     }
 
     /// <summary>A shown card was pressed: its text in the info panel.</summary>
-    public void SelectCard(Card card) => throw new NotImplementedException();
+    public void SelectCard(Card card)
+    {
+        control?.infoMenu?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
+        MenuControl.Sound(LiftSound);
+    }
 
-    /// <summary>The card at <paramref name="index"/> of <see cref="cards"/> was tapped: chosen, or no longer chosen.</summary>
-    public void ClickCard(int index) => throw new NotImplementedException();
+    /// <summary>It was let go of: the info panel goes.</summary>
+    public void DeSelectCard()
+    {
+        if (control?.infoMenu is not { isShown: true } info) return;
+        info.HideMenu();
+        MenuControl.Sound(DropSound);
+    }
 
-    /// <summary>The fuse button: the dialog with the two chosen cards and the preview.</summary>
-    public void FuseButtonPressed() => throw new NotImplementedException();
+    public void ClickCard(int index)
+    {
+        if (isConfirmationShown || index < 0 || index >= cards.Count) return;
+        if (!selectedCards.Remove(index)) selectedCards.Add(index);
+        view?.ShowChoice(this);
+    }
 
-    public void ConfirmAction() => throw new NotImplementedException();
+    public void FuseButtonPressed()
+    {
+        if (isConfirmationShown || !canFuse) return;
+        var (first, second) = (cards[selectedCards[0]], cards[selectedCards[1]]);
+        confirmationPrompt = MenuControl.Localize(ConfirmationKey, ConfirmationText);
+        isConfirmable = true;
+        if ((heroMenu?.gold ?? 0) < NextCost())
+        {
+            confirmationPrompt = MenuControl.Localize(ShopMenu.NotEnoughGoldKey);
+            isConfirmable = false;
+        }
+        DestroyPreview();
+        CreateFusedCard(first, second, false);
+        isConfirmationShown = true;
+        view?.ShowConfirmation(this);
+        MenuControl.Sound(LiftSound);
+    }
 
-    public void CancelAction() => throw new NotImplementedException();
+    /// <summary>
+    /// Pays the price, puts the fused card in the deck and takes the two cards out of it, then shows the
+    /// screen again at the next price (or goes back to the opener). A deck that no longer holds both cards,
+    /// or gold that no longer pays, refuses the fusion and loses nothing.
+    /// </summary>
+    public void ConfirmAction()
+    {
+        if (!isConfirmationShown || !isConfirmable || !canFuse) return;
+        isConfirmable = false;
+        MenuControl.Sound(ClickSound);
+        control?.infoMenu?.HideMenu();
+        var (first, second) = (cards[selectedCards[0]], cards[selectedCards[1]]);
+        int cost = NextCost();
+        if (heroMenu is not { } hero || hero.gold < cost || !DeckHolds(first, second))
+        {
+            CancelAction();
+            return;
+        }
+        hero.SpendGold(cost);
+        CreateFusedCard(first, second, true);
+        hero.RemoveCardFromDeck(first);
+        hero.RemoveCardFromDeck(second);
+        fusions++;
+        control?.dataControl?.SaveData();
+        ShowMenu();
+        if (finalAction is { } action)
+        {
+            HideMenu();
+            finalAction = null;
+            action();
+        }
+        control?.notificationMenu?.ShowNotification(MenuControl.Localize(FusedKey, FusedText), null);
+    }
+
+    public void CancelAction()
+    {
+        if (!isConfirmationShown) return;
+        control?.infoMenu?.HideMenu();
+        CloseConfirmation();
+        view?.ShowChoice(this);
+        MenuControl.Sound(CloseSound);
+    }
+
+    /// <summary>Two cards are one deck entry each: the same card twice needs two entries.</summary>
+    private static bool DeckHolds(Card first, Card second)
+    {
+        var deck = Deck();
+        int needed = first == second ? 2 : 1;
+        return deck.Count(card => card == first) >= needed && deck.Contains(second);
+    }
+
+    private void CloseConfirmation()
+    {
+        isConfirmationShown = false;
+        isConfirmable = false;
+        DestroyPreview();
+        view?.HideConfirmation();
+    }
+
+    private void DestroyPreview()
+    {
+        if (tempFusedCard != null) GameObject.Destroy(tempFusedCard.gameObject);
+        tempFusedCard = null;
+    }
 }
 
 /// <summary>
@@ -97,7 +263,4 @@ public interface IFusionView
     /// <summary>The dialog: the two chosen cards, the preview, the text and the confirm button.</summary>
     void ShowConfirmation(FusedCardsMenu fusion);
     void HideConfirmation();
-    /// <summary>A card's text in the shared info panel.</summary>
-    void ShowCardText(Card card);
-    void HideCardText();
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Deckfarer.Engine;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
@@ -27,6 +29,9 @@ public class ShopMenu : BasicMenu
     public const int PriceStep = 10;
     public const string FreeKey = "Free";
     public const string NotEnoughGoldKey = "Not enough gold";
+    public const string LiftSound = "LiftCard";
+    public const string DropSound = "DropCard";
+    public const string ClickSound = "ButtonClick";
 
     public ShopMode shopMode;
     /// <summary>The name of the item or skill that opened the shop.</summary>
@@ -100,22 +105,251 @@ public class ShopMenu : BasicMenu
         ShowMenu();
     }
 
-    public override void ShowMenu() => throw new NotImplementedException();
+    /// <summary>The keeper's picture of the current mode: the shop, the monastery, the blacksmith or the treasure.</summary>
+    public string? shopKeeperImage
+    {
+        get
+        {
+            int index = shopMode switch
+            {
+                ShopMode.Purchase => 0,
+                ShopMode.Removal or ShopMode.FreeRemoval => 1,
+                ShopMode.Upgrade or ShopMode.FreeUpgrade => 2,
+                _ => 3,
+            };
+            return index < shopKeeperImages.Count ? shopKeeperImages[index] : null;
+        }
+    }
 
-    /// <summary>A card of the shop was pressed: its text in the info panel.</summary>
-    public void SelectCard(Card card) => throw new NotImplementedException();
+    public bool isUpgrade => shopMode is ShopMode.Upgrade or ShopMode.FreeUpgrade;
 
-    /// <summary>It was released.</summary>
-    public void DeSelectCard(Card card) => throw new NotImplementedException();
+    public bool isConfirmationShown => selectedCard != null;
 
-    /// <summary>It was tapped: the confirmation dialog for it.</summary>
-    public void ClickCard(Card card) => throw new NotImplementedException();
+    /// <summary>What one card costs in the current mode.</summary>
+    public int price => NextCost(shopMode);
 
-    /// <summary>The dialog's confirm button: pays and does the mode's work.</summary>
-    public void ConfirmAction() => throw new NotImplementedException();
+    /// <summary>The mode's prompt with the price: "Upgrade cards. Cost: 20", "... Free"; a treasure's prompt alone.</summary>
+    public string promptText
+    {
+        get
+        {
+            var (key, fallback) = Prompt(shopMode);
+            string prompt = MenuControl.Localize(key, fallback);
+            if (shopMode == ShopMode.Treasure) return prompt;
+            return prompt + " " + priceText;
+        }
+    }
 
-    /// <summary>The dialog's cancel button.</summary>
-    public void CancelAction() => throw new NotImplementedException();
+    /// <summary>The price as a card's tag shows it: the number, or "Free".</summary>
+    public string priceText => price == 0 ? MenuControl.Localize(FreeKey) : price.ToString(CultureInfo.InvariantCulture);
+
+    private static Player? hero => MenuControl.Instance?.battleMenu?.player;
+    private static HeroMenu? heroMenu => MenuControl.Instance?.heroMenu;
+    private static int gold => heroMenu?.gold ?? 0;
+
+    /// <summary>Shows the shop with the mode's offer, the store music playing and no card chosen.</summary>
+    public override void ShowMenu()
+    {
+        base.ShowMenu();
+        var control = MenuControl.Instance;
+        control?.SwapMainSound(control.store);
+        selectedCard = null;
+        if (shopMode is ShopMode.Upgrade or ShopMode.FreeUpgrade)
+            cards = DeckOrder.Sorted(Deck()).FindAll(card => card.upgradeCard != null);
+        else if (shopMode is ShopMode.Removal or ShopMode.FreeRemoval)
+            cards = DeckOrder.Sorted(Deck());
+        var (key, fallback) = Question(shopMode);
+        confirmationPrompt = MenuControl.Localize(key, fallback);
+        isConfirmable = false;
+        view?.HideConfirmation();
+        view?.ShowShop(this);
+    }
+
+    /// <summary>Back on the adventure, its music comes back.</summary>
+    public override void HideMenu()
+    {
+        bool wasShown = isShown;
+        base.HideMenu();
+        selectedCard = null;
+        view?.HideConfirmation();
+        if (!wasShown) return;
+        var control = MenuControl.Instance;
+        if (control?.battleMenu is not { isBattle: true }) control?.SwapMainSound(control?.stageselection);
+    }
+
+    /// <summary>A card of the shop, or one of the two in an upgrade's dialog, was pressed: its text in the info panel.</summary>
+    public void SelectCard(Card card)
+    {
+        if (!isConfirmationShown)
+        {
+            ShowCardText(card);
+            return;
+        }
+        if (isUpgrade && (card == selectedCard || card == selectedCard?.upgradeCard))
+        {
+            ShowCardText(card);
+            MenuControl.Sound(LiftSound);
+        }
+    }
+
+    /// <summary>It was released: the info panel goes.</summary>
+    public void DeSelectCard(Card card)
+    {
+        if (isConfirmationShown && !isUpgrade) return;
+        HideCardText();
+        MenuControl.Sound(DropSound);
+    }
+
+    /// <summary>
+    /// A card of the offer was tapped: the dialog for it, with its upgrade beside it in the upgrade modes.
+    /// A hero who cannot pay reads "Not enough gold" and cannot confirm.
+    /// </summary>
+    public void ClickCard(Card card)
+    {
+        if (isConfirmationShown || !cards.Contains(card)) return;
+        selectedCard = card;
+        ShowCardText(isUpgrade && card.upgradeCard != null ? card.upgradeCard : card);
+        var (key, fallback) = Question(shopMode);
+        confirmationPrompt = MenuControl.Localize(key, fallback);
+        isConfirmable = true;
+        if (gold < price)
+        {
+            confirmationPrompt = MenuControl.Localize(NotEnoughGoldKey);
+            isConfirmable = false;
+        }
+        view?.ShowConfirmation(this);
+        MenuControl.Sound(LiftSound);
+    }
+
+    public void CancelAction()
+    {
+        if (!isConfirmationShown) return;
+        HideCardText();
+        selectedCard = null;
+        isConfirmable = false;
+        view?.HideConfirmation();
+        MenuControl.Sound(CloseSound);
+    }
+
+    /// <summary>
+    /// The dialog's confirm button: the price is paid and the mode's work done. An upgrade and a removal
+    /// open the shop again at the new price; a bought or taken card leaves the stock, and the last one
+    /// takes the shop out of the row; a free upgrade or removal closes the shop and tells its skill.
+    /// </summary>
+    public void ConfirmAction()
+    {
+        if (selectedCard is not { } card || !isConfirmable) return;
+        isConfirmable = false;
+        MenuControl.Sound(ClickSound);
+        HideCardText();
+        int cost = price;
+        // The dialog was opened before the gold or the deck could change; nothing is paid for a card gone.
+        if (gold < cost || !StillOffered(card))
+        {
+            CancelAction();
+            return;
+        }
+        var heroState = heroMenu;
+        switch (shopMode)
+        {
+            case ShopMode.Upgrade:
+                heroState?.SpendGold(cost);
+                Upgrade(card);
+                upgrades++;
+                SaveAndShowAgain();
+                break;
+            case ShopMode.Removal:
+                heroState?.SpendGold(cost);
+                heroState?.RemoveCardFromDeck(card);
+                removals++;
+                SaveAndShowAgain();
+                break;
+            case ShopMode.Purchase:
+                heroState?.SpendGold(cost);
+                TakeFromStock(card);
+                purchases++;
+                break;
+            case ShopMode.Treasure:
+                TakeFromStock(card);
+                break;
+            case ShopMode.FreeUpgrade:
+                Upgrade(card);
+                FinishFreeService();
+                break;
+            case ShopMode.FreeRemoval:
+                heroState?.RemoveCardFromDeck(card);
+                FinishFreeService();
+                break;
+        }
+    }
+
+    private bool StillOffered(Card card) => shopMode is ShopMode.Purchase or ShopMode.Treasure ? cards.Contains(card) : Deck().Contains(card);
+
+    private static void Upgrade(Card card)
+    {
+        if (card.upgradeCard is not { } upgraded) return;
+        heroMenu?.RemoveCardFromDeck(card);
+        heroMenu?.AddCardToDeck(upgraded);
+    }
+
+    private void TakeFromStock(Card card)
+    {
+        cards.Remove(card);
+        heroMenu?.AddCardToDeck(card);
+        if (cards.Count > 0)
+        {
+            SaveAndShowAgain();
+            return;
+        }
+        // The last card of a shop or a treasure: the item leaves the row, which saves.
+        MenuControl.Instance?.adventureMenu?.RemoveItem();
+        HideMenu();
+    }
+
+    private void FinishFreeService()
+    {
+        var action = afterFreeUpgradeAction;
+        afterFreeUpgradeAction = null;
+        action?.Invoke();
+        Save();
+        HideMenu();
+    }
+
+    private void SaveAndShowAgain()
+    {
+        Save();
+        ShowMenu();
+    }
+
+    private static void Save() => MenuControl.Instance?.dataControl?.SaveData();
+
+    private static List<Card> Deck() => hero?.allOwnedCards ?? new List<Card>();
+
+    private static void ShowCardText(Card card) =>
+        MenuControl.Instance?.infoMenu?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
+
+    private static void HideCardText()
+    {
+        if (MenuControl.Instance?.infoMenu is { isShown: true } info) info.HideMenu();
+    }
+
+    /// <summary>The term key and English text of a mode's prompt.</summary>
+    public static (string key, string fallback) Prompt(ShopMode mode) => mode switch
+    {
+        ShopMode.Upgrade or ShopMode.FreeUpgrade => ("ShopUpgradePrompt", "Upgrade cards. Cost:"),
+        ShopMode.Purchase => ("ShopPurchasePrompt", "Purchase cards. Cost:"),
+        ShopMode.Removal or ShopMode.FreeRemoval => ("ShopRemovalPrompt", "Remove cards. Cost:"),
+        _ => ("ShopTreasurePrompt", "There be some loot!"),
+    };
+
+    /// <summary>The term key and English text of a mode's question.</summary>
+    public static (string key, string fallback) Question(ShopMode mode) => mode switch
+    {
+        ShopMode.Upgrade or ShopMode.FreeUpgrade => ("ShopUpgradeConfirmationPrompt", "Do you want to upgrade this card?"),
+        ShopMode.Purchase => ("ShopPurchaseConfirmationPrompt", "Do you want to purchase this card?"),
+        ShopMode.Removal or ShopMode.FreeRemoval => ("ShopRemovalConfirmationPrompt", "Do you want to remove this card?"),
+        _ => ("ShopTreasureConfirmationPrompt", "Do you want to take this card?"),
+    };
 }
 
 /// <summary>
@@ -129,7 +363,4 @@ public interface IShopView
     /// <summary>The dialog for <see cref="ShopMenu.selectedCard"/> (beside its upgrade in the upgrade modes), its question and confirm button.</summary>
     void ShowConfirmation(ShopMenu shop);
     void HideConfirmation();
-    /// <summary>A card's text in the shared info panel.</summary>
-    void ShowCardText(Card card);
-    void HideCardText();
 }

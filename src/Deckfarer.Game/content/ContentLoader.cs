@@ -78,6 +78,7 @@ public static class ContentLoader
         }
         references.Resolve(content, templates.leftOut, templates.outcomes);
         ReferenceResolver.BreakUpgradeLoops(content, templates.outcomes, content.errors);
+        RunContentReport.Add(content, templates.outcomes);
         return content;
     }
 

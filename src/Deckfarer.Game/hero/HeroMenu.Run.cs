@@ -161,6 +161,17 @@ public partial class HeroMenu
         if (control?.progressMenu is { } progress && !progress.cardsDiscovered.Contains(card)) progress.cardsDiscovered.Add(card);
     }
 
+    /// <summary>
+    /// Takes one entry of <paramref name="card"/> out of the deck; a fused card that leaves it is forgotten by
+    /// card fusion too, so it is neither saved nor restored.
+    /// </summary>
+    public bool RemoveCardFromDeck(Card card)
+    {
+        if (hero is not { } player || !player.allOwnedCards.Remove(card)) return false;
+        if (!player.allOwnedCards.Contains(card)) control?.fusedCardsMenu?.RemoveFusedCard(card);
+        return true;
+    }
+
     /// <summary>Gives the hero a copy of a skill and returns the copy.</summary>
     public Skill AddSkill(Skill skillTemplate)
     {
@@ -217,7 +228,8 @@ public partial class HeroMenu
     }
 
     // Experience: levelsXP is cumulative, entry k - 1 being the total at which level k is complete. Past the
-    // end of the table (content that stops short of the top level) the hero cannot level up any more.
+    // end of the table (content that stops short of the top level) the hero cannot level up any more, nor
+    // past the top level (content whose table goes on).
 
     /// <summary>Experience gained within the current level.</summary>
     public int currentXPForLevel => currentLevel < 2 || levelsXP.Count == 0 ? currentXP : currentXP - XPTotal(currentLevel - 2);
@@ -233,7 +245,9 @@ public partial class HeroMenu
         }
     }
 
-    public bool CanLevelUp() => currentLevel >= 1 && currentLevel - 1 < levelsXP.Count && currentXP >= levelsXP[currentLevel - 1];
+    /// <summary>Enough experience for the next level; never at the top level, however long the table.</summary>
+    public bool CanLevelUp() =>
+        currentLevel >= 1 && currentLevel < TopLevel && currentLevel - 1 < levelsXP.Count && currentXP >= levelsXP[currentLevel - 1];
 
     private int XPTotal(int index) => levelsXP[Math.Min(index, levelsXP.Count - 1)];
 

@@ -70,6 +70,33 @@ public partial class MenuControl : Component
         return ReplaceLineBreaks(translation);
     }
 
+    /// <summary>
+    /// The text of a term key with its numbers filled in by composite formatting ({0} the first argument,
+    /// a doubled brace one brace). A translation that does not fit the arguments (a stray brace, a
+    /// placeholder past the last argument, an argument the English text shows and it leaves out) is
+    /// logged in one line and the English <paramref name="defaultString"/> is shown instead; an English
+    /// text that does not fit either is shown as it stands.
+    /// </summary>
+    public string GetFormattedString(string stringToLocalize, string defaultString, params object?[] arguments)
+    {
+        string original = ReplaceLineBreaks(defaultString);
+        string text = GetLocalizedString(stringToLocalize, original);
+        string? problem = null;
+        if (text != original)
+        {
+            string? misfit = CompositeText.Misfit(text, original, arguments.Length);
+            if (misfit == null && CompositeText.TryFormat(text, arguments, out var translated)) return translated;
+            problem = $"the {localization?.currentLanguage} text {misfit ?? "does not take its numbers"}";
+        }
+        if (CompositeText.TryFormat(original, arguments, out var formatted))
+        {
+            if (problem != null) Log.Warning($"Text \"{stringToLocalize}\": {problem}; the English text is shown");
+            return formatted;
+        }
+        Log.Warning($"Text \"{stringToLocalize}\": {problem ?? "the English text has a brace or a placeholder that does not fit"}; shown unfilled");
+        return original;
+    }
+
     /// <summary>The term key of the short word before a level: "Lv." in English.</summary>
     public const string LevelKey = "Lv.";
 
@@ -109,6 +136,14 @@ public partial class MenuControl : Component
 
     internal static string Localize(string key, string? fallback = null) =>
         Instance?.GetLocalizedString(key, fallback) ?? fallback ?? key;
+
+    /// <summary><see cref="GetFormattedString"/>; with no controller, the English text filled in.</summary>
+    internal static string LocalizeFormatted(string key, string fallback, params object?[] arguments)
+    {
+        if (Instance is { } control) return control.GetFormattedString(key, fallback, arguments);
+        string original = ReplaceLineBreaks(fallback);
+        return CompositeText.TryFormat(original, arguments, out var formatted) ? formatted : original;
+    }
 
     internal static void Sound(string name) => Instance?.PlaySound(name);
 

@@ -6,7 +6,7 @@ namespace Deckfarer.Game.Shell;
 
 /// <summary>
 /// Hands the loaded content to the screens of a run: the catalogues and the lists of the hero screen,
-/// the level-up screen, the area selection and the adventure screen. The lists come from the first
+/// the level-up screen, the area selection, the adventure screen, the shop and card fusion. The lists come from the first
 /// <see cref="HeroSettings"/> and <see cref="AdventureSettings"/> object; every adventure item of the
 /// content, in load order, makes the adventure's list of items.
 /// </summary>
@@ -55,6 +55,11 @@ public static class RunContent
                 adventure.randomEventNames = new(adventureSettings.randomEventNames);
                 adventure.randomEventSprite = adventureSettings.randomEventSprite;
             }
+        }
+        if (adventureSettings != null)
+        {
+            if (control.shopMenu is { } shop) shop.shopKeeperImages = new(adventureSettings.shopKeeperImages);
+            if (control.fusedCardsMenu is { } fusion) fusion.fusedCardTemplate = adventureSettings.fusedCardTemplate;
         }
     }
 }

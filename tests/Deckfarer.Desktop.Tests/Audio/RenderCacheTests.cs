@@ -85,4 +85,37 @@ public sealed class RenderCacheTests : IDisposable
         Assert.Null(audio);
         Assert.Equal(1, cache.Sound("blip")!.channels);
     }
+
+    public static TheoryData<string, int, bool> Temporaries => new()
+    {
+        // name, age in hours, kept
+        { "a.pcm.999999999.tmp", 0, false },               // its process is gone
+        { $"a.pcm.{Environment.ProcessId}.tmp", 0, true }, // this process may be writing it
+        { $"a.pcm.{Environment.ProcessId}.tmp", 2, false }, // too old to be anyone's
+        { "a.pcm.notapid.tmp", 0, false },
+        { "notes.txt", 2, true },                           // not the cache's
+    };
+
+    [Theory]
+    [MemberData(nameof(Temporaries))]
+    public void Opening_the_cache_removes_temporary_files_that_no_running_writer_owns(string name, int ageHours, bool kept)
+    {
+        string file = Path.Combine(directory, name);
+        File.WriteAllText(file, "half a loop");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-ageHours));
+        Cache();
+        Assert.Equal(kept, File.Exists(file));
+    }
+
+    [Fact]
+    public async Task A_loop_still_rendering_when_the_cache_is_disposed_leaves_no_temporary_file()
+    {
+        content.music.clips["long"] = new MusicClip { tempo = 60, bars = 32, parts = content.music.clips["song"].parts };
+        var cache = Cache();
+        Assert.False(cache.TryLoop("long", out _));
+        cache.Dispose();
+        await cache.Idle();
+        Assert.Empty(Directory.GetFiles(directory, "*.tmp"));
+        Assert.Empty(warnings);
+    }
 }

@@ -107,6 +107,19 @@ public sealed class AdventureScreenTests : IDisposable
     }
 
     [Fact]
+    public void Skipping_the_last_item_of_the_row_hides_its_slot_and_still_frees_input()
+    {
+        StartStage();
+        adventure.adventureItems.RemoveRange(1, adventure.adventureItems.Count - 1);
+        adventure.SelectItem(0);
+        adventure.PlayerSkippedItem();
+        host.RunSeconds(0.8);
+        Assert.Empty(adventure.adventureItems);
+        Assert.False(screen.slots[0].root.activeSelf);
+        Assert.False(menu.isInputBlocked);
+    }
+
+    [Fact]
     public void The_keys_select_a_slot_then_go()
     {
         StartStage();

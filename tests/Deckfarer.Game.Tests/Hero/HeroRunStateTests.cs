@@ -20,6 +20,7 @@ public sealed class HeroRunStateTests : IDisposable
     // Past the end of the table the hero cannot level up any more, and nothing breaks.
     [InlineData("10 25 45", 4, 60, 15, 0, false)]
     [InlineData("10 25 45", 9, 60, 15, 0, false)]
+    [InlineData("1 2 3 4 5 6 7 8 9 10 11", 10, 50, 41, 1, false)]
     // While the hero is being created there is no level to complete.
     [InlineData("10 25 45", 0, 50, 50, 10, false)]
     [InlineData("", 1, 5, 5, 0, false)]

@@ -27,10 +27,14 @@ public sealed class QuickBattleTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Nobody", "Starter", "no encounter 'Nobody'; the encounters are BogRat")]
-    [InlineData("bograt", "Nothing", "no starting deck 'Nothing'; the decks are Starter")]
-    public void An_unknown_encounter_or_deck_is_named_with_the_ones_there_are(string encounter, string deck, string problem) =>
-        Assert.StartsWith(problem, Load().battles.Check(encounter, deck));
+    [InlineData("Nobody", "Starter", "no encounter 'Nobody'; the encounters are ", "BogRat")]
+    [InlineData("bograt", "Nothing", "no starting deck 'Nothing'; the decks are ", "Starter")]
+    public void An_unknown_encounter_or_deck_is_named_with_the_ones_there_are(string encounter, string deck, string problem, string known)
+    {
+        string? message = Load().battles.Check(encounter, deck);
+        Assert.StartsWith(problem, message);
+        Assert.Contains(known, message![problem.Length..].Split(", "));
+    }
 
     [Fact]
     public void A_skill_list_that_names_no_skill_is_reported_and_the_rest_is_kept()

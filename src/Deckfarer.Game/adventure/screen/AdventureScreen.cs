@@ -23,6 +23,7 @@ public sealed class AdventureScreen : Component, IAdventureView, IKeyboardScreen
     public const string StageFallback = "Area {0} of 3";
     public const string FinalStageKey = "AdventureFinalStage";
     public const string FinalStageFallback = "The final stage";
+    public static Color EmptySkillTint => new(0.45f, 0.45f, 0.45f, 0.6f);
 
     /// <summary>One slot of the row: what it shows and its two buttons.</summary>
     public sealed class Slot
@@ -106,7 +107,8 @@ public sealed class AdventureScreen : Component, IAdventureView, IKeyboardScreen
             view.icon.sprite = skill?.sprite;
             view.icon.gameObject.SetActive(skill != null);
             bool ready = skill is { currentCooldown: 0 };
-            var tint = skill == null || ready ? Color.White : Color.Grey;
+            // A skill waiting for battles is grey; a place with no skill yet is only faintly there.
+            var tint = skill == null ? EmptySkillTint : ready ? Color.White : Color.Grey;
             view.icon.color = tint;
             view.plate.color = tint;
             view.ready.SetActive(ready);
@@ -235,5 +237,5 @@ public sealed class AdventureScreen : Component, IAdventureView, IKeyboardScreen
     protected override void Update() => focus?.ShowRing();
 
     /// <summary>Where slot <paramref name="index"/> rests, for the layout.</summary>
-    public static Vector2 SlotPlace(int index) => new(600 + 360 * index, 858);
+    public static Vector2 SlotPlace(int index) => new(590 + 370 * index, 816);
 }

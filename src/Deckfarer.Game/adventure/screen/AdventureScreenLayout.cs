@@ -23,8 +23,8 @@ public static class AdventureScreenLayout
     public const string SkillsKey = "AdventureSkills";
     public const string GoldKey = "AdventureGoldChip";
     public const string RemainingKey = "Event cards remaining";
-    public const float TopRowY = 200;
-    public static Vector2 SlotSize => new(330, 380);
+    public const float TopRowY = 158;
+    public static Vector2 SlotSize => new(340, 440);
 
     /// <summary>Builds the adventure screen (hidden) with its rules under <paramref name="canvas"/>.</summary>
     public static AdventureMenu Create(GameObject canvas)
@@ -83,38 +83,38 @@ public static class AdventureScreenLayout
 
     private static void AreaPanel(GameObject root, AdventureScreen s, AdventureMenu menu)
     {
-        var panel = Ui.Panel(root, "AreaPanel", Theme.PanelSprite, Ui.TopLeft, new Vector2(320, TopRowY), new Vector2(560, 320));
+        var panel = Ui.Panel(root, "AreaPanel", Theme.PanelSprite, Ui.TopLeft, new Vector2(320, TopRowY), new Vector2(560, 256));
         panel.GetComponent<Image>()!.raycastTarget = true;
         Explains(panel, menu.ShowAreaInfo, menu);
-        s.areaImage = Ui.Image(panel, "Picture", null, Color.White, new Vector2(-150, -4), new Vector2(190, 190));
+        s.areaImage = Ui.Image(panel, "Picture", null, Color.White, new Vector2(-160, 0), new Vector2(176, 176));
         s.areaImage.preserveAspect = true;
-        s.areaNameText = Label(panel, "AreaName", new Vector2(100, -80), new Vector2(290, 64), 40, Theme.Ink, bold: true);
-        s.stageText = Label(panel, "Stage", new Vector2(100, -22), new Vector2(290, 44), Theme.BodyTextSize, Theme.Ink);
-        Caption(panel, "RemainingCaption", RemainingKey, new Vector2(100, 38), new Vector2(290, 40), Theme.Ink);
-        s.itemsRemainingText = Label(panel, "Remaining", new Vector2(100, 84), new Vector2(200, 48), Theme.NumberTextSize, Theme.Ink, bold: true);
+        s.areaNameText = Label(panel, "AreaName", new Vector2(96, -62), new Vector2(300, 50), 40, Theme.Ink, bold: true);
+        s.stageText = Label(panel, "Stage", new Vector2(96, -14), new Vector2(300, 38), Theme.BodyTextSize, Theme.Ink);
+        Caption(panel, "RemainingCaption", RemainingKey, new Vector2(96, 28), new Vector2(300, 34), Theme.Ink);
+        s.itemsRemainingText = Label(panel, "Remaining", new Vector2(96, 66), new Vector2(200, 42), Theme.NumberTextSize, Theme.Ink, bold: true);
     }
 
     private static void HeroPanel(GameObject root, AdventureScreen s, AdventureMenu menu)
     {
-        var panel = Ui.Panel(root, "HeroPanel", Theme.DarkPanelSprite, Ui.TopLeft, new Vector2(960, TopRowY), new Vector2(640, 320));
+        var panel = Ui.Panel(root, "HeroPanel", Theme.DarkPanelSprite, Ui.TopLeft, new Vector2(960, TopRowY), new Vector2(640, 256));
         panel.GetComponent<Image>()!.raycastTarget = true;
         Explains(panel, menu.ShowBottomMidStats, menu);
-        s.heroTitleText = Label(panel, "HeroTitle", new Vector2(-40, -98), new Vector2(460, 80), 32, Theme.Parchment, bold: true);
-        var level = Ui.Image(panel, "LevelPlate", "effect.plate", BattleTemplates.ChipDark, new Vector2(235, -98), new Vector2(110, 110));
+        s.heroTitleText = Label(panel, "HeroTitle", new Vector2(-50, -60), new Vector2(440, 76), 30, Theme.Parchment, bold: true);
+        var level = Ui.Image(panel, "LevelPlate", "effect.plate", BattleTemplates.ChipDark, new Vector2(232, -60), new Vector2(104, 104));
         s.levelText = Ui.FillText(level.gameObject, "Level", "", 30, Theme.Gold, bold: true);
         Ui.Fit(s.levelText, Theme.MinTextSize, 30);
         s.levelText.localize = false;
-        s.hPSlider = Ui.Bar(panel, "HP", Ui.Center, new Vector2(20, 10), new Vector2(480, 44), Theme.HealthBar, out var hp, "icon.health");
+        s.hPSlider = Ui.Bar(panel, "HP", Ui.Center, new Vector2(20, 26), new Vector2(480, 42), Theme.HealthBar, out var hp, "icon.health");
         s.hPText = hp;
-        s.xPSlider = Ui.Bar(panel, "XP", Ui.Center, new Vector2(20, 80), new Vector2(480, 36), Theme.ExperienceBar, out var xp, "icon.experience");
+        s.xPSlider = Ui.Bar(panel, "XP", Ui.Center, new Vector2(20, 80), new Vector2(480, 34), Theme.ExperienceBar, out var xp, "icon.experience");
         s.xPText = xp;
     }
 
     private static void PursePanel(GameObject root, AdventureScreen s, AdventureMenu menu)
     {
-        var panel = Ui.Panel(root, "PursePanel", Theme.PanelSprite, Ui.TopLeft, new Vector2(1600, TopRowY), new Vector2(560, 320));
+        var panel = Ui.Panel(root, "PursePanel", Theme.PanelSprite, Ui.TopLeft, new Vector2(1600, TopRowY), new Vector2(560, 256));
 
-        var gold = Ui.Box(panel, "Gold", new Vector2(-110, -88), new Vector2(260, 76));
+        var gold = Ui.Box(panel, "Gold", new Vector2(-110, -58), new Vector2(260, 72));
         Ui.AddImage(gold, "ui.bar.back", Color.White, raycastTarget: true, ImageType.Sliced);
         Explains(gold, menu.ShowGoldInfo, menu);
         Ui.Image(gold, "Icon", "icon.gold", Color.White, new Vector2(-94, 0), new Vector2(60, 60));
@@ -122,9 +122,9 @@ public static class AdventureScreenLayout
         Caption(gold, "Caption", GoldKey, new Vector2(78, 0), new Vector2(100, 50), Theme.Parchment);
 
         s.deckButton = Ui.SecondaryButton(panel, "DeckButton", DeckKey, s.OpenDeck, new Vector2(220, 80));
-        s.deckButton.transform.anchoredPosition = new Vector2(150, -88);
+        s.deckButton.transform.anchoredPosition = new Vector2(150, -58);
 
-        var turn = Ui.Box(panel, "PerTurn", new Vector2(0, 50), new Vector2(500, 150));
+        var turn = Ui.Box(panel, "PerTurn", new Vector2(0, 46), new Vector2(500, 112));
         Ui.AddImage(turn, null, Color.Clear, raycastTarget: true);
         Explains(turn, menu.ShowBottomRightStats, menu);
         s.manaText = Chip(turn, "Mana", -168, "icon.mana", BattleScreenLayout.ManaChipKey);
@@ -135,11 +135,11 @@ public static class AdventureScreenLayout
     /// <summary>A number over its icon with what it counts beneath: mana, actions, cards drawn each turn.</summary>
     private static Text Chip(GameObject parent, string name, float x, string icon, string captionKey)
     {
-        var chip = Ui.Box(parent, name, new Vector2(x, 0), new Vector2(156, 140));
+        var chip = Ui.Box(parent, name, new Vector2(x, 0), new Vector2(156, 112));
         Ui.AddImage(chip, "ui.bar.back", Color.White, type: ImageType.Sliced);
-        Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-34, -28), new Vector2(52, 52));
-        var value = Label(chip, "Value", new Vector2(34, -28), new Vector2(60, 52), Theme.NumberTextSize + 4, Color.White, bold: true);
-        Caption(chip, "Caption", captionKey, new Vector2(0, 38), new Vector2(136, 44), Theme.Parchment);
+        Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-34, -20), new Vector2(48, 48));
+        var value = Label(chip, "Value", new Vector2(34, -20), new Vector2(60, 48), Theme.NumberTextSize + 2, Color.White, bold: true);
+        Caption(chip, "Caption", captionKey, new Vector2(0, 30), new Vector2(136, 38), Theme.Parchment);
         return value;
     }
 
@@ -147,14 +147,14 @@ public static class AdventureScreenLayout
 
     private static void Road(GameObject root)
     {
-        Ui.AddImage(At(root, "Road", 960, 530, 1200, 18), Theme.DividerSprite, new Color(1, 1, 1, 0.55f), type: ImageType.Sliced);
-        var prompt = Ui.Body(root, "RoadPrompt", Ui.TopLeft, new Vector2(960, 470), new Vector2(760, 80), Theme.Parchment);
+        Ui.AddImage(At(root, "Road", 1080, 480, 1200, 18), Theme.DividerSprite, new Color(1, 1, 1, 0.55f), type: ImageType.Sliced);
+        var prompt = Ui.Body(root, "RoadPrompt", Ui.TopLeft, new Vector2(1080, 420), new Vector2(900, 80), Theme.Parchment);
         LocalizedLabel.Attach(prompt, PromptKey, PromptFallback);
     }
 
     private static void Skills(GameObject root, AdventureScreen s, AdventureMenu menu)
     {
-        var panel = Ui.Panel(root, "SkillsPanel", Theme.DarkPanelSprite, Ui.TopLeft, new Vector2(240, 540), new Vector2(360, 220), shadowAlpha: 0.5f);
+        var panel = Ui.Panel(root, "SkillsPanel", Theme.DarkPanelSprite, Ui.TopLeft, new Vector2(240, 436), new Vector2(360, 220), shadowAlpha: 0.5f);
         Caption(panel, "Caption", SkillsKey, new Vector2(0, -78), new Vector2(300, 44), Theme.Gold, Theme.BodyTextSize);
         for (int i = 0; i < AdventureMenu.SkillButtonCount; i++) s.skillButtons.Add(SkillButton(panel, s, menu, i));
     }
@@ -179,6 +179,14 @@ public static class AdventureScreenLayout
         view.cooldownText = Ui.Text(view.cooldown, "Battles", "", 26, Color.White, new Vector2(0, 1), new Vector2(44, 38), bold: true);
         view.cooldownText.localize = false;
         view.cooldown.SetActive(false);
+        var hold = obj.AddComponent<HoldToExplain>();
+        hold.shown = () => menu.ShowSkillInfo(number);
+        hold.pressed = () => { };
+        // Pressing opens the use panel, whose explanation stays while the panel is open.
+        hold.hidden = () =>
+        {
+            if (!s.isSkillPanelOpen) menu.HideInfo();
+        };
         return view;
     }
 
@@ -210,12 +218,12 @@ public static class AdventureScreenLayout
             MenuControl.Sound("DropCard");
         };
 
-        slot.name = Label(face, "Name", new Vector2(0, -140), new Vector2(280, 64), 36, Theme.Ink, bold: true);
-        slot.picture = Ui.Image(face, "Picture", null, Color.White, new Vector2(0, -30), new Vector2(150, 150));
+        slot.name = Label(face, "Name", new Vector2(0, -164), new Vector2(280, 60), 36, Theme.Ink, bold: true);
+        slot.picture = Ui.Image(face, "Picture", null, Color.White, new Vector2(0, -54), new Vector2(150, 150));
         slot.picture.preserveAspect = true;
-        slot.shortText = Label(face, "Short", new Vector2(0, 66), new Vector2(280, 44), Theme.BodyTextSize, Theme.Ink);
+        slot.shortText = Label(face, "Short", new Vector2(0, 48), new Vector2(280, 44), Theme.BodyTextSize, Theme.Ink);
 
-        var buttons = Ui.ButtonRow(face, "Buttons", Ui.Center, new Vector2(0, 136), new Vector2(300, 72));
+        var buttons = Ui.ButtonRow(face, "Buttons", Ui.Center, new Vector2(0, 140), new Vector2(290, 72));
         slot.go = Ui.Button(buttons, "GoButton", GoKey, Vector2.Zero, new Vector2(140, 72), menu.ConfirmItem, color: Theme.PrimaryButtonColor, fontSize: 32);
         slot.skip = Ui.SecondaryButton(buttons, "SkipButton", SkipKey, menu.PlayerSkippedItem, new Vector2(140, 72));
         slot.go.gameObject.SetActive(false);
@@ -229,7 +237,7 @@ public static class AdventureScreenLayout
         var panel = Ui.Stretched(root, "UseSkillPanel");
         Ui.Blocker(panel, "Dim", Theme.Dim);
         // Over the row, below the band where the skill's description shows.
-        var box = Ui.Box(panel, "Box", Ui.TopLeft, new Vector2(960, 860), new Vector2(760, 300));
+        var box = Ui.Box(panel, "Box", Ui.TopLeft, new Vector2(960, 800), new Vector2(760, 300));
         Ui.AddImage(box, Theme.PanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         s.selectedSkillImage = Ui.Image(box, "Picture", null, Color.White, new Vector2(-250, -40), new Vector2(130, 130));
         s.selectedSkillImage.preserveAspect = true;

@@ -7,8 +7,8 @@ namespace Deckfarer.Game.Adventure.Screen;
 
 /// <summary>
 /// The area selection's layout on the 1920x1080 canvas: the title and the stage being chosen at the top,
-/// the two offered areas side by side above the middle band (where the info pop-up tells of the area
-/// looked at), Confirm and the journal below it. Positions are canvas units from the top left.
+/// the band where the info pop-up tells of the area looked at, the two offered areas side by side below
+/// it, and Confirm beside the journal along the bottom. Positions are canvas units from the top left.
 /// </summary>
 public static class AreaScreenLayout
 {
@@ -30,11 +30,11 @@ public static class AreaScreenLayout
         screen.focus = new KeyFocus(root);
 
         Ui.AddImage(root, Theme.DarkPanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
-        Ui.Title(root, "Title", TitleKey, Ui.TopLeft, new Vector2(960, 92), new Vector2(1100, 100), fallback: TitleFallback);
-        screen.stageText = Ui.Body(root, "Stage", Ui.TopLeft, new Vector2(960, 166), new Vector2(900, 48), Theme.Parchment);
+        Ui.Title(root, "Title", TitleKey, Ui.TopLeft, new Vector2(960, 96), new Vector2(1100, 100), fallback: TitleFallback);
+        screen.stageText = Ui.Body(root, "Stage", Ui.TopLeft, new Vector2(960, 178), new Vector2(900, 52), Theme.Parchment, fontSize: Theme.BodyTextSize + 4);
         for (int i = 0; i < AreaMenu.OfferCount; i++) screen.areaButtons.Add(AreaButton(root, screen, menu, i));
 
-        var buttons = Ui.ButtonColumn(root, "Buttons", Ui.TopLeft, new Vector2(960, 716), Theme.PrimaryButtonSize.X);
+        var buttons = Ui.ButtonRow(root, "Buttons", Ui.TopLeft, new Vector2(960, 950), new Vector2(960, Theme.PrimaryButtonSize.Y));
         screen.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", ConfirmKey, menu.ConfirmArea);
         screen.confirmButton.interactable = false;
         screen.journalButton = Ui.SecondaryButton(buttons, "JournalButton", JournalKey, menu.ShowJournalEntry);
@@ -46,7 +46,7 @@ public static class AreaScreenLayout
     /// <summary>An offered area: a paper tile with the area's picture and its name beside it.</summary>
     private static AreaScreen.AreaButton AreaButton(GameObject root, AreaScreen screen, AreaMenu menu, int index)
     {
-        var obj = Ui.Box(root, "AreaButton" + index, Ui.TopLeft, new Vector2(index == 0 ? 610 : 1310, 286), AreaButtonSize);
+        var obj = Ui.Box(root, "AreaButton" + index, Ui.TopLeft, new Vector2(index == 0 ? 610 : 1310, 700), AreaButtonSize);
         var face = Ui.AddImage(obj, Theme.PanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         var view = new AreaScreen.AreaButton { button = obj.AddComponent<Button>() };
         view.button.targetGraphic = face;

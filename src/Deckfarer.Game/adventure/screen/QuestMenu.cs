@@ -39,6 +39,8 @@ public sealed class QuestMenu : BasicMenu, IKeyboardScreen
     public List<Vector2> pointerPlaces = new();
     /// <summary>The caption under each stage; the current one is lit.</summary>
     public List<Text> stageCaptions = new();
+    /// <summary>The glow behind each stage's icon, shown for the current stage.</summary>
+    public List<GameObject> stageGlows = new();
 
     [NotCopied] private FadingGroup? pointerGroup;
     private int showings;
@@ -91,6 +93,7 @@ public sealed class QuestMenu : BasicMenu, IKeyboardScreen
             stageCaptions[i].text = StageName(i + 1);
             stageCaptions[i].color = i == visited - 1 ? Theme.Gold : Theme.Parchment;
         }
+        for (int i = 0; i < stageGlows.Count; i++) stageGlows[i].SetActive(i == visited - 1);
         MovePointer(visited);
 
         int showing = ++showings;

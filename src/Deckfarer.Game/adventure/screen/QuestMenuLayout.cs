@@ -15,6 +15,8 @@ public static class QuestMenuLayout
     public const string TitleKey = "QuestMapTitle";
     public const string TitleFallback = "Your Quest";
     public const string PointerSprite = "icon.compass";
+    /// <summary>A deep red that stands out on the paper.</summary>
+    public static Color PointerColor => Color.FromBytes(0xA8, 0x2E, 0x22);
     public const int StageCount = 4;
     public const float StageSpacing = 290;
     public const float StageY = 40;
@@ -41,6 +43,8 @@ public static class QuestMenuLayout
         for (int i = 0; i < StageCount; i++)
         {
             float x = (i - (StageCount - 1) / 2f) * StageSpacing;
+            var glow = Ui.Image(map, "Glow" + (i + 1), "card.highlight", Theme.Gold, new Vector2(x, StageY), new Vector2(250, 250));
+            menu.stageGlows.Add(glow.gameObject);
             var icon = Ui.Image(map, "Stage" + (i + 1), null, Color.White, new Vector2(x, StageY), new Vector2(180, 180));
             icon.preserveAspect = true;
             menu.mapImageIcons.Add(icon);
@@ -54,7 +58,7 @@ public static class QuestMenuLayout
             menu.pointerPlaces.Add(new Vector2(x, StageY - 150));
         }
 
-        var pointer = Ui.Image(map, "Pointer", PointerSprite, Theme.Gold, menu.pointerPlaces[0], new Vector2(90, 90));
+        var pointer = Ui.Image(map, "Pointer", PointerSprite, PointerColor, menu.pointerPlaces[0], new Vector2(90, 90));
         pointer.gameObject.AddComponent<FadingGroup>().blocksRaycasts = false;
         menu.pointerImage = pointer.transform;
 

@@ -1,0 +1,146 @@
+using Deckfarer.Desktop.Art;
+using Deckfarer.Desktop.Audio;
+using Deckfarer.Desktop.Input;
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Desktop.Screens;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Settings;
+using Deckfarer.Engine.Tweens;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Shell;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using ButtonState = Microsoft.Xna.Framework.Input.ButtonState;
+
+namespace Deckfarer.Desktop.Hosting;
+
+/// <summary>What the window shows first and what replaces it: the loading screen, then the game.</summary>
+internal interface IStartup
+{
+    /// <summary>The loading screen, shown from the window's first frame.</summary>
+    GameView LoadingView(GraphicsDevice device);
+
+    /// <summary>
+    /// The game, built on the window's thread once everything it needs is loaded and the loading
+    /// screen let it take over; null until then. Throws <see cref="StartupFailedException"/> when the
+    /// game cannot start.
+    /// </summary>
+    GameView? TryActivate(GraphicsDevice device);
+}
+
+/// <summary>The loading scene over the pieces loading in the background, then the main scene built from them.</summary>
+internal sealed class GameStartup(LaunchOptions options, SettingsStore settings, LocalizationService texts, StartupLoad load, SdlEvents? sdl)
+    : IStartup, IDisposable
+{
+    private IAudioOutput? audioOutput;
+    private bool activated;
+
+    /// <summary>Closes the window; set by the launcher once the window exists.</summary>
+    public Action quit = () => { };
+
+    public GameView LoadingView(GraphicsDevice device)
+    {
+        var scene = new Scene("Loading");
+        var canvas = Canvas.Create(scene.root, "Loading");
+        var menu = LoadingMenuLayout.Create(canvas.gameObject);
+        menu.sceneLoader = load;
+        menu.settings = settings;
+        menu.localization = texts;
+        return new GameView(scene, new LoadingPainter(scene, load.fontsTask));
+    }
+
+    public GameView? TryActivate(GraphicsDevice device)
+    {
+        if (!load.readyToActivate) return null;
+        var (gameData, fonts, art, audio) = load.Take();
+        audioOutput = audio;
+        activated = true;
+        if (GameScreens.CheckOptions(options, gameData) is string problem) throw new StartupFailedException(Program.ExitUsage, problem);
+        var view = CreateView(device, fonts, art, audio, gameData);
+        // The loading screen's glyphs are of no more use.
+        fonts.ReleaseStandaloneGlyphs();
+        return view;
+    }
+
+    public void Dispose()
+    {
+        if (!activated) load.Abandon();
+        (audioOutput as IDisposable)?.Dispose();
+    }
+
+    private GameView CreateView(GraphicsDevice device, FontLibrary fonts, BakedArt art, IAudioOutput audioOutput, GameData gameData)
+    {
+        var scene = new Scene(LoadingMenu.MainSceneName);
+        // A fault in one component or callback is logged; the game keeps running.
+        scene.onError = e => Engine.Logging.Log.Error("unhandled error in a frame", e);
+        TweenRunner.For(scene);
+        var audio = new AudioSystem(scene, audioOutput);
+        // Loops start, stream and crossfade on the game's own clock.
+        if (audioOutput is MonoGameAudioOutput streaming) scene.scheduler.EveryFrame(() => streaming.Update(scene.clock.deltaTime));
+        var input = PointerInput.For(scene);
+        switch (options.screen)
+        {
+            case "sample":
+                SampleScreen.Build(scene, texts);
+                audio.SwapMusic("main");
+                audio.SwapAmbience("ambience.title");
+                break;
+            default:
+                GameScreens.Build(scene, texts, settings, audio, gameData, options, quit);
+                break;
+        }
+
+        var sprites = new AtlasSprites(device, art);
+        foreach (var (glyphTexture, glyphSpace) in sprites.glyphSpaces) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
+        var renderer = new WidgetRenderer(scene, fonts, sprites);
+        var view = new GameView(scene, renderer, fonts, sprites);
+
+        var feed = new PointerFeed();
+        var events = new List<PointerEvent>();
+        var touches = new List<TouchSnapshot>();
+        var buttonEvents = new List<MouseButtonEvent>();
+        view.beforeStep = (viewport, active) =>
+        {
+            events.Clear();
+            buttonEvents.Clear();
+            bool left = sdl?.Take(buttonEvents) ?? false;
+            if (!active)
+            {
+                feed.ReleaseAll(events);
+                feed.Leave(events);
+            }
+            else
+            {
+                var mouse = Mouse.GetState();
+                feed.Mouse(new MouseSnapshot(mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed,
+                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events, buttonEvents);
+                if (left) feed.Leave(events);
+                touches.Clear();
+                foreach (var touch in TouchPanel.GetState())
+                    touches.Add(new TouchSnapshot(touch.Id, touch.Position.X, touch.Position.Y, touch.State == TouchLocationState.Released));
+                feed.Touches(touches, viewport, events);
+            }
+            foreach (var e in events) input.Enqueue(e);
+        };
+        return view;
+    }
+
+    /// <summary>Draws the loading scene once the fonts are in, with plain rectangles for pictures (the art is still loading).</summary>
+    private sealed class LoadingPainter(Scene scene, Task<FontLibrary> fonts) : ICanvasPainter
+    {
+        private WidgetRenderer? renderer;
+
+        public void Paint(QuadBatch batch)
+        {
+            if (renderer == null)
+            {
+                if (!fonts.IsCompletedSuccessfully) return;
+                renderer = new WidgetRenderer(scene, fonts.Result, new PlainSprites(batch.whitePixel));
+            }
+            renderer.Paint(batch);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using Deckfarer.Desktop.Art;
+using Deckfarer.Desktop.Audio;
+using Deckfarer.Desktop.Rendering;
+using Deckfarer.Desktop.Screens;
+using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Logging;
+
+namespace Deckfarer.Desktop.Hosting;
+
+/// <summary>A start that cannot go on: the exit code and the one line that says why.</summary>
+internal sealed class StartupFailedException(int exitCode, string message) : Exception(message)
+{
+    public int exitCode { get; } = exitCode;
+}
+
+/// <summary>
+/// The pieces of a start that need neither the window nor each other, loading side by side on worker
+/// threads while the window opens and shows the loading screen: the content, the fonts, the art (read
+/// from the cache or baked) and the sound. It is the load of the main scene the loading screen
+/// follows: its progress is the share of the pieces done, and once they all are and the loading screen
+/// allows it, the host builds the main scene from them on its own thread.
+/// </summary>
+internal sealed class StartupLoad : ISceneLoad, ISceneLoader
+{
+    private readonly Task<GameData> content;
+    private readonly Task<FontLibrary> fonts;
+    private readonly Task<BakedArt> art;
+    private readonly Task<IAudioOutput> audio;
+    // Weights: about how long each piece takes from a warm cache.
+    private readonly (Task task, float weight)[] pieces;
+    private bool started;
+
+    private StartupLoad(IDictionary environment)
+    {
+        content = Task.Run(() => GameScreens.LoadGameData(GameLauncher.ContentDirectory));
+        fonts = Task.Run(LoadFonts);
+        art = Task.Run(() => GameLauncher.BakeArt(environment));
+        audio = Task.Run(() =>
+        {
+            // The ALSA library's own complaints about a machine without sound stay off the console: the factory says it in one line.
+            AlsaMessages.Silence();
+            return AudioOutputFactory.Create(Path.Combine(GameLauncher.ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
+        });
+        pieces = [(content, 1), (fonts, 1), (art, 3), (audio, 1)];
+    }
+
+    /// <summary>Starts every piece at once.</summary>
+    public static StartupLoad Start(IDictionary environment) => new(environment);
+
+    public Task<FontLibrary> fontsTask => fonts;
+
+    public ISceneLoad LoadSceneAsync(string sceneName)
+    {
+        started = true;
+        return this;
+    }
+
+    public float progress
+    {
+        get
+        {
+            if (isDone) return 1;
+            float done = 0, total = 0;
+            foreach (var (task, weight) in pieces)
+            {
+                total += weight;
+                if (task.IsCompleted) done += weight;
+            }
+            return done == total ? ISceneLoad.LoadedProgress : ISceneLoad.LoadedProgress * done / total;
+        }
+    }
+
+    public bool isDone { get; private set; }
+
+    public bool allowSceneActivation { get; set; }
+
+    /// <summary>True when every piece is in and the loading screen let the main scene take over.</summary>
+    public bool readyToActivate => started && allowSceneActivation && !isDone && pieces.All(p => p.task.IsCompleted);
+
+    /// <summary>The loaded pieces, for building the main scene; throws <see cref="StartupFailedException"/> when the game cannot start.</summary>
+    public (GameData content, FontLibrary fonts, BakedArt art, IAudioOutput audio) Take()
+    {
+        var fontLibrary = Result(fonts);
+        isDone = true;
+        return (Result(content), fontLibrary, Result(art), Result(audio));
+    }
+
+    /// <summary>Waits for the content: the command line's battle is checked against it.</summary>
+    public GameData WaitForContent() => Result(content);
+
+    /// <summary>Everything still loading is waited for and dropped (the game stops before it started).</summary>
+    public void Abandon()
+    {
+        try
+        {
+            Task.WaitAll(pieces.Select(p => p.task).ToArray());
+        }
+        catch (AggregateException)
+        {
+            // The reason to stop was reported already.
+        }
+        if (audio.IsCompletedSuccessfully) (audio.Result as IDisposable)?.Dispose();
+        if (fonts.IsCompletedSuccessfully) fonts.Result.Dispose();
+        if (art.IsCompletedSuccessfully) art.Result.Dispose();
+    }
+
+    // The piece's own exception, not an AggregateException around it.
+    private static T Result<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
+    private static FontLibrary LoadFonts()
+    {
+        try
+        {
+            return FontLibrary.Load(FontLibrary.DefaultDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Without its fonts the game cannot show a word; the message says which file and what to do.
+            throw new StartupFailedException(Program.ExitUsage, e.Message);
+        }
+    }
+}

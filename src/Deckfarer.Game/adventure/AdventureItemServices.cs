@@ -1,0 +1,66 @@
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure;
+
+/// <summary>The blacksmith: deck cards upgraded, dearer with every upgrade. It stays in the row until skipped.</summary>
+public sealed class AdventureItemUpgradeCards : AdventureItem
+{
+    public override AdventureService? service => AdventureService.Blacksmith;
+
+    public override void PerformItem(int index) => MenuControl.Instance?.shopMenu?.ShowShopUpgrade(GetName());
+}
+
+/// <summary>The monastery: deck cards removed, dearer with every removal. It stays in the row until skipped.</summary>
+public sealed class AdventureItemRemoveCards : AdventureItem
+{
+    public override AdventureService? service => AdventureService.Monastery;
+
+    public override void PerformItem(int index) => MenuControl.Instance?.shopMenu?.ShowShopRemoval(GetName());
+}
+
+/// <summary>The shop: six cards for sale, made the first time it is opened in its slot and kept there.</summary>
+public sealed class AdventureItemPurchaseCards : AdventureItem
+{
+    public override AdventureService? service => AdventureService.Shop;
+
+    public override void PerformItem(int index)
+    {
+        if (StockOfSlot(index, ShopStock.ForShop) is { } stock) MenuControl.Instance!.shopMenu?.ShowShopPurchase(stock, GetName());
+    }
+
+    /// <summary>
+    /// The stock kept with slot <paramref name="index"/>, filled by <paramref name="make"/> (and the run saved)
+    /// when it is empty; none past the three slots or without a run.
+    /// </summary>
+    internal static List<Card>? StockOfSlot(int index, Func<HeroMenu, int, List<Card>> make)
+    {
+        var control = MenuControl.Instance;
+        if (index is < 0 or >= AdventureMenu.SlotCount || control?.adventureMenu is not { } adventure || control.heroMenu is not { } heroMenu) return null;
+        var stock = adventure.ShopCardsOfSlot(index);
+        if (stock.Count > 0) return stock;
+        stock.AddRange(make(heroMenu, control.areaMenu?.areasVisited ?? 0));
+        control.dataControl?.SaveData();
+        return stock;
+    }
+}
+
+/// <summary>A treasure: three cards free for the taking, made the first time it is opened in its slot.</summary>
+public sealed class AdventureItemTreasure : AdventureItem
+{
+    public override AdventureService? service => AdventureService.Treasure;
+
+    public override void PerformItem(int index)
+    {
+        if (AdventureItemPurchaseCards.StockOfSlot(index, ShopStock.ForTreasure) is { } stock) MenuControl.Instance!.shopMenu?.ShowShopTreasure(stock, GetName());
+    }
+}
+
+/// <summary>Card fusion: two deck cards made one, dearer with every fusion. It stays in the row until skipped.</summary>
+public sealed class AdventureItemCardFusion : AdventureItem
+{
+    public override AdventureService? service => AdventureService.CardFusion;
+
+    public override void PerformItem(int index) => MenuControl.Instance?.fusedCardsMenu?.ShowCardFusion(null);
+}

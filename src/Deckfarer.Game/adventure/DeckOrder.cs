@@ -1,0 +1,14 @@
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure;
+
+/// <summary>The order the shop and fusion show a deck in: by type line and then by name, cards that tie keeping their order.</summary>
+public static class DeckOrder
+{
+    public static List<Card> Sorted(IEnumerable<Card> deck)
+    {
+        var control = MenuControl.Instance;
+        return deck.OrderBy(card => (control?.GetCardTypeStringForTags(card.tags) ?? "") + card.GetCardName(), StringComparer.Ordinal).ToList();
+    }
+}

@@ -1,0 +1,65 @@
+using Deckfarer.Game.Core;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Adventure;
+
+/// <summary>
+/// What the events and the shrine reach of the run: the hero, the run's gold and experience, the stage,
+/// and the question screens. Every change goes through the run state and the hero player, so gold and
+/// experience modifiers, the statistics and the fusion records follow.
+/// </summary>
+internal static class EventRun
+{
+    private static MenuControl? control => MenuControl.Instance;
+
+    public static Player? hero => control?.battleMenu?.player;
+
+    public static HeroMenu? heroMenu => control?.heroMenu;
+
+    /// <summary>The hero's deck: the templates of every card owned (empty without a hero).</summary>
+    public static IReadOnlyList<Card> deck => hero?.allOwnedCards ?? (IReadOnlyList<Card>)Array.Empty<Card>();
+
+    /// <summary>The stage being played, 1 to 3 (4 in the final stage).</summary>
+    public static int stage => control?.areaMenu?.areasVisited ?? 1;
+
+    public static int gold => heroMenu?.gold ?? 0;
+
+    /// <summary>An event that has nothing to ask leaves the row without a question.</summary>
+    public static void Withdraw() => control?.adventureMenu?.RemoveItem();
+
+    /// <summary>A question answered "Accept" or "Leave"; either answer finishes the event and goes back to the adventure screen.</summary>
+    public static void AskGeneric(string question, Card? card, Action<Card?> accept, bool removeOnLeave = true) =>
+        control?.singleChoiceMenu?.ShowGenericChoices(question, card, accept, removeOnLeave, true, true);
+
+    /// <summary>A question with two answers of the event's own; either finishes the event and goes back to the adventure screen.</summary>
+    public static void AskCustom(string question, Card? card, string confirmCaption, Action<Card?> confirm, string cancelCaption, Action<Card?> cancel) =>
+        control?.singleChoiceMenu?.ShowCustomChoices(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true);
+
+    public static void AskEffect(string question, Effect effect, Action<Effect?> accept) =>
+        control?.singleEffectsMenu?.ShowGenericChoices(question, effect, accept);
+
+    /// <summary>Up to three cards, of which the player must take one.</summary>
+    public static void AskCard(string question, List<Card> cards, Action<Card> take) =>
+        control?.choiceMenu?.ShowGenericUpTo3Choices(question, cards, take);
+
+    public static void AddCardToDeck(Card card) => heroMenu?.AddCardToDeck(card);
+
+    /// <summary>Takes the first copy of <paramref name="card"/> out of the deck, and out of the fusion records when it is a fused card.</summary>
+    public static void RemoveCardFromDeck(Card card)
+    {
+        if (hero?.allOwnedCards.Remove(card) == true) control?.fusedCardsMenu?.RemoveFusedCard(card);
+    }
+
+    public static void AddGold(int amount) => heroMenu?.AddGold(amount);
+
+    public static void SpendGold(int amount) => heroMenu?.SpendGold(amount);
+
+    public static void AddXP(int amount) => heroMenu?.AddXP(amount);
+
+    /// <summary>Heals the hero with no card or effect as the source.</summary>
+    public static void Heal(int amount) => hero?.HealHP(null, null, amount);
+
+    /// <summary>What the shop would ask for its next card.</summary>
+    public static int NextPurchaseCost() => control?.shopMenu?.NextCost(ShopMode.Purchase) ?? 0;
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Deckfarer.HostBench;
+
+/// <summary>One finished run of a program: its wall time and the figures of its stats line.</summary>
+internal sealed record Run(double seconds, IReadOnlyDictionary<string, double> stats)
+{
+    public double Stat(string name) => stats.TryGetValue(name, out var value) ? value
+        : throw new InvalidOperationException($"the run printed no {name}");
+}
+
+/// <summary>Starts programs with a clean environment and reads what they print.</summary>
+internal static partial class Runs
+{
+    [GeneratedRegex(@"(\w+)=(-?[0-9.]+)")]
+    private static partial Regex StatPattern();
+
+    /// <summary>Runs <paramref name="exe"/> to its end; throws with its output when it fails.</summary>
+    public static Run Start(string exe, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment, string? workingDirectory = null)
+    {
+        var start = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? Environment.CurrentDirectory,
+        };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{exe} did not start");
+        var error = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{Path.GetFileName(exe)} {string.Join(' ', args)} exited with {process.ExitCode}:\n{output}\n{error.Result}");
+        var stats = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var line in output.Split('\n').Where(l => l.StartsWith("stats ", StringComparison.Ordinal)))
+            foreach (Match match in StatPattern().Matches(line))
+                stats[match.Groups[1].Value] = double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
+        return new Run(seconds, stats);
+    }
+
+    /// <summary>An X display: the one in DISPLAY, or an Xvfb started now (stopped by disposing the result).</summary>
+    public static (string display, IDisposable? owned) Display()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return (existing, null);
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1200x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb libgl1-mesa-dri)");
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var line = xvfb.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+        if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException("Xvfb reported no display");
+        return (":" + line.Trim(), new Stopper(xvfb));
+    }
+
+    private sealed class Stopper(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Runs <c>dotnet</c> with <paramref name="args"/> and returns its wall time.</summary>
+    public static double Dotnet(string workingDirectory, params string[] args) =>
+        Start("dotnet", args, new Dictionary<string, string> { ["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1", ["DOTNET_NOLOGO"] = "1" }, workingDirectory).seconds;
+
+    public static double Median(IReadOnlyList<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}
