@@ -98,11 +98,22 @@ public partial class MenuControl
         mainMenu?.ShowMenu();
     }
 
-    /// <summary>The first screen of a new run: hero creation (which asks first when a run is in progress).</summary>
-    public void ShowHeroMenu() => heroMenu?.ShowMenu();
+    /// <summary>
+    /// The first screen of a new run: hero creation (which asks first when a run is in progress). Content
+    /// that cannot make a run is refused here with a notice, before anything of the run begins.
+    /// </summary>
+    public void ShowHeroMenu()
+    {
+        if (RefuseRunOnIncompleteContent()) return;
+        heroMenu?.ShowMenu();
+    }
 
-    /// <summary>Back into the run in progress: the adventure screen.</summary>
-    public void ContinueRun() => adventureMenu?.ShowMenu();
+    /// <summary>Back into the run in progress: the adventure screen (refused, as a new run, on content that cannot make one).</summary>
+    public void ContinueRun()
+    {
+        if (RefuseRunOnIncompleteContent()) return;
+        adventureMenu?.ShowMenu();
+    }
 
     public void Quit() => quitApplication?.Invoke();
 }

@@ -105,4 +105,25 @@ public sealed class WholeRunTests : IDisposable
         Assert.False(menu.heroMenu!.isAlive);
         Assert.True(menu.mainMenu!.isShown);
     }
+
+    [Fact]
+    public void Content_too_short_for_a_run_is_refused_with_a_notice_at_new_game_and_the_title_comes_back()
+    {
+        GameRandom.Seed(1);
+        var run = new HeadlessRun(content.Value);
+        run.menu.areaMenu!.allAreas.RemoveRange(2, run.menu.areaMenu.allAreas.Count - 2);
+        string? notice = null;
+        while (!run.player.runOver && run.scene.time < 60)
+        {
+            if (run.menu.notificationMenu is { isShown: true } shown) notice ??= shown.promptText?.text ?? "shown";
+            run.player.Act();
+            run.Step();
+        }
+
+        Assert.True(run.player.runOver);
+        Assert.Equal(["title", "notice"], run.player.screensSeen);
+        Assert.NotNull(notice);
+        Assert.False(run.menu.heroMenu!.isAlive);
+        Assert.True(run.menu.mainMenu!.isShown);
+    }
 }

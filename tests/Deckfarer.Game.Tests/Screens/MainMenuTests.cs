@@ -15,9 +15,7 @@ public sealed class MainMenuTests : IDisposable
         var canvas = GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
         game.menu.battleMenu = new Deckfarer.Engine.GameObject("BattleMenu", canvas.gameObject).AddComponent<BattleMenu>();
         game.menu.battleMenu.gameObject.SetActive(false);
-        var heroes = new Deckfarer.Engine.GameObject("CountingHeroMenu", canvas.gameObject).AddComponent<CountingHeroMenu>();
-        heroes.shown = () => newRuns++;
-        game.menu.heroMenu = heroes;
+        CountingHeroMenu.On(game.menu, canvas.gameObject, () => newRuns++);
         title = game.menu.mainMenu!;
     }
 
