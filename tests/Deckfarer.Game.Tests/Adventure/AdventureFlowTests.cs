@@ -107,6 +107,21 @@ public sealed class AdventureFlowTests : IDisposable
         Assert.True(menu.aftermathMenu!.isShown);
     }
 
+    [Fact]
+    public void A_won_daily_challenge_adds_today_to_the_streak_and_counts_no_completion()
+    {
+        game.run.heroClasses.Add(Definition<HeroClass>("Warrior"));
+        game.run.heroClass = game.run.heroClasses[0];
+        (game.run.gameMode, game.run.localDate) = (1, () => new DateTime(2026, 2, 3));
+        game.progress.dailyChallengeCompletions.Add(33);
+        game.EnterStage(4);
+        game.areas.currentAreaComplete = true;
+        game.adventure.ShowMenu();
+
+        Assert.Equal([33, 34], game.progress.dailyChallengeCompletions);
+        Assert.Empty(game.progress.classCompletions);
+    }
+
     public static TheoryData<int[], int, int[]> Streaks => new()
     {
         // days completed before, today -> the streak after

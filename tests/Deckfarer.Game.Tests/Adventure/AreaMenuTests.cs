@@ -109,6 +109,27 @@ public sealed class AreaMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_daily_challenge_offers_the_same_areas_and_makes_the_same_row_at_the_same_step_of_the_day()
+    {
+        game.run.gameMode = 1;
+        game.run.localDate = () => new DateTime(2026, 12, 24);
+        (List<int> offer, string row) Step()
+        {
+            areas.ResetProgress();
+            areas.ShowAreaSelection();
+            var offer = new List<int>(areas.areaChoices);
+            areas.SelectArea(1);
+            areas.ConfirmArea();
+            return (offer, string.Join(",", game.adventure.adventureItems.Select(i => i.uniqueID)));
+        }
+        var first = Step();
+        GameRandom.Seed(99);
+        var second = Step();
+        Assert.Equal(first.offer, second.offer);
+        Assert.Equal(first.row, second.row);
+    }
+
+    [Fact]
     public void The_boss_is_the_one_for_the_areas_place_in_the_run()
     {
         var area = game.allAreas[0];
