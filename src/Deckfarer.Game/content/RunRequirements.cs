@@ -84,8 +84,9 @@ public static class RunRequirements
         var problems = new List<RunProblem>();
         void Report(ContentObject? where, string field, string message) => problems.Add(new RunProblem(where, field, message));
         var settings = lists.adventureSettings;
-        if (lists.allAreas.Count < AreasNeeded)
-            Report(settings, "allAreas", $"lists {lists.allAreas.Count} areas: a run offers two besides the current one, so it needs {AreasNeeded}");
+        int areas = lists.allAreas.Distinct().Count();
+        if (areas < AreasNeeded)
+            Report(settings, "allAreas", $"lists {areas} distinct areas: a run offers two besides the current one, so it needs {AreasNeeded}");
         foreach (var area in lists.allAreas.Distinct())
         {
             var missing = Enumerable.Range(1, TopLevel).Where(level => !area.enemies.Any(e => e.level == level)).ToList();

@@ -55,6 +55,7 @@ public class RunRequirementsTests
         // file, text to replace, replacement, then the report's file, object and field.
         { "areas/areas.jsonc", "\"South4\", ", "", "areas/areas.jsonc", "South", "enemies" },
         { "adventure/adventure.jsonc", "\"allAreas\": [\"North\", \"South\", \"East\"]", "\"allAreas\": [\"North\", \"South\"]", "adventure/adventure.jsonc", "Adventure", "allAreas" },
+        { "adventure/adventure.jsonc", "\"allAreas\": [\"North\", \"South\", \"East\"]", "\"allAreas\": [\"North\", \"South\", \"North\"]", "adventure/adventure.jsonc", "Adventure", "allAreas" },
         { "areas/areas.jsonc", "\"EastBoss0\", \"EastBoss1\", ", "", "areas/areas.jsonc", "East", "bosses" },
         { "heroes/heroes.jsonc", "\"heroClasses\": [\"Knight\"], \"unlockedClasses\": [true]", "\"heroClasses\": []", "heroes/heroes.jsonc", "Heroes", "heroClasses" },
         { "heroes/heroes.jsonc", "\"initialHP\": 10, \"startingCards\": [\"Jab\"]", "\"initialHP\": 10", "heroes/heroes.jsonc", "Knight", "startingCards" },
