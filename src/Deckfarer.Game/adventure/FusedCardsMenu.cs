@@ -154,7 +154,8 @@ public class FusedCardsMenu : BasicMenu
     /// <summary>It was let go of: the info panel goes.</summary>
     public void DeSelectCard()
     {
-        if (control?.infoMenu is not { isShown: true } info) return;
+        // The info panel shows itself without a screen view: it is up while its object is active.
+        if (control?.infoMenu is not { gameObject.activeSelf: true } info) return;
         info.HideMenu();
         MenuControl.Sound(DropSound);
     }

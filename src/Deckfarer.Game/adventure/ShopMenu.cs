@@ -266,8 +266,8 @@ public class ShopMenu : BasicMenu
                 break;
             case ShopMode.Purchase:
                 heroState?.SpendGold(cost);
-                TakeFromStock(card);
                 purchases++;
+                TakeFromStock(card);
                 break;
             case ShopMode.Treasure:
                 TakeFromStock(card);
@@ -328,10 +328,7 @@ public class ShopMenu : BasicMenu
     private static void ShowCardText(Card card) =>
         MenuControl.Instance?.infoMenu?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
 
-    private static void HideCardText()
-    {
-        if (MenuControl.Instance?.infoMenu is { isShown: true } info) info.HideMenu();
-    }
+    private static void HideCardText() => MenuControl.Instance?.infoMenu?.HideMenu();
 
     /// <summary>The term key and English text of a mode's prompt.</summary>
     public static (string key, string fallback) Prompt(ShopMode mode) => mode switch

@@ -48,6 +48,8 @@ public static class ScreenSamples
         new("cards", 1, (control, _) => RunSamples.CardChoice(control), everyLanguage: false),
         new("deck", 1, (control, _) => RunSamples.DeckList(control), everyLanguage: false),
         new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
+        new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
+        new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
