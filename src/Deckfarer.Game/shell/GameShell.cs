@@ -63,17 +63,10 @@ public static class GameShell
         control.aftermathMenu = ClosingScreensLayout.CreateAftermath(screens);
         control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
         control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
-<<<<<<< HEAD
         control.deckListMenu = DeckListLayout.Create(screens);
-        control.shopMenu = Screen<ShopMenu>(screens);
-        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
-        control.blackBorderCardsMenu = BlackBorderCardsLayout.Create(screens);
-=======
-        control.deckListMenu = Screen<DeckListMenu>(screens);
         control.shopMenu = ShopScreenLayout.Create(screens);
         control.fusedCardsMenu = FusionScreenLayout.Create(screens);
-        control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
->>>>>>> main
+        control.blackBorderCardsMenu = BlackBorderCardsLayout.Create(screens);
         control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = ChoiceScreensLayout.CreateChoice(screens);
         control.singleEffectsMenu = ChoiceScreensLayout.CreateSingleEffects(screens);
