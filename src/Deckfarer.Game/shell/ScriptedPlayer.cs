@@ -38,6 +38,9 @@ public sealed class ScriptedPlayer
     /// <summary>The hero's level after each level-up, in order.</summary>
     public readonly List<int> levelsReached = new();
 
+    // The first item of the row is a service just left: skip it instead of going in again.
+    private bool skipNextItem;
+
     public ScriptedPlayer(MenuControl control) => this.control = control;
 
     /// <summary>True once the run has ended and the title screen is back.</summary>
@@ -51,7 +54,9 @@ public sealed class ScriptedPlayer
         if (control.singleChoiceMenu is { isShown: true } question) return Did("question", () => Answer(question));
         if (control.singleEffectsMenu is { isShown: true } effectQuestion) return Did("effect question", effectQuestion.ConfirmEnhancer);
         if (control.choiceMenu is { isShown: true } choice) return Did("card choice", () => { choice.SelectCard(0); choice.ConfirmCard(); });
-        if (control.shopMenu is { isShown: true } shop) return Did("shop", shop.CancelAction);
+        // A shop or fusion is left as it was found; the row's next look skips it.
+        if (control.shopMenu is { isShown: true } shop) return Did("shop", () => { shop.CloseMenu(); skipNextItem = true; });
+        if (control.fusedCardsMenu is { isShown: true } fusion) return Did("fusion", () => { fusion.CloseMenu(); skipNextItem = true; });
         if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
         if (control.levelUpMenu is { isShown: true } levelUp) return Did("level up", () => TakeLevelUpCard(levelUp));
         if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", defeat.GoToMainMenu);
@@ -98,7 +103,10 @@ public sealed class ScriptedPlayer
         int stage = control.areaMenu?.areasVisited ?? 0;
         if (rows.Count == 0 || rows[^1].stage != stage) rows.Add(new StageRow(stage, adventure.adventureItems.ToList()));
         adventure.SelectItem(0);
-        adventure.ConfirmItem();
+        bool skip = skipNextItem && adventure.adventureItems.Count > 0 && adventure.adventureItems[0].isSkippable;
+        skipNextItem = false;
+        if (skip) adventure.PlayerSkippedItem();
+        else adventure.ConfirmItem();
     }
 
     private void TakeLevelUpCard(LevelUpMenu levelUp)
