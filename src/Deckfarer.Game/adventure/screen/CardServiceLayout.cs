@@ -35,8 +35,39 @@ public static class CardServiceLayout
         return (root, menu);
     }
 
+    public const string ConfirmKey = "Confirm";
+    public const string CancelKey = "Cancel";
+
+    /// <summary>
+    /// Gives <paramref name="screen"/> on <paramref name="root"/> everything the shop and fusion share: the
+    /// keeper's column with the buttons <paramref name="addButtons"/> puts above the leave button (all of them
+    /// <paramref name="buttonsHeight"/> tall), the grid, and the dialog of <paramref name="dialogSize"/> with its
+    /// confirm and cancel buttons. Returns the dialog's row, for the cards it shows.
+    /// </summary>
+    public static GameObject Fill(GameObject root, CardServiceScreen screen, float buttonsHeight, Action<GameObject> addButtons,
+        Vector2 dialogSize, Action confirm, Action cancel)
+    {
+        var column = KeeperColumn(root, buttonsHeight);
+        (screen.titleText, screen.promptText, screen.goldText, screen.keeperImage) = (column.title, column.prompt, column.gold, column.keeper);
+        addButtons(column.buttons);
+        screen.leaveButton = Ui.SecondaryButton(column.buttons, "LeaveButton", LeaveKey, screen.Leave);
+        var (content, scroll) = CardGrid(root);
+        screen.shelf = new CardShelf(content, scroll);
+        screen.focus = new KeyFocus(root);
+
+        var (panel, text, cards, buttons) = Dialog(root, dialogSize);
+        screen.confirmationPanel = panel;
+        screen.confirmationText = text;
+        screen.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", ConfirmKey, confirm);
+        screen.cancelButton = Ui.SecondaryButton(buttons, "CancelButton", CancelKey, cancel);
+        screen.dialogFocus = new KeyFocus(panel);
+        screen.dialogFocus.Add(screen.confirmButton);
+        screen.dialogFocus.Add(screen.cancelButton);
+        return cards;
+    }
+
     /// <summary>The keeper's column: picture, name, prompt, gold, and at its foot a column for buttons <paramref name="buttonsHeight"/> tall in all.</summary>
-    public static Column KeeperColumn(GameObject root, float buttonsHeight)
+    private static Column KeeperColumn(GameObject root, float buttonsHeight)
     {
         var frame = Ui.Panel(root, "KeeperFrame", Theme.PanelSprite, Ui.TopLeft, new Vector2(ColumnX, 230), new Vector2(380, 380));
         var keeper = Ui.Image(frame, "Keeper", null, Color.White, Vector2.Zero, new Vector2(290, 290));
@@ -56,7 +87,7 @@ public static class CardServiceLayout
     }
 
     /// <summary>The grid of cards at the right, which scrolls when it holds more rows than it shows. Returns its content.</summary>
-    public static (GameObject content, ScrollView scroll) CardGrid(GameObject root)
+    private static (GameObject content, ScrollView scroll) CardGrid(GameObject root)
     {
         float width = Canvas.Width - GridLeft - Theme.ScreenMargin;
         var view = Ui.Box(root, "Cards", Ui.TopLeft, new Vector2(GridLeft + width / 2, Canvas.Height / 2),
@@ -83,7 +114,7 @@ public static class CardServiceLayout
     }
 
     /// <summary>The dialog over the screen: a dimmed backdrop, a paper panel with its text at the top, a row for cards and a row for the buttons.</summary>
-    public static (GameObject panel, Text text, GameObject cards, GameObject buttons) Dialog(GameObject root, Vector2 size)
+    private static (GameObject panel, Text text, GameObject cards, GameObject buttons) Dialog(GameObject root, Vector2 size)
     {
         var dialog = Ui.Stretched(root, "ConfirmationPanel");
         Ui.Blocker(dialog, "Dim", Theme.Dim);

@@ -23,18 +23,10 @@ public static class FusionScreenLayout
         var screen = root.AddComponent<FusionScreen>();
         screen.menu = menu;
         menu.view = screen;
+        var cards = CardServiceLayout.Fill(root, screen, Theme.PrimaryButtonSize.Y + Theme.ButtonSpacing + Theme.SecondaryButtonSize.Y,
+            buttons => screen.fuseButton = Ui.PrimaryButton(buttons, "FuseButton", FuseKey, menu.FuseButtonPressed),
+            DialogSize, menu.ConfirmAction, menu.CancelAction);
 
-        var column = CardServiceLayout.KeeperColumn(root, Theme.PrimaryButtonSize.Y + Theme.ButtonSpacing + Theme.SecondaryButtonSize.Y);
-        (screen.titleText, screen.promptText, screen.goldText, screen.keeperImage) = (column.title, column.prompt, column.gold, column.keeper);
-        screen.fuseButton = Ui.PrimaryButton(column.buttons, "FuseButton", FuseKey, menu.FuseButtonPressed);
-        screen.leaveButton = Ui.SecondaryButton(column.buttons, "LeaveButton", CardServiceLayout.LeaveKey, screen.Leave);
-        var (content, scroll) = CardServiceLayout.CardGrid(root);
-        screen.shelf = new CardShelf(content, scroll);
-        screen.focus = new KeyFocus(root);
-
-        var (panel, text, cards, buttons) = CardServiceLayout.Dialog(root, DialogSize);
-        screen.confirmationPanel = panel;
-        screen.confirmationText = text;
         var card = CardWidgets.HandSize * DialogCardScale;
         screen.confirmationCardHolder = Ui.Box(cards, "Chosen", Vector2.Zero, new Vector2(2 * card.X + 30, card.Y));
         var pair = screen.confirmationCardHolder.AddComponent<HorizontalLayout>();
@@ -42,12 +34,6 @@ public static class FusionScreenLayout
         pair.childAlignment = Alignment.MiddleCenter;
         CardServiceLayout.Arrow(cards);
         screen.confirmationCardHolder2 = Ui.Box(cards, "Fused", Vector2.Zero, card);
-        screen.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", ShopScreenLayout.ConfirmKey, menu.ConfirmAction);
-        screen.cancelButton = Ui.SecondaryButton(buttons, "CancelButton", ShopScreenLayout.CancelKey, menu.CancelAction);
-        screen.dialogFocus = new KeyFocus(panel);
-        screen.dialogFocus.Add(screen.confirmButton);
-        screen.dialogFocus.Add(screen.cancelButton);
-
         root.SetActive(false);
         return menu;
     }

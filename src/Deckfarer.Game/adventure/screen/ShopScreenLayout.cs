@@ -1,6 +1,5 @@
 using System.Numerics;
 using Deckfarer.Engine;
-using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure.Screen;
@@ -12,8 +11,6 @@ namespace Deckfarer.Game.Adventure.Screen;
 /// </summary>
 public static class ShopScreenLayout
 {
-    public const string ConfirmKey = "Confirm";
-    public const string CancelKey = "Cancel";
     public static Vector2 DialogSize => new(1180, 860);
 
     /// <summary>Builds the shop (hidden) with its rules under <paramref name="canvas"/>.</summary>
@@ -23,26 +20,10 @@ public static class ShopScreenLayout
         var screen = root.AddComponent<ShopScreen>();
         screen.menu = menu;
         menu.view = screen;
-
-        var column = CardServiceLayout.KeeperColumn(root, Theme.SecondaryButtonSize.Y);
-        (screen.titleText, screen.promptText, screen.goldText, screen.keeperImage) = (column.title, column.prompt, column.gold, column.keeper);
-        screen.leaveButton = Ui.SecondaryButton(column.buttons, "LeaveButton", CardServiceLayout.LeaveKey, screen.Leave);
-        var (content, scroll) = CardServiceLayout.CardGrid(root);
-        screen.shelf = new CardShelf(content, scroll);
-        screen.focus = new KeyFocus(root);
-
-        var (panel, text, cards, buttons) = CardServiceLayout.Dialog(root, DialogSize);
-        screen.confirmationPanel = panel;
-        screen.confirmationText = text;
-        screen.confirmationCardHolder = cards;
-        screen.confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", ConfirmKey, menu.ConfirmAction);
-        screen.cancelButton = Ui.SecondaryButton(buttons, "CancelButton", CancelKey, menu.CancelAction);
-        screen.dialogFocus = new KeyFocus(panel);
-        screen.dialogFocus.Add(screen.confirmButton);
-        screen.dialogFocus.Add(screen.cancelButton);
-        screen.upgradeArrowTemplate = CardServiceLayout.Arrow(panel);
+        var cards = CardServiceLayout.Fill(root, screen, Theme.SecondaryButtonSize.Y, _ => { }, DialogSize, menu.ConfirmAction, menu.CancelAction);
+        screen.upgradeArrowTemplate = CardServiceLayout.Arrow(cards.parent!);
         screen.upgradeArrowTemplate.SetActive(false);
-
+        screen.confirmationCardHolder = cards;
         root.SetActive(false);
         return menu;
     }
