@@ -149,8 +149,15 @@ public static class ArtBaker
             .Where(d => d.name != BakedArt.WhiteName && d.name != BakedArt.MissingName)
             .Select(d => new Job(d.name, d, null)));
 
+        // A picture painted is a step, packing them is one more and storing them in the cache another.
+        var progress = inputs.request.progress;
+        progress?.Expect(jobs.Count + 2);
         // Painting is independent per picture; packing below is not.
-        Parallel.For(0, jobs.Count, i => jobs[i].result = Paint(jobs[i], inputs));
+        Parallel.For(0, jobs.Count, i =>
+        {
+            jobs[i].result = Paint(jobs[i], inputs);
+            progress?.Advance();
+        });
 
         var bakeErrors = new List<string>();
         foreach (var job in jobs) bakeErrors.AddRange(job.result!.errors);
@@ -184,6 +191,7 @@ public static class ArtBaker
             regions[jobs[i].name] = region;
         }
         var errors = inputs.loadErrors.Concat(bakeErrors).ToList();
+        progress?.Advance();
         return new BakedArt(pages, regions, errors, key, fromCache: false) { bakeErrors = bakeErrors };
     }
 

@@ -51,6 +51,8 @@ public static class ScreenSamples
         new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
+        new("settings", 1.6, (control, _) => SettingsSamples.Settings(control)),
+        new("testmode", SettingsSamples.BattleSettleSeconds + 1, SettingsSamples.TestMode, everyLanguage: false),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
