@@ -45,6 +45,7 @@ public static class ScreenSamples
         // The quest map as a stage begins, its pin on the first stage.
         new("quest", 1.6, (control, _) => RunSamples.StartRun(control) && RunSamples.ShowQuestMap(control), everyLanguage: false),
         new("levelup", 3.5, (control, _) => RunSamples.LevelUp(control), everyLanguage: false),
+        new("path", 1, (control, _) => RunSamples.ChangePath(control), everyLanguage: false),
         new("victory", 7, (control, _) => RunSamples.BattleEnd(control, victory: true), everyLanguage: false),
         new("defeat", 7, (control, _) => RunSamples.BattleEnd(control, victory: false), everyLanguage: false),
         new("aftermath", 1, (control, _) => RunSamples.Aftermath(control), everyLanguage: false),
