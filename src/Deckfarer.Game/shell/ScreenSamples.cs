@@ -40,6 +40,10 @@ public static class ScreenSamples
         new("hero", 1, (control, _) => RunSamples.HeroCreation(control), everyLanguage: false),
         new("area", 1, (control, _) => RunSamples.AreaSelection(control), everyLanguage: false),
         new("adventure", 1, (control, _) => RunSamples.StartRun(control), everyLanguage: false),
+        // The second item of the row selected, with its Go and Skip, and explained in the pop-up.
+        new("row", 1, (control, _) => RunSamples.StartRun(control) && RunSamples.SelectInRow(control, 1), everyLanguage: false),
+        // The quest map as a stage begins, its pin on the first stage.
+        new("quest", 1.6, (control, _) => RunSamples.StartRun(control) && RunSamples.ShowQuestMap(control), everyLanguage: false),
         new("levelup", 3.5, (control, _) => RunSamples.LevelUp(control), everyLanguage: false),
         new("path", 1, (control, _) => RunSamples.ChangePath(control), everyLanguage: false),
         new("victory", 7, (control, _) => RunSamples.BattleEnd(control, victory: true), everyLanguage: false),
