@@ -120,8 +120,13 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         view!.Step(virtualClock ? FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
         framesStepped++;
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
+        // A screenshot run steps every frame but draws only the last, the one it keeps: drawing changes
+        // nothing in the game, and the frames before it would only cost time.
+        if (screenshotOnly && !stopAfterThisFrame) SuppressDraw();
         base.Update(gameTime);
     }
+
+    private bool screenshotOnly => options.screenshotPath != null && virtualClock && !options.printStats;
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 
