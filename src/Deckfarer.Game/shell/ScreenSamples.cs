@@ -1,3 +1,5 @@
+using Deckfarer.Game.Adventure;
+
 namespace Deckfarer.Game.Shell;
 
 /// <summary>
@@ -55,6 +57,10 @@ public static class ScreenSamples
         new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
+        // Random events: two answers of their own, a card to sell, a blessing.
+        new("event", 1, (control, _) => EventSamples.Take<AdventureItemGoldOrMoreGold>(control), everyLanguage: false),
+        new("sale", 1, (control, _) => EventSamples.Take<AdventureItemSell1>(control), everyLanguage: false),
+        new("blessing", 1, (control, _) => EventSamples.Take<AdventureItemBlessing>(control), everyLanguage: false),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
