@@ -6,6 +6,7 @@ using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Desktop.Tests;
@@ -42,7 +43,8 @@ public sealed class CardFaceTextTests
             face.gameObject.SetActive(true);
             var check = new TextCheck(new WidgetRenderer(scene, fonts.Value, new NoSprites()), Theme.MinTextSize);
             var problems = new List<string>();
-            foreach (var card in data.Value.content.allCards)
+            // The fusion's template has no face of its own: a fused card shows its two halves' texts.
+            foreach (var card in data.Value.content.allCards.Where(card => card is not FusedCard))
             {
                 face.RenderCardForMenu(card);
                 scene.Step(1 / 60.0);

@@ -35,7 +35,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--frames", "-4" }, "'-4' is not a whole number")]
     [InlineData(new[] { "--frames", "1e3" }, "'1e3' is not a whole number")]
     [InlineData(new[] { "--language", "Klingon" }, "unknown language 'Klingon'")]
-    [InlineData(new[] { "--screen", "shop" }, "unknown screen 'shop'")]
+    [InlineData(new[] { "--screen", "tavern" }, "unknown screen 'tavern'")]
     [InlineData(new[] { "--deck", "Starter" }, "--deck needs --battle")]
     [InlineData(new[] { "--battle" }, "--battle needs a value")]
     [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value")]

@@ -47,13 +47,14 @@ public class CardTests
         if (ownerCounter) game.hero.GainAnEffect(null, null, counter, 2, noSound: true);
         if (opponentCounter) game.enemy.GainAnEffect(null, null, counter, 2, noSound: true);
         game.hero.currentMana = 3;
-        var card = TestGame.InHand(game.hero, TestGame.CardTemplate("Fireball", mana: 2, extras: new RecordingAbility { label = "fireball" }));
+        var card = TestGame.InHand(game.hero, TestGame.CardTemplate("Fireball", 2, 0, new RecordingAbility { label = "fireball" }, new PlayOutcomeRecorder()));
 
         card.PlayThisCard(true, true);
 
         Assert.Equal(1, game.hero.currentMana);
         Assert.Equal(new[] { "fireball:CardPlayed Fireball" }, EventLog.all);
         Assert.Contains("PlayCardCountered", game.sounds);
+        Assert.Equal(["CardCountered Fireball"], card.GetComponent<PlayOutcomeRecorder>()!.heard);
         Assert.Equal(new[] { card }, game.hero.cardsInDiscard);
         int Charges(Player p) => p.currentEffects.Count == 0 ? -1 : p.currentEffects[0].charges;
         Assert.Equal((ownerChargesLeft, opponentChargesLeft), (Charges(game.hero), Charges(game.enemy)));
@@ -64,6 +65,7 @@ public class CardTests
     {
         using var game = new TestGame();
         game.enemy.GainAnEffect(null, null, TestGame.EffectTemplate<CounterEverything>("Counter"), 1, noSound: true);
+        var witness = PlayOutcomeRecorder.HeldBy(game.hero);
         var first = TestGame.InHand(game.hero, TestGame.CardTemplate("First", extras: new RecordingAbility { label = "first" }));
         var second = TestGame.InHand(game.hero, TestGame.CardTemplate("Second", extras: new RecordingAbility { label = "second" }));
 
@@ -72,6 +74,7 @@ public class CardTests
 
         Assert.Empty(game.enemy.currentEffects);
         Assert.Equal(new[] { "second:Perform" }, EventLog.all);
+        Assert.Equal(["CardCountered First"], witness.heard);
     }
 
     [Fact]

@@ -97,6 +97,51 @@ public class EventDeliveryTests
         Assert.Equal(new[] { "after:PlayerGainedActions Player 1" }, EventLog.all);
     }
 
+    [Fact]
+    public void Raising_any_event_allocates_nothing()
+    {
+        using var game = new TestGame();
+        var card = TestGame.InHand(game.hero, TestGame.CardTemplate("Listener", extras: new CountingListener()));
+        var listener = card.GetComponent<CountingListener>()!;
+        var effect = TestGame.EffectTemplate<Effect>("Ward");
+        void RaiseEach()
+        {
+            GameEvents.GameStarted();
+            GameEvents.CardPlayed(card);
+            GameEvents.CardDrawn(card);
+            GameEvents.CardDiscarded(card);
+            GameEvents.CardExhausted(card);
+            GameEvents.CardConsumed(card);
+            GameEvents.PlayerDamaged(card, effect, game.hero, DamageType.Fire, 3);
+            GameEvents.PlayerHealed(card, effect, game.hero, 2);
+            GameEvents.PlayerStartedTurn(game.hero);
+            GameEvents.PlayerEndedTurn(game.hero);
+            GameEvents.PlayerGainedActions(game.hero, 1);
+            GameEvents.PlayerLostActions(game.hero, 1);
+            GameEvents.PlayerGainedMana(game.hero, 1);
+            GameEvents.PlayerLostMana(game.hero, 1);
+            GameEvents.PlayerShuffledDeck(game.hero);
+            GameEvents.PlayerGainedEffect(game.hero, effect);
+            GameEvents.CardPutIntoLibrary(card);
+            GameEvents.CardCountered(card);
+            GameEvents.CardRefused(card);
+        }
+        // The first round fills the list pool and caches the hooks.
+        RaiseEach();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RaiseEach();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 * 3, listener.heard);
+    }
+
+    private sealed class CountingListener : Ability
+    {
+        public int heard;
+        public override void GameStarted() => heard++;
+        public override void CardCountered(Card card) => heard++;
+        public override void CardRefused(Card card) => heard++;
+    }
+
     private sealed class EchoOnDraw : Ability
     {
         public override void CardDrawn(Card card) => GetPlayer()!.HealHP(null, null, 0);

@@ -112,6 +112,22 @@ public sealed class RecordingAbility : Ability
     public override void CardPutIntoLibrary(Card card) => Note("CardPutIntoLibrary " + card.uniqueID);
 }
 
+/// <summary>Notes what became of the plays it hears of: a card countered, a card refused.</summary>
+public sealed class PlayOutcomeRecorder : Ability
+{
+    public List<string> heard = new();
+
+    public override void CardCountered(Card card) => heard.Add("CardCountered " + card.uniqueID);
+    public override void CardRefused(Card card) => heard.Add("CardRefused " + card.uniqueID);
+
+    /// <summary>A recorder heard from everywhere: on a permanent effect held by <paramref name="holder"/>.</summary>
+    public static PlayOutcomeRecorder HeldBy(Player holder)
+    {
+        holder.GainAnEffect(null, null, TestGame.EffectTemplate<Effect>("Witness", permanent: true, new PlayOutcomeRecorder()), 0, noSound: true);
+        return holder.currentEffects[^1].GetComponent<PlayOutcomeRecorder>()!;
+    }
+}
+
 /// <summary>Answers as told and notes that it was asked.</summary>
 public sealed class FixedConditional : Conditional
 {

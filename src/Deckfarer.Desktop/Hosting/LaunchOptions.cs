@@ -46,7 +46,7 @@ public sealed class LaunchOptions
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
-                               battle, or sample (the art showcase)
+                               battle, shop, fusion, or sample (the art showcase)
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)

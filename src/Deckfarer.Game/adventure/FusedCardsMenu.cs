@@ -147,7 +147,7 @@ public class FusedCardsMenu : BasicMenu
     /// <summary>A shown card was pressed: its text in the info panel.</summary>
     public void SelectCard(Card card)
     {
-        control?.infoMenu?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
+        ShopMenu.ShowCardText(card);
         MenuControl.Sound(LiftSound);
     }
 
@@ -194,7 +194,7 @@ public class FusedCardsMenu : BasicMenu
         if (!isConfirmationShown || !isConfirmable || !canFuse) return;
         isConfirmable = false;
         MenuControl.Sound(ClickSound);
-        control?.infoMenu?.HideMenu();
+        ShopMenu.HideCardText();
         var (first, second) = (cards[selectedCards[0]], cards[selectedCards[1]]);
         int cost = NextCost();
         if (heroMenu is not { } hero || hero.gold < cost || !DeckHolds(first, second))
@@ -221,7 +221,7 @@ public class FusedCardsMenu : BasicMenu
     public void CancelAction()
     {
         if (!isConfirmationShown) return;
-        control?.infoMenu?.HideMenu();
+        ShopMenu.HideCardText();
         CloseConfirmation();
         view?.ShowChoice(this);
         MenuControl.Sound(CloseSound);

@@ -158,8 +158,6 @@ public class ShopMenu : BasicMenu
             cards = DeckOrder.Sorted(Deck()).FindAll(card => card.upgradeCard != null);
         else if (shopMode is ShopMode.Removal or ShopMode.FreeRemoval)
             cards = DeckOrder.Sorted(Deck());
-        var (key, fallback) = Question(shopMode);
-        confirmationPrompt = MenuControl.Localize(key, fallback);
         isConfirmable = false;
         view?.HideConfirmation();
         view?.ShowShop(this);
@@ -266,8 +264,8 @@ public class ShopMenu : BasicMenu
                 break;
             case ShopMode.Purchase:
                 heroState?.SpendGold(cost);
-                TakeFromStock(card);
                 purchases++;
+                TakeFromStock(card);
                 break;
             case ShopMode.Treasure:
                 TakeFromStock(card);
@@ -325,13 +323,11 @@ public class ShopMenu : BasicMenu
 
     private static List<Card> Deck() => hero?.allOwnedCards ?? new List<Card>();
 
-    private static void ShowCardText(Card card) =>
+    /// <summary>A card's name and text in the shared info panel, as every screen explains a card.</summary>
+    internal static void ShowCardText(Card card) =>
         MenuControl.Instance?.infoMenu?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
 
-    private static void HideCardText()
-    {
-        if (MenuControl.Instance?.infoMenu is { isShown: true } info) info.HideMenu();
-    }
+    internal static void HideCardText() => MenuControl.Instance?.infoMenu?.HideMenu();
 
     /// <summary>The term key and English text of a mode's prompt.</summary>
     public static (string key, string fallback) Prompt(ShopMode mode) => mode switch

@@ -84,6 +84,7 @@ public partial class BattleMenu
     /// <summary>A refused play: the banner says why, the card stays and the uses queued behind it are dropped.</summary>
     private void RefusePlay(Card card)
     {
+        Guarded(() => GameEvents.CardRefused(card), "Refusing a play");
         view?.ShowRefusedPlay(RefusalOf(card));
         RenderScreen();
         cardsInUseQueue.Clear();

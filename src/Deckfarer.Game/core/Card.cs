@@ -102,6 +102,7 @@ public class Card : CollectibleItem
 
         if (countered)
         {
+            GameEvents.CardCountered(this);
             MenuControl.Sound("PlayCardCountered");
         }
         else

@@ -27,4 +27,8 @@ public abstract class GameItem : Component
     public virtual void PlayerShuffledDeck(Player player) { }
     public virtual void PlayerGainedEffect(Player player, Effect effect) { }
     public virtual void CardPutIntoLibrary(Card card) { }
+    /// <summary>A played card was cancelled by a counter effect; heard after its CardPlayed.</summary>
+    public virtual void CardCountered(Card card) { }
+    /// <summary>The hero's play of a card was refused (not enough actions or mana, or an ability forbids it); the card stays in the hand.</summary>
+    public virtual void CardRefused(Card card) { }
 }

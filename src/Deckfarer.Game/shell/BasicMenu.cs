@@ -18,7 +18,7 @@ public abstract class BasicMenu : Component
     public ScreenView screenView => view ??= GetComponent<ScreenView>() ?? AddComponent<ScreenView>();
 
     /// <summary>True while the screen is shown and not on its way out.</summary>
-    public bool isShown => screenView.isShown;
+    public virtual bool isShown => screenView.isShown;
 
     public virtual void ShowMenu() => screenView.Show();
 
@@ -35,16 +35,19 @@ public abstract class BasicMenu : Component
     }
 
     /// <summary>A card shown on this screen was pressed.</summary>
-    public virtual void SelectVisibleCard(VisibleCard card) { }
+    public virtual void SelectVisibleCard(VisibleCard card) => cardView?.SelectVisibleCard(card);
 
     /// <summary>It was released.</summary>
-    public virtual void DeSelectVisibleCard(VisibleCard card) { }
+    public virtual void DeSelectVisibleCard(VisibleCard card) => cardView?.DeSelectVisibleCard(card);
 
     /// <summary>It was tapped.</summary>
-    public virtual void ClickVisibleCard(VisibleCard card) { }
+    public virtual void ClickVisibleCard(VisibleCard card) => cardView?.ClickVisibleCard(card);
 
     /// <summary>A mouse came to rest on it (<paramref name="entering"/>) or left it: a screen shows what holding it shows.</summary>
-    public virtual void HoverVisibleCard(VisibleCard card, bool entering) { }
+    public virtual void HoverVisibleCard(VisibleCard card, bool entering) => cardView?.HoverVisibleCard(card, entering);
+
+    /// <summary>The drawn view beside this screen's rules, when it hears the cards the screen shows.</summary>
+    private IMenuCardView? cardView => GetComponent<IMenuCardView>() is { } found && !ReferenceEquals(found, this) ? found : null;
 
     /// <summary>An effect badge shown on this screen was pressed (or hovered).</summary>
     public virtual void SelectVisibleEnhancer(VisibleEnhancer enhancer) { }
@@ -52,4 +55,16 @@ public abstract class BasicMenu : Component
     public virtual void DeSelectVisibleEnhancer(VisibleEnhancer enhancer) { }
 
     public virtual void ClickVisibleEnhancer(VisibleEnhancer enhancer) { }
+}
+
+/// <summary>
+/// The drawn view of a screen whose rules sit in a rules folder, on the same object: the screen's cards
+/// report their presses, releases, taps and hovers to the screen, which hands them to this view.
+/// </summary>
+public interface IMenuCardView
+{
+    void SelectVisibleCard(VisibleCard card);
+    void DeSelectVisibleCard(VisibleCard card);
+    void ClickVisibleCard(VisibleCard card);
+    void HoverVisibleCard(VisibleCard card, bool entering);
 }

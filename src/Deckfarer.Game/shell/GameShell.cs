@@ -63,8 +63,8 @@ public static class GameShell
         control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
         control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
         control.deckListMenu = Screen<DeckListMenu>(screens);
-        control.shopMenu = Screen<ShopMenu>(screens);
-        control.fusedCardsMenu = Screen<FusedCardsMenu>(screens);
+        control.shopMenu = ShopScreenLayout.Create(screens);
+        control.fusedCardsMenu = FusionScreenLayout.Create(screens);
         control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
         control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = Screen<ChoiceMenu>(screens);

@@ -1,5 +1,6 @@
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
+using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
 
 namespace Deckfarer.Game.Shell;
@@ -20,7 +21,8 @@ public static class RunContent
 
         if (control.heroMenu is { } hero)
         {
-            hero.allCards = new(content.allCards);
+            // The fusion's template is no card to find, offer or award: every fused card is made from two others.
+            hero.allCards = content.allCards.FindAll(card => card is not FusedCard);
             hero.allPermanentEffects = new(content.allPermanentEffects);
             hero.allSkills = new(content.allSkills);
             if (heroSettings != null)

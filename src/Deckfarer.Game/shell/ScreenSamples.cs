@@ -35,6 +35,8 @@ public static class ScreenSamples
         // The first battle's first notice, over the battle.
         new("notice", 5, (_, startBattle) => startBattle(false)),
         new("battle", 5, (_, startBattle) => startBattle(true)),
+        new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
+        new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);

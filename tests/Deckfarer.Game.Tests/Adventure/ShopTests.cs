@@ -141,6 +141,7 @@ public sealed class ShopTests : IDisposable
         shop.ConfirmAction();
         Assert.Equal(5, stock.Count);
         Assert.True(shop.isShown);
+        Assert.Equal("Purchase cards. Cost: 10", shop.promptText);
         Assert.Contains(first, game.deck);
         Assert.Contains(first, game.run.progress.cardsDiscovered);
 

@@ -123,9 +123,9 @@ internal sealed class TypeReferences
                 else member.DecodeFieldSignature(collector, null);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Use(spec.Method);
-                spec.DecodeSignature(collector, null);
+                var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Use(instantiation.Method);
+                instantiation.DecodeSignature(collector, null);
                 break;
             case HandleKind.StandaloneSignature:
                 var sig = reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);

@@ -54,6 +54,7 @@ public class CardQueueTests
         game.hero.currentActions = actions;
         var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Costly", manaCost, actionCost, new RecordingAbility { label = "costly" }));
         var other = BattleGame.InHand(game.hero, TestGame.CardTemplate("Cheap", extras: new RecordingAbility { label = "cheap" }));
+        var witness = PlayOutcomeRecorder.HeldBy(game.enemy);
 
         game.battle.PlayerUsesCard(card, false);
         game.battle.PlayerUsesCard(other, false);
@@ -62,6 +63,7 @@ public class CardQueueTests
         Assert.Equal(text, game.bannerText.text);
         Assert.Equal((actionIcon, manaIcon), (game.actionIcon.activeSelf, game.manaIcon.activeSelf));
         Assert.Contains("CannotPlayCard", game.sounds);
+        Assert.Equal(["CardRefused Costly"], witness.heard);
         Assert.Equal([card, other], game.hero.cardsInHand);
         Assert.Empty(game.battle.cardsInUseQueue);
         Assert.DoesNotContain(EventLog.all, e => e.EndsWith(":Perform") || e.Contains("CardPlayed"));
@@ -92,10 +94,12 @@ public class CardQueueTests
     {
         using var game = AtHeroTurn();
         var card = BattleGame.InHand(game.hero, TestGame.CardTemplate("Forbidden", actions: 1, extras: new ForbidPlay()));
+        var witness = PlayOutcomeRecorder.HeldBy(game.enemy);
         game.battle.PlayerUsesCard(card, false);
         game.RunFor(2);
 
         Assert.Contains("CannotPlayCard", game.sounds);
+        Assert.Equal(["CardRefused Forbidden"], witness.heard);
         Assert.Equal(BattleMenu.CannotPlayNowKey, game.bannerText.text);
         Assert.Contains(card, game.hero.cardsInHand);
         Assert.Equal(3, game.hero.currentActions);

@@ -207,6 +207,7 @@ public class CounterEffectTests
         using var game = new TestGame();
         var distracted = TestGame.EffectTemplate<EffectCounterDistraction>("Distracted", extras: new Distraction());
         game.hero.GainAnEffect(null, null, distracted, 2, noSound: true);
+        var witness = PlayOutcomeRecorder.HeldBy(game.enemy);
         var template = TestGame.CardTemplate("Act", extras: new RecordingAbility { label = "act" });
         var performed = new List<bool>();
         void PlayOne()
@@ -228,6 +229,7 @@ public class CounterEffectTests
 
         Assert.Equal([false, true, false, true, true, true], performed);
         Assert.Equal(2, game.sounds.Count(s => s == "PlayCardCountered"));
+        Assert.Equal(["CardCountered Act", "CardCountered Act"], witness.heard);
         Assert.Empty(game.hero.currentEffects);
     }
 }

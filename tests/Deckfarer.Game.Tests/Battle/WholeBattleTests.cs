@@ -82,10 +82,12 @@ public class WholeBattleTests
         using var game = new BattleGame();
         var (_, heroSide, encounters) = BattleGame.LoadFixture();
         game.game.PrepareHero(heroSide);
+        var witness = PlayOutcomeRecorder.HeldBy(game.hero);
         game.game.Fight(encounters["Wolfpack"], maxSeconds: 3600);
 
         int countered = game.audio.oneShots.Count(s => s == "PlayCardCountered");
         Assert.Equal(2, countered);
+        Assert.Equal(2, witness.heard.Count(h => h.StartsWith("CardCountered ", StringComparison.Ordinal)));
         Assert.DoesNotContain(game.enemy.currentEffects, e => e is EffectCounterDistraction);
     }
 

@@ -118,6 +118,8 @@ public class RunContentTests
             if (a.ambientClip == null || !music.Contains(a.ambientClip)) missing.Add($"{a.uniqueID}: ambience {a.ambientClip ?? "none"}");
         }
         Picture("random events", adventureSettings.randomEventSprite);
+        Assert.True(adventureSettings.shopKeeperImages.Count >= 4, "the shop needs a keeper for the shop, the monastery, the blacksmith and the treasure");
+        foreach (string keeper in adventureSettings.shopKeeperImages) Picture("shop keepers", keeper);
         foreach (var item in content.All<AdventureItem>())
         {
             Picture(item.uniqueID, item.spriteImage);
