@@ -228,6 +228,20 @@ public static class ContentKinds
         kinds.Register<TimeStep>();
         kinds.Register<TimeRelapse>();
 
+        // The hero's skills: between battles and in battle.
+        kinds.Register<AddXP>();
+        kinds.Register<SkillAddGold>();
+        kinds.Register<SkillAddRandomCardToDeck>();
+        kinds.Register<SkillFindArtifact>();
+        kinds.Register<SkillFindSpell>();
+        kinds.Register<SkillRemoveCards>();
+        kinds.Register<SkillUpgradeCards>();
+        kinds.Register<SkillFuseCards>();
+        kinds.Register<SkillCopyRandomEnemyHandCard>();
+        kinds.Register<SkillCopyLastDiscardPileCardPlayExhaust>();
+        kinds.Register<SkillEverReady>();
+        kinds.Register<SkillNoShadowStrike>();
+
         // Level-up rewards.
         kinds.Register<LevelUpAddAction>();
         kinds.Register<LevelUpAddCardDraw>();

@@ -90,6 +90,12 @@ public partial class MenuControl
         blackBorderCardsMenu?.HideMenu();
     }
 
+    /// <summary>A skill's cooldown changed: the adventure screen, when shown, redraws its skill buttons.</summary>
+    public void RenderAdventureSkills()
+    {
+        if (adventureMenu is { isShown: true } adventure) adventure.RenderButtons();
+    }
+
     /// <summary>Back to the title screen.</summary>
     public void ShowMainMenu()
     {
