@@ -48,7 +48,7 @@ public static class GameShell
     private static void BuildRunScreens(GameObject screens, MenuControl control)
     {
         control.dataControl ??= new DataControl();
-        control.progressMenu = Screen<ProgressMenu>(screens);
+        control.progressMenu = ProgressScreen.Create(screens);
         control.heroMenu = HeroMenuLayout.Create(screens);
         control.areaMenu = AreaScreenLayout.Create(screens);
         control.adventureMenu = AdventureScreenLayout.Create(screens);
@@ -66,6 +66,8 @@ public static class GameShell
         control.shopMenu = ShopScreenLayout.Create(screens);
         control.fusedCardsMenu = FusionScreenLayout.Create(screens);
         control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
+        control.achievementsMenu = AchievementsScreen.Create(screens);
+        control.leaderboardsMenu = LeaderboardsMenu.Create(screens);
         control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = Screen<ChoiceMenu>(screens);
         control.singleEffectsMenu = Screen<SingleEffectsMenu>(screens);

@@ -37,6 +37,9 @@ public static class ScreenSamples
         new("battle", 5, (_, startBattle) => startBattle(true)),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
+        new("progress", 1, (control, _) => ProgressSamples.Progress(control)),
+        new("achievements", 1, (control, _) => ProgressSamples.Achievements(control)),
+        new("leaderboards", 1, (control, _) => ProgressSamples.Leaderboards(control)),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
