@@ -36,6 +36,9 @@ public sealed class ArtCache
     public BakedArt LoadOrBake(ArtRequest request)
     {
         var inputs = ArtInputs.Load(request);
+        // Usually the inputs are the files the cached art was baked from: then nothing is parsed for the key.
+        foreach (var (entry, manifest) in EntriesWithFingerprint(inputs.fingerprint))
+            if (TryLoad(entry, manifest.key, inputs, out _, byFingerprint: true) is { } unchanged) return unchanged;
         var key = inputs.ComputeKey();
         var directory = EntryDirectory(key);
         if (Directory.Exists(directory))
@@ -45,11 +48,41 @@ public sealed class ArtCache
             log($"art cache entry {key} is damaged ({problem}); baking again");
         }
         var baked = ArtBaker.Bake(inputs, key);
-        Store(baked, directory);
+        Store(baked, directory, inputs);
         return baked;
     }
 
-    private BakedArt? TryLoad(string directory, string key, ArtInputs inputs, out string problem)
+    /// <summary>The cache entries whose manifest names <paramref name="fingerprint"/>; unreadable ones are passed over.</summary>
+    private IEnumerable<(string directory, Manifest manifest)> EntriesWithFingerprint(string fingerprint)
+    {
+        string[] entries;
+        try
+        {
+            entries = Directory.Exists(root) ? Directory.GetDirectories(root) : [];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            yield break;
+        }
+        foreach (var entry in entries)
+        {
+            if (!IsEntryName(Path.GetFileName(entry))) continue;
+            Manifest? manifest = null;
+            try
+            {
+                manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(Path.Combine(entry, ManifestFile)));
+            }
+            catch (Exception error) when (IsReadFailure(error))
+            {
+                // A damaged entry is found again by its key, and replaced.
+            }
+            if (manifest?.fingerprint == fingerprint && manifest.key == Path.GetFileName(entry)) yield return (entry, manifest);
+        }
+    }
+
+    private static bool IsEntryName(string name) => name.Length == 32 && name.All(Uri.IsHexDigit);
+
+    private BakedArt? TryLoad(string directory, string key, ArtInputs inputs, out string problem, bool byFingerprint = false)
     {
         var pages = new List<ArtPage>();
         try
@@ -61,19 +94,21 @@ public sealed class ArtCache
                 return null;
             }
             // The reader leaves a member null when the file says null; such a manifest is damaged, not empty.
-            if (manifest.pages == null || manifest.regions == null || manifest.errors == null
-                || manifest.pages.Contains(null!) || manifest.errors.Contains(null!))
+            if (manifest.pages == null || manifest.regions == null || manifest.errors == null || manifest.iconErrors == null
+                || manifest.pages.Contains(null!) || manifest.errors.Contains(null!) || manifest.iconErrors.Contains(null!))
                 throw new InvalidDataException("manifest has a member that is null");
             // Pages are read when they are uploaded; here only their sizes are checked.
             foreach (var page in manifest.pages) pages.Add(OpenPage(directory, page));
             var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in manifest.regions)
             {
-                if (r == null || r.Length != 9) throw new InvalidDataException($"region of \"{name}\" is malformed");
-                var region = new ArtRegion(r[0], r[1], r[2], r[3], r[4], new ArtInsets(r[5], r[6], r[7], r[8]));
+                if (r == null || r.Length != 11) throw new InvalidDataException($"region of \"{name}\" is malformed");
+                var region = new ArtRegion(r[0], r[1], r[2], r[3], r[4], new ArtInsets(r[5], r[6], r[7], r[8]), r[9] & ArtOpacity.AllCells, r[10]);
                 if (region.page < 0 || region.page >= pages.Count || region.x < 0 || region.y < 0 || region.width <= 0 || region.height <= 0
                     || (long)region.x + region.width > pages[region.page].width || (long)region.y + region.height > pages[region.page].height)
                     throw new InvalidDataException($"region of \"{name}\" lies outside its page");
+                if (region.opaqueInset < -1 || region.opaqueInset > Math.Min(region.width, region.height) / 2)
+                    throw new InvalidDataException($"region of \"{name}\" has an opaque inside larger than itself");
                 if (!region.slice.FitsIn(region.width, region.height))
                     throw new InvalidDataException($"region of \"{name}\" has a border larger than itself");
                 regions[name] = region;
@@ -82,7 +117,9 @@ public sealed class ArtCache
                 throw new InvalidDataException("built-in pictures are missing");
             problem = "";
             var bakeErrors = manifest.errors.ToList();
-            return new BakedArt(pages, regions, inputs.loadErrors.Concat(bakeErrors).ToList(), key, fromCache: true) { bakeErrors = bakeErrors };
+            // Found by the fingerprint, the icon set is the one the entry was baked from: its problems are the entry's.
+            var loadErrors = byFingerprint ? [.. inputs.catalogErrors, .. manifest.iconErrors] : inputs.loadErrors;
+            return new BakedArt(pages, regions, loadErrors.Concat(bakeErrors).ToList(), key, fromCache: true) { bakeErrors = bakeErrors };
         }
         catch (Exception error) when (IsReadFailure(error))
         {
@@ -103,20 +140,23 @@ public sealed class ArtCache
     /// Writes the entry into a fresh folder and moves it into place, so a crash or a second game
     /// starting at the same moment never leaves a half-written entry under the key.
     /// </summary>
-    private void Store(BakedArt baked, string directory)
+    private void Store(BakedArt baked, string directory, ArtInputs inputs)
     {
         var staging = Path.Combine(root, $".staging-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
             Directory.CreateDirectory(staging);
-            var manifest = new Manifest { version = ArtBaker.Version, key = baked.key, errors = [.. baked.bakeErrors] };
+            var manifest = new Manifest
+            {
+                version = ArtBaker.Version, key = baked.key, fingerprint = inputs.fingerprint, errors = [.. baked.bakeErrors], iconErrors = [.. inputs.iconErrors],
+            };
             for (var i = 0; i < baked.pages.Count; i++)
             {
                 using (var stream = File.Create(Path.Combine(staging, PageFile(i)))) baked.pages[i].WriteTo(stream);
                 manifest.pages.Add(new ManifestPage { file = PageFile(i), width = baked.pages[i].width, height = baked.pages[i].height });
             }
             foreach (var (name, r) in baked.regions)
-                manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom];
+                manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom, r.opaqueCells, r.opaqueInset];
             File.WriteAllBytes(Path.Combine(staging, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(manifest));
             if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
             Directory.Move(staging, directory);
@@ -138,7 +178,7 @@ public sealed class ArtCache
         foreach (var entry in Directory.GetDirectories(root))
         {
             var name = Path.GetFileName(entry);
-            var isEntry = name.Length == 32 && name.All(Uri.IsHexDigit);
+            var isEntry = IsEntryName(name);
             var isStale = name.StartsWith(".staging-", StringComparison.Ordinal) && Directory.GetLastWriteTimeUtc(entry) < DateTime.UtcNow.AddHours(-1);
             if ((isEntry && name != keep) || isStale) TryDelete(entry);
         }
@@ -160,9 +200,13 @@ public sealed class ArtCache
     {
         public int version { get; set; }
         public string key { get; set; } = "";
+        /// <summary>The hash of the input files as they were (<see cref="ArtInputs.fingerprint"/>).</summary>
+        public string fingerprint { get; set; } = "";
         public List<ManifestPage> pages { get; set; } = [];
         public Dictionary<string, int[]> regions { get; set; } = [];
         public List<string> errors { get; set; } = [];
+        /// <summary>The problems of the icon set it was baked from, told again at every start that uses it.</summary>
+        public List<string> iconErrors { get; set; } = [];
     }
 
     private sealed class ManifestPage
