@@ -102,9 +102,7 @@ public sealed class AchievementsScreen : Component, IAchievementsView, IKeyboard
         screen.grid = list;
         screen.achievementLabelTemplate = LabelTemplate(root, ListSize.X);
 
-        var buttons = Ui.ButtonRow(root, "Buttons", Ui.Bottom, new Vector2(0, ProgressPieces.ButtonsY), new Vector2(600, Theme.SecondaryButtonSize.Y));
-        screen.keys = new KeyFocus(root);
-        screen.keys.Add(Ui.Button(buttons, "BackButton", ProgressScreen.BackKey, Vector2.Zero, new Vector2(410, Theme.SecondaryButtonSize.Y), menu.CloseMenu));
+        screen.keys = ProgressPieces.BackButton(root, menu.CloseMenu);
         root.SetActive(false);
         return menu;
     }

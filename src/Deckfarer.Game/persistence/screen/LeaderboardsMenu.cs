@@ -107,9 +107,7 @@ public sealed class LeaderboardsMenu : BasicMenu, IKeyboardScreen
             var panel = ProgressPieces.Panel(root, "Board" + i, position, BoardSize, boards[i].titleKey, boards[i].titleFallback);
             menu.boardLines.Add(ProgressPieces.Lines(panel, BoardSize));
         }
-        var buttons = Ui.ButtonRow(root, "Buttons", Ui.Bottom, new Vector2(0, ProgressPieces.ButtonsY), new Vector2(600, Theme.SecondaryButtonSize.Y));
-        menu.keys = new KeyFocus(root);
-        menu.keys.Add(Ui.Button(buttons, "BackButton", ProgressScreen.BackKey, Vector2.Zero, new Vector2(410, Theme.SecondaryButtonSize.Y), menu.CloseMenu));
+        menu.keys = ProgressPieces.BackButton(root, menu.CloseMenu);
         root.SetActive(false);
         return menu;
     }

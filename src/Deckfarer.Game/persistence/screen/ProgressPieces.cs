@@ -65,6 +65,21 @@ internal static class ProgressPieces
         valueText.bold = true;
     }
 
+    public const string BackKey = "ProgressBack";
+    public static Vector2 ButtonSize => new(410, Theme.SecondaryButtonSize.Y);
+
+    /// <summary>The row of buttons along the bottom of a screen, <paramref name="width"/> wide.</summary>
+    public static GameObject ButtonRow(GameObject root, float width) =>
+        Ui.ButtonRow(root, "Buttons", Ui.Bottom, new Vector2(0, ButtonsY), new Vector2(width, Theme.SecondaryButtonSize.Y));
+
+    /// <summary>The back button of a screen that only lists things, alone at the bottom, and the keys' way to it.</summary>
+    public static KeyFocus BackButton(GameObject root, Action close)
+    {
+        var keys = new KeyFocus(root);
+        keys.Add(Ui.Button(ButtonRow(root, 600), "BackButton", BackKey, Vector2.Zero, ButtonSize, close));
+        return keys;
+    }
+
     /// <summary>Esc goes back; the arrows, Tab and Enter go through the screen's buttons.</summary>
     public static bool KeyPressed(BasicMenu? menu, KeyFocus? keys, ScreenKey key)
     {

@@ -20,7 +20,6 @@ public sealed class ProgressScreen : Component, IProgressView, IKeyboardScreen
     public const string SpecialEditionKey = "ProgressSpecialEdition";
     public const string AchievementsKey = "ProgressAchievements";
     public const string LeaderboardsKey = "ProgressLeaderboards";
-    public const string BackKey = "ProgressBack";
 
     public static Vector2 StatisticsSize => new(1020, 790);
     public static Vector2 CompletionsSize => new(700, 790);
@@ -85,13 +84,13 @@ public sealed class ProgressScreen : Component, IProgressView, IKeyboardScreen
         var completions = ProgressPieces.Panel(root, "Completions", new Vector2(540, 0), CompletionsSize, CompletionsKey, "By Class, Race and Path");
         screen.completionLines = ProgressPieces.Lines(completions, CompletionsSize, scrolling: true);
 
-        var buttons = Ui.ButtonRow(root, "Buttons", Ui.Bottom, new Vector2(0, ProgressPieces.ButtonsY), new Vector2(1800, Theme.SecondaryButtonSize.Y));
+        var buttons = ProgressPieces.ButtonRow(root, 1800);
         screen.keys = new KeyFocus(root);
-        var buttonSize = new Vector2(410, Theme.SecondaryButtonSize.Y);
+        var buttonSize = ProgressPieces.ButtonSize;
         screen.keys.Add(Ui.SecondaryButton(buttons, "SpecialEditionButton", SpecialEditionKey, screen.ShowSpecialEditionCards, buttonSize));
         screen.keys.Add(Ui.SecondaryButton(buttons, "AchievementsButton", AchievementsKey, screen.ShowAchievements, buttonSize));
         screen.keys.Add(Ui.SecondaryButton(buttons, "LeaderboardsButton", LeaderboardsKey, screen.ShowLeaderboards, buttonSize));
-        screen.keys.Add(Ui.Button(buttons, "BackButton", BackKey, Vector2.Zero, buttonSize, menu.CloseMenu));
+        screen.keys.Add(Ui.Button(buttons, "BackButton", ProgressPieces.BackKey, Vector2.Zero, buttonSize, menu.CloseMenu));
         root.SetActive(false);
         return menu;
     }
