@@ -48,7 +48,8 @@ public sealed class LaunchOptions
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
                                battle, hero, area, adventure, levelup, path, victory, defeat,
                                aftermath, question, cards, deck, collection, shop, fusion,
-                               event, sale, blessing (random events), or sample (the art
+                               event, sale, blessing (random events), progress,
+                               achievements, leaderboards, or sample (the art
                                showcase); a run's screens show a new hero in the first area
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -114,9 +113,7 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
 
     private void SetAside(string file, string problem, bool isMain)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{file}.damaged-{stamp}";
-        for (int n = 2; Path.Exists(aside); n++) aside = $"{file}.damaged-{stamp}-{n}";
+        var aside = DurableFile.AsideName(file);
         try
         {
             moveAside(file, aside);
@@ -136,10 +133,10 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteDurably(temporaryPath, Serialize(values));
+            DurableFile.Write(temporaryPath, Serialize(values));
             if (File.Exists(path) && !backupStuck)
             {
-                WriteDurably(backupPath + ".tmp", File.ReadAllBytes(path));
+                DurableFile.Write(backupPath + ".tmp", File.ReadAllBytes(path));
                 File.Move(backupPath + ".tmp", backupPath, overwrite: true);
             }
             File.Move(temporaryPath, path, overwrite: true);
@@ -148,8 +145,8 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             warn($"Settings could not be saved to {path}: {e.Message}");
-            TryDelete(temporaryPath);
-            TryDelete(backupPath + ".tmp");
+            DurableFile.TryDelete(temporaryPath);
+            DurableFile.TryDelete(backupPath + ".tmp");
             return false;
         }
     }
@@ -176,18 +173,5 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         }
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
-    }
-
-    private static void WriteDurably(string file, byte[] bytes)
-    {
-        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

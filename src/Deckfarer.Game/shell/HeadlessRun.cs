@@ -73,6 +73,8 @@ public sealed class HeadlessRun
         control.shopMenu = Bare<ShopMenu>(screens);
         control.fusedCardsMenu = Bare<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = Bare<BlackBorderCardsMenu>(screens);
+        control.achievementsMenu = Bare<AchievementsMenu>(screens);
+        control.leaderboardsMenu = Bare<LeaderboardsMenu>(screens);
         control.questMenu = Bare<QuestMenu>(screens);
         // The map deals its icons to its stage pictures: give it pictures with nothing to draw them.
         for (int i = 0; i < 5; i++) control.questMenu.mapIcons.Add("map" + i);

@@ -61,6 +61,9 @@ public static class ScreenSamples
         new("event", 1, (control, _) => EventSamples.Take<AdventureItemGoldOrMoreGold>(control), everyLanguage: false),
         new("sale", 1, (control, _) => EventSamples.Take<AdventureItemSell1>(control), everyLanguage: false),
         new("blessing", 1, (control, _) => EventSamples.Take<AdventureItemBlessing>(control), everyLanguage: false),
+        new("progress", 1, (control, _) => ProgressSamples.Progress(control), everyLanguage: false),
+        new("achievements", 1, (control, _) => ProgressSamples.Achievements(control), everyLanguage: false),
+        new("leaderboards", 1, (control, _) => ProgressSamples.Leaderboards(control), everyLanguage: false),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
