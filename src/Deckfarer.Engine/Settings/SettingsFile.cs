@@ -50,6 +50,10 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         return (new Dictionary<string, SettingValue>(StringComparer.Ordinal), false);
     }
 
+    /// <summary>The value of <paramref name="key"/> in the backup file, or null when there is none to read.</summary>
+    public SettingValue? ReadBackupValue(string key) =>
+        TryRead(backupPath).values is { } values && values.TryGetValue(key, out var value) ? value : null;
+
     /// <summary>The values of a file, or the reason it cannot be used; both null when there is no file.</summary>
     private static (Dictionary<string, SettingValue>? values, string? problem) TryRead(string file)
     {
