@@ -64,6 +64,33 @@ public class RenderingGpuTests
         if (!autoplay) Assert.Equal(0, steadyBytes);
     }
 
+    [DisplayTheory]
+    [InlineData("battle")]
+    [InlineData("sample")]
+    public void Drawing_opaque_pictures_first_and_skipping_what_they_hide_gives_the_same_picture(string screen)
+    {
+        var harness = RenderingHarness.Instance;
+        var (occluded, inOrder, opaque) = harness.Run(() =>
+        {
+            var (fonts, art) = harness.GameArt();
+            var scene = new Scene(screen);
+            TweenRunner.For(scene);
+            var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), []);
+            if (screen == "sample") SampleScreen.Build(scene, texts);
+            else GameScreens.Build(scene, texts, SettingsStore.InMemory(), new AudioSystem(scene, new SilentAudio()),
+                GameScreens.LoadGameData(GameLauncher.ContentDirectory), new LaunchOptions { screen = screen }, () => { });
+            // Once the hand is dealt.
+            for (int i = 0; i < 300; i++) scene.Step(1 / 60.0);
+            var renderer = new WidgetRenderer(scene, fonts, art);
+            var first = harness.Draw(renderer, 960, 540, 0.5f, background);
+            int opaqueQuads = harness.lastOpaqueQuads;
+            return (first, harness.Draw(renderer, 960, 540, 0.5f, background, occlusion: false), opaqueQuads);
+        });
+        Assert.True(opaque > 1, $"only {opaque} quads were drawn as opaque");
+        int differing = occluded.pixels.Where((p, i) => p != inOrder.pixels[i]).Count();
+        Assert.True(differing == 0, $"{differing} pixels differ");
+    }
+
     [DisplayFact]
     public void Text_after_a_picture_comes_from_the_picture_s_texture_so_only_the_art_switches_textures()
     {
@@ -91,7 +118,8 @@ public class RenderingGpuTests
                 text.color = Color.Red;
             }
             scene.Step(1 / 60.0);
-            var frame = harness.Draw(new WidgetRenderer(scene, fonts, art), 540, 960, 0.5f, background);
+            // In frame order: opaque pictures drawn ahead would make draw calls of their own.
+            var frame = harness.Draw(new WidgetRenderer(scene, fonts, art), 960, 540, 0.5f, background, occlusion: false);
             int red = frame.pixels.Count(p => p.R > 150 && p.G < 80 && p.B < 80);
             return (frame.drawCalls, icons.Select(name => art.Get(name).texture).ToList(), red);
         });
@@ -126,7 +154,7 @@ public class RenderingGpuTests
             harness.Draw(renderer, 1080, 1920, 1f, background);
             var full = fonts.AtlasesOn(texture).ToList();
             text.text = "Deal 6";
-            var resized = harness.Draw(renderer, 540, 960, 0.5f, background);
+            var resized = harness.Draw(renderer, 540, 960, 0.5f, background, occlusion: false);
             var after = fonts.AtlasesOn(texture).ToList();
             return (overflowAtlases: full.Count, overflowTexturesFreed: full.Where(a => a.Texture != texture).All(a => a.Texture.IsDisposed),
                 afterAtlases: after.Count, afterOnArt: after.All(a => a.Texture == texture), resized.drawCalls);

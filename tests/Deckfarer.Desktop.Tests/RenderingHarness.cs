@@ -144,6 +144,9 @@ internal sealed class RenderingHarness
         return (batch.drawCalls, bytes);
     }
 
+    /// <summary>Quads the last <see cref="Draw"/> drew as opaque.</summary>
+    public int lastOpaqueQuads { get; private set; }
+
     public readonly record struct Frame(int drawCalls, int width, int height, XnaColor[] pixels)
     {
         public XnaColor At(int x, int y) => pixels[y * width + x];
@@ -154,15 +157,18 @@ internal sealed class RenderingHarness
     /// <paramref name="height"/> pixels cleared to <paramref name="background"/>, the canvas scaled
     /// by <paramref name="scale"/>, and reads it back (device thread only).
     /// </summary>
-    public Frame Draw(ICanvasPainter painter, int width, int height, float scale, XnaColor background)
+    public Frame Draw(ICanvasPainter painter, int width, int height, float scale, XnaColor background, bool occlusion = true)
     {
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         device.SetRenderTarget(target);
         device.Clear(background);
+        batch.occlusion = occlusion;
         batch.Begin(Matrix3x2.CreateScale(scale), width, height);
         painter.Paint(batch);
         batch.End();
+        batch.occlusion = true;
         int drawCalls = batch.drawCalls;
+        lastOpaqueQuads = batch.opaqueQuads;
         device.SetRenderTarget(null);
         var pixels = new XnaColor[width * height];
         target.GetData(pixels);

@@ -11,12 +11,20 @@ namespace Deckfarer.Desktop.Tests;
 /// </summary>
 public abstract class ScreenshotTests(string language)
 {
-    public static TheoryData<string, int> Screens()
+    /// <summary>
+    /// The screens to take in <paramref name="language"/>, each at 1920 and 1280 wide. A run's screens, whose
+    /// texts the headless check reads in every language, are taken in English at both sizes and in Chinese
+    /// (the other script) at 1920 only: enough to see them drawn without a window start for every case.
+    /// </summary>
+    public static TheoryData<string, int> Screens(string language)
     {
         var data = new TheoryData<string, int>();
         foreach (var name in LaunchScreens)
             foreach (var width in new[] { 1920, 1280 })
-                data.Add(name, width);
+            {
+                bool everyCase = ScreenSamples.Find(name)?.everyLanguage ?? true;
+                if (everyCase || language == "English" || (language == "Chinese" && width == 1920)) data.Add(name, width);
+            }
         return data;
     }
 
@@ -45,7 +53,7 @@ public abstract class ScreenshotTests(string language)
 
 public sealed class EnglishScreenshotTests() : ScreenshotTests("English")
 {
-    [DisplayTheory, MemberData(nameof(Screens))]
+    [DisplayTheory, MemberData(nameof(Screens), "English")]
     public void The_screen_is_drawn(string screen, int width) => Shows_the_screen(screen, width);
 
     [DisplayFact]
@@ -75,18 +83,18 @@ public sealed class EnglishScreenshotTests() : ScreenshotTests("English")
 
 public sealed class ChineseScreenshotTests() : ScreenshotTests("Chinese")
 {
-    [DisplayTheory, MemberData(nameof(Screens))]
+    [DisplayTheory, MemberData(nameof(Screens), "Chinese")]
     public void The_screen_is_drawn(string screen, int width) => Shows_the_screen(screen, width);
 }
 
 public sealed class JapaneseScreenshotTests() : ScreenshotTests("Japanese")
 {
-    [DisplayTheory, MemberData(nameof(Screens))]
+    [DisplayTheory, MemberData(nameof(Screens), "Japanese")]
     public void The_screen_is_drawn(string screen, int width) => Shows_the_screen(screen, width);
 }
 
 public sealed class SpanishScreenshotTests() : ScreenshotTests("Spanish")
 {
-    [DisplayTheory, MemberData(nameof(Screens))]
+    [DisplayTheory, MemberData(nameof(Screens), "Spanish")]
     public void The_screen_is_drawn(string screen, int width) => Shows_the_screen(screen, width);
 }

@@ -60,7 +60,7 @@ public sealed class ArtInputs
 public static class ArtBaker
 {
     /// <summary>Raised whenever the look of baked art (or the way the cache keeps it) changes, so caches of older bakes are not used.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     private const int MissingSize = 160;
 
@@ -109,7 +109,7 @@ public static class ArtBaker
                 bakeErrors.Add($"{jobs[i].description?.file ?? "built-in"}: art \"{jobs[i].name}\": nine-slice insets do not fit the picture ({bitmap.Width}x{bitmap.Height})");
                 slice = default;
             }
-            var region = new ArtRegion(place.page, place.x, place.y, bitmap.Width, bitmap.Height, slice);
+            var region = new ArtRegion(place.page, place.x, place.y, bitmap.Width, bitmap.Height, slice, ArtOpacity.Cells(bitmap, slice), ArtOpacity.Inset(bitmap));
             // The white pixel is drawn into a 3x3 block and named by its centre, so stretching never blends in an edge.
             if (i < builtIn && jobs[i].name == BakedArt.WhiteName) region = region with { x = region.x + 1, y = region.y + 1, width = 1, height = 1 };
             regions[jobs[i].name] = region;

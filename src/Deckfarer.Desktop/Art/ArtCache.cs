@@ -69,11 +69,13 @@ public sealed class ArtCache
             var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
             foreach (var (name, r) in manifest.regions)
             {
-                if (r == null || r.Length != 9) throw new InvalidDataException($"region of \"{name}\" is malformed");
-                var region = new ArtRegion(r[0], r[1], r[2], r[3], r[4], new ArtInsets(r[5], r[6], r[7], r[8]));
+                if (r == null || r.Length != 11) throw new InvalidDataException($"region of \"{name}\" is malformed");
+                var region = new ArtRegion(r[0], r[1], r[2], r[3], r[4], new ArtInsets(r[5], r[6], r[7], r[8]), r[9] & ArtOpacity.AllCells, r[10]);
                 if (region.page < 0 || region.page >= pages.Count || region.x < 0 || region.y < 0 || region.width <= 0 || region.height <= 0
                     || (long)region.x + region.width > pages[region.page].width || (long)region.y + region.height > pages[region.page].height)
                     throw new InvalidDataException($"region of \"{name}\" lies outside its page");
+                if (region.opaqueInset < -1 || region.opaqueInset > Math.Min(region.width, region.height) / 2)
+                    throw new InvalidDataException($"region of \"{name}\" has an opaque inside larger than itself");
                 if (!region.slice.FitsIn(region.width, region.height))
                     throw new InvalidDataException($"region of \"{name}\" has a border larger than itself");
                 regions[name] = region;
@@ -116,7 +118,7 @@ public sealed class ArtCache
                 manifest.pages.Add(new ManifestPage { file = PageFile(i), width = baked.pages[i].width, height = baked.pages[i].height });
             }
             foreach (var (name, r) in baked.regions)
-                manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom];
+                manifest.regions[name] = [r.page, r.x, r.y, r.width, r.height, r.slice.left, r.slice.top, r.slice.right, r.slice.bottom, r.opaqueCells, r.opaqueInset];
             File.WriteAllBytes(Path.Combine(staging, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(manifest));
             if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
             Directory.Move(staging, directory);

@@ -2,8 +2,12 @@ using SkiaSharp;
 
 namespace Deckfarer.Desktop.Art;
 
-/// <summary>Where an art name lies in the atlas: page, pixel rectangle and nine-slice insets.</summary>
-public readonly record struct ArtRegion(int page, int x, int y, int width, int height, ArtInsets slice);
+/// <summary>
+/// Where an art name lies in the atlas: page, pixel rectangle and nine-slice insets, and which of its
+/// nine-slice cells are wholly opaque and how far in from its edges the picture is wholly opaque
+/// (<see cref="ArtOpacity"/>; -1 when it is nowhere).
+/// </summary>
+public readonly record struct ArtRegion(int page, int x, int y, int width, int height, ArtInsets slice, int opaqueCells = 0, int opaqueInset = -1);
 
 /// <summary>
 /// One atlas page: RGBA 8888 pixels with premultiplied alpha, rows top to bottom, as a texture

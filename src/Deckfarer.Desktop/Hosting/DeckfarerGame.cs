@@ -148,7 +148,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         if (batch == null) return;
         var device = GraphicsDevice;
         int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
-        device.Clear(letterbox);
+        // Colour only: the batch clears the depth and stencil it uses itself.
+        device.Clear(ClearOptions.Target, letterbox, 1, 0);
         if (view == null)
         {
             if (loading != null) PaintCanvas(loading, width, height);
@@ -190,7 +191,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         int width = (int)MathF.Round(CanvasViewport.CanvasWidth * scale), height = (int)MathF.Round(CanvasViewport.CanvasHeight * scale);
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         device.SetRenderTarget(target);
-        device.Clear(letterbox);
+        device.Clear(ClearOptions.Target, letterbox, 1, 0);
         batch!.Begin(Matrix3x2.CreateScale(scale), width, height);
         view!.Paint(batch);
         batch.End();

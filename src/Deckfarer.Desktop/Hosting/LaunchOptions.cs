@@ -46,11 +46,15 @@ public sealed class LaunchOptions
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
-                               battle, shop, fusion, or sample (the art showcase)
+                               battle, hero, area, adventure, levelup, victory, defeat,
+                               aftermath, question, cards, deck, collection, shop, fusion, or
+                               sample (the art showcase); a run's screens show a new hero in the
+                               first area
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)
-          --autoplay           the hero plays by itself, to watch an encounter
+          --autoplay           the game plays by itself: on the title screen whole runs, from New Game
+                               to the aftermath or a defeat; with --battle that battle
           --seed N             seed the random numbers, so a run can be repeated
           --window WxH         open the window at W by H pixels (e.g. 1280x720)
           --frames N           run N frames, then exit
@@ -58,7 +62,8 @@ public sealed class LaunchOptions
                                frames unless --frames says otherwise; at the --window size if given)
           --help               show this text
 
-        Keys: F11 or Alt+Enter toggles fullscreen; Enter or Space confirms or ends the turn; Esc closes.
+        Keys: F11 or Alt+Enter toggles fullscreen; the arrows and Tab move the focus; Enter or Space
+        confirms, presses what has the focus or ends the turn; Esc goes back or closes.
         """;
 
     /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and an error text naming the problem.</summary>

@@ -104,7 +104,7 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
         frame = new SpriteFrame(texture,
             x / (float)texture.Width, y / (float)texture.Height,
             region.width / (float)texture.Width, region.height / (float)texture.Height,
-            region.width, region.height, region.slice.left, region.slice.top, region.slice.right, region.slice.bottom);
+            region.width, region.height, region.slice.left, region.slice.top, region.slice.right, region.slice.bottom, region.opaqueCells, region.opaqueInset);
         frames[name] = frame;
         return frame;
     }

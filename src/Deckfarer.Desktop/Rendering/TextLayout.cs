@@ -72,7 +72,11 @@ internal sealed class TextLayouter
         forcedBreaks.Clear();
         var layout = Place(spans, size, maxWidth, lineSpacing);
         // At most one pass more: the pieces that come down to keep an orphan company end their lines early.
-        if (maxWidth != null && FindOrphans(layout)) layout = Place(spans, size, maxWidth, lineSpacing);
+        if (maxWidth != null && FindOrphans(layout))
+        {
+            Recycle(layout);
+            layout = Place(spans, size, maxWidth, lineSpacing);
+        }
         layout.brokeWords = brokeWords;
         return layout;
     }
@@ -82,9 +86,24 @@ internal sealed class TextLayouter
     private readonly List<int> lineStarts = new();
     private readonly List<int> groupsOnLine = new();
 
+    // Layouts no one uses any more (trial sizes, texts that changed), to fill again instead of allocating.
+    private readonly Stack<TextLayout> spare = new();
+    private const int MaxSpare = 64;
+
+    /// <summary>Hands back a layout that is no longer drawn; a later layout reuses it.</summary>
+    public void Recycle(TextLayout layout)
+    {
+        if (spare.Count < MaxSpare) spare.Push(layout);
+    }
+
     private TextLayout Place(IReadOnlyList<StyledSpan> spans, int size, float? maxWidth, float lineSpacing)
     {
-        var layout = new TextLayout { fontSize = size, lineHeight = measurer.LineHeight(size) * lineSpacing };
+        var layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+        layout.runs.Clear();
+        layout.lineWidths.Clear();
+        layout.brokeWords = false;
+        layout.fontSize = size;
+        layout.lineHeight = measurer.LineHeight(size) * lineSpacing;
         lineStarts.Clear();
         groupsOnLine.Clear();
         lineStarts.Add(0);

@@ -147,7 +147,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
         var color = Premultiply(tint);
         // Plain rectangles use the art's own white picture when it has one, so they break no batch.
         var frame = !string.IsNullOrEmpty(image.sprite) ? sprites.Get(image.sprite)
-            : sprites.white ?? new SpriteFrame(batch.whitePixel, 0, 0, 1, 1, 1, 1);
+            : sprites.white ?? new SpriteFrame(batch.whitePixel, 0, 0, 1, 1, 1, 1, opaqueCells: Art.ArtOpacity.AllCells);
 
         if (image.imageType == ImageType.Sliced && (frame.left + frame.right + frame.top + frame.bottom) > 0)
         {
@@ -160,12 +160,30 @@ internal sealed class WidgetRenderer : ICanvasPainter
             float fu = (filled.x - rect.x) / rect.width, fv = (filled.y - rect.y) / rect.height;
             batch.Draw(frame.texture, world, filled.x, filled.y, filled.width, filled.height,
                 frame.u + fu * frame.uvWidth, frame.v + fv * frame.uvHeight,
-                frame.uvWidth * filled.width / rect.width, frame.uvHeight * filled.height / rect.height, color);
+                frame.uvWidth * filled.width / rect.width, frame.uvHeight * filled.height / rect.height, color, frame.opaque);
             return;
         }
         if (image.preserveAspect && frame.width > 0 && frame.height > 0)
             rect = FitAspect(rect, frame.width / frame.height);
-        batch.Draw(frame.texture, world, rect.x, rect.y, rect.width, rect.height, frame.u, frame.v, frame.uvWidth, frame.uvHeight, color);
+        batch.Draw(frame.texture, world, rect.x, rect.y, rect.width, rect.height, frame.u, frame.v, frame.uvWidth, frame.uvHeight, color, frame.opaque);
+        if (!frame.opaque && frame.opaqueInset > 0 && color.A == 255) DrawOpaqueInside(frame, world, rect, color);
+    }
+
+    /// <summary>Pictures smaller than this on screen (in pixels) are not worth a second quad.</summary>
+    private const float OpaqueInsideMinimumPixels = 96 * 96;
+
+    /// <summary>
+    /// The opaque inside of a picture with a see-through rim (a card's rounded corners), once more over
+    /// it and marked opaque: the same texels, so the picture is unchanged, but what it hides is not drawn.
+    /// </summary>
+    private void DrawOpaqueInside(in SpriteFrame frame, in Matrix3x2 world, Rect rect, XnaColor color)
+    {
+        float scale = batch.pixelsPerUnit * batch.pixelsPerUnit * MathF.Abs(world.GetDeterminant());
+        if (rect.width * rect.height * scale < OpaqueInsideMinimumPixels) return;
+        float kx = rect.width * frame.opaqueInset / frame.width, ky = rect.height * frame.opaqueInset / frame.height;
+        float ku = frame.uvWidth * frame.opaqueInset / frame.width, kv = frame.uvHeight * frame.opaqueInset / frame.height;
+        batch.Draw(frame.texture, world, rect.x + kx, rect.y + ky, rect.width - 2 * kx, rect.height - 2 * ky,
+            frame.u + ku, frame.v + kv, frame.uvWidth - 2 * ku, frame.uvHeight - 2 * kv, color, opaqueTexels: true);
     }
 
     /// <summary>The largest rectangle of the given aspect (width / height) centred in <paramref name="box"/>.</summary>
@@ -196,7 +214,8 @@ internal sealed class WidgetRenderer : ICanvasPainter
             {
                 float w = xs[col + 1] - xs[col], h = ys[row + 1] - ys[row];
                 if (w <= 0 || h <= 0) continue;
-                batch.Draw(frame.texture, world, xs[col], ys[row], w, h, us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row], color);
+                batch.Draw(frame.texture, world, xs[col], ys[row], w, h, us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row], color,
+                    Art.ArtOpacity.IsCellOpaque(frame.opaqueCells, row, col));
             }
     }
 
@@ -236,6 +255,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
         if (!cache.Matches(text))
         {
             cache.Remember(text);
+            if (cache.layout != null) layouter.Recycle(cache.layout);
             cache.layout = BuildLayout(text);
             cache.shownLines = VisibleLines(cache.layout, text);
             cache.placedAt = -1;
@@ -295,15 +315,23 @@ internal sealed class WidgetRenderer : ICanvasPainter
             var (bold, italic) = TextLayouter.Emphasis(text.text, 0, text.text.Length, text.bold, text.italic);
             spanScratch.Add(new StyledSpan(text.text, 0, text.text.Length, bold, italic, null));
         }
-        // Copy: the scratch list is reused by the next layout.
-        var spans = spanScratch.ToArray();
         float? wrapWidth = text.horizontalOverflow == HorizontalWrap.Wrap ? text.transform.size.X : null;
-        int size = text.ResolveFontSize((s, width) =>
-        {
-            var trial = layouter.Layout(spans, s, width, text.lineSpacing);
-            return new Vector2(trial.width, trial.height);
-        });
-        return layouter.Layout(spans, size, wrapWidth, text.lineSpacing);
+        trialText = text;
+        int size = text.ResolveFontSize(measureTrial ??= MeasureTrial);
+        trialText = null;
+        return layouter.Layout(spanScratch, size, wrapWidth, text.lineSpacing);
+    }
+
+    // The text whose best-fit size is being found, and one delegate for every search: nothing allocated per layout.
+    private Text? trialText;
+    private Func<int, float?, Vector2>? measureTrial;
+
+    private Vector2 MeasureTrial(int size, float? width)
+    {
+        var trial = layouter.Layout(spanScratch, size, width, trialText!.lineSpacing);
+        var measured = new Vector2(trial.width, trial.height);
+        layouter.Recycle(trial);
+        return measured;
     }
 
     /// <summary>Lines to show: all, or with truncation those that fit the rectangle (but at least the first).</summary>

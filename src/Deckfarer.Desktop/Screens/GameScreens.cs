@@ -47,10 +47,9 @@ internal static class GameScreens
         var control = BuildControl(scene, texts, settings, audio, data, quit);
         scene.AddSystem(new KeyboardKeys(control));
 
-        // Until hero creation exists, a new game is the first battle of the starter deck.
+        // --battle and the battle samples fight a content encounter with a starting deck at once.
         string encounter = options.battle ?? QuickBattle.DefaultEncounter;
         string deck = options.deck ?? QuickBattle.DefaultDeck;
-        control.startNewRun = () => data.battles.Start(control, encounter, deck);
 
         // A sample screen or a battle of the command line shows its own data and leaves the player's saved game alone.
         bool sampleSession = options.battle != null || options.benchBattle || options.screen is not (null or "title");
@@ -69,7 +68,9 @@ internal static class GameScreens
             return control;
         }
         if (options.screen != null && ScreenSamples.Find(options.screen) is { } sample) sample.open(control, StartBattle);
-        if (options.autoplay) scene.AddSystem(new AutoPlayer(control, crowded: false));
+        // On the title screen the player plays whole runs; on a battle sample, only that battle.
+        if (options.autoplay && options.screen is null or "title") scene.AddSystem(new AutoRun(control));
+        else if (options.autoplay) scene.AddSystem(new AutoPlayer(control, crowded: false));
         return control;
     }
 

@@ -312,9 +312,11 @@ public sealed partial class GameObject
 
     private void DestroySubtree()
     {
-        foreach (var child in children.ToArray()) child.DestroySubtree();
+        using (var kids = Snapshot.Of(children))
+            foreach (var child in kids.items) child.DestroySubtree();
         destroyed = true;
-        foreach (var component in components.ToArray())
+        using var list = Snapshot.Of(components);
+        foreach (var component in list.items)
         {
             if (component.destroyed) continue;
             component.destroyed = true;
@@ -347,18 +349,53 @@ public sealed partial class GameObject
     /// </summary>
     internal void PropagateActive(bool nowActive)
     {
-        foreach (var component in components.ToArray())
-        {
-            if (activeInHierarchy != nowActive) return;
-            if (component.destroyed) continue;
-            if (nowActive) Wake(component);
-            else if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
-        }
-        foreach (var child in children.ToArray())
+        using (var list = Snapshot.Of(components))
+            foreach (var component in list.items)
+            {
+                if (activeInHierarchy != nowActive) return;
+                if (component.destroyed) continue;
+                if (nowActive) Wake(component);
+                else if (component.enabledCalled) { component.enabledCalled = false; component.OnDisable(); }
+            }
+        using var kids = Snapshot.Of(children);
+        foreach (var child in kids.items)
         {
             if (activeInHierarchy != nowActive) return;
             if (child.activeFlag && child.parentObject == this) child.PropagateActive(nowActive);
         }
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while callbacks change the list, in an array borrowed from a pool:
+    /// showing, hiding and destroying objects allocates nothing.
+    /// </summary>
+    private readonly ref struct Snapshot<T> where T : class
+    {
+        private readonly T[] array;
+        public readonly ReadOnlySpan<T> items;
+
+        public Snapshot(List<T> list)
+        {
+            if (list.Count == 0)
+            {
+                array = [];
+                items = default;
+                return;
+            }
+            array = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+            list.CopyTo(array);
+            items = array.AsSpan(0, list.Count);
+        }
+
+        public void Dispose()
+        {
+            if (array.Length > 0) System.Buffers.ArrayPool<T>.Shared.Return(array, clearArray: true);
+        }
+    }
+
+    private static class Snapshot
+    {
+        public static Snapshot<T> Of<T>(List<T> list) where T : class => new(list);
     }
 
     public override string ToString() => name;

@@ -154,8 +154,7 @@ public class FusedCardsMenu : BasicMenu
     /// <summary>It was let go of: the info panel goes.</summary>
     public void DeSelectCard()
     {
-        // The info panel shows itself without a screen view: it is up while its object is active.
-        if (control?.infoMenu is not { gameObject.activeSelf: true } info) return;
+        if (control?.infoMenu is not { isShown: true } info) return;
         info.HideMenu();
         MenuControl.Sound(DropSound);
     }

@@ -20,9 +20,14 @@ public interface IBattleSide
 
 public static class BattleSides
 {
-    /// <summary>Gives <paramref name="hero"/> the side's numbers and deck at full hit points.</summary>
+    /// <summary>
+    /// Gives <paramref name="hero"/> the side's numbers and deck at full hit points, and no effects: what a
+    /// battle stopped or lost left on the hero goes (a fresh hero does not start with them, and headless
+    /// battles one after another would pile them up).
+    /// </summary>
     public static void PrepareHero(this IBattleSide side, Player hero)
     {
+        for (int i = hero.currentEffects.Count - 1; i >= 0; i--) hero.LoseAnEffect(hero.currentEffects[i]);
         hero.maxHP = side.maxHP;
         hero.currentHP = side.maxHP;
         hero.initialMana = side.initialMana;

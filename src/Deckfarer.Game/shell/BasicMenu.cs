@@ -18,7 +18,7 @@ public abstract class BasicMenu : Component
     public ScreenView screenView => view ??= GetComponent<ScreenView>() ?? AddComponent<ScreenView>();
 
     /// <summary>True while the screen is shown and not on its way out.</summary>
-    public bool isShown => screenView.isShown;
+    public virtual bool isShown => screenView.isShown;
 
     public virtual void ShowMenu() => screenView.Show();
 

@@ -34,6 +34,7 @@ public static class GameShell
         control.mainMenu = MainMenuLayout.Create(screens);
         BuildRunScreens(screens, control);
         BattleScreenLayout.Create(screens, control);
+        if (control.battleMenu != null) control.battleMenu.run = new AdventureRun(control);
         BuildScreensOverBattle(screens, control);
         control.introMenu = IntroMenuLayout.Create(screens);
         control.notificationMenu = NotificationMenu.Create(screens);
@@ -57,19 +58,19 @@ public static class GameShell
     /// <summary>The screens shown over a battle or an adventure: the battle's outcome, level-ups, questions, lists and the map.</summary>
     private static void BuildScreensOverBattle(GameObject screens, MenuControl control)
     {
-        control.victoryMenu = Screen<VictoryMenu>(screens);
-        control.defeatMenu = Screen<DefeatMenu>(screens);
-        control.aftermathMenu = Screen<AftermathMenu>(screens);
+        control.victoryMenu = ClosingScreensLayout.CreateVictory(screens);
+        control.defeatMenu = ClosingScreensLayout.CreateDefeat(screens);
+        control.aftermathMenu = ClosingScreensLayout.CreateAftermath(screens);
         control.levelUpMenu = LevelUpLayout.CreateLevelUp(screens);
         control.changePathMenu = LevelUpLayout.CreateChangePath(screens);
-        control.deckListMenu = Screen<DeckListMenu>(screens);
+        control.deckListMenu = DeckListLayout.Create(screens);
         control.shopMenu = ShopScreenLayout.Create(screens);
         control.fusedCardsMenu = FusionScreenLayout.Create(screens);
-        control.blackBorderCardsMenu = Screen<BlackBorderCardsMenu>(screens);
+        control.blackBorderCardsMenu = BlackBorderCardsLayout.Create(screens);
         control.questMenu = QuestMenuLayout.Create(screens);
-        control.choiceMenu = Screen<ChoiceMenu>(screens);
-        control.singleEffectsMenu = Screen<SingleEffectsMenu>(screens);
-        control.singleChoiceMenu = Screen<SingleChoiceMenu>(screens);
+        control.choiceMenu = ChoiceScreensLayout.CreateChoice(screens);
+        control.singleEffectsMenu = ChoiceScreensLayout.CreateSingleEffects(screens);
+        control.singleChoiceMenu = ChoiceScreensLayout.CreateSingleChoice(screens);
     }
 
     /// <summary>A hidden screen filling the canvas; its layout gives it its widgets.</summary>

@@ -120,6 +120,9 @@ public sealed class InfoMenu : BasicMenu
             GameObject.Destroy(keywordHolder.GetChild(i));
     }
 
+    /// <summary>The pop-up shows and hides without a screen view: it is up while its object is active.</summary>
+    public override bool isShown => gameObject.activeSelf;
+
     /// <summary>Only the pop-up's visibility: no screen animation and no sound.</summary>
     public override void ShowMenu()
     {

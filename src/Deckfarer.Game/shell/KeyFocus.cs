@@ -30,6 +30,8 @@ public sealed class KeyFocus
 
     private readonly List<Control> controls = new();
     private readonly Image? ring;
+    // The ring shows once the keyboard is used: a mouse player is not shown a focus they did not ask for.
+    private bool keysUsed;
 
     /// <summary>The control with the focus, or -1.</summary>
     public int focused { get; private set; } = -1;
@@ -40,6 +42,8 @@ public sealed class KeyFocus
         if (screen == null) return;
         var ringObject = new GameObject("FocusRing", screen);
         ring = Ui.AddImage(ringObject, RingSprite, Theme.Gold, raycastTarget: false, ImageType.Sliced);
+        // Controls move (a layout places them, a screen scrolls): the ring follows them every frame.
+        ringObject.AddComponent<FocusRing>().focus = this;
         ringObject.SetActive(false);
     }
 
@@ -66,8 +70,26 @@ public sealed class KeyFocus
         if (index >= 0) { focused = index; ShowRing(); }
     }
 
+    /// <summary>
+    /// A key for a screen whose focus may be missing (a screen run without its widgets): with a focus the
+    /// focus takes it; without one Enter does <paramref name="confirm"/>.
+    /// </summary>
+    public static bool Handle(KeyFocus? focus, ScreenKey key, Action confirm)
+    {
+        if (focus != null) return focus.Handle(key);
+        if (key != ScreenKey.Confirm) return false;
+        confirm();
+        return true;
+    }
+
     /// <summary>The arrows and Tab move, Enter presses; false for any other key or when nothing can take it.</summary>
-    public bool Handle(ScreenKey key) => key switch
+    public bool Handle(ScreenKey key)
+    {
+        keysUsed = true;
+        return Step(key);
+    }
+
+    private bool Step(ScreenKey key) => key switch
     {
         ScreenKey.Right or ScreenKey.Down or ScreenKey.Next => Move(1),
         ScreenKey.Left or ScreenKey.Up or ScreenKey.Previous => Move(-1),
@@ -110,7 +132,7 @@ public sealed class KeyFocus
     {
         if (ring == null) return;
         var control = current;
-        bool shown = control != null && control.target.activeInHierarchy && !control.target.isDestroyed;
+        bool shown = keysUsed && control != null && control.target.activeInHierarchy && !control.target.isDestroyed;
         if (ring.gameObject.activeSelf != shown) ring.gameObject.SetActive(shown);
         if (!shown) return;
         ring.gameObject.SetAsLastSibling();
@@ -128,4 +150,12 @@ public sealed class KeyFocus
         ringTransform.sizeDelta = max - min;
         ringTransform.localPosition = min;
     }
+}
+
+/// <summary>Keeps the focus ring around its control as the control moves.</summary>
+internal sealed class FocusRing : Component
+{
+    [NotCopied] public KeyFocus? focus;
+
+    protected override void Update() => focus?.ShowRing();
 }

@@ -10,7 +10,7 @@ namespace Deckfarer.Game.Shell;
 /// the game moves on once the book is open. Input is blocked while the book opens, so a second press
 /// cannot start another transition.
 /// </summary>
-public sealed class MainMenu : BasicMenu
+public sealed class MainMenu : BasicMenu, IKeyboardScreen
 {
     public const string BookSlideSound = "BookSlide";
     public const string OpenBookSound = "OpenBook";
@@ -30,6 +30,8 @@ public sealed class MainMenu : BasicMenu
     public string? chineseTitle;
     public GameObject? glowImage;
     public Image? coverImage;
+    /// <summary>The keyboard's way round the title buttons.</summary>
+    public KeyFocus? keys;
 
     private Image? bookHolderImage => bookAnimation?.gameObject.parent?.GetComponent<Image>();
 
@@ -85,6 +87,16 @@ public sealed class MainMenu : BasicMenu
     });
 
     public void ContinueGame() => OpenBook(() => MenuControl.Instance?.ContinueRun());
+
+    /// <summary>Opens the special edition cards won so far.</summary>
+    public void ShowCollection()
+    {
+        MenuControl.Instance?.blackBorderCardsMenu?.ShowMenu();
+        MenuControl.Sound("ButtonClick");
+    }
+
+    /// <summary>The arrows and Tab move between the title buttons and Enter presses the one with the focus (New Game at first).</summary>
+    public bool KeyPressed(ScreenKey key) => keys != null && keys.Handle(key);
 
     /// <summary>Ends the program; the host decides how.</summary>
     public void QuitGame() => MenuControl.Instance?.Quit();

@@ -12,6 +12,7 @@ public static class MainMenuLayout
 {
     public const string TitleKey = "GameTitle";
     public const string TaglineKey = "GameTagline";
+    public const string CollectionKey = "Collection";
     public const string NewGameKey = "New Game";
     public const string ContinueKey = "Continue";
     public const string QuitKey = "Quit";
@@ -65,11 +66,17 @@ public static class MainMenuLayout
 
         // A column, so the buttons close up when there is no run to continue. Below the middle of the
         // canvas: the info pop-up above the middle never covers them.
-        var buttons = Ui.ButtonColumn(root, "Buttons", Ui.Center, new Vector2(420, 70), Theme.PrimaryButtonSize.X);
+        var buttons = Ui.ButtonColumn(root, "Buttons", Ui.Center, new Vector2(420, 20), Theme.PrimaryButtonSize.X);
         menu.buttonObjectsPanel = buttons;
-        Ui.PrimaryButton(buttons, "NewGameButton", NewGameKey, menu.StartNewGame);
+        var newGame = Ui.PrimaryButton(buttons, "NewGameButton", NewGameKey, menu.StartNewGame);
         menu.continueButton = Ui.SecondaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueGame);
-        Ui.SecondaryButton(buttons, "QuitButton", QuitKey, menu.QuitGame);
+        var collection = Ui.SecondaryButton(buttons, "CollectionButton", CollectionKey, menu.ShowCollection);
+        var quit = Ui.SecondaryButton(buttons, "QuitButton", QuitKey, menu.QuitGame);
+        menu.keys = new KeyFocus(root);
+        menu.keys.Add(newGame);
+        menu.keys.Add(menu.continueButton);
+        menu.keys.Add(collection);
+        menu.keys.Add(quit);
 
         // The icons are CC BY 3.0: their authors are named where every player sees them.
         var credits = Ui.Body(root, "Credits", Ui.Bottom, new Vector2(0, -34), new Vector2(1600, 40), Theme.Parchment.WithAlpha(0.6f), fontSize: Theme.SmallTextSize);

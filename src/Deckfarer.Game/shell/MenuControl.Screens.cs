@@ -48,17 +48,14 @@ public partial class MenuControl
     /// <summary>A clear full-screen panel above every screen: while it is shown, no press reaches anything.</summary>
     public GameObject? blockerPanel;
 
-    // Until the hero and adventure screens exist, whoever builds the game says what a new game and a
-    // continued run open, and how the program ends.
-    public Action? startNewRun;
-    public Action? continueRun;
+    /// <summary>How the program ends; the host decides.</summary>
     public Action? quitApplication;
 
     /// <summary>True while the blocker is up.</summary>
     public bool isInputBlocked => blockerPanel != null && blockerPanel.activeSelf;
 
     /// <summary>A run can be continued.</summary>
-    public bool isRunInProgress => continueRun != null;
+    public bool isRunInProgress => heroMenu is { isAlive: true };
 
     /// <summary>Shows the blocker. Callers pair it with <see cref="AllowInput"/> around an animation.</summary>
     public void BlockInput() => blockerPanel?.SetActive(true);
@@ -101,10 +98,22 @@ public partial class MenuControl
         mainMenu?.ShowMenu();
     }
 
-    /// <summary>The first screen of a new run: for now the run starts straight in its first battle.</summary>
-    public void ShowHeroMenu() => startNewRun?.Invoke();
+    /// <summary>
+    /// The first screen of a new run: hero creation (which asks first when a run is in progress). Content
+    /// that cannot make a run is refused here with a notice, before anything of the run begins.
+    /// </summary>
+    public void ShowHeroMenu()
+    {
+        if (RefuseRunOnIncompleteContent()) return;
+        heroMenu?.ShowMenu();
+    }
 
-    public void ContinueRun() => continueRun?.Invoke();
+    /// <summary>Back into the run in progress: the adventure screen (refused, as a new run, on content that cannot make one).</summary>
+    public void ContinueRun()
+    {
+        if (RefuseRunOnIncompleteContent()) return;
+        adventureMenu?.ShowMenu();
+    }
 
     public void Quit() => quitApplication?.Invoke();
 }

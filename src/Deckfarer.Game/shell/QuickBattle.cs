@@ -26,6 +26,8 @@ public sealed class QuickBattle : IBattleRun
     public readonly List<AdventureItemEncounter> encounters = new();
     public readonly List<StartingDeck> decks = new();
     private MenuControl? control;
+    // The run the battle screen had before: a quick battle hands the screen back when it ends.
+    private IBattleRun? previousRun;
 
     public int heroLevel => 1;
 
@@ -76,6 +78,7 @@ public sealed class QuickBattle : IBattleRun
 
         control.HideSubMenus();
         var hero = battle.player;
+        if (battle.run != this) previousRun = battle.run;
         battle.run = this;
         deck.PrepareHero(hero);
         foreach (var effect in hero.currentEffects) GameObject.Destroy(effect.gameObject);
@@ -110,6 +113,11 @@ public sealed class QuickBattle : IBattleRun
     private void ShowOutcome(string text)
     {
         if (control == null) return;
+        if (control.battleMenu is { } battle && battle.run == this)
+        {
+            battle.run = previousRun;
+            if (battle.screen is { } screen) screen.heroTitle = "";
+        }
         control.AllowInput();
         if (control.notificationMenu != null) control.notificationMenu.ShowNotification(text, control.ShowMainMenu);
         else control.ShowMainMenu();

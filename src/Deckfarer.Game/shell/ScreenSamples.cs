@@ -8,7 +8,8 @@ namespace Deckfarer.Game.Shell;
 public static class ScreenSamples
 {
     /// <summary>A screen to open: its name, how long it takes to settle (a book sliding in, cards being dealt), and how to open it.</summary>
-    public sealed record Sample(string name, double settleSeconds, Func<MenuControl, Func<bool, bool>, bool> open);
+    /// <summary><paramref name="everyLanguage"/> false: screenshots in English and Chinese only (the text check reads every language all the same).</summary>
+    public sealed record Sample(string name, double settleSeconds, Func<MenuControl, Func<bool, bool>, bool> open, bool everyLanguage = true);
 
     /// <summary>The hero's description as the hero screen will show it: keywords explained, two stars of difficulty.</summary>
     public const string InfoTextKey = "SampleInfoText";
@@ -35,6 +36,18 @@ public static class ScreenSamples
         // The first battle's first notice, over the battle.
         new("notice", 5, (_, startBattle) => startBattle(false)),
         new("battle", 5, (_, startBattle) => startBattle(true)),
+        // A run's screens, reached the way play reaches them.
+        new("hero", 1, (control, _) => RunSamples.HeroCreation(control), everyLanguage: false),
+        new("area", 1, (control, _) => RunSamples.AreaSelection(control), everyLanguage: false),
+        new("adventure", 1, (control, _) => RunSamples.StartRun(control), everyLanguage: false),
+        new("levelup", 3.5, (control, _) => RunSamples.LevelUp(control), everyLanguage: false),
+        new("victory", 7, (control, _) => RunSamples.BattleEnd(control, victory: true), everyLanguage: false),
+        new("defeat", 7, (control, _) => RunSamples.BattleEnd(control, victory: false), everyLanguage: false),
+        new("aftermath", 1, (control, _) => RunSamples.Aftermath(control), everyLanguage: false),
+        new("question", 1, (control, _) => RunSamples.Question(control), everyLanguage: false),
+        new("cards", 1, (control, _) => RunSamples.CardChoice(control), everyLanguage: false),
+        new("deck", 1, (control, _) => RunSamples.DeckList(control), everyLanguage: false),
+        new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
     ];

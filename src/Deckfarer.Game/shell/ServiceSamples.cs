@@ -29,17 +29,5 @@ public static class ServiceSamples
         return fusion.isConfirmationShown;
     }
 
-    /// <summary>A new hero of the first choices, in the first area offered, with the quest map put away.</summary>
-    private static bool StartRun(MenuControl control)
-    {
-        if (control.heroMenu is not { } hero || control.areaMenu is not { } areas) return false;
-        control.HideSubMenus();
-        hero.CreateHero();
-        if (!areas.isShown) return false;
-        areas.SelectArea(0);
-        areas.ConfirmArea();
-        control.questMenu?.HideMenu();
-        control.infoMenu?.HideMenu();
-        return true;
-    }
+    private static bool StartRun(MenuControl control) => RunSamples.StartRun(control);
 }

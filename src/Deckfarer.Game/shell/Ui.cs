@@ -257,6 +257,36 @@ public static class Ui
     public static GameObject List(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing = 12) =>
         Scrolling(parent, name, anchor, position, size, spacing, horizontal: false);
 
+    /// <summary>
+    /// A grid of equal cells that scrolls up and down, <paramref name="columns"/> a row (0 fits as many as
+    /// the width allows). Returns the scrolled content, which holds the grid: put one cell object under it per
+    /// entry and the entry inside its cell; the screen sets the content's height.
+    /// </summary>
+    public static GridLayout Grid(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 cellSize, Vector2 spacing, int columns = 0)
+    {
+        var view = Box(parent, name, anchor, position, size);
+        AddImage(view, null, Color.Clear, raycastTarget: true);
+        view.AddComponent<Mask>().showMaskGraphic = false;
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        var content = new GameObject("Content", view);
+        var t = content.transform;
+        t.anchorMin = Vector2.Zero;
+        t.anchorMax = new Vector2(1, 0);
+        t.pivot = Vector2.Zero;
+        t.anchoredPosition = Vector2.Zero;
+        t.sizeDelta = new Vector2(0, size.Y);
+        var grid = content.AddComponent<GridLayout>();
+        grid.cellSize = cellSize;
+        grid.spacing = spacing;
+        grid.columns = columns;
+        grid.childAlignment = Alignment.UpperCenter;
+        grid.padding = new Padding(0, 30, 0, 30);
+        scroll.content = t;
+        return grid;
+    }
+
     private static GameObject Scrolling(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float spacing, bool horizontal)
     {
         var view = Box(parent, name, anchor, position, size);

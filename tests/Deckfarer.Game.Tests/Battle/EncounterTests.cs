@@ -37,6 +37,22 @@ public class EncounterTests
     }
 
     [Fact]
+    public void A_prepared_hero_starts_without_the_effects_a_previous_battle_left()
+    {
+        using var game = new BattleGame();
+        game.game.PrepareHero(BattleGame.Side());
+        BattleGame.Side().StartBattle(game.battle);
+        var left = TestGame.EffectTemplate<Effect>("Left", permanent: false);
+        game.hero.GainAnEffect(null, null, left, 2, noSound: true);
+        var effectObject = game.hero.currentEffects.Single().gameObject;
+
+        game.game.PrepareHero(BattleGame.Side());
+
+        Assert.Empty(game.hero.currentEffects);
+        Assert.True(effectObject.isDestroyed);
+    }
+
+    [Fact]
     public void A_new_encounter_replaces_the_previous_enemy_entirely()
     {
         using var game = new BattleGame();

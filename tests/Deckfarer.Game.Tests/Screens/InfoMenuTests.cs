@@ -21,6 +21,16 @@ public sealed class InfoMenuTests : IDisposable
         info.keywordHolder!.Children.Select(p => p.GetComponentInChildren<Deckfarer.Engine.Widgets.Text>(true)!.text).ToList();
 
     [Fact]
+    public void The_pop_up_counts_as_shown_while_it_is_up_so_screens_that_ask_can_put_it_away()
+    {
+        Assert.False(info.isShown);
+        info.ShowInfo("Deal 5 damage.", 0);
+        Assert.True(info.isShown);
+        info.HideMenu();
+        Assert.False(info.isShown);
+    }
+
+    [Fact]
     public void Each_keyword_mentioned_is_italicised_everywhere_and_explained_once()
     {
         info.ShowInfo("Gain Block. Block again. Then Block.", 0);

@@ -11,7 +11,7 @@ public sealed class IntroMenuTests : IDisposable
     {
         intro = IntroMenuLayout.Create(game.canvas);
         game.menu.introMenu = intro;
-        game.menu.startNewRun = () => heroScreens++;
+        CountingHeroMenu.On(game.menu, game.canvas, () => heroScreens++);
         var texts = game.menu.localization!;
         for (int page = 1; page <= 3; page++) texts.Add("English", IntroMenu.PageKey(page), "Page " + page);
     }

@@ -15,7 +15,7 @@ public sealed class MainMenuTests : IDisposable
         var canvas = GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
         game.menu.battleMenu = new Deckfarer.Engine.GameObject("BattleMenu", canvas.gameObject).AddComponent<BattleMenu>();
         game.menu.battleMenu.gameObject.SetActive(false);
-        game.menu.startNewRun = () => newRuns++;
+        CountingHeroMenu.On(game.menu, canvas.gameObject, () => newRuns++);
         title = game.menu.mainMenu!;
     }
 
@@ -28,7 +28,7 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(true)]
     public void The_continue_button_shows_only_with_a_run_in_progress(bool runInProgress)
     {
-        if (runInProgress) game.menu.continueRun = () => { };
+        game.menu.heroMenu!.isAlive = runInProgress;
         game.menu.ShowMainMenu();
         game.host.RunSeconds(0.5);
         Assert.Equal(runInProgress, title.continueButton!.gameObject.activeSelf);

@@ -37,3 +37,28 @@ internal sealed class ScreenGame : IDisposable
         Scene.current = null;
     }
 }
+
+/// <summary>A hero screen that only counts its showings, for tests of the screens that lead to it.</summary>
+internal sealed class CountingHeroMenu : Deckfarer.Game.Hero.HeroMenu
+{
+    private static readonly Lazy<Deckfarer.Game.Content.GameContent> content =
+        new(() => Deckfarer.Game.Content.ContentLoader.Load(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content")));
+
+    public Action? shown;
+
+    public override void ShowMenu() => shown?.Invoke();
+
+    /// <summary>Puts a counting hero screen on <paramref name="control"/>, with the game's lists, so a run may start.</summary>
+    public static CountingHeroMenu On(MenuControl control, Deckfarer.Engine.GameObject parent, Action shown)
+    {
+        var menu = new Deckfarer.Engine.GameObject("CountingHeroMenu", parent).AddComponent<CountingHeroMenu>();
+        menu.shown = shown;
+        control.heroMenu = menu;
+        // The lists a run is checked against live on these screens too.
+        control.levelUpMenu ??= new Deckfarer.Engine.GameObject("LevelUpMenu", parent).AddComponent<Deckfarer.Game.Hero.Screen.LevelUpMenu>();
+        control.areaMenu ??= new Deckfarer.Engine.GameObject("AreaMenu", parent).AddComponent<Deckfarer.Game.Adventure.AreaMenu>();
+        control.adventureMenu ??= new Deckfarer.Engine.GameObject("AdventureMenu", parent).AddComponent<Deckfarer.Game.Adventure.AdventureMenu>();
+        RunContent.Bind(control, content.Value);
+        return menu;
+    }
+}

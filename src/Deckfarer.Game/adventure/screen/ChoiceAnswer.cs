@@ -1,3 +1,5 @@
+using System.Numerics;
+using Deckfarer.Engine;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure.Screen;
@@ -36,5 +38,16 @@ internal sealed class ChoiceAnswer
         int showing = showings;
         callback?.Invoke(shown);
         if (showings == showing) screen.HideMenu();
+    }
+
+    /// <summary>Gives a question's panel, and the shadow laid out before it, the size the question needs.</summary>
+    public static void FitPanel(RectTransform? panel, Vector2 size)
+    {
+        if (panel == null) return;
+        var grow = size - panel.size;
+        panel.sizeDelta += grow;
+        var parent = panel.gameObject.parent;
+        var shadow = parent?.Children.FirstOrDefault(c => c.name == panel.gameObject.name + "Shadow");
+        if (shadow != null) shadow.transform.sizeDelta += grow;
     }
 }

@@ -11,11 +11,12 @@ namespace Deckfarer.Game.Adventure.Screen;
 /// The hero's deck, or the hero's current effects, in a scrolling grid; pressing or hovering one explains
 /// it until it is released. Opened from the adventure and from a battle; the list is made anew each time.
 /// </summary>
-public sealed class DeckListMenu : BasicMenu
+public sealed class DeckListMenu : BasicMenu, IKeyboardScreen
 {
     public const string TitleKey = "DeckButtonLabel";
     public const string TitleFallback = "My Deck: {0} cards";
-    public const float ItemScale = 0.9f;
+    /// <summary>The cards keep the hand size, whose smallest text is the smallest any screen shows.</summary>
+    public const float ItemScale = 1;
 
     public Text? titleText;
     /// <summary>The shown cards or effects; its parent is the scrolling area.</summary>
@@ -33,6 +34,8 @@ public sealed class DeckListMenu : BasicMenu
 
     /// <summary>The deck as the list shows it: by type, then by name.</summary>
     public List<Card> shownCards { get; } = new();
+
+    public KeyFocus? keys;
 
     private bool pointerWasHeld;
 
@@ -59,7 +62,7 @@ public sealed class DeckListMenu : BasicMenu
         var sorted = shownCards.OrderBy(c => SortKey(control, c), StringComparer.Ordinal).ToList();
         shownCards.Clear();
         shownCards.AddRange(sorted);
-        foreach (var card in shownCards) MenuCardViews.CreateCard(grid, card, ItemScale);
+        foreach (var card in shownCards) MenuCardViews.CreateCard(MenuCardViews.Cell(grid), card, ItemScale);
         SetHeight(shownCards.Count);
         SetButtons(deckShown: true);
     }
@@ -68,7 +71,7 @@ public sealed class DeckListMenu : BasicMenu
     {
         MenuCardViews.Clear(grid);
         var effects = hero?.currentEffects ?? new List<Effect>();
-        foreach (var effect in effects) MenuCardViews.CreateEffect(grid, effect, visibleEnhancerTemplate, ItemScale);
+        foreach (var effect in effects) MenuCardViews.CreateEffect(MenuCardViews.Cell(grid), effect, visibleEnhancerTemplate, ItemScale);
         SetHeight(effects.Count);
         SetButtons(deckShown: false);
     }
@@ -79,7 +82,11 @@ public sealed class DeckListMenu : BasicMenu
     private void SetHeight(int count)
     {
         scrollHeight = (float)Math.Ceiling(count / (double)Math.Max(1, columns)) * rowHeight + gridPadding;
-        if (grid?.parent is { } content) content.transform.size = new System.Numerics.Vector2(content.transform.size.X, scrollHeight);
+        if (grid != null)
+        {
+            grid.transform.sizeDelta = new System.Numerics.Vector2(grid.transform.sizeDelta.X, scrollHeight);
+            grid.transform.anchoredPosition = System.Numerics.Vector2.Zero;
+        }
     }
 
     private void SetButtons(bool deckShown)
@@ -87,6 +94,27 @@ public sealed class DeckListMenu : BasicMenu
         if (deckButton != null) deckButton.interactable = !deckShown;
         if (enhancersButton != null) enhancersButton.interactable = deckShown;
     }
+
+    /// <summary>Bound to the close button: the list closes and the adventure music comes back.</summary>
+    public void Close()
+    {
+        CloseMenu();
+        ChangeSound();
+    }
+
+    /// <summary>Esc closes; Up and Down scroll a row; Left, Right and Tab move between the tabs and Enter presses one.</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        switch (key)
+        {
+            case ScreenKey.Cancel: Close(); return true;
+            case ScreenKey.Up: Scroll(rowHeight); return true;
+            case ScreenKey.Down: Scroll(-rowHeight); return true;
+        }
+        return KeyFocus.Handle(keys, key, Close);
+    }
+
+    private void Scroll(float amount) => grid?.parent?.GetComponent<ScrollView>()?.ScrollBy(new System.Numerics.Vector2(0, amount));
 
     public void ShowDescription(string textString)
     {
@@ -114,6 +142,13 @@ public sealed class DeckListMenu : BasicMenu
     }
 
     public override void DeSelectVisibleCard(VisibleCard card) => ReleaseDescription();
+
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
+    }
 
     public override void SelectVisibleEnhancer(VisibleEnhancer enhancer)
     {

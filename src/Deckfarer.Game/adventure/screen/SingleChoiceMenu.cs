@@ -11,7 +11,7 @@ namespace Deckfarer.Game.Adventure.Screen;
 /// callbacks; the flags say whether the current adventure item then leaves the row and whether the
 /// adventure screen is shown again. Only the first answer of a showing counts.
 /// </summary>
-public sealed class SingleChoiceMenu : BasicMenu
+public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
 {
     public const string AcceptKey = "Accept";
     public const string LeaveKey = "Leave";
@@ -28,11 +28,21 @@ public sealed class SingleChoiceMenu : BasicMenu
     public bool removeItemAfterConfirm;
     public bool showAdventureAfterward;
 
+    /// <summary>The question shown now, also without a title widget.</summary>
+    public string question { get; private set; } = "";
+    /// <summary>The panel, smaller for a question without a card; none without a layout.</summary>
+    public RectTransform? panel;
+    public Button? confirmButton;
+    public KeyFocus? keys;
+    /// <summary>How large the card is drawn, against the hand size.</summary>
+    public float cardScale = 1;
+
     private readonly ChoiceAnswer answer = new();
 
     public void ShowCustomChoices(string titleString, Card? cardToShow, Action<Card?>? finalAction, Action<Card?>? leftAction,
         string confirmString, string cancelString, bool willRemoveOnCancel, bool willremoveItemAfterConfirm, bool willShowAdventureAfter)
     {
+        question = titleString;
         if (titleText != null) titleText.text = titleString;
         cardShown = cardToShow;
         confirmAction = finalAction;
@@ -55,11 +65,33 @@ public sealed class SingleChoiceMenu : BasicMenu
     {
         base.ShowMenu();
         answer.Open(this);
+        ChoiceAnswer.FitPanel(panel, cardShown != null ? ChoiceScreensLayout.PanelWithCard : ChoiceScreensLayout.PanelWithoutCard);
+        if (confirmButton != null) keys?.FocusOn(confirmButton.gameObject);
         MenuCardViews.Clear(holder);
         visibleCard = null;
         if (cardShown == null) return;
-        visibleCard = MenuCardViews.CreateCard(holder, cardShown);
-        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
+        visibleCard = MenuCardViews.CreateCard(holder, cardShown, cardScale);
+        // The card's face reads in full; without one the explanation says what the card is.
+        if (visibleCard == null) MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(cardShown), 0);
+    }
+
+    /// <summary>Pointing at the card, or holding it, explains it.</summary>
+    public override void SelectVisibleCard(VisibleCard card) => MenuCardViews.Explain(card);
+
+    public override void DeSelectVisibleCard(VisibleCard card) => MenuCardViews.StopExplaining();
+
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
+    }
+
+    /// <summary>Esc answers with cancel; the arrows move between the answers and Enter gives the one with the focus (confirm at first).</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (key == ScreenKey.Cancel) { CancelAction(); return true; }
+        return KeyFocus.Handle(keys, key, ConfirmCard);
     }
 
     public void ConfirmCard()

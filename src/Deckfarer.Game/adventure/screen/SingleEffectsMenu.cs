@@ -7,7 +7,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Adventure.Screen;
 
 /// <summary>A question about one effect, with a confirm and a cancel button; either answer finishes the current adventure item.</summary>
-public sealed class SingleEffectsMenu : BasicMenu
+public sealed class SingleEffectsMenu : BasicMenu, IKeyboardScreen
 {
     public Text? titleText;
     public VisibleEnhancer? visibleEnhancer;
@@ -17,6 +17,9 @@ public sealed class SingleEffectsMenu : BasicMenu
     public Text? confirmText;
     public Action<Effect?>? cancelAction;
     public Action<Effect?>? confirmAction;
+
+    public Button? confirmButton;
+    public KeyFocus? keys;
 
     private readonly ChoiceAnswer answer = new();
 
@@ -41,11 +44,19 @@ public sealed class SingleEffectsMenu : BasicMenu
     {
         base.ShowMenu();
         answer.Open(this);
+        if (confirmButton != null) keys?.FocusOn(confirmButton.gameObject);
         MenuCardViews.Clear(holder);
         visibleEnhancer = null;
         if (effectShown == null) return;
         visibleEnhancer = MenuCardViews.CreateEffect(holder, effectShown, MenuControl.Instance?.deckListMenu?.visibleEnhancerTemplate);
         MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(effectShown), 0);
+    }
+
+    /// <summary>Esc answers with cancel; the arrows move between the answers and Enter gives the one with the focus (confirm at first).</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (key == ScreenKey.Cancel) { CancelAction(); return true; }
+        return KeyFocus.Handle(keys, key, ConfirmEnhancer);
     }
 
     public void ConfirmEnhancer() => Answer(confirmAction, "ButtonClick");

@@ -30,7 +30,7 @@ public sealed partial class BattleScreen
     public GameObject? indicatorTemplate;
     /// <summary>Where everything that flies over the board is put: above the panels, below the pop-ups.</summary>
     public GameObject? effectsLayer;
-    /// <summary>The hero's race, class and path as the stats panel names them.</summary>
+    /// <summary>The hero's name in a battle outside a run (a starting deck's); empty in a run, where the stats name the hero's race, class and path.</summary>
     public string heroTitle = "";
     /// <summary>Where the hero's played cards are shown: the middle of the play band.</summary>
     public GameObject? playPlaceHolder;
@@ -313,10 +313,19 @@ public sealed partial class BattleScreen
         if (RichText.Strip(info.textShown?.text) != RichText.Strip(text)) ShowStats(statsShown, immediately: true);
     }
 
+    /// <summary>"Race Class Path" of the run's hero, or the name of a battle outside a run.</summary>
+    public string HeroName()
+    {
+        if (heroTitle.Length > 0) return heroTitle;
+        if (MenuControl.Instance?.heroMenu is { heroRace: { } race, heroClass: { } heroClass, heroPath: { } path })
+            return race.GetName() + " " + heroClass.GetName() + " " + path.GetName();
+        return MenuControl.Localize("You");
+    }
+
     private string StatsText(Player side)
     {
         if (side == hero)
-            return "<b>" + heroTitle + "</b> - " + MenuControl.LevelText(battle?.GetLevel(side) ?? 1) + StatsLines(side);
+            return "<b>" + HeroName() + "</b> - " + MenuControl.LevelText(battle?.GetLevel(side) ?? 1) + StatsLines(side);
         return "<b>" + (enemyNameText?.text ?? "") + "</b> - " + (enemyLevelText?.text ?? "") + StatsLines(side);
     }
 

@@ -28,6 +28,7 @@ public static class BattleScreenLayout
     /// <summary>The hand's width: the bottom of the board between the two piles.</summary>
     public const float HandWidth = 1720;
 
+    public const string DeckListKey = "My Deck";
     private static Color HealthRed => Theme.HealthBar;
     private static Color ManaBlue => Theme.ManaBar;
     private static Color ChipDark => BattleTemplates.ChipDark;
@@ -186,6 +187,10 @@ public static class BattleScreenLayout
 
         s.deckPlaceHolder = Pile(screen, "Deck", 84, 900, out s.cardsInLibraryText);
         s.discardPlaceHolder = Pile(screen, "Discard", 1836, 900, out s.discardCardsText);
+        // The whole deck, and the hero's effects, in the deck list over the battle.
+        var deckList = Ui.SecondaryButton(screen, "DeckListButton", DeckListKey, () => MenuControl.Instance?.deckListMenu?.ShowMenu(), new Vector2(200, 60));
+        deckList.gameObject.transform.anchorMin = deckList.gameObject.transform.anchorMax = Ui.TopLeft;
+        deckList.gameObject.transform.anchoredPosition = new Vector2(134, 772);
 
         var handArea = Ui.Box(screen, "HandArea", Ui.TopLeft, new Vector2(960, HandY), new Vector2(HandWidth, CardWidgets.HandSize.Y));
         s.handPanel = Ui.Box(handArea, "Hand", Vector2.Zero, new Vector2(10, 10));

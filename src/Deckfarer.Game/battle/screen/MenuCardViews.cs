@@ -39,11 +39,28 @@ public static class MenuCardViews
         return view;
     }
 
+    /// <summary>A new cell of a grid to hold one card or effect; null without a grid.</summary>
+    public static GameObject? Cell(GameObject? grid) => grid == null ? null : Ui.Box(grid, "Holder", Vector2.Zero, Vector2.One);
+
     /// <summary>Destroys every child of <paramref name="holder"/>.</summary>
     public static void Clear(GameObject? holder)
     {
         if (holder == null) return;
         for (int i = holder.Children.Count - 1; i >= 0; i--) GameObject.Destroy(holder.Children[i]);
+    }
+
+    /// <summary>Explains a card shown on a menu in the info pop-up.</summary>
+    public static void Explain(VisibleCard view)
+    {
+        if (view.card == null) return;
+        MenuControl.Instance?.infoMenu?.ShowInfo(Describe(view.card), 0);
+        MenuControl.Sound("LiftCard");
+    }
+
+    public static void StopExplaining()
+    {
+        MenuControl.Instance?.infoMenu?.HideMenu();
+        MenuControl.Sound("DropCard");
     }
 
     /// <summary>"<b>name</b>" and a line break before the description, as every explanation shows an item.</summary>

@@ -5,7 +5,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Hero.Screen;
 
 /// <summary>Shown when the hero falls (the run is already over and saved): who died where, and the run's scores.</summary>
-public sealed class DefeatMenu : BasicMenu
+public sealed class DefeatMenu : BasicMenu, IKeyboardScreen
 {
     public const string DiedKey = "Died a hero in the";
     public const string CardsEarnedKey = "BlackBorderCardsEarnedDefeatedNotification";
@@ -14,6 +14,12 @@ public sealed class DefeatMenu : BasicMenu
     public Text? summaryText;
     public Text? statsText;
 
+    /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
+    public KeyFocus? keys;
+
+    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter leaves for the title screen.</summary>
+    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, GoToMainMenu);
+
     public override void ShowMenu()
     {
         base.ShowMenu();
@@ -21,9 +27,7 @@ public sealed class DefeatMenu : BasicMenu
         var hero = control?.heroMenu;
         var progress = control?.progressMenu;
         if (summaryText != null)
-            summaryText.text = (hero?.heroRace?.GetName() ?? "") + " " + (hero?.heroClass?.GetName() ?? "") + " " + (hero?.heroPath?.GetName() ?? "")
-                + " Lv. " + (hero?.currentLevel ?? 0).ToString(CultureInfo.InvariantCulture)
-                + "\n" + MenuControl.Localize(DiedKey) + " " + (control?.areaMenu?.currentArea?.GetName() ?? "");
+            summaryText.text = RunSummary.Hero(hero) + "\n" + MenuControl.Localize(DiedKey) + " " + (control?.areaMenu?.currentArea?.GetName() ?? "");
         MenuControl.Sound("Defeat");
         if (statsText != null)
             statsText.text = RunSummary.Line("Damage Dealt (this run)", hero?.damageDealt ?? 0) + "\n"

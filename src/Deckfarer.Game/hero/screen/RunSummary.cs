@@ -7,5 +7,10 @@ namespace Deckfarer.Game.Hero.Screen;
 internal static class RunSummary
 {
     /// <summary>"label: value", the label localized without a fallback.</summary>
+    /// <summary>"Race Class Path Lv. n" of the run's hero.</summary>
+    public static string Hero(HeroMenu? hero) =>
+        (hero?.heroRace?.GetName() ?? "") + " " + (hero?.heroClass?.GetName() ?? "") + " " + (hero?.heroPath?.GetName() ?? "")
+        + " " + MenuControl.LevelText(hero?.currentLevel ?? 0);
+
     public static string Line(string label, int value) => MenuControl.Localize(label) + ": " + value.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,7 @@ namespace Deckfarer.Game.Hero.Screen;
 /// stage after a boss (with a special edition card), takes the encounter out of the row, and fills the
 /// experience bar before the hero returns to the adventure.
 /// </summary>
-public sealed class VictoryMenu : BasicMenu
+public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
 {
     public const double BarSeconds = 2;
     public const double MusicDelaySeconds = 3.5;
@@ -29,6 +29,12 @@ public sealed class VictoryMenu : BasicMenu
 
     // Only the first continue of a victory counts, with or without a drawn button.
     private bool mayContinue;
+
+    /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
+    public KeyFocus? keys;
+
+    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes back to the adventure.</summary>
+    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, AcceptButton);
 
     /// <summary>Called when a battle is won, once its non-permanent effects are gone.</summary>
     public void BattleCompleted()
@@ -58,7 +64,7 @@ public sealed class VictoryMenu : BasicMenu
 
         if (gold != null) gold.text = "+" + goldAcquired.ToString(CultureInfo.InvariantCulture);
         int heroLevel = hero?.currentLevel ?? 0;
-        if (level != null) level.text = "Lv. " + heroLevel.ToString(CultureInfo.InvariantCulture);
+        if (level != null) level.text = MenuControl.LevelText(heroLevel);
         ShowExperience(hero);
 
         MenuControl.Sound(GameRandom.Range(0, 2) == 0 ? "Victory1" : "Victory2");

@@ -14,7 +14,7 @@ namespace Deckfarer.Game.Persistence.Screen;
 /// the game, so the shown cards are made in batches of 24 as the player scrolls near the end of what is
 /// made, never all at once.
 /// </summary>
-public sealed class BlackBorderCardsMenu : BasicMenu
+public sealed class BlackBorderCardsMenu : BasicMenu, IKeyboardScreen
 {
     public const int BatchSize = 24;
     public const string PromptKey = "BlackBorderPrompt";
@@ -35,6 +35,8 @@ public sealed class BlackBorderCardsMenu : BasicMenu
     /// <summary>The next batch is made once the player scrolls within this distance of the end of what is made.</summary>
     public float lookAhead = 900;
 
+    public KeyFocus? keys;
+
     private bool pointerWasHeld;
 
     public override void ShowMenu()
@@ -47,7 +49,7 @@ public sealed class BlackBorderCardsMenu : BasicMenu
         cardsRendered = 0;
         if (contentPanel != null)
         {
-            contentPanel.size = new Vector2(contentPanel.size.X, RowsHeight(cardList.Count));
+            contentPanel.sizeDelta = new Vector2(contentPanel.sizeDelta.X, RowsHeight(cardList.Count));
             contentPanel.anchoredPosition = Vector2.Zero;
         }
         if (promptText != null)
@@ -56,6 +58,20 @@ public sealed class BlackBorderCardsMenu : BasicMenu
 
     /// <summary>The height of the rows that hold <paramref name="count"/> cards, with the padding.</summary>
     public float RowsHeight(int count) => (float)Math.Ceiling(count / (double)Math.Max(1, columns)) * rowHeight + gridPadding;
+
+    /// <summary>Esc or Enter closes; Up and Down scroll a row.</summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        switch (key)
+        {
+            case ScreenKey.Cancel or ScreenKey.Confirm: CloseMenu(); return true;
+            case ScreenKey.Up: Scroll(rowHeight); return true;
+            case ScreenKey.Down: Scroll(-rowHeight); return true;
+            default: return false;
+        }
+    }
+
+    private void Scroll(float amount) => contentPanel?.gameObject.parent?.GetComponent<ScrollView>()?.ScrollBy(new Vector2(0, amount));
 
     public override void SelectVisibleCard(VisibleCard card)
     {
@@ -68,6 +84,13 @@ public sealed class BlackBorderCardsMenu : BasicMenu
     {
         if (primaryHeld) return;
         HideDescription();
+    }
+
+    /// <summary>A mouse resting on a card shows what holding it shows.</summary>
+    public override void HoverVisibleCard(VisibleCard card, bool entering)
+    {
+        if (entering) SelectVisibleCard(card);
+        else DeSelectVisibleCard(card);
     }
 
     private static void HideDescription()
@@ -90,13 +113,13 @@ public sealed class BlackBorderCardsMenu : BasicMenu
     public void FillNextBatch()
     {
         if (cardsRendered >= cardList.Count) return;
-        float scrolled = contentPanel?.anchoredPosition.Y ?? 0;
+        // Scrolling down moves the content up: its y goes below 0.
+        float scrolled = -(contentPanel?.anchoredPosition.Y ?? 0);
         if (scrolled < RowsHeight(cardsRendered) - lookAhead) return;
         int end = Math.Min(cardList.Count, cardsRendered + BatchSize);
         for (int i = cardsRendered; i < end; i++)
         {
-            var holder = grid == null ? null : Ui.Box(grid, "Holder", Vector2.Zero, new Vector2(1, 1));
-            MenuCardViews.CreateCard(holder, cardList[i], DeckListMenu.ItemScale);
+            MenuCardViews.CreateCard(MenuCardViews.Cell(grid), cardList[i], DeckListMenu.ItemScale);
         }
         cardsRendered += BatchSize;
     }

@@ -1,0 +1,125 @@
+using Deckfarer.Engine;
+using Deckfarer.Engine.Settings;
+using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Adventure.Screen;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Content;
+using Deckfarer.Game.Hero;
+using Deckfarer.Game.Hero.Screen;
+using Deckfarer.Game.Persistence;
+using Deckfarer.Game.Persistence.Screen;
+
+namespace Deckfarer.Game.Shell;
+
+/// <summary>
+/// A whole game without a window, played by the <see cref="ScriptedPlayer"/> from the title screen to the
+/// end of a run. Drawn, it is the game's full set of screens; bare, it is every screen's rules with no
+/// widget at all (the battle unseen, the way headless battles fight), for runs as fast as the rules allow.
+/// Each step jumps the clock to the next timed callback, so every delay of the game is kept and none is
+/// waited for. One per thread (the controller is the thread's game).
+/// </summary>
+public sealed class HeadlessRun
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+    private const double MinimumStep = 1e-6;
+
+    public readonly Scene scene;
+    public readonly MenuControl menu;
+    public readonly ScriptedPlayer player;
+
+    /// <summary>A game of <paramref name="content"/>; <paramref name="drawn"/> builds every screen's widgets.</summary>
+    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null)
+    {
+        this.scene = scene ?? new Scene("Main Game Scene");
+        Scene.current = this.scene;
+        var controller = new GameObject("MenuControl", this.scene.root);
+        menu = controller.AddComponent<MenuControl>();
+        menu.settings = SettingsStore.InMemory();
+        menu.testMode = true;
+        menu.UseContent(content);
+        if (drawn) GameShell.BuildScreens(this.scene, menu, null, new List<string>());
+        else BuildBare(controller, menu);
+        player = new ScriptedPlayer(menu);
+        menu.ShowMainMenu();
+    }
+
+    /// <summary>
+    /// Every screen as a component on an object of its own, in the drawn game's order, with no widgets: the
+    /// screens' rules run the same and show nothing.
+    /// </summary>
+    public static void BuildBare(GameObject controller, MenuControl control)
+    {
+        var screens = new GameObject("Screens", controller);
+        control.screensRoot = screens;
+        control.dataControl ??= new DataControl();
+        control.mainMenu = Bare<MainMenu>(screens);
+        control.progressMenu = Bare<ProgressMenu>(screens);
+        control.heroMenu = Bare<HeroMenu>(screens);
+        control.areaMenu = Bare<AreaMenu>(screens);
+        control.adventureMenu = Bare<AdventureMenu>(screens);
+        var battle = Bare<BattleMenu>(screens);
+        control.battleMenu = battle;
+        battle.aIControl = battle.gameObject.AddComponent<AIControl>();
+        battle.player = new GameObject("Player", battle.gameObject).AddComponent<Core.Player>();
+        battle.enemyPlayer = new GameObject("Enemy", battle.gameObject).AddComponent<Core.Player>();
+        battle.run = new AdventureRun(control);
+        control.victoryMenu = Bare<VictoryMenu>(screens);
+        control.defeatMenu = Bare<DefeatMenu>(screens);
+        control.aftermathMenu = Bare<AftermathMenu>(screens);
+        control.levelUpMenu = Bare<LevelUpMenu>(screens);
+        control.changePathMenu = Bare<ChangePathMenu>(screens);
+        control.deckListMenu = Bare<DeckListMenu>(screens);
+        control.shopMenu = Bare<ShopMenu>(screens);
+        control.fusedCardsMenu = Bare<FusedCardsMenu>(screens);
+        control.blackBorderCardsMenu = Bare<BlackBorderCardsMenu>(screens);
+        control.questMenu = Bare<QuestMenu>(screens);
+        // The map deals its icons to its stage pictures: give it pictures with nothing to draw them.
+        for (int i = 0; i < 5; i++) control.questMenu.mapIcons.Add("map" + i);
+        for (int i = 0; i < 4; i++) control.questMenu.mapImageIcons.Add(new GameObject("Stage" + i, control.questMenu.gameObject).AddComponent<Image>());
+        control.choiceMenu = Bare<ChoiceMenu>(screens);
+        control.singleEffectsMenu = Bare<SingleEffectsMenu>(screens);
+        control.singleChoiceMenu = Bare<SingleChoiceMenu>(screens);
+        control.introMenu = Bare<IntroMenu>(screens);
+        control.notificationMenu = Bare<NotificationMenu>(screens);
+        control.infoMenu = Bare<InfoMenu>(screens);
+        control.blockerPanel = new GameObject("BlockerPanel", screens);
+        control.blockerPanel.SetActive(false);
+        if (control.content != null) RunContent.Bind(control, control.content);
+    }
+
+    private static T Bare<T>(GameObject screens) where T : BasicMenu, new()
+    {
+        var menu = new GameObject(typeof(T).Name, screens).AddComponent<T>();
+        menu.gameObject.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>
+    /// Plays from the title screen until the run is over and the title is back, or <paramref name="maxSeconds"/>
+    /// of game time pass; true when the run ended.
+    /// </summary>
+    public bool PlayRun(double maxSeconds = 36000)
+    {
+        double end = scene.time + maxSeconds;
+        while (!player.runOver)
+        {
+            if (scene.time >= end) return false;
+            // One move at most per frame, as a player makes them: a move that changes nothing cannot hold the clock still.
+            player.Act();
+            Step();
+        }
+        return true;
+    }
+
+    /// <summary>One frame that ends at the next timed callback (or one frame's time when none waits).</summary>
+    public void Step() => scene.Step(NextStep());
+
+    private double NextStep()
+    {
+        // A queued card use is taken by the battle's next frame.
+        if (menu.battleMenu is { cardsInUseQueue.Count: > 0 }) return FrameSeconds;
+        if (scene.scheduler.TryGetNextDueTime(out double due)) return Math.Max(due - scene.time, 0) + MinimumStep;
+        return FrameSeconds;
+    }
+}

@@ -1,0 +1,128 @@
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Adventure.Screen;
+using Deckfarer.Game.Battle;
+using Deckfarer.Game.Hero.Screen;
+
+namespace Deckfarer.Game.Shell;
+
+/// <summary>
+/// A player who plays a whole run by the screens' own operations, the ones their buttons call: New Game,
+/// the introduction, hero creation, an area, each item of the row in turn, every battle by the
+/// scripted hero, the rewards, the level-ups and the closing screens. Each call makes one move on the
+/// topmost screen that waits for the player, so a run can be watched at the play speed or stepped as
+/// fast as the clock allows. It never presses while input is blocked, and it notes what it met.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    /// <summary>How the veteran's offer of a harder run begins (a fixed text of the hero screen).</summary>
+    public const string VeteranOfferStart = "A seasoned veteran approaches you.";
+
+    /// <summary>A stage's row as it stood when the player first met it.</summary>
+    public sealed record StageRow(int stage, IReadOnlyList<AdventureItem> items);
+    /// <summary>A battle won: the encounter, the experience and gold the victory screen showed, and the hero's level then.</summary>
+    public sealed record Victory(AdventureItemEncounter encounter, int xp, int gold, int heroLevel);
+
+    private readonly MenuControl control;
+
+    /// <summary>Accept the veteran's harder run when offered.</summary>
+    public bool acceptHarderRun;
+    /// <summary>Which of the two offered areas to take (0 or 1).</summary>
+    public int areaChoice;
+    /// <summary>Which of the level-up cards to take (0 class card, 1 path card, 2 extra reward; the last there is when fewer).</summary>
+    public int levelUpChoice;
+
+    /// <summary>The screens the player acted on, in order, each named once per visit.</summary>
+    public readonly List<string> screensSeen = new();
+    public readonly List<StageRow> rows = new();
+    public readonly List<Victory> victories = new();
+    /// <summary>The hero's level after each level-up, in order.</summary>
+    public readonly List<int> levelsReached = new();
+
+    // The first item of the row is a service just left: skip it instead of going in again.
+    private bool skipNextItem;
+
+    public ScriptedPlayer(MenuControl control) => this.control = control;
+
+    /// <summary>True once the run has ended and the title screen is back.</summary>
+    public bool runOver { get; private set; }
+
+    /// <summary>One move, when a screen waits for one; false when there was nothing to do now.</summary>
+    public bool Act()
+    {
+        if (control.isInputBlocked || runOver) return false;
+        if (control.notificationMenu is { isShown: true } notice) return Did("notice", notice.OKButtonPressed);
+        if (control.singleChoiceMenu is { isShown: true } question) return Did("question", () => Answer(question));
+        if (control.singleEffectsMenu is { isShown: true } effectQuestion) return Did("effect question", effectQuestion.ConfirmEnhancer);
+        if (control.choiceMenu is { isShown: true } choice) return Did("card choice", () => { choice.SelectCard(0); choice.ConfirmCard(); });
+        // A shop or fusion is left as it was found; the row's next look skips it.
+        if (control.shopMenu is { isShown: true } shop) return Did("shop", () => { shop.CloseMenu(); skipNextItem = true; });
+        if (control.fusedCardsMenu is { isShown: true } fusion) return Did("fusion", () => { fusion.CloseMenu(); skipNextItem = true; });
+        if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
+        if (control.levelUpMenu is { isShown: true } levelUp) return Did("level up", () => TakeLevelUpCard(levelUp));
+        if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", defeat.GoToMainMenu);
+        if (control.aftermathMenu is { isShown: true } aftermath) return Did("aftermath", aftermath.ContinueButtonPressed);
+        if (control.victoryMenu is { isShown: true } victory) return Did("victory", () => Accept(victory));
+        if (control.battleMenu is { isShown: true } battle) return Fight(battle);
+        if (control.areaMenu is { isShown: true } areas) return Did("area", () => { areas.SelectArea(areaChoice); areas.ConfirmArea(); });
+        if (control.questMenu is { isShown: true }) return false;
+        if (control.adventureMenu is { isShown: true } adventure) return Did("adventure", () => TakeFirstItem(adventure));
+        if (control.heroMenu is { isShown: true } hero) return Did("hero", hero.CreateHero);
+        if (control.introMenu is { isShown: true } intro) return Did("intro", intro.RenderNextScene);
+        if (control.mainMenu is { isShown: true } title)
+        {
+            // Back on the title after playing: the run is over.
+            if (screensSeen.Count > 0) { runOver = true; return false; }
+            return Did("title", title.StartNewGame);
+        }
+        return false;
+    }
+
+    private void Answer(SingleChoiceMenu question)
+    {
+        bool veteran = question.question.StartsWith(VeteranOfferStart, StringComparison.Ordinal);
+        if (veteran && !acceptHarderRun) question.CancelAction();
+        else question.ConfirmCard();
+    }
+
+    private bool Fight(BattleMenu battle)
+    {
+        var hero = battle.player;
+        if (hero == null || !ScriptedHero.MayAct(battle, hero)) return false;
+        return Did("battle", () => ScriptedHero.Move(battle, hero));
+    }
+
+    private void Accept(VictoryMenu victory)
+    {
+        if (control.battleMenu?.currentEncounter is { } encounter)
+            victories.Add(new Victory(encounter, victory.xpGained, victory.goldAcquired, control.heroMenu?.currentLevel ?? 0));
+        victory.AcceptButton();
+    }
+
+    private void TakeFirstItem(AdventureMenu adventure)
+    {
+        int stage = control.areaMenu?.areasVisited ?? 0;
+        if (rows.Count == 0 || rows[^1].stage != stage) rows.Add(new StageRow(stage, adventure.adventureItems.ToList()));
+        adventure.SelectItem(0);
+        bool skip = skipNextItem && adventure.adventureItems.Count > 0 && adventure.adventureItems[0].isSkippable;
+        skipNextItem = false;
+        if (skip) adventure.PlayerSkippedItem();
+        else adventure.ConfirmItem();
+    }
+
+    private void TakeLevelUpCard(LevelUpMenu levelUp)
+    {
+        if (levelUp.cards.Count == 0) return;
+        int index = Math.Min(levelUpChoice, levelUp.cards.Count - 1);
+        if (index < levelUp.visibleCards.Count) levelUp.ClickVisibleCard(levelUp.visibleCards[index]);
+        else levelUp.selectedCardIndex = index;
+        levelUp.ConfirmCard();
+        levelsReached.Add(control.heroMenu?.currentLevel ?? 0);
+    }
+
+    private bool Did(string screen, Action move)
+    {
+        if (screensSeen.Count == 0 || screensSeen[^1] != screen) screensSeen.Add(screen);
+        move();
+        return true;
+    }
+}

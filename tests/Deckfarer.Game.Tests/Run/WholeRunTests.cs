@@ -1,0 +1,129 @@
+using Deckfarer.Engine;
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Content;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Game.Tests.Run;
+
+/// <summary>
+/// Whole runs of the game's content played by the scripted player through the screens' own operations,
+/// from New Game on the title screen to the aftermath, or to a defeat, each on a fixed seed.
+/// </summary>
+public sealed class WholeRunTests : IDisposable
+{
+    /// <summary>How many seeds are tried for a run that ends the way a test wants.</summary>
+    private const int SeedsTried = 300;
+
+    private static readonly Lazy<GameContent> content = new(() => ContentLoader.Load(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content")));
+
+    public void Dispose()
+    {
+        MenuControl.Instance = null;
+        Scene.current = null;
+    }
+
+    /// <summary>
+    /// The run of the first seed that ends as <paramref name="wanted"/> says, the scripted hero taking the path
+    /// card at each level. The content decides which seeds those are, so the test looks for one rather than
+    /// naming it; every run it plays must end.
+    /// </summary>
+    private static HeadlessRun FirstRun(Func<HeadlessRun, bool> wanted, string what)
+    {
+        for (int seed = 1; seed <= SeedsTried; seed++)
+        {
+            GameRandom.Seed(seed);
+            var run = new HeadlessRun(content.Value);
+            run.player.levelUpChoice = 1;
+            Assert.True(run.PlayRun(), $"the run of seed {seed} did not end");
+            if (wanted(run)) return run;
+        }
+        Assert.Fail($"none of {SeedsTried} seeds gives {what}");
+        return null!;
+    }
+
+    [Fact]
+    public void A_won_run_goes_from_new_game_through_three_areas_and_the_final_stage_to_the_aftermath()
+    {
+        var run = FirstRun(r => r.player.screensSeen.Contains("aftermath"), "a won run");
+        var player = run.player;
+        var menu = run.menu;
+
+        Assert.Equal(["title", "hero", "area", "adventure"], player.screensSeen.Take(4));
+        Assert.Equal(["aftermath", "notice"], player.screensSeen.TakeLast(2));
+        Assert.Equal(3, player.screensSeen.Count(s => s == "area"));
+        Assert.True(menu.mainMenu!.isShown);
+        Assert.False(menu.heroMenu!.isAlive);
+        Assert.False(menu.mainMenu.continueButton?.gameObject.activeSelf ?? false);
+
+        // Four rows: three areas and the final stage, each met whole.
+        Assert.Equal([1, 2, 3, 4], player.rows.Select(r => r.stage));
+        var final = player.rows[3].items;
+        Assert.InRange(final.Count, 1, 3);
+        Assert.Contains(menu.adventureMenu!.finalBossEncounter, final);
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            var row = player.rows[stage - 1].items;
+            var encounters = row.OfType<AdventureItemEncounter>().ToList();
+            int baseLevel = 1 + 3 * (stage - 1);
+            var ordinary = encounters.Where(e => !e.isBoss).Select(e => e.level).ToList();
+            Assert.All(ordinary, level => Assert.InRange(level, baseLevel, baseLevel + 3));
+            Assert.Equal(ordinary.OrderBy(l => l), ordinary);
+            Assert.Single(encounters, e => e.isBoss);
+        }
+
+        // Every victory paid the encounter's experience and 1 to 4 times its level in gold; every boss gave a card.
+        Assert.All(player.victories, v =>
+        {
+            Assert.Equal(v.encounter.xp, v.xp);
+            Assert.Equal(0, v.gold % v.encounter.level);
+            Assert.InRange(v.gold / v.encounter.level, 1, 4);
+        });
+        Assert.Equal(4, player.victories.Count(v => v.encounter.isBoss));
+        Assert.Equal(4, menu.specialBorderCards.Count);
+        Assert.Equal(player.victories.Count, menu.progressMenu!.encountersWon);
+
+        // The hero rose one level at a time, and the records hold this run.
+        Assert.Equal(Enumerable.Range(2, player.levelsReached.Count), player.levelsReached);
+        Assert.Equal(1 + player.levelsReached.Count, menu.heroMenu.currentLevel);
+        Assert.True(menu.heroMenu.damageDealt > 0 && menu.heroMenu.turnsUsed > 0);
+        Assert.Equal(menu.heroMenu.damageDealt, menu.progressMenu.highestDamageDealt);
+        Assert.Equal(menu.heroMenu.turnsUsed, menu.progressMenu.leastTurnsUsed);
+    }
+
+    [Fact]
+    public void A_lost_run_ends_on_the_defeat_screen_tells_of_the_cards_won_and_leaves_no_run_to_continue()
+    {
+        var run = FirstRun(r => r.menu.areaMenu!.areasVisited >= 2 && !r.player.screensSeen.Contains("aftermath"), "a run lost after the first area");
+        var player = run.player;
+        var menu = run.menu;
+
+        Assert.Contains("defeat", player.screensSeen);
+        Assert.DoesNotContain("aftermath", player.screensSeen);
+        int visited = menu.areaMenu!.areasVisited;
+        Assert.Equal(["defeat", "notice"], player.screensSeen.TakeLast(2));
+        Assert.Equal(visited - 1, player.victories.Count(v => v.encounter.isBoss));
+        Assert.False(menu.heroMenu!.isAlive);
+        Assert.True(menu.mainMenu!.isShown);
+    }
+
+    [Fact]
+    public void Content_too_short_for_a_run_is_refused_with_a_notice_at_new_game_and_the_title_comes_back()
+    {
+        GameRandom.Seed(1);
+        var run = new HeadlessRun(content.Value);
+        run.menu.areaMenu!.allAreas.RemoveRange(2, run.menu.areaMenu.allAreas.Count - 2);
+        string? notice = null;
+        while (!run.player.runOver && run.scene.time < 60)
+        {
+            if (run.menu.notificationMenu is { isShown: true } shown) notice ??= shown.promptText?.text ?? "shown";
+            run.player.Act();
+            run.Step();
+        }
+
+        Assert.True(run.player.runOver);
+        Assert.Equal(["title", "notice"], run.player.screensSeen);
+        Assert.NotNull(notice);
+        Assert.False(run.menu.heroMenu!.isAlive);
+        Assert.True(run.menu.mainMenu!.isShown);
+    }
+}
