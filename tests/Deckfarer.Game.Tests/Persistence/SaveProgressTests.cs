@@ -29,14 +29,12 @@ public class SaveProgressTests
         Assert.Equal(keys, members.Select(member => member.Name));
         foreach (var member in members)
         {
-            double value = member.Value.ValueKind switch
-            {
-                JsonValueKind.Array => member.Value.GetArrayLength(),
-                JsonValueKind.True => 1,
-                JsonValueKind.False => 0,
-                _ => member.Value.GetDouble(),
-            };
-            Assert.True(value == (member.Name == "difficultyModifier" ? 1 : 0), member.Name + " is not at its default");
+            var value = member.Value;
+            bool atDefault = member.Name == "difficultyModifier" ? value.GetSingle() == 1
+                : value.ValueKind == JsonValueKind.Array ? value.GetArrayLength() == 0
+                : value.ValueKind == JsonValueKind.Number ? value.GetDouble() == 0
+                : value.ValueKind == JsonValueKind.False;
+            Assert.True(atDefault, member.Name + " is not at its default");
         }
     }
 
