@@ -35,6 +35,7 @@ public sealed class DataControl
     public string? loadNotice { get; private set; }
 
     private bool refusalLogged;
+    private bool loadNoticeShown;
 
     /// <summary>Builds the record from the screens and writes it. A failure is logged and leaves the stored record as it was.</summary>
     public void SaveData()
@@ -159,8 +160,8 @@ public sealed class DataControl
     /// <summary>Shows <see cref="loadNotice"/> once, when there is one.</summary>
     public void ShowLoadNotice(MenuControl control)
     {
-        if (loadNotice is not { } notice) return;
-        loadNotice = null;
+        if (loadNotice is not { } notice || loadNoticeShown) return;
+        loadNoticeShown = true;
         control.notificationMenu?.ShowNotification(notice, null);
     }
 }

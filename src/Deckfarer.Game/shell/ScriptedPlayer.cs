@@ -30,6 +30,8 @@ public sealed class ScriptedPlayer
     public int areaChoice;
     /// <summary>Buy, take, upgrade or remove the first card of each shop, and fuse the first two cards at each fusion, once per visit.</summary>
     public bool useServices;
+    /// <summary>Take the next path whenever a path may change, instead of keeping the one the hero has.</summary>
+    public bool takeNextPath;
     /// <summary>Which of the level-up cards to take (0 class card, 1 path card, 2 extra reward; the last there is when fewer).</summary>
     public int levelUpChoice;
 
@@ -61,7 +63,7 @@ public sealed class ScriptedPlayer
         // A shop or fusion is used once when services are, and then left; the row's next look skips it.
         if (control.shopMenu is { isShown: true } shop) return Did("shop", () => UseShop(shop));
         if (control.fusedCardsMenu is { isShown: true } fusion) return Did("fusion", () => UseFusion(fusion));
-        if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
+        if (control.changePathMenu is { isShown: true } path) return Did("change path", () => ChangePath(path));
         if (control.levelUpMenu is { isShown: true } levelUp) return Did("level up", () => TakeLevelUpCard(levelUp));
         if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", defeat.GoToMainMenu);
         if (control.aftermathMenu is { isShown: true } aftermath) return Did("aftermath", aftermath.ContinueButtonPressed);
@@ -101,6 +103,13 @@ public sealed class ScriptedPlayer
         if (control.battleMenu?.currentEncounter is { } encounter)
             victories.Add(new Victory(encounter, victory.xpGained, victory.goldAcquired, control.heroMenu?.currentLevel ?? 0));
         victory.AcceptButton();
+    }
+
+    private void ChangePath(ChangePathMenu path)
+    {
+        if (takeNextPath && control.heroMenu is { heroPaths.Count: > 1 } hero)
+            path.SelectPath(hero.heroPaths[(hero.heroPaths.IndexOf(hero.heroPath!) + 1) % hero.heroPaths.Count]);
+        path.ConfirmPath();
     }
 
     private void UseShop(ShopMenu shop)
