@@ -303,6 +303,28 @@ public sealed class ArtBakerTests
     }
 
     [Fact]
+    public void A_start_from_the_cache_still_tells_the_icon_set_s_problems_and_a_changed_icon_set_is_noticed()
+    {
+        using var fixture = new ArtFixture();
+        // "\uD800" is half of a character pair: the icon set reads, less that name.
+        var icons = new Dictionary<string, string> { ["square"] = ArtFixture.SquareBody, ["ring"] = ArtFixture.RingBody, ["bad\\uD800"] = ArtFixture.SquareBody, ["unused"] = "<path d=\"M0 0h1v1H0z\"/>" };
+        fixture.WriteIcons(icons);
+        using var first = fixture.Cache().LoadOrBake(fixture.Request());
+        using var second = fixture.Cache().LoadOrBake(fixture.Request());
+        Assert.True(second.fromCache);
+        Assert.Contains(second.errors, e => e.Contains("half of a character pair"));
+        Assert.Equal(first.errors, second.errors);
+
+        // Another file with the same key (an icon nobody uses changed): found by the key, the same art and problems.
+        icons["unused"] = "<path d=\"M0 0h2v2H0z\"/>";
+        fixture.WriteIcons(icons);
+        using var third = fixture.Cache().LoadOrBake(fixture.Request());
+        Assert.True(third.fromCache);
+        Assert.Equal(first.key, third.key);
+        Assert.Equal(first.errors, third.errors);
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_is_logged_and_the_baked_art_is_still_given()
     {
         using var fixture = new ArtFixture();

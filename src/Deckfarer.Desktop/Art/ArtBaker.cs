@@ -4,20 +4,89 @@ using SkiaSharp;
 
 namespace Deckfarer.Desktop.Art;
 
-/// <summary>Everything a bake reads, loaded once: the catalogue, the icon set and the request, plus the problems found reading them.</summary>
+/// <summary>
+/// Everything a bake reads, loaded once: the catalogue, the icon set and the request, plus the problems
+/// found reading them. The icon set file is read at once but parsed only when a bake or the cache key
+/// needs its icons: a start from the cache does not parse thousands of icons to use none.
+/// </summary>
 public sealed class ArtInputs
 {
     public required ArtRequest request { get; init; }
     public required ArtCatalog catalog { get; init; }
-    public required IconSet icons { get; init; }
-    public required IReadOnlyList<string> loadErrors { get; init; }
+    /// <summary>The problems of the catalogue.</summary>
+    public required IReadOnlyList<string> catalogErrors { get; init; }
+    private byte[]? iconFile;
+    private IconSet? iconSet;
+    private readonly List<string> iconProblems = [];
 
     public static ArtInputs Load(ArtRequest request)
     {
         var errors = new List<string>();
         var catalog = ArtCatalog.Load(request.artDirectory, errors);
-        var icons = IconSet.Load(request.iconsPath, errors);
-        return new ArtInputs { request = request, catalog = catalog, icons = icons, loadErrors = errors };
+        byte[]? iconFile = null;
+        try
+        {
+            if (!string.IsNullOrEmpty(request.iconsPath) && File.Exists(request.iconsPath)) iconFile = File.ReadAllBytes(request.iconsPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The icon set reports it when it is parsed.
+        }
+        var inputs = new ArtInputs { request = request, catalog = catalog, catalogErrors = errors, iconFile = iconFile };
+        inputs.fingerprint = inputs.ComputeFingerprint();
+        return inputs;
+    }
+
+    /// <summary>
+    /// A hash of the input files as they are, without parsing them: equal fingerprints mean equal
+    /// inputs, so a cache entry with this fingerprint can be used without working out its key.
+    /// </summary>
+    public string fingerprint { get; private set; } = "";
+
+    /// <summary>The icon set, parsed on first use.</summary>
+    public IconSet icons
+    {
+        get
+        {
+            if (iconSet == null)
+            {
+                iconSet = IconSet.Load(request.iconsPath, iconFile, iconProblems);
+                iconFile = null;
+            }
+            return iconSet;
+        }
+    }
+
+    /// <summary>The problems of the icon set (it is parsed for them).</summary>
+    public IReadOnlyList<string> iconErrors
+    {
+        get
+        {
+            _ = icons;
+            return iconProblems;
+        }
+    }
+
+    /// <summary>Every problem found reading the inputs (the icon set is parsed for them).</summary>
+    public IReadOnlyList<string> loadErrors => [.. catalogErrors, .. iconErrors];
+
+    private string ComputeFingerprint()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        void Add(ReadOnlySpan<byte> bytes)
+        {
+            hash.AppendData(BitConverter.GetBytes(bytes.Length));
+            hash.AppendData(bytes);
+        }
+        Add(Encoding.UTF8.GetBytes($"deckfarer-art-files {ArtBaker.Version} page {request.pageSize} colours "
+            + string.Join(",", request.tagColors.Select(c => ((uint)ArtRequest.ToSkia(c)).ToString("X8")))));
+        foreach (var (file, bytes) in catalog.sources)
+        {
+            Add(Encoding.UTF8.GetBytes(file));
+            Add(bytes);
+        }
+        Add(iconFile ?? "(no icon set)"u8.ToArray());
+        return Convert.ToHexStringLower(hash.GetHashAndReset().AsSpan(0, 16));
     }
 
     /// <summary>
@@ -60,7 +129,7 @@ public sealed class ArtInputs
 public static class ArtBaker
 {
     /// <summary>Raised whenever the look of baked art (or the way the cache keeps it) changes, so caches of older bakes are not used.</summary>
-    public const int Version = 4;
+    public const int Version = 5;
 
     private const int MissingSize = 160;
 

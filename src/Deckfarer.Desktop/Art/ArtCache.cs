@@ -36,6 +36,9 @@ public sealed class ArtCache
     public BakedArt LoadOrBake(ArtRequest request)
     {
         var inputs = ArtInputs.Load(request);
+        // Usually the inputs are the files the cached art was baked from: then nothing is parsed for the key.
+        foreach (var (entry, manifest) in EntriesWithFingerprint(inputs.fingerprint))
+            if (TryLoad(entry, manifest.key, inputs, out _, byFingerprint: true) is { } unchanged) return unchanged;
         var key = inputs.ComputeKey();
         var directory = EntryDirectory(key);
         if (Directory.Exists(directory))
@@ -45,11 +48,41 @@ public sealed class ArtCache
             log($"art cache entry {key} is damaged ({problem}); baking again");
         }
         var baked = ArtBaker.Bake(inputs, key);
-        Store(baked, directory);
+        Store(baked, directory, inputs);
         return baked;
     }
 
-    private BakedArt? TryLoad(string directory, string key, ArtInputs inputs, out string problem)
+    /// <summary>The cache entries whose manifest names <paramref name="fingerprint"/>; unreadable ones are passed over.</summary>
+    private IEnumerable<(string directory, Manifest manifest)> EntriesWithFingerprint(string fingerprint)
+    {
+        string[] entries;
+        try
+        {
+            entries = Directory.Exists(root) ? Directory.GetDirectories(root) : [];
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            yield break;
+        }
+        foreach (var entry in entries)
+        {
+            if (!IsEntryName(Path.GetFileName(entry))) continue;
+            Manifest? manifest = null;
+            try
+            {
+                manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(Path.Combine(entry, ManifestFile)));
+            }
+            catch (Exception error) when (IsReadFailure(error))
+            {
+                // A damaged entry is found again by its key, and replaced.
+            }
+            if (manifest?.fingerprint == fingerprint && manifest.key == Path.GetFileName(entry)) yield return (entry, manifest);
+        }
+    }
+
+    private static bool IsEntryName(string name) => name.Length == 32 && name.All(Uri.IsHexDigit);
+
+    private BakedArt? TryLoad(string directory, string key, ArtInputs inputs, out string problem, bool byFingerprint = false)
     {
         var pages = new List<ArtPage>();
         try
@@ -61,8 +94,8 @@ public sealed class ArtCache
                 return null;
             }
             // The reader leaves a member null when the file says null; such a manifest is damaged, not empty.
-            if (manifest.pages == null || manifest.regions == null || manifest.errors == null
-                || manifest.pages.Contains(null!) || manifest.errors.Contains(null!))
+            if (manifest.pages == null || manifest.regions == null || manifest.errors == null || manifest.iconErrors == null
+                || manifest.pages.Contains(null!) || manifest.errors.Contains(null!) || manifest.iconErrors.Contains(null!))
                 throw new InvalidDataException("manifest has a member that is null");
             // Pages are read when they are uploaded; here only their sizes are checked.
             foreach (var page in manifest.pages) pages.Add(OpenPage(directory, page));
@@ -84,7 +117,9 @@ public sealed class ArtCache
                 throw new InvalidDataException("built-in pictures are missing");
             problem = "";
             var bakeErrors = manifest.errors.ToList();
-            return new BakedArt(pages, regions, inputs.loadErrors.Concat(bakeErrors).ToList(), key, fromCache: true) { bakeErrors = bakeErrors };
+            // Found by the fingerprint, the icon set is the one the entry was baked from: its problems are the entry's.
+            var loadErrors = byFingerprint ? [.. inputs.catalogErrors, .. manifest.iconErrors] : inputs.loadErrors;
+            return new BakedArt(pages, regions, loadErrors.Concat(bakeErrors).ToList(), key, fromCache: true) { bakeErrors = bakeErrors };
         }
         catch (Exception error) when (IsReadFailure(error))
         {
@@ -105,13 +140,16 @@ public sealed class ArtCache
     /// Writes the entry into a fresh folder and moves it into place, so a crash or a second game
     /// starting at the same moment never leaves a half-written entry under the key.
     /// </summary>
-    private void Store(BakedArt baked, string directory)
+    private void Store(BakedArt baked, string directory, ArtInputs inputs)
     {
         var staging = Path.Combine(root, $".staging-{Environment.ProcessId}-{Guid.NewGuid():N}");
         try
         {
             Directory.CreateDirectory(staging);
-            var manifest = new Manifest { version = ArtBaker.Version, key = baked.key, errors = [.. baked.bakeErrors] };
+            var manifest = new Manifest
+            {
+                version = ArtBaker.Version, key = baked.key, fingerprint = inputs.fingerprint, errors = [.. baked.bakeErrors], iconErrors = [.. inputs.iconErrors],
+            };
             for (var i = 0; i < baked.pages.Count; i++)
             {
                 using (var stream = File.Create(Path.Combine(staging, PageFile(i)))) baked.pages[i].WriteTo(stream);
@@ -140,7 +178,7 @@ public sealed class ArtCache
         foreach (var entry in Directory.GetDirectories(root))
         {
             var name = Path.GetFileName(entry);
-            var isEntry = name.Length == 32 && name.All(Uri.IsHexDigit);
+            var isEntry = IsEntryName(name);
             var isStale = name.StartsWith(".staging-", StringComparison.Ordinal) && Directory.GetLastWriteTimeUtc(entry) < DateTime.UtcNow.AddHours(-1);
             if ((isEntry && name != keep) || isStale) TryDelete(entry);
         }
@@ -162,9 +200,13 @@ public sealed class ArtCache
     {
         public int version { get; set; }
         public string key { get; set; } = "";
+        /// <summary>The hash of the input files as they were (<see cref="ArtInputs.fingerprint"/>).</summary>
+        public string fingerprint { get; set; } = "";
         public List<ManifestPage> pages { get; set; } = [];
         public Dictionary<string, int[]> regions { get; set; } = [];
         public List<string> errors { get; set; } = [];
+        /// <summary>The problems of the icon set it was baked from, told again at every start that uses it.</summary>
+        public List<string> iconErrors { get; set; } = [];
     }
 
     private sealed class ManifestPage

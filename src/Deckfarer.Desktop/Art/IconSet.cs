@@ -33,16 +33,19 @@ public sealed class IconSet
     public static IconSet Empty { get; } = new("", 0, [], []);
 
     /// <summary>Reads an icon set file; problems are added to <paramref name="errors"/> and give the empty set.</summary>
-    public static IconSet Load(string? path, List<string> errors)
+    public static IconSet Load(string? path, List<string> errors) => Load(path, null, errors);
+
+    /// <summary>As <see cref="Load(string?, List{string})"/>, from the file's bytes when they were read already.</summary>
+    public static IconSet Load(string? path, byte[]? read, List<string> errors)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        if (read == null && (string.IsNullOrEmpty(path) || !File.Exists(path)))
         {
             errors.Add($"icon set not found: {(string.IsNullOrEmpty(path) ? "(no path given)" : path)}; icons are drawn as fallbacks");
             return Empty;
         }
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var bytes = read ?? File.ReadAllBytes(path!);
             var set = Parse(bytes, out int unreadable);
             if (unreadable > 0) errors.Add($"icon set {path}: {unreadable} icon or alias name(s) hold half of a character pair (\\uD800) and are left out");
             return set;
