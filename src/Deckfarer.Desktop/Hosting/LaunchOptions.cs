@@ -47,9 +47,9 @@ public sealed class LaunchOptions
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
                                battle, hero, area, adventure, levelup, victory, defeat,
-                               aftermath, question, cards, deck, collection, shop, fusion, or
-                               sample (the art showcase); a run's screens show a new hero in the
-                               first area
+                               aftermath, question, cards, deck, collection, damaged-save, shop,
+                               fusion, or sample (the art showcase); a run's screens show a new
+                               hero in the first area
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)

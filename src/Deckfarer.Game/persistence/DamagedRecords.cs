@@ -15,9 +15,9 @@ public static class DamagedRecords
     public const string FileExtension = ".txt";
 
     public const string RestoredKey = "SaveDamagedRestored";
-    public const string RestoredText = "Your saved game could not be read, so the game goes on from the save made before it. The damaged save is kept in {0}";
+    public const string RestoredText = "Your saved game could not be read, so the game goes on from the save made before it. The damaged save is kept as {0} in the folder {1}";
     public const string LostKey = "SaveDamagedLost";
-    public const string LostText = "Your saved game could not be read, and there is no earlier save to go on from, so the game starts afresh. The damaged save is kept in {0}";
+    public const string LostText = "Your saved game could not be read, and there is no earlier save to go on from, so the game starts afresh. The damaged save is kept as {0} in the folder {1}";
     public const string NotKeptKey = "SaveDamagedNotKept";
     public const string NotKeptText = "Your saved game could not be read, nor copied to a file of its own. It is left as it is, and nothing you do in this session will be saved.";
 

@@ -151,7 +151,8 @@ public sealed class DataControl
         }
         string key = earlier != null ? DamagedRecords.RestoredKey : DamagedRecords.LostKey;
         string text = earlier != null ? DamagedRecords.RestoredText : DamagedRecords.LostText;
-        loadNotice = control.GetFormattedString(key, text, copy);
+        // The file and its folder apart: a whole path is one long word that no line can hold.
+        loadNotice = control.GetFormattedString(key, text, Path.GetFileName(copy), Path.GetDirectoryName(copy));
     }
 
     /// <summary>The record of a first start: the default record with the fourth race chosen.</summary>

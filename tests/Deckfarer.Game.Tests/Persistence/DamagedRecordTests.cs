@@ -84,7 +84,8 @@ public sealed class DamagedRecordTests : IDisposable
         string copy = Assert.Single(Copies());
         Assert.Equal(text, File.ReadAllText(copy, Encoding.UTF8));
         Assert.True(menu.notificationMenu!.isShown);
-        Assert.Contains(copy, menu.dataControl!.loadNotice);
+        Assert.Contains(Path.GetFileName(copy), menu.dataControl!.loadNotice);
+        Assert.Contains(dir, menu.dataControl.loadNotice);
         Assert.Contains(withEarlier ? "goes on from the save made before it" : "starts afresh", menu.dataControl.loadNotice);
         Assert.True(menu.mainMenu!.isShown);
         Assert.Equal(withEarlier, menu.isRunInProgress);

@@ -70,7 +70,8 @@ public sealed class SaveKillTests : IDisposable
     {
         var warnings = new List<string>();
         var settings = SettingsStore.Open(Path.Combine(dir, AutoplayProgram.SettingsFileName), warnings.Add);
-        Assert.Empty(warnings);
+        // Killed between the two renames of a save, the file is missing and its backup holds the save before.
+        Assert.DoesNotContain(warnings, warning => !warning.Contains("is missing; settings restored from the backup", StringComparison.Ordinal));
         string text = settings.GetString(DataControl.SavedDataKey, "");
         if (text.Length == 0) return (null, false);
         string json = StringUtil.Decrypt(text);
