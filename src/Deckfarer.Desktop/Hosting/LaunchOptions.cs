@@ -46,7 +46,7 @@ public sealed class LaunchOptions
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
-                               battle, hero, area, adventure, levelup, victory, defeat,
+                               battle, hero, area, adventure, levelup, path, victory, defeat,
                                aftermath, question, cards, deck, collection, damaged-save, shop,
                                fusion, or sample (the art showcase); a run's screens show a new
                                hero in the first area

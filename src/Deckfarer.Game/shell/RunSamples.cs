@@ -54,6 +54,14 @@ public static class RunSamples
         return control.levelUpMenu is { isShown: true };
     }
 
+    /// <summary>The change of path, as a path modifier opens it over the adventure after a level-up.</summary>
+    public static bool ChangePath(MenuControl control)
+    {
+        if (!StartRun(control)) return false;
+        control.changePathMenu?.ShowMenu();
+        return control.changePathMenu is { isShown: true };
+    }
+
     /// <summary>The first battle of the row fought to its end at once: the enemy (for a victory) or the hero (for a defeat) starts with no hit points left.</summary>
     public static bool BattleEnd(MenuControl control, bool victory)
     {

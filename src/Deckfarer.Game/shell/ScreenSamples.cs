@@ -43,6 +43,7 @@ public static class ScreenSamples
         new("area", 1, (control, _) => RunSamples.AreaSelection(control), everyLanguage: false),
         new("adventure", 1, (control, _) => RunSamples.StartRun(control), everyLanguage: false),
         new("levelup", 3.5, (control, _) => RunSamples.LevelUp(control), everyLanguage: false),
+        new("path", 1, (control, _) => RunSamples.ChangePath(control), everyLanguage: false),
         new("victory", 7, (control, _) => RunSamples.BattleEnd(control, victory: true), everyLanguage: false),
         new("defeat", 7, (control, _) => RunSamples.BattleEnd(control, victory: false), everyLanguage: false),
         new("aftermath", 1, (control, _) => RunSamples.Aftermath(control), everyLanguage: false),

@@ -67,6 +67,22 @@ public sealed class HeroScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_mouse_explains_a_choice_without_taking_it_and_leaving_puts_the_explanation_away()
+    {
+        Open();
+        var info = game.menu.infoMenu!;
+        game.host.PointerMove(Deckfarer.Engine.Hosting.HeadlessHost.CenterOf(screen.pathRow.buttons[1].gameObject));
+        game.host.RunFrames(1);
+        Assert.True(info.gameObject.activeSelf);
+        Assert.Contains("Wisdom", info.textShown!.text);
+        Assert.Equal("Might", menu.heroPath!.uniqueID);
+
+        game.host.PointerMove(new System.Numerics.Vector2(960, 40));
+        game.host.RunSeconds(0.5);
+        Assert.False(info.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Pressing_a_race_chooses_it_and_its_stars_show()
     {
         Open();
