@@ -47,7 +47,8 @@ public sealed class LaunchOptions
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
                                battle, hero, area, adventure, levelup, path, victory, defeat,
-                               aftermath, question, cards, deck, collection, shop, fusion,
+                               aftermath, question, cards, deck, collection, damaged-save,
+                               shop, fusion,
                                event, sale, blessing (random events), progress,
                                achievements, leaderboards, or sample (the art
                                showcase); a run's screens show a new hero in the first area

@@ -31,9 +31,10 @@ public static class DurableFile
     }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="file"/> and flushes them to the disk before returning.</summary>
-    public static void Write(string file, byte[] bytes)
+    public static void Write(string file, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Unbuffered: the bytes go to the system in one write.
+        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

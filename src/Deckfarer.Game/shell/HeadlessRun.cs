@@ -28,20 +28,23 @@ public sealed class HeadlessRun
     public readonly MenuControl menu;
     public readonly ScriptedPlayer player;
 
-    /// <summary>A game of <paramref name="content"/>; <paramref name="drawn"/> builds every screen's widgets.</summary>
-    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null)
+    /// <summary>
+    /// A game of <paramref name="content"/>, started as the game starts (its saved game read from
+    /// <paramref name="settings"/>, an empty store when none is given); <paramref name="drawn"/> builds every screen's widgets.
+    /// </summary>
+    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null, SettingsStore? settings = null)
     {
         this.scene = scene ?? new Scene("Main Game Scene");
         Scene.current = this.scene;
         var controller = new GameObject("MenuControl", this.scene.root);
         menu = controller.AddComponent<MenuControl>();
-        menu.settings = SettingsStore.InMemory();
+        menu.settings = settings ?? SettingsStore.InMemory();
         menu.testMode = true;
         menu.UseContent(content);
         if (drawn) GameShell.BuildScreens(this.scene, menu, null, new List<string>());
         else BuildBare(controller, menu);
         player = new ScriptedPlayer(menu);
-        menu.ShowMainMenu();
+        menu.StartUp();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Persistence;
 
 namespace Deckfarer.Game.Shell;
 
@@ -55,6 +56,8 @@ public static class ScreenSamples
         new("cards", 1, (control, _) => RunSamples.CardChoice(control), everyLanguage: false),
         new("deck", 1, (control, _) => RunSamples.DeckList(control), everyLanguage: false),
         new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
+        // The title screen's notice after a saved game that could not be read, its copy named by its whole path.
+        new("damaged-save", 1.6, (control, _) => ShowDamagedSaveNotice(control), everyLanguage: false),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
         // Random events: two answers of their own, a card to sell, a blessing.
@@ -67,6 +70,13 @@ public static class ScreenSamples
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
+
+    private static bool ShowDamagedSaveNotice(MenuControl control)
+    {
+        string copy = DamagedRecords.FilePrefix + "20250314T091500Z" + DamagedRecords.FileExtension;
+        control.notificationMenu?.ShowNotification(control.GetFormattedString(DamagedRecords.LostKey, DamagedRecords.LostText, copy, "/home/player/.local/share/Deckfarer"), null);
+        return control.notificationMenu != null;
+    }
 
     public static Sample? Find(string name) => all.FirstOrDefault(sample => string.Equals(sample.name, name, StringComparison.OrdinalIgnoreCase));
 }

@@ -11,6 +11,7 @@ public class SettingsMenu : BasicMenu
 {
     public const string PlaySpeedKey = "playSpeed";
     public const float DefaultPlaySpeed = 0.5f;
+    public const string MasterVolumeKey = "masterVolume";
     /// <summary>The battle log keeps only its newest characters.</summary>
     public const int LogCapacity = 5000;
 
@@ -19,6 +20,16 @@ public class SettingsMenu : BasicMenu
     public float playSpeed = DefaultPlaySpeed;
 
     private string log = "";
+
+    /// <summary>At start-up: the stored master volume (full at first) and play speed (0.5 at first) take effect.</summary>
+    public void StartUp()
+    {
+        var control = MenuControl.Instance;
+        gameObject.SetActive(false);
+        if (control?.settings is not { } settings) return;
+        if (control.audio is { } audio) audio.masterVolume = settings.GetFloat(MasterVolumeKey, 1);
+        playSpeed = settings.GetFloat(PlaySpeedKey, DefaultPlaySpeed);
+    }
 
     /// <summary>The battle log, newest line first, at most <see cref="LogCapacity"/> characters.</summary>
     public string logContents => log;
