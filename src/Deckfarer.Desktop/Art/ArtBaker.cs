@@ -152,10 +152,12 @@ public static class ArtBaker
         // A picture painted is a step, packing them is one more and storing them in the cache another.
         var progress = inputs.request.progress;
         progress?.Expect(jobs.Count + 2);
-        // Painting is independent per picture; packing below is not.
+        // Painting, and finding what of each picture is opaque, are independent per picture; packing below is not.
         Parallel.For(0, jobs.Count, i =>
         {
-            jobs[i].result = Paint(jobs[i], inputs);
+            var painted = Paint(jobs[i], inputs);
+            var slice = painted.slice.FitsIn(painted.bitmap.Width, painted.bitmap.Height) ? painted.slice : default;
+            jobs[i].result = painted with { opaqueCells = ArtOpacity.Cells(painted.bitmap, slice), opaqueInset = ArtOpacity.Inset(painted.bitmap) };
             progress?.Advance();
         });
 
@@ -185,7 +187,7 @@ public static class ArtBaker
                 bakeErrors.Add($"{jobs[i].description?.file ?? "built-in"}: art \"{jobs[i].name}\": nine-slice insets do not fit the picture ({bitmap.Width}x{bitmap.Height})");
                 slice = default;
             }
-            var region = new ArtRegion(place.page, place.x, place.y, bitmap.Width, bitmap.Height, slice, ArtOpacity.Cells(bitmap, slice), ArtOpacity.Inset(bitmap));
+            var region = new ArtRegion(place.page, place.x, place.y, bitmap.Width, bitmap.Height, slice, painted.opaqueCells, painted.opaqueInset);
             // The white pixel is drawn into a 3x3 block and named by its centre, so stretching never blends in an edge.
             if (i < builtIn && jobs[i].name == BakedArt.WhiteName) region = region with { x = region.x + 1, y = region.y + 1, width = 1, height = 1 };
             regions[jobs[i].name] = region;
@@ -202,7 +204,11 @@ public static class ArtBaker
         public Painted? result { get; set; } = result;
     }
 
-    private sealed record Painted(SKBitmap bitmap, ArtInsets slice, List<string> errors);
+    private sealed record Painted(SKBitmap bitmap, ArtInsets slice, List<string> errors)
+    {
+        public int opaqueCells { get; init; }
+        public int opaqueInset { get; init; } = -1;
+    }
 
     private static Painted Paint(Job job, ArtInputs inputs)
     {

@@ -123,8 +123,13 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         if (startup.TakeReloadedView() is { } reloaded) view = reloaded;
         framesStepped++;
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
+        // A screenshot run steps every frame but draws only the last, the one it keeps: drawing changes
+        // nothing in the game, and the frames before it would only cost time.
+        if (screenshotOnly && !stopAfterThisFrame) SuppressDraw();
         base.Update(gameTime);
     }
+
+    private bool screenshotOnly => options.screenshotPath != null && virtualClock && !options.printStats;
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 

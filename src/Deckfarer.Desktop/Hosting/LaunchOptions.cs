@@ -63,10 +63,12 @@ public sealed class LaunchOptions
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
                                battle, hero, area, adventure, levelup, path, victory, defeat,
-                               aftermath, question, cards, deck, collection, shop, fusion,
-                               settings, testmode (the settings with the test panel, over a
-                               battle), or sample (the art showcase); a run's screens show a new
-                               hero in the first area
+                               aftermath, question, cards, deck, collection, damaged-save,
+                               shop, fusion,
+                               event, sale, blessing (random events), progress,
+                               achievements, leaderboards, settings, testmode (the settings
+                               with the test panel, over a battle), or sample (the art
+                               showcase); a run's screens show a new hero in the first area
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)

@@ -63,9 +63,10 @@ internal static class GameScreens
         string encounter = options.battle ?? QuickBattle.DefaultEncounter;
         string deck = options.deck ?? QuickBattle.DefaultDeck;
 
-        control.ShowMainMenu();
-        control.settingsMenu?.StartUp();
-        if (control.testMode) control.CheckUniqueIDs();
+        // A sample screen or a battle of the command line shows its own data and leaves the player's saved game alone.
+        bool sampleSession = options.battle != null || options.benchBattle || options.screen is not (null or "title");
+        control.languageFixedByHost = options.language != null;
+        control.StartUp(useSavedGame: !sampleSession);
         bool StartBattle(bool skipTutorial)
         {
             if (data.battles.Start(control, encounter, deck, skipTutorial)) return true;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -8,8 +8,9 @@ namespace Deckfarer.Engine.Settings;
 /// <summary>
 /// The settings file and its backup. The file is one JSON object whose members are the keys, each holding
 /// an object with one typed member: <c>{"masterVolume": {"float": 0.8}, "ChineseOnly": {"int": 0}}</c>.
-/// A write goes to a temporary file in the same folder, is flushed to the disk, the previous file is copied
-/// to <c>.bak</c> and the new one renamed into place, so a crash leaves either the old or the new file.
+/// A write goes to a temporary file in the same folder and is flushed to the disk; the previous file is
+/// renamed to <c>.bak</c> and the new one renamed into place, so a crash leaves the old or the new file
+/// (between the two renames only the backup, which the next start reads).
 /// A file that cannot be read is renamed to <c>.damaged-&lt;UTC time&gt;</c> and never written over.
 /// </summary>
 internal sealed class SettingsFile(string path, Action<string> warn, Action<string, string>? moveAside = null)
@@ -49,6 +50,10 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         if (mainExists || backup.problem != null) warn("Settings start empty");
         return (new Dictionary<string, SettingValue>(StringComparer.Ordinal), false);
     }
+
+    /// <summary>The value of <paramref name="key"/> in the backup file, or null when there is none to read.</summary>
+    public SettingValue? ReadBackupValue(string key) =>
+        TryRead(backupPath).values is { } values && values.TryGetValue(key, out var value) ? value : null;
 
     /// <summary>The values of a file, or the reason it cannot be used; both null when there is no file.</summary>
     private static (Dictionary<string, SettingValue>? values, string? problem) TryRead(string file)
@@ -114,9 +119,7 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
 
     private void SetAside(string file, string problem, bool isMain)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{file}.damaged-{stamp}";
-        for (int n = 2; Path.Exists(aside); n++) aside = $"{file}.damaged-{stamp}-{n}";
+        var aside = DurableFile.AsideName(file);
         try
         {
             moveAside(file, aside);
@@ -136,29 +139,30 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteDurably(temporaryPath, Serialize(values));
-            if (File.Exists(path) && !backupStuck)
-            {
-                WriteDurably(backupPath + ".tmp", File.ReadAllBytes(path));
-                File.Move(backupPath + ".tmp", backupPath, overwrite: true);
-            }
+            Serialize(values, buffer);
+            DurableFile.Write(temporaryPath, buffer.WrittenSpan);
+            // The previous file, already on the disk, becomes the backup by its name alone: one flush per save.
+            // Stopped between the two renames, the file is missing and the next start reads the backup.
+            if (File.Exists(path) && !backupStuck) File.Move(path, backupPath, overwrite: true);
             File.Move(temporaryPath, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             warn($"Settings could not be saved to {path}: {e.Message}");
-            TryDelete(temporaryPath);
-            TryDelete(backupPath + ".tmp");
+            DurableFile.TryDelete(temporaryPath);
             return false;
         }
     }
 
-    internal static byte[] Serialize(IReadOnlyDictionary<string, SettingValue> values)
+    // The text of every save is built in the buffer of the one before it (the save record is most of it).
+    private readonly ArrayBufferWriter<byte> buffer = new();
+    private static readonly JsonWriterOptions writerOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static void Serialize(IReadOnlyDictionary<string, SettingValue> values, ArrayBufferWriter<byte> buffer)
     {
-        using var buffer = new MemoryStream();
-        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-        using (var writer = new Utf8JsonWriter(buffer, options))
+        buffer.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
@@ -174,20 +178,6 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
             }
             writer.WriteEndObject();
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
-
-    private static void WriteDurably(string file, byte[] bytes)
-    {
-        using var stream = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        buffer.Write("\n"u8);
     }
 }

@@ -41,6 +41,16 @@ public sealed class SettingsStore
 
     public IReadOnlyCollection<string> keys => values.Keys;
 
+    /// <summary>The full path of the settings file; null for a store without a file.</summary>
+    public string? filePath => file?.path;
+
+    /// <summary>
+    /// The text <paramref name="key"/> holds in the backup file (the values as they were before the last
+    /// save), or null when there is no backup, it cannot be read or the key holds no text there. Read from
+    /// the disk at each call, for the rare moment a value of the store itself turns out unusable.
+    /// </summary>
+    public string? ReadBackupString(string key) => file?.ReadBackupValue(key) is { kind: SettingKind.String } value ? value.stringValue : null;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => TryGet(key, SettingKind.Int, out var v) ? v.intValue : defaultValue;

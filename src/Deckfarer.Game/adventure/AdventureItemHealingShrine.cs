@@ -12,6 +12,6 @@ public sealed class AdventureItemHealingShrine : AdventureItem
     public override AdventureService? service => AdventureService.Shrine;
 
     public override void PerformItem(int index) =>
-        EventRun.AskGeneric(EventPrompts.Text(this, EventPrompts.Question, prompts), null,
+        EventRun.AskGeneric(this, EventPrompts.Text(this, EventPrompts.Question, prompts), null,
             _ => EventRun.Heal(EventRun.hero?.maxHP ?? 0), removeOnLeave: false);
 }

@@ -5,7 +5,7 @@ using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
-/// <summary>The end of a won run: the records and completions it earns, then the aftermath screen.</summary>
+/// <summary>The end of a won run: the records, completions and achievements it earns, then the aftermath screen and the leaderboards.</summary>
 public partial class AdventureMenu
 {
     /// <summary>The adventure screen shown after the final boss is beaten.</summary>
@@ -20,9 +20,12 @@ public partial class AdventureMenu
             else if (run.gameMode == 0) RecordCompletions(progress, run);
         }
         if (run != null) run.isAlive = false;
+        // Judged on the run's recorded statistics and completions, and saved with them.
+        menu?.achievementsMenu?.CheckAchievements();
         Save();
         HideMenu();
         menu?.aftermathMenu?.ShowMenu();
+        menu?.ReportLeaderboardScores();
         if (run != null)
             menu?.LogEvent("Complete" + (run.heroClass?.GetName() ?? "") + run.difficultyModifier.ToString("F2", CultureInfo.InvariantCulture));
     }

@@ -55,7 +55,10 @@ public partial class AdventureMenu
         MenuControl.Sound("ButtonSkip");
     }
 
-    /// <summary>Uses the skill whose panel is open, when it is ready. A failing skill is logged; the panel still closes and the run is saved.</summary>
+    /// <summary>
+    /// Uses the skill whose panel is open, when it is ready. A failing skill is logged; the panel still closes
+    /// and the run is saved.
+    /// </summary>
     public void PlaySelectedSkill()
     {
         if (selectedSkill is not { } skill || !skill.CanUseSkill()) return;
@@ -68,7 +71,14 @@ public partial class AdventureMenu
         view?.HideSkillPanel();
         Save();
         RenderButtons();
+        // Experience from a skill that asks nothing more brings its level-up at once; a screen the skill
+        // opened shows this screen again when it is done, and the level-up comes then.
+        if (control?.heroMenu?.CanLevelUp() == true && !isSkillScreenOpen) ShowMenu();
     }
+
+    /// <summary>A skill's question, shop or fusion is open over the adventure.</summary>
+    private static bool isSkillScreenOpen =>
+        control?.singleChoiceMenu is { isShown: true } || control?.shopMenu is { isShown: true } || control?.fusedCardsMenu is { isShown: true };
 
     // ----- The hero's numbers -----
 

@@ -21,7 +21,7 @@ public sealed class AdventureItemSell1 : AdventureItemRandomEvent
         }
         int price = Math.Max(LowestPrice, EventRun.NextPurchaseCost());
         var card = deck[GameRandom.Range(0, deck.Count)];
-        EventRun.AskGeneric(EventPrompts.Formatted(this, EventPrompts.Question, prompts, price), card, _ =>
+        EventRun.AskGeneric(this, EventPrompts.Formatted(this, EventPrompts.Question, prompts, price), card, _ =>
         {
             EventRun.RemoveCardFromDeck(card);
             EventRun.AddGold(price);

@@ -28,13 +28,24 @@ internal static class EventRun
     /// <summary>An event that has nothing to ask leaves the row without a question.</summary>
     public static void Withdraw() => control?.adventureMenu?.RemoveItem();
 
-    /// <summary>A question answered "Accept" or "Leave"; either answer finishes the event and goes back to the adventure screen.</summary>
-    public static void AskGeneric(string question, Card? card, Action<Card?> accept, bool removeOnLeave = true) =>
-        control?.singleChoiceMenu?.ShowGenericChoices(question, card, accept, removeOnLeave, true, true);
+    /// <summary>
+    /// <paramref name="item"/>'s question answered "Accept" or "Leave"; either answer finishes the item and
+    /// goes back to the adventure screen. Without a card the question shows the item's own picture.
+    /// </summary>
+    public static void AskGeneric(AdventureItem item, string question, Card? card, Action<Card?> accept, bool removeOnLeave = true)
+    {
+        if (control?.singleChoiceMenu is not { } screen) return;
+        screen.nextPicture = item.GetDetailSprite();
+        screen.ShowGenericChoices(question, card, accept, removeOnLeave, true, true);
+    }
 
-    /// <summary>A question with two answers of the event's own; either finishes the event and goes back to the adventure screen.</summary>
-    public static void AskCustom(string question, Card? card, string confirmCaption, Action<Card?> confirm, string cancelCaption, Action<Card?> cancel) =>
-        control?.singleChoiceMenu?.ShowCustomChoices(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true);
+    /// <summary><paramref name="item"/>'s question with two answers of its own; either finishes the item and goes back to the adventure screen.</summary>
+    public static void AskCustom(AdventureItem item, string question, Card? card, string confirmCaption, Action<Card?> confirm, string cancelCaption, Action<Card?> cancel)
+    {
+        if (control?.singleChoiceMenu is not { } screen) return;
+        screen.nextPicture = item.GetDetailSprite();
+        screen.ShowCustomChoices(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true);
+    }
 
     public static void AskEffect(string question, Effect effect, Action<Effect?> accept) =>
         control?.singleEffectsMenu?.ShowGenericChoices(question, effect, accept);

@@ -19,7 +19,7 @@ public sealed class AdventureItemAddCard : AdventureItemRandomEvent
             EventRun.Withdraw();
             return;
         }
-        EventRun.AskGeneric(EventPrompts.Text(this, EventPrompts.Question, prompts), offered, _ => EventRun.AddCardToDeck(offered));
+        EventRun.AskGeneric(this, EventPrompts.Text(this, EventPrompts.Question, prompts), offered, _ => EventRun.AddCardToDeck(offered));
     }
 }
 
@@ -54,7 +54,7 @@ public sealed class AdventureItemFindArtifactOrPotion : AdventureItemRandomEvent
             return;
         }
         var found = pool[GameRandom.Range(0, pool.Count)];
-        EventRun.AskGeneric(EventPrompts.Text(this, EventPrompts.Question, prompts), found, _ => EventRun.AddCardToDeck(found));
+        EventRun.AskGeneric(this, EventPrompts.Text(this, EventPrompts.Question, prompts), found, _ => EventRun.AddCardToDeck(found));
     }
 }
 
@@ -96,7 +96,7 @@ public sealed class AdventureItemGoldCurse : AdventureItemRandomEvent
             return;
         }
         int paid = gold;
-        EventRun.AskGeneric(EventPrompts.Formatted(this, EventPrompts.Question, prompts, paid), curse, _ =>
+        EventRun.AskGeneric(this, EventPrompts.Formatted(this, EventPrompts.Question, prompts, paid), curse, _ =>
         {
             EventRun.AddCardToDeck(curse);
             EventRun.AddGold(paid);

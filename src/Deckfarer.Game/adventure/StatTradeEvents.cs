@@ -15,7 +15,7 @@ public abstract class AdventureItemStatTrade : AdventureItemRandomEvent
     public abstract void Trade(Player hero);
 
     public override void PerformItem(int index) =>
-        EventRun.AskGeneric(EventPrompts.Formatted(this, EventPrompts.Question, prompts), null, _ =>
+        EventRun.AskGeneric(this, EventPrompts.Formatted(this, EventPrompts.Question, prompts), null, _ =>
         {
             if (EventRun.hero is { } hero) Trade(hero);
         });

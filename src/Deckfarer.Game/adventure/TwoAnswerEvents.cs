@@ -33,7 +33,7 @@ public sealed class AdventureItemFullHealOrGoldXP : AdventureItemTwoAnswers
     {
         int gold = GameRandom.Range(LeastGold, GoldBound);
         int xp = GameRandom.Range(LeastXP, XPBound);
-        EventRun.AskCustom(Question(), null,
+        EventRun.AskCustom(this, Question(), null,
             FirstAnswer(gold, xp), _ =>
             {
                 EventRun.AddXP(xp);
@@ -57,7 +57,7 @@ public sealed class AdventureItemGoldOrMoreGold : AdventureItemTwoAnswers
         int stage = EventRun.stage;
         int price = stage * GameRandom.Range(LeastGold, GoldBound);
         int lifeLost = stage * LifeLostPerStage;
-        EventRun.AskCustom(Question(), null,
+        EventRun.AskCustom(this, Question(), null,
             SecondAnswer(2 * price, lifeLost), _ =>
             {
                 if (EventRun.hero is { } hero) hero.currentHP = Math.Max(1, hero.currentHP - lifeLost);
@@ -77,7 +77,7 @@ public sealed class AdventureItemHealingOrXP : AdventureItemTwoAnswers
     {
         int xp = GameRandom.Range(LeastXP, XPBound);
         int life = EventRun.stage * LifePerStage;
-        EventRun.AskCustom(Question(), null,
+        EventRun.AskCustom(this, Question(), null,
             FirstAnswer(xp), _ => EventRun.AddXP(xp),
             SecondAnswer(life), _ => EventRun.Heal(life));
     }
@@ -103,7 +103,7 @@ public sealed class AdventureItemDuplicateACard : AdventureItemTwoAnswers
         string pay = EventRun.gold >= Price
             ? EventPrompts.Text(this, EventPrompts.FirstAnswer, option1Prompt)
             : EventPrompts.Text(this, EventPrompts.FirstAnswerNoGold, option1NoGoldPrompt);
-        EventRun.AskCustom(EventPrompts.Formatted(this, EventPrompts.Question, prompts, Price), card,
+        EventRun.AskCustom(this, EventPrompts.Formatted(this, EventPrompts.Question, prompts, Price), card,
             pay, _ => Duplicate(card),
             SecondAnswerAsItStands(), _ => { });
     }

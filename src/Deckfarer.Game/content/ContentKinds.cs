@@ -4,6 +4,7 @@ using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
+using Deckfarer.Game.Persistence;
 
 namespace Deckfarer.Game.Content;
 
@@ -59,6 +60,21 @@ public static class ContentKinds
         kinds.Register<HeroSettings>();
         kinds.Register<Area>();
         kinds.Register<AdventureSettings>();
+
+        // Achievements.
+        kinds.Register<Achievement3Colors>();
+        kinds.Register<AchievementCardsCount>();
+        kinds.Register<AchievementCardsCountWithTag>();
+        kinds.Register<AchievementCardsFused>();
+        kinds.Register<AchievementConsecutiveDailyChallenges>();
+        kinds.Register<AchievementEnemyNegativeEffects>();
+        kinds.Register<AchievementEnemyNoCards>();
+        kinds.Register<AchievementHeroCombinations>();
+        kinds.Register<AchievementLessThanLevel>();
+        kinds.Register<AchievementNoCardTag>();
+        kinds.Register<AchievementPlayerStats>();
+        kinds.Register<AchievementTotalWins>();
+        kinds.Register<AchievementTurnCount>();
 
         // Effect kinds with behaviour of their own.
         kinds.Register<EffectDamageModifier>();
@@ -227,6 +243,20 @@ public static class ContentKinds
         kinds.Register<StillAsStone>();
         kinds.Register<TimeStep>();
         kinds.Register<TimeRelapse>();
+
+        // The hero's skills: between battles and in battle.
+        kinds.Register<AddXP>();
+        kinds.Register<SkillAddGold>();
+        kinds.Register<SkillAddRandomCardToDeck>();
+        kinds.Register<SkillFindArtifact>();
+        kinds.Register<SkillFindSpell>();
+        kinds.Register<SkillRemoveCards>();
+        kinds.Register<SkillUpgradeCards>();
+        kinds.Register<SkillFuseCards>();
+        kinds.Register<SkillCopyRandomEnemyHandCard>();
+        kinds.Register<SkillCopyLastDiscardPileCardPlayExhaust>();
+        kinds.Register<SkillEverReady>();
+        kinds.Register<SkillNoShadowStrike>();
 
         // Level-up rewards.
         kinds.Register<LevelUpAddAction>();

@@ -2,6 +2,7 @@ using Deckfarer.Engine;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
+using Deckfarer.Game.Persistence;
 
 namespace Deckfarer.Game.Content;
 
@@ -28,6 +29,7 @@ public static class ContentLoader
         ("heroes", [typeof(HeroClass), typeof(HeroRace), typeof(HeroPath), typeof(HeroSettings)]),
         ("areas", [typeof(Area)]),
         ("adventure", [typeof(AdventureItem), typeof(AdventureSettings)]),
+        ("achievements", [typeof(Achievement)]),
     ];
 
     /// <summary>Folders of data that other readers own: art descriptions, sound patches and music, translations.</summary>

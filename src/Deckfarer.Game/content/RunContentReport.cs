@@ -5,7 +5,8 @@ using Deckfarer.Game.Hero;
 namespace Deckfarer.Game.Content;
 
 /// <summary>
-/// The loader's report of what a run would miss (<see cref="RunRequirements"/>), by file and object. The
+/// The loader's report of what a run would miss (<see cref="RunRequirements"/>) and of the pools it would
+/// play short of (<see cref="RunPools"/>, with both lists), by file and object. The
 /// hero's side is checked when the content has a <see cref="HeroSettings"/>, the adventure's when it has an
 /// <see cref="AdventureSettings"/>; the first of each is the one the game reads. Nothing is left out: a run
 /// that cannot start is refused by the game, and the rest of the content still plays.
@@ -21,6 +22,7 @@ internal static class RunContentReport
         var problems = new List<RunProblem>();
         if (hero != null) problems.AddRange(RunRequirements.CheckHeroes(lists));
         if (adventure != null) problems.AddRange(RunRequirements.CheckAdventure(lists));
+        if (hero != null && adventure != null) problems.AddRange(RunPools.Check(lists));
         foreach (var problem in problems)
         {
             string file = problem.where != null && outcomes.TryGetValue(problem.where, out var outcome) ? outcome.file : "";
@@ -32,5 +34,5 @@ internal static class RunContentReport
     public static RunLists ListsOf(GameContent content, HeroSettings? hero, AdventureSettings? adventure) => new(
         hero?.heroClasses ?? [], hero?.unlockedClasses ?? [], hero?.heroRaces ?? [], hero?.heroPaths ?? [], hero?.levelsXP ?? [],
         hero?.dailyChallengeEffects ?? [], hero?.extraLevelUpCards ?? [],
-        adventure?.allAreas ?? [], adventure?.finalBossEncounter, content.All<AdventureItem>(), hero, adventure);
+        adventure?.allAreas ?? [], adventure?.finalBossEncounter, content.All<AdventureItem>(), hero, adventure, content.allCards);
 }

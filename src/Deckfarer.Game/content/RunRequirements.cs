@@ -6,8 +6,10 @@ namespace Deckfarer.Game.Content;
 
 /// <summary>
 /// The lists a run draws from: the hero screen's definitions and tables, the level-up's extra rewards, the
-/// areas, the final boss and the adventure's items. <see cref="heroSettings"/> and <see cref="adventureSettings"/>
-/// name where the lists came from, for reports (none when they were set some other way).
+/// areas, the final boss and the adventure's items, and every card of the game (for the pools of shops,
+/// events and skills; none where those are not asked about). <see cref="heroSettings"/> and
+/// <see cref="adventureSettings"/> name where the lists came from, for reports (none when they were set
+/// some other way).
 /// </summary>
 public sealed record RunLists(
     IReadOnlyList<HeroClass> heroClasses,
@@ -21,7 +23,8 @@ public sealed record RunLists(
     AdventureItemEncounter? finalBossEncounter,
     IReadOnlyList<AdventureItem> allAdventureItems,
     HeroSettings? heroSettings = null,
-    AdventureSettings? adventureSettings = null);
+    AdventureSettings? adventureSettings = null,
+    IReadOnlyList<Card>? allCards = null);
 
 /// <summary>One unmet requirement: the object it concerns (or none), its field and what is wrong.</summary>
 public sealed record RunProblem(ContentObject? where, string field, string message)

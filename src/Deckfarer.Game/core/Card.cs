@@ -122,6 +122,8 @@ public class Card : CollectibleItem
 
         if (!owner.cardsRemovedFromGame.Contains(this) && !owner.cardsInDiscard.Contains(this))
             owner.cardsInDiscard.Add(this);
+
+        if (owner.isHero) MenuControl.Instance?.progressMenu?.CountHeroCardPlayed(tags);
     }
 
     /// <summary>The first counter effect of <paramref name="holder"/> that takes this card spends a charge.</summary>

@@ -70,7 +70,17 @@ public class Skill : CollectibleItem
         if (!usingSkillCooldownLater) ExpireSkill();
     }
 
-    public void ExpireSkill() => currentCooldown = usedCoolDown;
+    /// <summary>
+    /// Starts the cooldown: the skill counts as used in the statistics, and the adventure's skill buttons
+    /// show the wait (a skill may expire itself later, once the screen it opened is done).
+    /// </summary>
+    public void ExpireSkill()
+    {
+        var control = MenuControl.Instance;
+        if (control?.progressMenu is { } progress) progress.skillsUsed = Saturating.Add(progress.skillsUsed, 1);
+        currentCooldown = usedCoolDown;
+        control?.RenderAdventureSkills();
+    }
 
     public void ReduceCooldown(int amount)
     {

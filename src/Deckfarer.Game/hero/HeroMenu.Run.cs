@@ -154,11 +154,14 @@ public partial class HeroMenu
 
     private static void Save() => control?.dataControl?.SaveData();
 
-    /// <summary>Adds the catalogue card itself (not a copy) to the deck, and to the cards ever discovered.</summary>
+    /// <summary>
+    /// Adds the catalogue card itself (not a copy) to the deck, and to the cards ever discovered. A fused
+    /// card is made of two cards discovered before it and is no catalogue card: it is not counted again.
+    /// </summary>
     public void AddCardToDeck(Card card)
     {
         hero?.allOwnedCards.Add(card);
-        if (control?.progressMenu is { } progress && !progress.cardsDiscovered.Contains(card)) progress.cardsDiscovered.Add(card);
+        if (card is not FusedCard && control?.progressMenu is { } progress && !progress.cardsDiscovered.Contains(card)) progress.cardsDiscovered.Add(card);
     }
 
     /// <summary>

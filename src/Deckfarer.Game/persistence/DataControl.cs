@@ -1,13 +1,168 @@
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Shell;
+
 namespace Deckfarer.Game.Persistence;
 
 /// <summary>
-/// Saves the run and the progress after every lasting change. The save record and its storage come in
-/// their own step; until then a save is counted, so the moments the game saves at can be checked.
+/// Saves the run and the progress after every lasting change, and reads them back once at start-up. The
+/// whole state is one record (<see cref="SaveProgress"/>), rebuilt at every save and stored encrypted
+/// under "SavedData" in the settings store, which writes its file atomically: a save cut short at any
+/// instant leaves the old record or the new one. A stored record that cannot be read is never written
+/// over: it is copied to a file of its own first (<see cref="DamagedRecords"/>), and the game starts from
+/// the newest record it can read, with a notice that says so.
 /// </summary>
 public sealed class DataControl
 {
+    public const string SavedDataKey = "SavedData";
+
     /// <summary>How many times the game has saved since it started.</summary>
     public int saveCount { get; private set; }
 
-    public void SaveData() => saveCount++;
+    /// <summary>
+    /// False for a session that must leave the player's record alone: a sample screen, a quick battle from
+    /// the command line, or a record that could not be read nor kept aside.
+    /// </summary>
+    public bool savingEnabled = true;
+
+    /// <summary>Where a damaged record is copied; the settings file's folder when not set.</summary>
+    public string? damagedRecordDirectory;
+
+    /// <summary>Told the JSON text of each record about to be written and, once the settings file holds it, of each written.</summary>
+    public Action<string>? saving, saved;
+
+    /// <summary>What the player is to be told after loading: a damaged record and what became of it; null when all was well.</summary>
+    public string? loadNotice { get; private set; }
+
+    private bool refusalLogged;
+    private bool loadNoticeShown;
+
+    /// <summary>Builds the record from the screens and writes it. A failure is logged and leaves the stored record as it was.</summary>
+    public void SaveData()
+    {
+        saveCount++;
+        var control = MenuControl.Instance;
+        if (control == null) return;
+        if (!savingEnabled)
+        {
+            if (!refusalLogged) Log.Info("This session does not save: the stored record is left as it is");
+            refusalLogged = true;
+            return;
+        }
+        string json;
+        string text;
+        try
+        {
+            json = SaveRecordGather.Gather(control).ToJSON();
+            text = StringUtil.Crypt(json);
+        }
+        catch (Exception e)
+        {
+            Log.Error("The game could not be saved; the last save stays as it was", e);
+            return;
+        }
+        if (control.settings is not { } settings) return;
+        saving?.Invoke(json);
+        settings.SetString(SavedDataKey, text);
+        if (settings.Save()) saved?.Invoke(json);
+    }
+
+    /// <summary>
+    /// Reads the stored record into the screens; nothing stored gives a first start (class 0, race 3,
+    /// path 0). Called once, by the start-up sequence.
+    /// </summary>
+    public void LoadData()
+    {
+        var control = MenuControl.Instance;
+        if (control == null) return;
+        var (record, stored) = ReadStoredRecord(control);
+        try
+        {
+            SaveRecordRestore.Restore(control, record, stored);
+        }
+        catch (Exception e)
+        {
+            // A record that reads but does not fit the game: what loaded stays, the run is not continued,
+            // and the record is kept aside before the next save replaces it.
+            Log.Error("The saved game could not be loaded into the game", e);
+            if (control.heroMenu is { } hero) hero.isAlive = false;
+            string storedText = control.settings?.GetString(SavedDataKey, "") ?? "";
+            if (storedText.Length > 0) KeepAside(control, storedText, "it does not fit the game: " + e.Message, null);
+        }
+    }
+
+    private (SaveProgress record, bool stored) ReadStoredRecord(MenuControl control)
+    {
+        string text = control.settings?.GetString(SavedDataKey, "") ?? "";
+        if (text.Length == 0) return (FirstStart(), false);
+        try
+        {
+            return (SaveProgress.CreateFromJSONString(text), true);
+        }
+        catch (SaveRecordException damage)
+        {
+            Log.Warning("The saved game cannot be read: " + damage.Message);
+            var earlier = ReadBackupRecord(control.settings!, text);
+            KeepAside(control, text, damage.Message, earlier?.text);
+            return earlier is { } found ? (found.record, true) : (FirstStart(), false);
+        }
+    }
+
+    /// <summary>The record the settings file held before the last save, when it differs and can be read.</summary>
+    private static (SaveProgress record, string text)? ReadBackupRecord(SettingsStore settings, string damaged)
+    {
+        string? backup = settings.ReadBackupString(SavedDataKey);
+        if (string.IsNullOrEmpty(backup) || backup == damaged) return null;
+        try
+        {
+            return (SaveProgress.CreateFromJSONString(backup), backup);
+        }
+        catch (SaveRecordException e)
+        {
+            Log.Warning("The saved game before it cannot be read either: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Copies the damaged text to a file of its own, then puts the earlier record (or nothing) in its place
+    /// so the next start does not meet it again. When the copy cannot be made, nothing is written over it
+    /// and this session does not save.
+    /// </summary>
+    private void KeepAside(MenuControl control, string damaged, string problem, string? earlier)
+    {
+        var settings = control.settings;
+        string? directory = damagedRecordDirectory ?? Path.GetDirectoryName(settings?.filePath) ?? control.dataDirectory;
+        string? copy = directory == null ? null : DamagedRecords.Keep(directory, damaged);
+        if (copy == null)
+        {
+            savingEnabled = false;
+            refusalLogged = true;
+            Log.Error($"The damaged saved game could not be copied aside, so it is left in the settings as it is and this session does not save ({problem})");
+            loadNotice = control.GetLocalizedString(DamagedRecords.NotKeptKey, DamagedRecords.NotKeptText);
+            return;
+        }
+        Log.Warning($"The damaged saved game is kept as {copy}" + (earlier != null ? "; the game goes on from the save before it" : "; the game starts afresh"));
+        if (settings != null)
+        {
+            if (earlier != null) settings.SetString(SavedDataKey, earlier);
+            else settings.DeleteKey(SavedDataKey);
+            settings.Save();
+        }
+        string key = earlier != null ? DamagedRecords.RestoredKey : DamagedRecords.LostKey;
+        string text = earlier != null ? DamagedRecords.RestoredText : DamagedRecords.LostText;
+        // The file and its folder apart: a whole path is one long word that no line can hold.
+        loadNotice = control.GetFormattedString(key, text, Path.GetFileName(copy), Path.GetDirectoryName(copy));
+    }
+
+    /// <summary>The record of a first start: the default record with the fourth race chosen.</summary>
+    private static SaveProgress FirstStart() => new() { heroRaceInt = Hero.HeroMenu.FirstRaceIndex };
+
+    /// <summary>Shows <see cref="loadNotice"/> once, when there is one.</summary>
+    public void ShowLoadNotice(MenuControl control)
+    {
+        if (loadNotice is not { } notice || loadNoticeShown) return;
+        loadNoticeShown = true;
+        control.notificationMenu?.ShowNotification(notice, null);
+    }
 }

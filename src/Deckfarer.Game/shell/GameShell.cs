@@ -52,7 +52,7 @@ public static class GameShell
     private static void BuildRunScreens(GameObject screens, MenuControl control)
     {
         control.dataControl ??= new DataControl();
-        control.progressMenu = Screen<ProgressMenu>(screens);
+        control.progressMenu = ProgressScreen.Create(screens);
         control.heroMenu = HeroMenuLayout.Create(screens);
         control.areaMenu = AreaScreenLayout.Create(screens);
         control.adventureMenu = AdventureScreenLayout.Create(screens);
@@ -70,6 +70,8 @@ public static class GameShell
         control.shopMenu = ShopScreenLayout.Create(screens);
         control.fusedCardsMenu = FusionScreenLayout.Create(screens);
         control.blackBorderCardsMenu = BlackBorderCardsLayout.Create(screens);
+        control.achievementsMenu = AchievementsScreen.Create(screens);
+        control.leaderboardsMenu = LeaderboardsMenu.Create(screens);
         control.questMenu = QuestMenuLayout.Create(screens);
         control.choiceMenu = ChoiceScreensLayout.CreateChoice(screens);
         control.singleEffectsMenu = ChoiceScreensLayout.CreateSingleEffects(screens);

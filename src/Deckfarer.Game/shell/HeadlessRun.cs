@@ -28,20 +28,23 @@ public sealed class HeadlessRun
     public readonly MenuControl menu;
     public readonly ScriptedPlayer player;
 
-    /// <summary>A game of <paramref name="content"/>; <paramref name="drawn"/> builds every screen's widgets.</summary>
-    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null)
+    /// <summary>
+    /// A game of <paramref name="content"/>, started as the game starts (its saved game read from
+    /// <paramref name="settings"/>, an empty store when none is given); <paramref name="drawn"/> builds every screen's widgets.
+    /// </summary>
+    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null, SettingsStore? settings = null)
     {
         this.scene = scene ?? new Scene("Main Game Scene");
         Scene.current = this.scene;
         var controller = new GameObject("MenuControl", this.scene.root);
         menu = controller.AddComponent<MenuControl>();
-        menu.settings = SettingsStore.InMemory();
+        menu.settings = settings ?? SettingsStore.InMemory();
         menu.testMode = true;
         menu.UseContent(content);
         if (drawn) GameShell.BuildScreens(this.scene, menu, null, new List<string>());
         else BuildBare(controller, menu);
         player = new ScriptedPlayer(menu);
-        menu.ShowMainMenu();
+        menu.StartUp();
     }
 
     /// <summary>
@@ -73,6 +76,8 @@ public sealed class HeadlessRun
         control.shopMenu = Bare<ShopMenu>(screens);
         control.fusedCardsMenu = Bare<FusedCardsMenu>(screens);
         control.blackBorderCardsMenu = Bare<BlackBorderCardsMenu>(screens);
+        control.achievementsMenu = Bare<AchievementsMenu>(screens);
+        control.leaderboardsMenu = Bare<LeaderboardsMenu>(screens);
         control.questMenu = Bare<QuestMenu>(screens);
         // The map deals its icons to its stage pictures: give it pictures with nothing to draw them.
         for (int i = 0; i < 5; i++) control.questMenu.mapIcons.Add("map" + i);

@@ -88,10 +88,10 @@ public sealed class MainMenu : BasicMenu, IKeyboardScreen
 
     public void ContinueGame() => OpenBook(() => MenuControl.Instance?.ContinueRun());
 
-    /// <summary>Opens the special edition cards won so far.</summary>
-    public void ShowCollection()
+    /// <summary>Opens the progress screen: the statistics, and from there the special edition cards, the achievements and the leaderboards.</summary>
+    public void ShowProgress()
     {
-        MenuControl.Instance?.blackBorderCardsMenu?.ShowMenu();
+        MenuControl.Instance?.progressMenu?.ShowMenu();
         MenuControl.Sound("ButtonClick");
     }
 

@@ -12,7 +12,7 @@ public static class MainMenuLayout
 {
     public const string TitleKey = "GameTitle";
     public const string TaglineKey = "GameTagline";
-    public const string CollectionKey = "Collection";
+    public const string ProgressKey = Persistence.Screen.ProgressScreen.TitleKey;
     public const string NewGameKey = "New Game";
     public const string ContinueKey = "Continue";
     public const string QuitKey = "Quit";
@@ -70,12 +70,12 @@ public static class MainMenuLayout
         menu.buttonObjectsPanel = buttons;
         var newGame = Ui.PrimaryButton(buttons, "NewGameButton", NewGameKey, menu.StartNewGame);
         menu.continueButton = Ui.SecondaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueGame);
-        var collection = Ui.SecondaryButton(buttons, "CollectionButton", CollectionKey, menu.ShowCollection);
+        var progress = Ui.SecondaryButton(buttons, "ProgressButton", ProgressKey, menu.ShowProgress);
         var quit = Ui.SecondaryButton(buttons, "QuitButton", QuitKey, menu.QuitGame);
         menu.keys = new KeyFocus(root);
         menu.keys.Add(newGame);
         menu.keys.Add(menu.continueButton);
-        menu.keys.Add(collection);
+        menu.keys.Add(progress);
         menu.keys.Add(quit);
 
         var settings = SettingsMenuLayout.SettingsButton(root, Ui.TopRight, new Vector2(-110, 110));

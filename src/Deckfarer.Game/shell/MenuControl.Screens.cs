@@ -33,6 +33,7 @@ public partial class MenuControl
     public NotificationMenu? notificationMenu;
     public QuestMenu? questMenu;
     public BlackBorderCardsMenu? blackBorderCardsMenu;
+    public AchievementsMenu? achievementsMenu;
 
     /// <summary>Music of the title screen, set again when the introduction ends.</summary>
     public string? main = "main";
@@ -88,6 +89,14 @@ public partial class MenuControl
         notificationMenu?.HideMenu();
         questMenu?.HideMenu();
         blackBorderCardsMenu?.HideMenu();
+        achievementsMenu?.HideMenu();
+        leaderboardsMenu?.HideMenu();
+    }
+
+    /// <summary>A skill's cooldown changed: the adventure screen, when shown, redraws its skill buttons.</summary>
+    public void RenderAdventureSkills()
+    {
+        if (adventureMenu is { isShown: true } adventure) adventure.RenderButtons();
     }
 
     /// <summary>Back to the title screen.</summary>

@@ -2,6 +2,7 @@ using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
+using Deckfarer.Game.Persistence;
 
 namespace Deckfarer.Game.Shell;
 
@@ -58,6 +59,7 @@ public static class RunContent
                 adventure.randomEventSprite = adventureSettings.randomEventSprite;
             }
         }
+        if (control.achievementsMenu is { } achievements) achievements.achievements = content.All<Achievement>();
         if (adventureSettings != null)
         {
             if (control.shopMenu is { } shop) shop.shopKeeperImages = new(adventureSettings.shopKeeperImages);

@@ -29,6 +29,21 @@ public static class RunSamples
         return true;
     }
 
+    /// <summary>Presses slot <paramref name="index"/> of the row as a player would: it is selected and explained.</summary>
+    public static bool SelectInRow(MenuControl control, int index)
+    {
+        if (control.adventureMenu is not { } adventure || adventure.ItemAt(index) == null) return false;
+        adventure.ShowItemInfo(index);
+        adventure.SelectItem(index);
+        return true;
+    }
+
+    public static bool ShowQuestMap(MenuControl control)
+    {
+        control.questMenu?.ShowMenu();
+        return control.questMenu is { isShown: true };
+    }
+
     public static bool HeroCreation(MenuControl control)
     {
         if (control.heroMenu == null) return false;

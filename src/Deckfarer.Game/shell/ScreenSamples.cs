@@ -1,3 +1,6 @@
+using Deckfarer.Game.Adventure;
+using Deckfarer.Game.Persistence;
+
 namespace Deckfarer.Game.Shell;
 
 /// <summary>
@@ -40,6 +43,10 @@ public static class ScreenSamples
         new("hero", 1, (control, _) => RunSamples.HeroCreation(control), everyLanguage: false),
         new("area", 1, (control, _) => RunSamples.AreaSelection(control), everyLanguage: false),
         new("adventure", 1, (control, _) => RunSamples.StartRun(control), everyLanguage: false),
+        // The second item of the row selected, with its Go and Skip, and explained in the pop-up.
+        new("row", 1, (control, _) => RunSamples.StartRun(control) && RunSamples.SelectInRow(control, 1), everyLanguage: false),
+        // The quest map as a stage begins, its pin on the first stage.
+        new("quest", 1.6, (control, _) => RunSamples.StartRun(control) && RunSamples.ShowQuestMap(control), everyLanguage: false),
         new("levelup", 3.5, (control, _) => RunSamples.LevelUp(control), everyLanguage: false),
         new("path", 1, (control, _) => RunSamples.ChangePath(control), everyLanguage: false),
         new("victory", 7, (control, _) => RunSamples.BattleEnd(control, victory: true), everyLanguage: false),
@@ -49,13 +56,29 @@ public static class ScreenSamples
         new("cards", 1, (control, _) => RunSamples.CardChoice(control), everyLanguage: false),
         new("deck", 1, (control, _) => RunSamples.DeckList(control), everyLanguage: false),
         new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
+        // The title screen's notice after a saved game that could not be read, its copy named by its whole path.
+        new("damaged-save", 1.6, (control, _) => ShowDamagedSaveNotice(control), everyLanguage: false),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
+        // Random events: two answers of their own, a card to sell, a blessing.
+        new("event", 1, (control, _) => EventSamples.Take<AdventureItemGoldOrMoreGold>(control), everyLanguage: false),
+        new("sale", 1, (control, _) => EventSamples.Take<AdventureItemSell1>(control), everyLanguage: false),
+        new("blessing", 1, (control, _) => EventSamples.Take<AdventureItemBlessing>(control), everyLanguage: false),
+        new("progress", 1, (control, _) => ProgressSamples.Progress(control), everyLanguage: false),
+        new("achievements", 1, (control, _) => ProgressSamples.Achievements(control), everyLanguage: false),
+        new("leaderboards", 1, (control, _) => ProgressSamples.Leaderboards(control), everyLanguage: false),
         new("settings", 1.6, (control, _) => SettingsSamples.Settings(control)),
         new("testmode", SettingsSamples.BattleSettleSeconds + 1, SettingsSamples.TestMode, everyLanguage: false),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);
+
+    private static bool ShowDamagedSaveNotice(MenuControl control)
+    {
+        string copy = DamagedRecords.FilePrefix + "20250314T091500Z" + DamagedRecords.FileExtension;
+        control.notificationMenu?.ShowNotification(control.GetFormattedString(DamagedRecords.LostKey, DamagedRecords.LostText, copy, "/home/player/.local/share/Deckfarer"), null);
+        return control.notificationMenu != null;
+    }
 
     public static Sample? Find(string name) => all.FirstOrDefault(sample => string.Equals(sample.name, name, StringComparison.OrdinalIgnoreCase));
 }

@@ -28,6 +28,10 @@ public sealed class ScriptedPlayer
     public bool acceptHarderRun;
     /// <summary>Which of the two offered areas to take (0 or 1).</summary>
     public int areaChoice;
+    /// <summary>Buy, take, upgrade or remove the first card of each shop, and fuse the first two cards at each fusion, once per visit.</summary>
+    public bool useServices;
+    /// <summary>Take the next path whenever a path may change, instead of keeping the one the hero has.</summary>
+    public bool takeNextPath;
     /// <summary>Which of the level-up cards to take (0 class card, 1 path card, 2 extra reward; the last there is when fewer).</summary>
     public int levelUpChoice;
 
@@ -40,6 +44,8 @@ public sealed class ScriptedPlayer
 
     // The first item of the row is a service just left: skip it instead of going in again.
     private bool skipNextItem;
+    // The shop or fusion open now was used once already.
+    private bool serviceUsed;
 
     public ScriptedPlayer(MenuControl control) => this.control = control;
 
@@ -54,10 +60,10 @@ public sealed class ScriptedPlayer
         if (control.singleChoiceMenu is { isShown: true } question) return Did("question", () => Answer(question));
         if (control.singleEffectsMenu is { isShown: true } effectQuestion) return Did("effect question", effectQuestion.ConfirmEnhancer);
         if (control.choiceMenu is { isShown: true } choice) return Did("card choice", () => { choice.SelectCard(0); choice.ConfirmCard(); });
-        // A shop or fusion is left as it was found; the row's next look skips it.
-        if (control.shopMenu is { isShown: true } shop) return Did("shop", () => { shop.CloseMenu(); skipNextItem = true; });
-        if (control.fusedCardsMenu is { isShown: true } fusion) return Did("fusion", () => { fusion.CloseMenu(); skipNextItem = true; });
-        if (control.changePathMenu is { isShown: true } path) return Did("change path", path.ConfirmPath);
+        // A shop or fusion is used once when services are, and then left; the row's next look skips it.
+        if (control.shopMenu is { isShown: true } shop) return Did("shop", () => UseShop(shop));
+        if (control.fusedCardsMenu is { isShown: true } fusion) return Did("fusion", () => UseFusion(fusion));
+        if (control.changePathMenu is { isShown: true } path) return Did("change path", () => ChangePath(path));
         if (control.levelUpMenu is { isShown: true } levelUp) return Did("level up", () => TakeLevelUpCard(levelUp));
         if (control.defeatMenu is { isShown: true } defeat) return Did("defeat", defeat.GoToMainMenu);
         if (control.aftermathMenu is { isShown: true } aftermath) return Did("aftermath", aftermath.ContinueButtonPressed);
@@ -72,7 +78,8 @@ public sealed class ScriptedPlayer
         {
             // Back on the title after playing: the run is over.
             if (screensSeen.Count > 0) { runOver = true; return false; }
-            return Did("title", title.StartNewGame);
+            // A saved run in progress is continued, as its button offers.
+            return Did("title", control.isRunInProgress ? title.ContinueGame : title.StartNewGame);
         }
         return false;
     }
@@ -98,8 +105,58 @@ public sealed class ScriptedPlayer
         victory.AcceptButton();
     }
 
+    private void ChangePath(ChangePathMenu path)
+    {
+        if (takeNextPath && control.heroMenu is { heroPaths.Count: > 1 } hero)
+            path.SelectPath(hero.heroPaths[(hero.heroPaths.IndexOf(hero.heroPath!) + 1) % hero.heroPaths.Count]);
+        path.ConfirmPath();
+    }
+
+    private void UseShop(ShopMenu shop)
+    {
+        if (useServices && !serviceUsed && shop.cards.Count > 0)
+        {
+            serviceUsed = true;
+            shop.ClickCard(shop.cards[0]);
+            if (shop.isConfirmable)
+            {
+                // The shop shows again, or leaves the row with its last card.
+                shop.ConfirmAction();
+                return;
+            }
+            shop.CancelAction();
+        }
+        LeaveService(shop);
+    }
+
+    private void UseFusion(FusedCardsMenu fusion)
+    {
+        if (useServices && !serviceUsed && fusion.cards.Count >= 2)
+        {
+            serviceUsed = true;
+            fusion.ClickCard(0);
+            fusion.ClickCard(1);
+            fusion.FuseButtonPressed();
+            if (fusion.isConfirmable)
+            {
+                fusion.ConfirmAction();
+                return;
+            }
+            fusion.CancelAction();
+        }
+        LeaveService(fusion);
+    }
+
+    private void LeaveService(BasicMenu service)
+    {
+        serviceUsed = false;
+        service.CloseMenu();
+        skipNextItem = true;
+    }
+
     private void TakeFirstItem(AdventureMenu adventure)
     {
+        serviceUsed = false;
         int stage = control.areaMenu?.areasVisited ?? 0;
         if (rows.Count == 0 || rows[^1].stage != stage) rows.Add(new StageRow(stage, adventure.adventureItems.ToList()));
         adventure.SelectItem(0);

@@ -32,6 +32,7 @@ internal sealed class EventGame : IDisposable
         question.cancelText = Label(question.gameObject);
         effectQuestion = AdventureGame.Screen<SingleEffectsMenu>(controller);
         effectQuestion.titleText = Label(effectQuestion.gameObject);
+        effectQuestion.descriptionText = Label(effectQuestion.gameObject);
         cardChoice = AdventureGame.Screen<ChoiceMenu>(controller);
         cardChoice.titleText = Label(cardChoice.gameObject);
         shop = AdventureGame.Screen<ShopMenu>(controller);

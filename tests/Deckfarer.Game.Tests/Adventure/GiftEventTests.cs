@@ -92,7 +92,7 @@ public sealed class GiftEventTests : IDisposable
         altar.blessings.Add(ward);
         game.Take(altar);
         Assert.Same(ward, game.effectQuestion.effectShown);
-        Assert.Equal("Kneel?", game.effectQuestion.titleText!.text);
+        Assert.Equal(("Kneel?", "<b>Ward</b>\n"), (game.effectQuestion.titleText!.text, game.effectQuestion.descriptionText!.text));
         game.run.game.audio.Clear();
 
         if (accept) game.effectQuestion.ConfirmEnhancer();
@@ -160,6 +160,25 @@ public sealed class GiftEventTests : IDisposable
         Assert.False(game.question.isShown);
         Assert.False(game.InRow(purse));
         Assert.Empty(game.deck);
+    }
+
+    [Fact]
+    public void A_question_without_a_card_shows_the_events_own_picture_and_the_next_question_of_anyone_else_none()
+    {
+        var shrine = EventGame.Event<AdventureItemHealingShrine>("Shrine");
+        shrine.spriteImage = "shrine.picture";
+        var gift = EventGame.Event<AdventureItemAddCard>("Gift");
+        gift.spriteImage = "gift.picture";
+        gift.card = Card("Charm");
+
+        game.Take(shrine);
+        Assert.Equal("shrine.picture", game.question.pictureShown);
+        game.question.CancelAction();
+        game.Take(gift);
+        Assert.Null(game.question.pictureShown);
+        game.question.CancelAction();
+        game.question.ShowGenericChoices("Anyone else", null, null, false, false, false);
+        Assert.Null(game.question.pictureShown);
     }
 
     [Theory]

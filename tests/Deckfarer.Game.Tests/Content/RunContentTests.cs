@@ -4,6 +4,7 @@ using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
+using Deckfarer.Game.Persistence;
 
 namespace Deckfarer.Game.Tests.Content;
 
@@ -70,6 +71,11 @@ public class RunContentTests
         yield return ("ClassExplanation", hero.classExplanations[0]);
         yield return ("RaceExplanation", hero.raceExplanations[0]);
         yield return ("PathExplanation", hero.pathExplanations[0]);
+        foreach (var a in content.All<Achievement>())
+        {
+            yield return (a.uniqueID + Achievement.NameKeySuffix, a.names[0]);
+            yield return (a.uniqueID + Achievement.DescriptionKeySuffix, a.descriptions[0]);
+        }
         var adventure = content.All<AdventureSettings>().First();
         for (int i = 0; i < adventure.journalEntries.Count; i++) yield return ("JournalEntry" + i, adventure.journalEntries[i]);
         yield return (AdventureItemRandomEvent.RandomEventKeyPrefix + AdventureItem.NameKeySuffix, adventure.randomEventNames[0]);
@@ -117,6 +123,7 @@ public class RunContentTests
             Picture(a.uniqueID, a.sprite);
             if (a.ambientClip == null || !music.Contains(a.ambientClip)) missing.Add($"{a.uniqueID}: ambience {a.ambientClip ?? "none"}");
         }
+        foreach (var a in content.All<Achievement>()) Picture(a.uniqueID, a.sprite);
         Picture("random events", adventureSettings.randomEventSprite);
         Assert.True(adventureSettings.shopKeeperImages.Count >= 4, "the shop needs a keeper for the shop, the monastery, the blacksmith and the treasure");
         foreach (string keeper in adventureSettings.shopKeeperImages) Picture("shop keepers", keeper);
@@ -129,6 +136,14 @@ public class RunContentTests
                     if (!sounds.Contains(clip)) missing.Add($"{item.uniqueID}: voice line {clip}");
         }
         Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void There_is_an_achievement_of_every_kind()
+    {
+        var kinds = typeof(Achievement).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Achievement)) && !t.IsAbstract);
+        var present = Content().All<Achievement>().Select(a => a.GetType()).ToHashSet();
+        Assert.Empty(kinds.Where(kind => !present.Contains(kind)).Select(kind => kind.Name));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class RunRequirementsTests
     private static readonly string[] areaIDs = ["North", "South", "East"];
 
     /// <summary>The smallest content a run can start from: one class, race and path, three areas of ten levels and three bosses.</summary>
-    private static Dictionary<string, string> SmallRun()
+    internal static Dictionary<string, string> SmallRun()
     {
         static string Objects(IEnumerable<string> objects) => "[\n" + string.Join(",\n", objects) + "\n]";
         static string Encounter(string id, int level, bool boss = false) =>
@@ -40,7 +40,7 @@ public class RunRequirementsTests
         };
     }
 
-    private static List<ContentError> Load(Dictionary<string, string> files) =>
+    internal static List<ContentError> Load(Dictionary<string, string> files) =>
         ContentLoader.Load(files.Select(f => new ContentFile(f.Key, f.Value)).ToList()).errors;
 
     [Fact]

@@ -26,6 +26,9 @@ public static class ChoiceScreensLayout
         menu.titleText = Question(panel, PanelWithCard);
         menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 20), CardWidgets.LargeSize);
         menu.cardScale = LargeCardScale;
+        // An event's own picture, between its question and the answers when no card is shown.
+        menu.picture = Ui.Image(panel, "Picture", null, Color.White, new Vector2(0, 28), new Vector2(140, 140));
+        menu.picture.gameObject.SetActive(false);
         (menu.cancelText, menu.confirmText, menu.confirmButton, menu.keys) = Answers(root, panel, PanelWithCard, menu.CancelAction, menu.ConfirmCard);
         root.SetActive(false);
         return menu;
@@ -33,11 +36,13 @@ public static class ChoiceScreensLayout
 
     public static SingleEffectsMenu CreateSingleEffects(GameObject canvas)
     {
-        var size = new Vector2(1180, 640);
+        var size = new Vector2(1180, 720);
         var (root, panel) = Dialog(canvas, "SingleEffectsMenu", size);
         var menu = root.AddComponent<SingleEffectsMenu>();
         menu.titleText = Question(panel, size);
-        menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, 0), new Vector2(300, 200));
+        menu.holder = Ui.Box(panel, "Holder", Ui.Center, new Vector2(0, -20), new Vector2(300, 200));
+        // What the effect does, in ink on the panel, between its picture and the answers.
+        menu.descriptionText = Ui.Body(panel, "Description", Ui.Center, new Vector2(0, 125), new Vector2(size.X - 2 * Theme.PanelInset - 60, 100), Theme.Ink);
         (menu.cancelText, menu.confirmText, menu.confirmButton, menu.keys) = Answers(root, panel, size, menu.CancelAction, menu.ConfirmEnhancer);
         root.SetActive(false);
         return menu;

@@ -36,6 +36,14 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
     public KeyFocus? keys;
     /// <summary>How large the card is drawn, against the hand size.</summary>
     public float cardScale = 1;
+    /// <summary>
+    /// The picture of the next question without a card: the event that asks sets it before asking, and
+    /// one showing uses it up, so a question of anyone else shows none.
+    /// </summary>
+    public string? nextPicture;
+    /// <summary>The picture the question shows now, or none.</summary>
+    public string? pictureShown { get; private set; }
+    public Image? picture;
 
     private readonly ChoiceAnswer answer = new();
 
@@ -66,6 +74,13 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
         base.ShowMenu();
         answer.Open(this);
         ChoiceAnswer.FitPanel(panel, cardShown != null ? ChoiceScreensLayout.PanelWithCard : ChoiceScreensLayout.PanelWithoutCard);
+        pictureShown = cardShown == null ? nextPicture : null;
+        nextPicture = null;
+        if (picture != null)
+        {
+            picture.sprite = pictureShown;
+            picture.gameObject.SetActive(pictureShown != null);
+        }
         if (confirmButton != null) keys?.FocusOn(confirmButton.gameObject);
         MenuCardViews.Clear(holder);
         visibleCard = null;

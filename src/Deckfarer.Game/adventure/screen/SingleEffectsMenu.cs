@@ -20,6 +20,8 @@ public sealed class SingleEffectsMenu : BasicMenu, IKeyboardScreen
 
     public Button? confirmButton;
     public KeyFocus? keys;
+    /// <summary>The effect's name and what it does, under its picture; without it the info pop-up explains the effect.</summary>
+    public Text? descriptionText;
 
     private readonly ChoiceAnswer answer = new();
 
@@ -47,9 +49,17 @@ public sealed class SingleEffectsMenu : BasicMenu, IKeyboardScreen
         if (confirmButton != null) keys?.FocusOn(confirmButton.gameObject);
         MenuCardViews.Clear(holder);
         visibleEnhancer = null;
+        if (descriptionText != null) descriptionText.text = "";
         if (effectShown == null) return;
         visibleEnhancer = MenuCardViews.CreateEffect(holder, effectShown, MenuControl.Instance?.deckListMenu?.visibleEnhancerTemplate);
-        MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(effectShown), 0);
+        if (descriptionText == null)
+        {
+            MenuControl.Instance?.infoMenu?.ShowInfo(MenuCardViews.Describe(effectShown), 0);
+            return;
+        }
+        // The screen says what the effect does in its own words, so the badge's name line goes.
+        descriptionText.text = MenuCardViews.Describe(effectShown);
+        visibleEnhancer?.nameText?.gameObject.SetActive(false);
     }
 
     /// <summary>Esc answers with cancel; the arrows move between the answers and Enter gives the one with the focus (confirm at first).</summary>

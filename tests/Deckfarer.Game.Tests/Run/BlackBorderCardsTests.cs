@@ -8,12 +8,12 @@ using Deckfarer.Game.Tests.Screens;
 namespace Deckfarer.Game.Tests.Run;
 
 /// <summary>Special edition cards: one new card per award, drawn with the special border wherever it is shown, listed in batches.</summary>
-public sealed class SpecialEditionTests : IDisposable
+public sealed class BlackBorderCardsTests : IDisposable
 {
     private readonly ScreenGame game = new();
     private readonly List<Card> catalogue;
 
-    public SpecialEditionTests()
+    public BlackBorderCardsTests()
     {
         GameRandom.Seed(3);
         GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Deckfarer.Game.Persistence;
+
+/// <summary>
+/// The whole lasting state of the game, as one record: the run in progress, the progress across runs and
+/// the language. Stored as a JSON object whose keys are these fields, in this order; content objects are
+/// named by uniqueID, classes, races, paths, areas and adventure items by their position in their lists.
+/// A record lives only while one save or load builds or reads it.
+/// </summary>
+public sealed class SaveProgress
+{
+    /// <summary>No list of a record the game wrote comes near this; a longer one marks a damaged record.</summary>
+    public const int MaxListLength = 100_000;
+
+    // The hero of the run.
+    public int heroClassInt;
+    public int heroRaceInt;
+    public int heroPathInt;
+    public int gold;
+    public int currentXP;
+    public int currentLevel;
+    public bool isAlive;
+    public int damageDealt;
+    public int turnsUsed;
+    public float difficultyModifier = 1;
+    public int gameMode;
+    // The hero player.
+    public int maxHP;
+    public int currentHP;
+    public int initialMana;
+    public int currentMana;
+    public int initialActions;
+    public int currentActions;
+    public int initialCardsDrawnPerTurn;
+    public int currentCardsDrawnPerTurn;
+    public bool battleTutorialFinished;
+    public List<string> currentEffectIDs = new();
+    public List<string> allOwnedCardIDs = new();
+    public List<string> allOwnedSkillsIDs = new();
+    /// <summary>Parallel to <see cref="allOwnedSkillsIDs"/>.</summary>
+    public List<int> skillCooldowns = new();
+    // The adventure.
+    public List<string> shopCards0IDs = new();
+    public List<string> shopCards1IDs = new();
+    public List<string> shopCards2IDs = new();
+    public int upgrades;
+    public int purchases;
+    public int removals;
+    public int areasVisited;
+    public int currentAreaIndex;
+    public bool currentAreaComplete;
+    public int journalEntry;
+    public int initialItemsCount;
+    public List<int> adventureItemIndexes = new();
+    public int fusions;
+    /// <summary>The first sub-card of each fused card; <see cref="fusedCardsB"/> holds the second.</summary>
+    public List<string> fusedCardsA = new();
+    public List<string> fusedCardsB = new();
+    // The statistics across runs.
+    public int highestDamageDealt;
+    public int highestGoldRemaining;
+    /// <summary>Always written as 0 and never read.</summary>
+    public int totalCompletions;
+    public List<int> classCompletions = new();
+    public List<int> raceCompletions = new();
+    public List<int> pathCompletions = new();
+    public List<int> dailyChallengeCompletions = new();
+    public float highestDifficultyModifier;
+    public List<string> cardsDiscovered = new();
+    public int encountersWon;
+    public int potionsConsumed;
+    public int spellsCast;
+    public int actionsPlayed;
+    public int skillsUsed;
+    public int areasExplored;
+    public int totalDamageDealt;
+    public int goldCollected;
+    public int xPEarned;
+    public int leastTurnsUsed;
+    // Won across runs, and the language.
+    public List<string> blackBorderedCardIDs = new();
+    public List<string> achievementStringsCompleted = new();
+    public int languageSetting;
+
+    /// <summary>The record's JSON text, keys in the order above.</summary>
+    public string ToJSON() => JsonSerializer.Serialize(this, SaveProgressJson.Default.SaveProgress);
+
+    /// <summary>The stored form: the JSON text encrypted (<see cref="StringUtil.Crypt(string)"/>).</summary>
+    public string SaveToString() => StringUtil.Crypt(ToJSON());
+
+    /// <summary>
+    /// The record stored as <paramref name="jsonString"/>; an empty text is the default record. Throws
+    /// <see cref="SaveRecordException"/> when the text cannot be decrypted or is no record.
+    /// </summary>
+    public static SaveProgress CreateFromJSONString(string jsonString)
+    {
+        if (jsonString.Length == 0) return new SaveProgress();
+        string json;
+        try
+        {
+            json = StringUtil.Decrypt(jsonString);
+        }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException)
+        {
+            throw new SaveRecordException("it cannot be decrypted: " + e.Message, e);
+        }
+        return FromJSON(json);
+    }
+
+    /// <summary>
+    /// A record from its JSON text. A missing key keeps its default, an unknown key is ignored and a null
+    /// list is empty; anything else that is not a record of these fields and types throws
+    /// <see cref="SaveRecordException"/>.
+    /// </summary>
+    public static SaveProgress FromJSON(string json)
+    {
+        SaveProgress? record;
+        try
+        {
+            record = JsonSerializer.Deserialize(json, SaveProgressJson.Default.SaveProgress);
+        }
+        catch (JsonException e)
+        {
+            throw new SaveRecordException("it is no save record: " + e.Message, e);
+        }
+        if (record == null) throw new SaveRecordException("it is no save record: the text is null");
+        record.CheckLists();
+        return record;
+    }
+
+    // The serializer leaves a field null where the text says null; a list that long was written by no game.
+    private void CheckLists()
+    {
+        currentEffectIDs ??= new();
+        allOwnedCardIDs ??= new();
+        allOwnedSkillsIDs ??= new();
+        skillCooldowns ??= new();
+        shopCards0IDs ??= new();
+        shopCards1IDs ??= new();
+        shopCards2IDs ??= new();
+        adventureItemIndexes ??= new();
+        fusedCardsA ??= new();
+        fusedCardsB ??= new();
+        classCompletions ??= new();
+        raceCompletions ??= new();
+        pathCompletions ??= new();
+        dailyChallengeCompletions ??= new();
+        cardsDiscovered ??= new();
+        blackBorderedCardIDs ??= new();
+        achievementStringsCompleted ??= new();
+        foreach (var (name, list) in Lists())
+            if (list.Count > MaxListLength) throw new SaveRecordException($"its list {name} holds {list.Count} entries, more than {MaxListLength}");
+    }
+
+    private IEnumerable<(string name, ICollection list)> Lists() =>
+    [
+        (nameof(currentEffectIDs), currentEffectIDs), (nameof(allOwnedCardIDs), allOwnedCardIDs), (nameof(allOwnedSkillsIDs), allOwnedSkillsIDs),
+        (nameof(skillCooldowns), skillCooldowns), (nameof(shopCards0IDs), shopCards0IDs), (nameof(shopCards1IDs), shopCards1IDs),
+        (nameof(shopCards2IDs), shopCards2IDs), (nameof(adventureItemIndexes), adventureItemIndexes), (nameof(fusedCardsA), fusedCardsA),
+        (nameof(fusedCardsB), fusedCardsB), (nameof(classCompletions), classCompletions), (nameof(raceCompletions), raceCompletions),
+        (nameof(pathCompletions), pathCompletions), (nameof(dailyChallengeCompletions), dailyChallengeCompletions),
+        (nameof(cardsDiscovered), cardsDiscovered), (nameof(blackBorderedCardIDs), blackBorderedCardIDs),
+        (nameof(achievementStringsCompleted), achievementStringsCompleted),
+    ];
+}
+
+/// <summary>A stored save record that cannot be read; the message says why.</summary>
+public sealed class SaveRecordException(string message, Exception? inner = null) : Exception(message, inner);
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(SaveProgress))]
+internal sealed partial class SaveProgressJson : JsonSerializerContext;
