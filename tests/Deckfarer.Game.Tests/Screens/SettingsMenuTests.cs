@@ -203,7 +203,8 @@ public sealed class SettingsMenuTests
         Assert.True(question.isShown);
         Assert.Equal(game.menu.GetLocalizedString(SettingsMenu.ClearMemoryQuestionKey, SettingsMenu.ClearMemoryQuestion), question.question);
 
-        question.KeyPressed(ScreenKey.Cancel);
+        // Enter at once answers Cancel.
+        question.KeyPressed(ScreenKey.Confirm);
         game.host.RunSeconds(0.5);
         Assert.True(game.settings.isShown);
         Assert.Equal(0, game.reloads);
