@@ -30,6 +30,8 @@ public class SavedGameProcessTests
         Assert.Equal("%%% damaged %%%", File.ReadAllText(copy));
         Assert.Contains("The damaged saved game is kept as " + copy, result.errors);
         Assert.Equal("", Stored(data));
+        // The leaderboards and the analytics lines are kept in the same data directory.
+        Assert.Contains("\tBootup\n", File.ReadAllText(Path.Combine(data, Game.Shell.MenuControl.AnalyticsFileName)));
     }
 
     [DisplayFact]
@@ -44,5 +46,7 @@ public class SavedGameProcessTests
 
         Assert.Equal(0, result.exitCode);
         Assert.Equal(saved, Stored(data));
+        // Its analytics and leaderboards are its own, in memory.
+        Assert.False(File.Exists(Path.Combine(data, Game.Shell.MenuControl.AnalyticsFileName)));
     }
 }

@@ -54,6 +54,8 @@ internal static class GameScreens
         // A sample screen or a battle of the command line shows its own data and leaves the player's saved game alone.
         bool sampleSession = options.battle != null || options.benchBattle || options.screen is not (null or "title");
         control.languageFixedByHost = options.language != null;
+        // The leaderboards and the analytics lines live beside the settings; a sample keeps its own in memory.
+        if (!sampleSession) control.dataDirectory = Path.GetDirectoryName(settings.filePath);
         control.StartUp(useSavedGame: !sampleSession);
         bool StartBattle(bool skipTutorial)
         {
