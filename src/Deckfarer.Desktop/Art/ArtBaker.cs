@@ -149,12 +149,16 @@ public static class ArtBaker
             .Where(d => d.name != BakedArt.WhiteName && d.name != BakedArt.MissingName)
             .Select(d => new Job(d.name, d, null)));
 
+        // A picture painted is a step, packing them is one more and storing them in the cache another.
+        var progress = inputs.request.progress;
+        progress?.Expect(jobs.Count + 2);
         // Painting, and finding what of each picture is opaque, are independent per picture; packing below is not.
         Parallel.For(0, jobs.Count, i =>
         {
             var painted = Paint(jobs[i], inputs);
             var slice = painted.slice.FitsIn(painted.bitmap.Width, painted.bitmap.Height) ? painted.slice : default;
             jobs[i].result = painted with { opaqueCells = ArtOpacity.Cells(painted.bitmap, slice), opaqueInset = ArtOpacity.Inset(painted.bitmap) };
+            progress?.Advance();
         });
 
         var bakeErrors = new List<string>();
@@ -189,6 +193,7 @@ public static class ArtBaker
             regions[jobs[i].name] = region;
         }
         var errors = inputs.loadErrors.Concat(bakeErrors).ToList();
+        progress?.Advance();
         return new BakedArt(pages, regions, errors, key, fromCache: false) { bakeErrors = bakeErrors };
     }
 

@@ -49,6 +49,7 @@ public sealed class ArtCache
         }
         var baked = ArtBaker.Bake(inputs, key);
         Store(baked, directory, inputs);
+        request.progress?.Advance();
         return baked;
     }
 

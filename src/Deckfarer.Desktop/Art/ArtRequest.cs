@@ -14,6 +14,8 @@ public sealed class ArtRequest
     public IReadOnlyList<Color> tagColors = [];
     /// <summary>Width and height of an atlas page; the last page is cut to the height it uses.</summary>
     public int pageSize = 2048;
+    /// <summary>Counts the pictures painted and the pages packed and stored, for the loading screen; none counts nothing.</summary>
+    public LoadProgress? progress;
 
     /// <summary>Tag colour <paramref name="index"/> for drawing, or null when the table has none there.</summary>
     internal SKColor? TagColor(int index) => index >= 0 && index < tagColors.Count ? ToSkia(tagColors[index]) : null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Settings;
 
@@ -10,8 +11,9 @@ public static class AudioOutputFactory
     /// <summary>
     /// Loads the patches from <paramref name="audioDirectory"/> (problems go to <paramref name="warn"/>) and opens the
     /// audio device. Without one the game runs silent and <paramref name="info"/> gets one line saying so.
+    /// Each sound effect rendered counts on <paramref name="progress"/>.
     /// </summary>
-    public static IAudioOutput Create(string audioDirectory, IDictionary environment, Action<string> info, Action<string> warn)
+    public static IAudioOutput Create(string audioDirectory, IDictionary environment, Action<string> info, Action<string> warn, LoadProgress? progress = null)
     {
         var errors = new List<string>();
         var content = AudioContent.Load(audioDirectory, errors);
@@ -25,14 +27,14 @@ public static class AudioOutputFactory
         {
             info($"no sound cache ({e.Message}); loops are rendered at each start");
         }
-        return Create(content, new RenderCache(content, cacheDirectory, warn), info, warn);
+        return Create(content, new RenderCache(content, cacheDirectory, warn), info, warn, progress);
     }
 
-    public static IAudioOutput Create(AudioContent content, RenderCache cache, Action<string> info, Action<string> warn)
+    public static IAudioOutput Create(AudioContent content, RenderCache cache, Action<string> info, Action<string> warn, LoadProgress? progress = null)
     {
         try
         {
-            return new MonoGameAudioOutput(content, cache, warn);
+            return new MonoGameAudioOutput(content, cache, warn, progress);
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using Deckfarer.Desktop.Audio.Synth;
+using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Microsoft.Xna.Framework.Audio;
 
@@ -20,11 +21,17 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     readonly LoopChannel music;
     readonly LoopChannel ambience;
     readonly AudioContent content;
+
+    /// <summary>Renders every sound effect in the background, so the first click already has its sound; the start waits for it.</summary>
+    public Task warmUp { get; }
     float master = 1;
     bool disposed;
 
-    /// <summary>Opens the audio device; throws when there is none (the factory catches that).</summary>
-    public MonoGameAudioOutput(AudioContent content, RenderCache cache, Action<string> warn)
+    /// <summary>
+    /// Opens the audio device, and starts rendering every sound effect (counted on <paramref name="progress"/>);
+    /// throws when there is no device (the factory catches that).
+    /// </summary>
+    public MonoGameAudioOutput(AudioContent content, RenderCache cache, Action<string> warn, LoadProgress? progress = null)
     {
         this.content = content;
         this.cache = cache;
@@ -34,7 +41,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         var loops = new Loops(this);
         music = new LoopChannel(loops);
         ambience = new LoopChannel(loops);
-        _ = cache.WarmUp();
+        warmUp = cache.WarmUp(progress);
     }
 
     public void PlayOneShot(string name, float volume)

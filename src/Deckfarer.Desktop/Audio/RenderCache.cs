@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Deckfarer.Desktop.Audio.Synth;
+using Deckfarer.Engine;
 
 namespace Deckfarer.Desktop.Audio;
 
@@ -106,11 +107,17 @@ public sealed class RenderCache : IDisposable
         }
     }
 
-    /// <summary>Renders every sound effect in the background, so the first click already has its sound.</summary>
-    public Task WarmUp() => Task.Run(() =>
+    /// <summary>Renders every sound effect in the background, side by side, each counted on <paramref name="progress"/>.</summary>
+    public Task WarmUp(LoadProgress? progress = null)
     {
-        foreach (string name in content.sounds.Keys) Sound(name);
-    });
+        var names = content.sounds.Keys.ToList();
+        progress?.Expect(names.Count);
+        return Task.Run(() => Parallel.ForEach(names, name =>
+        {
+            Sound(name);
+            progress?.Advance();
+        }));
+    }
 
     /// <summary>The PCM of a sound effect, rendered now if it is not yet; null for an unknown name.</summary>
     public RenderedAudio? Sound(string name)

@@ -1,4 +1,5 @@
 using Deckfarer.Desktop.Rendering;
+using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
 using Microsoft.Xna.Framework;
@@ -15,7 +16,7 @@ namespace Deckfarer.Desktop.Hosting;
 /// pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a number of the game's
 /// frames (the loading screen's do not count).
 /// </summary>
-internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
+internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
 {
     public const string FullscreenKey = "fullscreen";
     private static readonly Microsoft.Xna.Framework.Color letterbox = new(12, 10, 9);
@@ -118,6 +119,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
             return;
         }
         view!.Step(virtualClock ? FrameSeconds : gameTime.ElapsedGameTime.TotalSeconds, viewport, IsActive);
+        // The game asked to be loaded again: the new one takes over the old one's fonts and art.
+        if (startup.TakeReloadedView() is { } reloaded) view = reloaded;
         framesStepped++;
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
         // A screenshot run steps every frame but draws only the last, the one it keeps: drawing changes
@@ -137,6 +140,16 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var (areaWidth, areaHeight) = sdl?.UsableArea() ?? (display.Width, display.Height);
         return CanvasViewport.InitialWindowSize(areaWidth, areaHeight);
+    }
+
+    /// <summary>The window over the whole display, or in a window; the settings screen switches it, as F11 does.</summary>
+    public bool fullscreen
+    {
+        get => graphics.IsFullScreen;
+        set
+        {
+            if (value != graphics.IsFullScreen) ToggleFullscreen();
+        }
     }
 
     private void ToggleFullscreen()

@@ -50,17 +50,18 @@ internal static class GameLauncher
         }
 
         using var sdl = SdlEvents.Open();
-        using var startup = new GameStartup(options, settings, texts, load, sdl);
+        using var startup = new GameStartup(options, settings, texts, load, sdl, dataDirectory);
         DeckfarerGame? running = null;
         using var game = new DeckfarerGame(options, settings, sdl, startup);
         startup.quit = () => running?.Exit();
+        startup.windowMode = game;
         running = game;
         game.Run();
         return game.exitCode;
     }
 
     /// <summary>The card tag colours from the content and the art baked (or loaded from the cache) with them.</summary>
-    public static BakedArt BakeArt(IDictionary environment)
+    public static BakedArt BakeArt(IDictionary environment, LoadProgress? progress = null)
     {
         // Only the tag table: the rest of the content is the game's to load.
         var tagsPath = Path.Combine(ContentDirectory, ContentLoader.TagTablesFile);
@@ -71,6 +72,7 @@ internal static class GameLauncher
             artDirectory = Path.Combine(ContentDirectory, "art"),
             iconsPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Icons", "icons.json"),
             tagColors = content.tagTables?.colors ?? [],
+            progress = progress,
         };
         BakedArt art;
         try

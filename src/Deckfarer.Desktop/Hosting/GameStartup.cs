@@ -5,6 +5,7 @@ using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Tweens;
@@ -29,23 +30,37 @@ internal interface IStartup
     /// game cannot start.
     /// </summary>
     GameView? TryActivate(GraphicsDevice device);
+
+    /// <summary>
+    /// The game built anew from the pieces already loaded, when the game asked to be loaded again (clearing
+    /// every stored value does); null otherwise. The new view takes over the fonts and the art of the old.
+    /// </summary>
+    GameView? TakeReloadedView();
 }
 
 /// <summary>The loading scene over the pieces loading in the background, then the main scene built from them.</summary>
-internal sealed class GameStartup(LaunchOptions options, SettingsStore settings, LocalizationService texts, StartupLoad load, SdlEvents? sdl)
+internal sealed class GameStartup(LaunchOptions options, SettingsStore settings, LocalizationService texts, StartupLoad load, SdlEvents? sdl, string? dataDirectory = null)
     : IStartup, IDisposable
 {
     private IAudioOutput? audioOutput;
     private bool activated;
+    private Loaded? loaded;
+    private bool reloadAsked;
+
+    /// <summary>The loaded pieces a game is built from, kept to build it again.</summary>
+    private sealed record Loaded(GameData data, FontLibrary fonts, AtlasSprites sprites, IAudioOutput audio);
 
     /// <summary>Closes the window; set by the launcher once the window exists.</summary>
     public Action quit = () => { };
+    /// <summary>The window's mode, for the settings screen; set by the launcher once the window exists.</summary>
+    public IWindowMode? windowMode;
 
     public GameView LoadingView(GraphicsDevice device)
     {
         var scene = new Scene("Loading");
         var canvas = Canvas.Create(scene.root, "Loading");
         var menu = LoadingMenuLayout.Create(canvas.gameObject);
+        menu.chineseOnly = BuildSettings.chineseOnly;
         menu.sceneLoader = load;
         menu.settings = settings;
         menu.localization = texts;
@@ -59,10 +74,21 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         audioOutput = audio;
         activated = true;
         if (GameScreens.CheckOptions(options, gameData) is string problem) throw new StartupFailedException(Program.ExitUsage, problem);
-        var view = CreateView(device, fonts, art, audio, gameData);
+        var sprites = new AtlasSprites(device, art);
+        foreach (var (glyphTexture, glyphSpace) in sprites.glyphSpaces) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
+        loaded = new Loaded(gameData, fonts, sprites, audio);
+        var view = CreateView(options, loaded);
         // The loading screen's glyphs are of no more use.
         fonts.ReleaseStandaloneGlyphs();
         return view;
+    }
+
+    public GameView? TakeReloadedView()
+    {
+        if (!reloadAsked || loaded == null) return null;
+        reloadAsked = false;
+        Engine.Logging.Log.Info("the game is loaded again");
+        return CreateView(options.ForReload(), loaded);
     }
 
     public void Dispose()
@@ -71,8 +97,9 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         (audioOutput as IDisposable)?.Dispose();
     }
 
-    private GameView CreateView(GraphicsDevice device, FontLibrary fonts, BakedArt art, IAudioOutput audioOutput, GameData gameData)
+    private GameView CreateView(LaunchOptions options, Loaded pieces)
     {
+        var (gameData, fonts, sprites, audioOutput) = pieces;
         var scene = new Scene(LoadingMenu.MainSceneName);
         // A fault in one component or callback is logged; the game keeps running.
         scene.onError = e => Engine.Logging.Log.Error("unhandled error in a frame", e);
@@ -89,12 +116,11 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 audio.SwapAmbience("ambience.title");
                 break;
             default:
-                GameScreens.Build(scene, texts, settings, audio, gameData, options, quit);
+                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory);
+                GameScreens.Build(scene, texts, settings, audio, gameData, options, host);
                 break;
         }
 
-        var sprites = new AtlasSprites(device, art);
-        foreach (var (glyphTexture, glyphSpace) in sprites.glyphSpaces) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
         var renderer = new WidgetRenderer(scene, fonts, sprites);
         var view = new GameView(scene, renderer, fonts, sprites);
 

@@ -35,6 +35,22 @@ public sealed class LaunchOptions
     public bool benchEmpty;
     /// <summary>Prints frame rate, allocations, start-up time and peak memory at exit.</summary>
     public bool printStats;
+    /// <summary>The authors' test mode (<c>--test-mode</c>): the content check at start-up and the settings screen's test panel.</summary>
+    public bool testMode;
+    /// <summary>With test mode, the content check also writes its listings of the encounters, classes and races (<c>--print-items</c>).</summary>
+    public bool printItems;
+
+    /// <summary>These options for the game loaded again in the same window: the title screen, with nothing played by itself.</summary>
+    public LaunchOptions ForReload()
+    {
+        var again = (LaunchOptions)MemberwiseClone();
+        again.screen = null;
+        again.battle = null;
+        again.deck = null;
+        again.autoplay = false;
+        again.benchBattle = false;
+        return again;
+    }
 
     /// <summary>The frames to run before exiting, or null to run until the window closes.</summary>
     public int? frameLimit => frames ?? (screenshotPath != null ? DefaultScreenshotFrames : null);
@@ -50,13 +66,19 @@ public sealed class LaunchOptions
                                aftermath, question, cards, deck, collection, damaged-save,
                                shop, fusion,
                                event, sale, blessing (random events), progress,
-                               achievements, leaderboards, or sample (the art
+                               achievements, leaderboards, settings, testmode (the settings
+                               with the test panel, over a battle), or sample (the art
                                showcase); a run's screens show a new hero in the first area
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)
           --autoplay           the game plays by itself: on the title screen whole runs, from New Game
                                to the aftermath or a defeat; with --battle that battle
+          --test-mode          the authors' test mode: the content is checked at start-up (problems
+                               go to the log) and the settings screen shows the test commands and
+                               the battle log
+          --print-items        test mode, and the check also writes listings of the encounters and
+                               of the classes and races to the data directory
           --seed N             seed the random numbers, so a run can be repeated
           --window WxH         open the window at W by H pixels (e.g. 1280x720)
           --frames N           run N frames, then exit
@@ -99,6 +121,13 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay":
                     options.autoplay = true;
+                    break;
+                case "--test-mode":
+                    options.testMode = true;
+                    break;
+                case "--print-items":
+                    options.testMode = true;
+                    options.printItems = true;
                     break;
                 case "--bench-battle":
                     options.benchBattle = true;

@@ -3,6 +3,7 @@ using Deckfarer.Desktop.Art;
 using Deckfarer.Desktop.Audio;
 using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
+using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Logging;
@@ -28,22 +29,37 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     private readonly Task<FontLibrary> fonts;
     private readonly Task<BakedArt> art;
     private readonly Task<IAudioOutput> audio;
-    // Weights: about how long each piece takes from a warm cache.
-    private readonly (Task task, float weight)[] pieces;
+    // Weights: about how long each piece takes from a cold cache; each piece counts its own steps.
+    private readonly (Task task, LoadProgress steps, float weight)[] pieces;
     private bool started;
+    private float shown;
 
     private StartupLoad(IDictionary environment)
     {
-        content = Task.Run(() => GameScreens.LoadGameData(GameLauncher.ContentDirectory));
+        var contentSteps = new LoadProgress();
+        var artSteps = new LoadProgress();
+        var audioSteps = new LoadProgress();
+        content = Task.Run(() => GameScreens.LoadGameData(GameLauncher.ContentDirectory, contentSteps));
         fonts = Task.Run(LoadFonts);
-        art = Task.Run(() => GameLauncher.BakeArt(environment));
+        art = Task.Run(() => GameLauncher.BakeArt(environment, artSteps));
         audio = Task.Run(() =>
         {
             // The ALSA library's own complaints about a machine without sound stay off the console: the factory says it in one line.
             AlsaMessages.Silence();
-            return AudioOutputFactory.Create(Path.Combine(GameLauncher.ContentDirectory, "audio"), environment, Log.Info, Log.Warning);
+            var output = AudioOutputFactory.Create(Path.Combine(GameLauncher.ContentDirectory, "audio"), environment, Log.Info, Log.Warning, audioSteps);
+            // The sound effects are rendered before the game starts, so its first click has its sound.
+            try
+            {
+                if (output is MonoGameAudioOutput sound) sound.warmUp.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                // A sound that will not render is rendered again (and fails alone) when it is played; the game starts all the same.
+                Log.Warning($"the sound effects could not all be rendered ahead: {e.GetBaseException().Message}");
+            }
+            return output;
         });
-        pieces = [(content, 1), (fonts, 1), (art, 3), (audio, 1)];
+        pieces = [(content, contentSteps, 1), (fonts, new LoadProgress(), 1), (art, artSteps, 3), (audio, audioSteps, 1)];
     }
 
     /// <summary>Starts every piece at once.</summary>
@@ -57,18 +73,26 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
         return this;
     }
 
+    /// <summary>
+    /// The share of the work done, by the steps each piece counts (files read, pictures painted, sounds
+    /// rendered) and its weight; <see cref="ISceneLoad.LoadedProgress"/> once every piece is in. It never goes back.
+    /// </summary>
     public float progress
     {
         get
         {
             if (isDone) return 1;
             float done = 0, total = 0;
-            foreach (var (task, weight) in pieces)
+            bool all = true;
+            foreach (var (task, steps, weight) in pieces)
             {
                 total += weight;
-                if (task.IsCompleted) done += weight;
+                done += weight * (task.IsCompleted ? 1 : steps.fraction);
+                all &= task.IsCompleted;
             }
-            return done == total ? ISceneLoad.LoadedProgress : ISceneLoad.LoadedProgress * done / total;
+            // A piece that learns of more work (an art cache entry that turns out stale) must not move the bar back.
+            shown = Math.Max(shown, all ? ISceneLoad.LoadedProgress : Math.Min(ISceneLoad.LoadedProgress * done / total, ISceneLoad.LoadedProgress - 0.01f));
+            return shown;
         }
     }
 
@@ -77,7 +101,7 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     public bool allowSceneActivation { get; set; }
 
     /// <summary>True when every piece is in and the loading screen let the main scene take over.</summary>
-    public bool readyToActivate => started && allowSceneActivation && !isDone && pieces.All(p => p.task.IsCompleted);
+    public bool readyToActivate => started && allowSceneActivation && !isDone && pieces.All(piece => piece.task.IsCompleted);
 
     /// <summary>The loaded pieces, for building the main scene; throws <see cref="StartupFailedException"/> when the game cannot start.</summary>
     public (GameData content, FontLibrary fonts, BakedArt art, IAudioOutput audio) Take()
@@ -95,7 +119,7 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     {
         try
         {
-            Task.WaitAll(pieces.Select(p => p.task).ToArray());
+            Task.WaitAll(pieces.Select(piece => piece.task).ToArray());
         }
         catch (AggregateException)
         {

@@ -1,6 +1,7 @@
 using Deckfarer.Desktop.Hosting;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
@@ -17,6 +18,12 @@ namespace Deckfarer.Desktop.Screens;
 internal sealed record GameData(string contentDirectory, GameContent content, QuickBattle battles);
 
 /// <summary>
+/// What the window's host gives the game beside its content: ending the program, loading the game anew,
+/// the window's mode, the browser, and the data directory (analytics, leaderboards, the content check's listings).
+/// </summary>
+internal sealed record HostServices(Action quit, Action? reload = null, IWindowMode? window = null, ILinkOpener? links = null, string? dataDirectory = null);
+
+/// <summary>
 /// The game itself in the window: the controller with every screen, started on the screen the command
 /// line names (the title screen by default) or straight in a battle, and the keyboard keys the game answers.
 /// </summary>
@@ -26,9 +33,9 @@ internal static class GameScreens
     public static IReadOnlyList<string> names { get; } = ScreenSamples.names.ToList();
 
     /// <summary>Loads the content; every problem is logged and the rest is used.</summary>
-    public static GameData LoadGameData(string contentDirectory)
+    public static GameData LoadGameData(string contentDirectory, LoadProgress? progress = null)
     {
-        var content = ContentLoader.Load(contentDirectory);
+        var content = ContentLoader.Load(contentDirectory, progress: progress);
         var battles = QuickBattle.From(content);
         foreach (var error in content.errors) Log.Warning(error.ToString());
         return new GameData(contentDirectory, content, battles);
@@ -42,9 +49,14 @@ internal static class GameScreens
         return problem == null ? null : "--battle: " + problem;
     }
 
-    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, LaunchOptions options, Action quit)
+    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, LaunchOptions options, Action quit) =>
+        Build(scene, texts, settings, audio, data, options, new HostServices(quit));
+
+    public static MenuControl Build(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, LaunchOptions options, HostServices host)
     {
-        var control = BuildControl(scene, texts, settings, audio, data, quit);
+        var control = BuildControl(scene, texts, settings, audio, data, host.quit, host);
+        control.testMode |= options.testMode;
+        control.testPrintItemsMode = options.printItems;
         scene.AddSystem(new KeyboardKeys(control));
 
         // --battle and the battle samples fight a content encounter with a starting deck at once.
@@ -77,7 +89,7 @@ internal static class GameScreens
     }
 
     /// <summary>The controller with every screen on <paramref name="scene"/>, the content's tables in use; shows nothing yet.</summary>
-    public static MenuControl BuildControl(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, Action quit)
+    public static MenuControl BuildControl(Scene scene, LocalizationService texts, SettingsStore settings, AudioSystem audio, GameData data, Action quit, HostServices? host = null)
     {
         var controlObject = new GameObject("MenuControl", scene.root);
         var control = controlObject.AddComponent<MenuControl>();
@@ -85,6 +97,11 @@ internal static class GameScreens
         control.settings = settings;
         control.audio = audio;
         control.quitApplication = quit;
+        control.testMode = BuildSettings.testMode;
+        control.reloadScene = host?.reload;
+        control.windowMode = host?.window;
+        control.linkOpener = host?.links;
+        control.dataDirectory = host?.dataDirectory;
         control.UseContent(data.content);
 
         var errors = new List<string>();

@@ -57,10 +57,7 @@ internal static class EventRun
     public static void AddCardToDeck(Card card) => heroMenu?.AddCardToDeck(card);
 
     /// <summary>Takes the first copy of <paramref name="card"/> out of the deck, and out of the fusion records when it is a fused card.</summary>
-    public static void RemoveCardFromDeck(Card card)
-    {
-        if (hero?.allOwnedCards.Remove(card) == true) control?.fusedCardsMenu?.RemoveFusedCard(card);
-    }
+    public static void RemoveCardFromDeck(Card card) => heroMenu?.RemoveCardFromDeck(card);
 
     public static void AddGold(int amount) => heroMenu?.AddGold(amount);
 

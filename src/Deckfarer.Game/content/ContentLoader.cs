@@ -1,3 +1,4 @@
+using Deckfarer.Engine;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
@@ -36,8 +37,8 @@ public static class ContentLoader
 
     public const string TagTablesFile = "tags.jsonc";
 
-    /// <summary>Loads every content file below <paramref name="contentDirectory"/>.</summary>
-    public static GameContent Load(string contentDirectory, ContentKindRegistry? kinds = null)
+    /// <summary>Loads every content file below <paramref name="contentDirectory"/>, counting each file read and built on <paramref name="progress"/>.</summary>
+    public static GameContent Load(string contentDirectory, ContentKindRegistry? kinds = null, LoadProgress? progress = null)
     {
         if (!Directory.Exists(contentDirectory))
         {
@@ -47,7 +48,7 @@ public static class ContentLoader
         }
         var errors = new List<ContentError>();
         var files = ReadFolder(contentDirectory, errors);
-        var content = Load(files, kinds);
+        var content = Load(files, kinds, progress);
         content.errors.InsertRange(0, errors);
         // A whole content folder must give the card presentation tables.
         if (content.tagTables == null && !files.Any(f => f.path == TagTablesFile))
@@ -63,13 +64,17 @@ public static class ContentLoader
     internal static string? FolderFor(Type itemType) => sections.FirstOrDefault(s => s.itemTypes.Any(t => t.IsAssignableFrom(itemType))).folder;
 
     /// <summary>Loads the given files; paths are relative to the content folder.</summary>
-    public static GameContent Load(IReadOnlyList<ContentFile> files, ContentKindRegistry? kinds = null)
+    public static GameContent Load(IReadOnlyList<ContentFile> files, ContentKindRegistry? kinds = null, LoadProgress? progress = null)
     {
         var content = new GameContent();
         var references = new ReferenceResolver();
         var templates = new TemplateBuilder(kinds ?? ContentKinds.CreateDefault(), content, references);
-        foreach (var file in files.Where(f => IsContentFile(f.path)).OrderBy(f => f.path, StringComparer.Ordinal))
+        var contentFiles = files.Where(f => IsContentFile(f.path)).OrderBy(f => f.path, StringComparer.Ordinal).ToList();
+        // A file is one step; linking the references of all of them is one more.
+        progress?.Expect(contentFiles.Count + 1);
+        foreach (var file in contentFiles)
         {
+            progress?.Advance();
             string folder = FolderOf(file.path);
             int section = Array.FindIndex(sections, s => s.folder == folder);
             if (section >= 0) templates.ReadFile(file, sections[section].itemTypes);
@@ -81,6 +86,7 @@ public static class ContentLoader
         references.Resolve(content, templates.leftOut, templates.outcomes);
         ReferenceResolver.BreakUpgradeLoops(content, templates.outcomes, content.errors);
         RunContentReport.Add(content, templates.outcomes);
+        progress?.Advance();
         return content;
     }
 

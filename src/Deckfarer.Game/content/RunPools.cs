@@ -64,6 +64,12 @@ public static class RunPools
     {
         void Report(ContentObject where, string field, string message) => problems.Add(new RunProblem(where, field, message));
         string given = $"the skill {skill.uniqueID}, which {heroClass.uniqueID} gives,";
+        // A skill that opens a screen starts its cooldown when the player is done there; any other skill only when used.
+        bool opensScreen = skill.gameObject.GetComponents<Ability>().Any(ability => ability is SkillRemoveCards or SkillUpgradeCards or SkillFuseCards);
+        if (opensScreen != skill.usingSkillCooldownLater)
+            Report(skill, nameof(Skill.usingSkillCooldownLater), opensScreen
+                ? "is false, but the skill opens the shop or card fusion: its cooldown would start before the player has chosen a card, and again after"
+                : "is true, but no ability of the skill starts its cooldown later: the skill would never wait");
         foreach (var ability in skill.gameObject.GetComponents<Ability>())
         {
             switch (ability)

@@ -36,6 +36,9 @@ public static class GameShell
         BattleScreenLayout.Create(screens, control);
         if (control.battleMenu != null) control.battleMenu.run = new AdventureRun(control);
         BuildScreensOverBattle(screens, control);
+        // Over the battle and the run's screens, under the notices and the explanations.
+        control.settingsMenu = SettingsMenuLayout.Create(screens);
+        control.settingsMenu.tipStrings = SettingsMenu.EnglishTips(control.localization);
         control.introMenu = IntroMenuLayout.Create(screens);
         control.notificationMenu = NotificationMenu.Create(screens);
         control.infoMenu = InfoMenuLayout.Create(screens, keywords);

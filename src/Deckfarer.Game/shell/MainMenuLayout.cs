@@ -78,6 +78,9 @@ public static class MainMenuLayout
         menu.keys.Add(progress);
         menu.keys.Add(quit);
 
+        var settings = SettingsMenuLayout.SettingsButton(root, Ui.TopRight, new Vector2(-110, 110));
+        menu.keys.Add(settings);
+
         // The icons are CC BY 3.0: their authors are named where every player sees them.
         var credits = Ui.Body(root, "Credits", Ui.Bottom, new Vector2(0, -34), new Vector2(1600, 40), Theme.Parchment.WithAlpha(0.6f), fontSize: Theme.SmallTextSize);
         LocalizedLabel.Attach(credits, IconCreditsKey, "Icons by Lorc, Delapouite and contributors at game-icons.net, licensed CC BY 3.0");

@@ -41,7 +41,8 @@ public partial class MenuControl
         if (TopmostScreenAnswers(key)) return;
         if (key == ScreenKey.Cancel)
         {
-            battleMenu?.screen?.CancelPanelOnTop();
+            // With nothing to close, Esc in a battle opens the settings, as a pause would.
+            if (battleMenu is { isShown: true } battle && battle.screen?.CancelPanelOnTop() != true && settingsMenu is { isShown: false } settings) settings.OpenMenu();
             return;
         }
         if (key != ScreenKey.Confirm) return;

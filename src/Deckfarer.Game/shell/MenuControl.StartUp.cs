@@ -13,7 +13,7 @@ public partial class MenuControl
 
     /// <summary>
     /// Once before the first frame: "Bootup", the save record read into the screens, every screen hidden,
-    /// the title screen shown, the stored volume and play speed applied; then a notice when the stored
+    /// the title screen shown, the stored volume and play speed applied, the content checked in test mode; then a notice when the stored
     /// record was damaged. A sample session (<paramref name="useSavedGame"/> false: a sample screen, a
     /// battle from the command line) neither reads nor writes the player's record.
     /// </summary>
@@ -26,6 +26,7 @@ public partial class MenuControl
         blockerPanel?.SetActive(false);
         mainMenu?.ShowMenu();
         settingsMenu?.StartUp();
+        if (testMode) CheckUniqueIDs();
         dataControl?.ShowLoadNotice(this);
     }
 

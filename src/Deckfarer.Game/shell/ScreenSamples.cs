@@ -67,6 +67,8 @@ public static class ScreenSamples
         new("progress", 1, (control, _) => ProgressSamples.Progress(control), everyLanguage: false),
         new("achievements", 1, (control, _) => ProgressSamples.Achievements(control), everyLanguage: false),
         new("leaderboards", 1, (control, _) => ProgressSamples.Leaderboards(control), everyLanguage: false),
+        new("settings", 1.6, (control, _) => SettingsSamples.Settings(control)),
+        new("testmode", SettingsSamples.BattleSettleSeconds + 1, SettingsSamples.TestMode, everyLanguage: false),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);

@@ -41,6 +41,8 @@ public sealed class ScriptedPlayer
     public readonly List<Victory> victories = new();
     /// <summary>The hero's level after each level-up, in order.</summary>
     public readonly List<int> levelsReached = new();
+    /// <summary>Every item of the row the player went into, in order (skipped ones are not listed).</summary>
+    public readonly List<AdventureItem> itemsTaken = new();
 
     // The first item of the row is a service just left: skip it instead of going in again.
     private bool skipNextItem;
@@ -163,7 +165,11 @@ public sealed class ScriptedPlayer
         bool skip = skipNextItem && adventure.adventureItems.Count > 0 && adventure.adventureItems[0].isSkippable;
         skipNextItem = false;
         if (skip) adventure.PlayerSkippedItem();
-        else adventure.ConfirmItem();
+        else
+        {
+            if (adventure.adventureItems.Count > 0) itemsTaken.Add(adventure.adventureItems[0]);
+            adventure.ConfirmItem();
+        }
     }
 
     private void TakeLevelUpCard(LevelUpMenu levelUp)

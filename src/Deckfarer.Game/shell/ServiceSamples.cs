@@ -8,7 +8,7 @@ public static class ServiceSamples
     /// <summary>The first area's shop with its six cards, to a hero with 120 gold who bought one card before.</summary>
     public static bool Shop(MenuControl control)
     {
-        if (!StartRun(control) || control.shopMenu is not { } shop || control.adventureMenu is not { } adventure) return false;
+        if (!RunSamples.StartRun(control) || control.shopMenu is not { } shop || control.adventureMenu is not { } adventure) return false;
         if (adventure.allAdventureItems.Find(item => item is AdventureItemPurchaseCards) is not { } item) return false;
         control.heroMenu!.gold = 120;
         shop.purchases = 1;
@@ -20,7 +20,7 @@ public static class ServiceSamples
     /// <summary>Card fusion with the first two cards of the deck chosen and the dialog showing the card they make.</summary>
     public static bool Fusion(MenuControl control)
     {
-        if (!StartRun(control) || control.fusedCardsMenu is not { } fusion) return false;
+        if (!RunSamples.StartRun(control) || control.fusedCardsMenu is not { } fusion) return false;
         control.heroMenu!.gold = 40;
         fusion.ShowCardFusion(null);
         fusion.ClickCard(0);
@@ -28,6 +28,4 @@ public static class ServiceSamples
         fusion.FuseButtonPressed();
         return fusion.isConfirmationShown;
     }
-
-    private static bool StartRun(MenuControl control) => RunSamples.StartRun(control);
 }

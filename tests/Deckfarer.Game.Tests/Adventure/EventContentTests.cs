@@ -38,6 +38,22 @@ public sealed class EventContentTests
     }
 
     [Fact]
+    public void Every_service_stands_in_the_content_and_the_classes_give_a_skill_of_every_kind()
+    {
+        var services = content.Value.All<AdventureItem>().Select(item => item.service).OfType<AdventureService>().Distinct();
+        Assert.Equal(Enum.GetValues<AdventureService>().Order(), services.Order());
+
+        var skillKinds = typeof(Deckfarer.Game.Abilities.SkillAddGold).Assembly.GetTypes()
+            .Where(type => type.Namespace == "Deckfarer.Game.Abilities" && !type.IsAbstract && typeof(Ability).IsAssignableFrom(type)
+                && (type.Name.StartsWith("Skill", StringComparison.Ordinal) || type == typeof(Deckfarer.Game.Abilities.AddXP)))
+            .Select(type => type.Name).ToHashSet();
+        var given = content.Value.All<Deckfarer.Game.Hero.HeroClass>().SelectMany(heroClass => heroClass.skillsToApply)
+            .SelectMany(skill => skill.gameObject.GetComponents<Ability>()).Select(ability => ability.GetType().Name);
+        Assert.Contains("SkillFindSpell", skillKinds);
+        Assert.Empty(skillKinds.Except(given).Order());
+    }
+
+    [Fact]
     public void Every_prompt_is_in_all_six_languages_and_the_english_column_is_the_contents_text()
     {
         var problems = new List<string>();

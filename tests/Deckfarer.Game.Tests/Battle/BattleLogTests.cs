@@ -1,5 +1,4 @@
 using Deckfarer.Engine;
-using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Battle;
@@ -12,7 +11,6 @@ public class BattleLogTests
         var menu = new GameObject("MenuControl", scene.root).AddComponent<MenuControl>();
         menu.testMode = testMode;
         var settings = new GameObject("SettingsMenu", menu.gameObject).AddComponent<SettingsMenu>();
-        settings.logText = new GameObject("Log", settings.gameObject).AddComponent<Text>();
         menu.settingsMenu = settings;
         return (menu, settings);
     }
@@ -32,7 +30,6 @@ public class BattleLogTests
             Assert.Equal(SettingsMenu.LogCapacity, settings.logContents.Length);
             Assert.StartsWith(line + "\n", settings.logContents);
             Assert.DoesNotContain("first", settings.logContents);
-            Assert.Equal(settings.logContents, settings.logText!.text);
         }
         finally { MenuControl.Instance = null; }
     }

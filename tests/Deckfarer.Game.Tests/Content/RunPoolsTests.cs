@@ -32,6 +32,7 @@ public class RunPoolsTests
               { "uniqueID": "Arm", "components": [ { "kind": "Skill", "descriptions": ["Arms."], "isBattleSkill": true }, { "kind": "SkillEverReady" } ] },
               { "uniqueID": "Offer", "components": [ { "kind": "Skill", "descriptions": ["Offers."] }, { "kind": "SkillAddRandomCardToDeck", "cardsToSelect": ["Tonic"] } ] },
               { "uniqueID": "Shadow", "components": [ { "kind": "Skill", "descriptions": ["Shadows."], "isBattleSkill": true }, { "kind": "SkillNoShadowStrike", "templateArtEffects": ["Art"], "copies": 1 } ] },
+              { "uniqueID": "Hone", "components": [ { "kind": "Skill", "descriptions": ["Hones."], "usingSkillCooldownLater": true }, { "kind": "SkillUpgradeCards" } ] },
             ]
             """;
         files["effects/arts.jsonc"] = """
@@ -40,7 +41,7 @@ public class RunPoolsTests
             """;
         files["heroes/heroes.jsonc"] = files["heroes/heroes.jsonc"]
             .Replace("\"startingCards\": [\"Jab\"]", "\"startingCards\": [\"Jab\"], \"classCards\": [" + string.Join(", ", Enumerable.Range(1, 3).SelectMany(l => "abc".Select(c => $"\"C{l}{c}\""))) + "]"
-                + ", \"levelsToApplySkills\": [1, 1, 1, 1], \"skillsToApply\": [\"Find\", \"Arm\", \"Offer\", \"Shadow\"]")
+                + ", \"levelsToApplySkills\": [1, 1, 1, 1, 1], \"skillsToApply\": [\"Find\", \"Arm\", \"Offer\", \"Shadow\", \"Hone\"]")
             .Replace("{ \"kind\": \"HeroPath\" }", "{ \"kind\": \"HeroPath\", \"pathCards\": [" + string.Join(", ", Enumerable.Range(1, 3).SelectMany(l => "ab".Select(c => $"\"P{l}{c}\""))) + "] }");
         files["adventure/adventure.jsonc"] = files["adventure/adventure.jsonc"].Replace("""{ "uniqueID": "Ambush",""", """
             { "uniqueID": "Shop", "components": [ { "kind": "AdventureItemPurchaseCards" } ] },
@@ -73,6 +74,9 @@ public class RunPoolsTests
         { "skills/skills.jsonc", "\"cardsToSelect\": [\"Tonic\"]", "\"cardsToSelect\": []", "skills/skills.jsonc Offer SkillAddRandomCardToDeck.cardsToSelect" },
         { "effects/arts.jsonc", "{ \"kind\": \"PutCardsIntoHandBasedOnChargesOfOtherEffect\", \"cardTemplate\": \"Jab\", \"templateEffect\": \"Boon1\" }",
             "{ \"kind\": \"DrawCards\", \"cardsToDraw\": 1 }", "skills/skills.jsonc Shadow SkillNoShadowStrike.templateArtEffects" },
+        // A skill that opens a screen waits for it to start its cooldown; no other skill may wait.
+        { "skills/skills.jsonc", "\"Hones.\"], \"usingSkillCooldownLater\": true", "\"Hones.\"]", "skills/skills.jsonc Hone usingSkillCooldownLater" },
+        { "skills/skills.jsonc", "\"Offers.\"]", "\"Offers.\"], \"usingSkillCooldownLater\": true", "skills/skills.jsonc Offer usingSkillCooldownLater" },
         // A card the shop, the road and the skills hand out must not be an enemy's or a reward.
         { "enemies/enemies.jsonc", "\"allOwnedCards\": [\"Jab\"]", "\"allOwnedCards\": [\"Jab\", \"Coin\"]", "cards/pools.jsonc Coin tags" },
         { "cards/cards.jsonc", "{ \"uniqueID\": \"Gift1\", \"components\": [ { \"kind\": \"Card\" } ] }",

@@ -62,7 +62,7 @@ public sealed class AdventureScreen : Component, IAdventureView, IKeyboardScreen
     [NotCopied] public GameObject? useSkillPanel;
     [NotCopied] public Image? selectedSkillImage;
     [NotCopied] public Text? selectedSkillNameText;
-    [NotCopied] public Button? useSkillButton, cancelSkillButton, deckButton;
+    [NotCopied] public Button? useSkillButton, cancelSkillButton, deckButton, settingsButton;
     [NotCopied] public KeyFocus? focus;
 
     private static MenuControl? control => MenuControl.Instance;

@@ -44,6 +44,8 @@ public static class AdventureScreenLayout
         Road(root);
         Skills(root, screen, menu);
         Slots(root, screen, menu);
+        // Right of the road, under the purse.
+        screen.settingsButton = SettingsMenuLayout.SettingsButton(root, Ui.TopLeft, new Vector2(1830, 360));
         UseSkillPanel(root, screen, menu);
         AddKeys(screen, menu);
 
@@ -265,6 +267,7 @@ public static class AdventureScreenLayout
         }
         foreach (var skill in s.skillButtons) focus.Add(skill.button.gameObject, () => Free() && skill.button.isInteractable, skill.button.Click);
         focus.Add(s.deckButton!.gameObject, () => Free() && s.deckButton.isInteractable, s.deckButton.Click);
+        focus.Add(s.settingsButton!.gameObject, () => Free() && s.settingsButton.isInteractable, s.settingsButton.Click);
         focus.Add(s.useSkillButton!.gameObject, () => s.isSkillPanelOpen && s.useSkillButton.isInteractable, s.useSkillButton.Click);
         focus.Add(s.cancelSkillButton!.gameObject, () => s.isSkillPanelOpen, s.cancelSkillButton.Click);
     }

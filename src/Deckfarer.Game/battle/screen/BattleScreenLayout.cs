@@ -61,6 +61,8 @@ public static class BattleScreenLayout
         // Above the cards in flight: the turn is announced over whatever is being played.
         Banners(screenObject, screen);
         UseSkillPanel(screenObject, screen);
+        // Off the shaking board, between the enemy's effects and its discard pile.
+        SettingsMenuLayout.SettingsButton(root, Ui.TopLeft, new Vector2(1670, 76));
 
         root.SetActive(false);
         return battle;
