@@ -33,22 +33,21 @@ public sealed class ServiceVisitTests : IDisposable
         var used = new HashSet<string>();
         var log = new List<string>();
         int runs = 0;
-        using (Deckfarer.Engine.Logging.Log.Capture(log))
+        for (int seed = 1; seed <= SeedsTried && (!met.SetEquals(kinds) || used.Count < 4); seed++, runs++)
         {
-            for (int seed = 1; seed <= SeedsTried && (!met.SetEquals(kinds) || used.Count < 4); seed++, runs++)
-            {
-                GameRandom.Seed(seed);
-                var run = new HeadlessRun(content.Value);
-                run.player.useServices = true;
-                run.player.levelUpChoice = seed % 3;
+            GameRandom.Seed(seed);
+            // The start-up's test-mode content check speaks of the texts this game has not loaded; the run is what is heard.
+            var run = new HeadlessRun(content.Value);
+            run.player.useServices = true;
+            run.player.levelUpChoice = seed % 3;
+            using (Deckfarer.Engine.Logging.Log.Capture(log))
                 Assert.True(run.PlayRun(), $"the run of seed {seed} did not end");
-                met.UnionWith(run.player.itemsTaken.Select(item => item.GetType()).Where(kinds.Contains));
-                // The counters of the run just ended: each paid service and fusion was used and paid for.
-                if (run.menu.shopMenu!.purchases > 0) used.Add("purchase");
-                if (run.menu.shopMenu.upgrades > 0) used.Add("upgrade");
-                if (run.menu.shopMenu.removals > 0) used.Add("removal");
-                if (run.menu.fusedCardsMenu!.fusions > 0) used.Add("fusion");
-            }
+            met.UnionWith(run.player.itemsTaken.Select(item => item.GetType()).Where(kinds.Contains));
+            // The counters of the run just ended: each paid service and fusion was used and paid for.
+            if (run.menu.shopMenu!.purchases > 0) used.Add("purchase");
+            if (run.menu.shopMenu.upgrades > 0) used.Add("upgrade");
+            if (run.menu.shopMenu.removals > 0) used.Add("removal");
+            if (run.menu.fusedCardsMenu!.fusions > 0) used.Add("fusion");
         }
 
         Assert.True(met.SetEquals(kinds), $"after {runs} runs not met: " + string.Join(", ", kinds.Except(met).Select(kind => kind.Name)));
