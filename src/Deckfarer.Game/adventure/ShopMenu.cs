@@ -74,11 +74,12 @@ public class ShopMenu : BasicMenu
 
     /// <summary>
     /// The price of the next use of <paramref name="mode"/>: ten gold per earlier paid use of that kind,
-    /// nothing for a treasure or a free mode, and nothing at all while a free upgrade is open.
+    /// nothing for a treasure or a free mode, and nothing at all while a free upgrade is open. Only while
+    /// it is open: the mode stays set after the screen closes, and a sale on the road asks this price.
     /// </summary>
     public int NextCost(ShopMode mode)
     {
-        if (shopMode == ShopMode.FreeUpgrade) return 0;
+        if (shopMode == ShopMode.FreeUpgrade && isShown) return 0;
         return mode switch
         {
             ShopMode.Upgrade => upgrades * PriceStep,

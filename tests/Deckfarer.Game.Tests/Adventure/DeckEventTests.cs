@@ -24,14 +24,21 @@ public sealed class DeckEventTests : IDisposable
     private static AdventureItemRemove1From3 Ferry() => EventGame.Event<AdventureItemRemove1From3>("Ferry", "One stays behind");
 
     [Theory]
-    // purchases made at the shop, price offered
-    [InlineData(0, 10)]
-    [InlineData(1, 10)]
-    [InlineData(3, 30)]
-    [InlineData(5, 50)]
-    public void A_sale_pays_the_shops_next_price_but_never_under_10(int purchases, int price)
+    // purchases made at the shop, whether the shop's last use was a skill's free upgrade, price offered
+    [InlineData(0, false, 10)]
+    [InlineData(1, false, 10)]
+    [InlineData(3, false, 30)]
+    [InlineData(5, false, 50)]
+    // A free upgrade closed long ago does not make the shop's cards free.
+    [InlineData(3, true, 30)]
+    public void A_sale_pays_the_shops_next_price_but_never_under_10(int purchases, bool afterFreeUpgrade, int price)
     {
         game.shop.purchases = purchases;
+        if (afterFreeUpgrade)
+        {
+            game.shop.ShowShopFreeUpgrade("Whetstone", null);
+            game.shop.HideMenu();
+        }
         var deck = game.DeckOf("Strike", "Guard", "Strike");
         var buyer = Buyer();
         game.Take(buyer);

@@ -179,4 +179,41 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal("Select two eligble cards to fuse. Cost: 30", fusionScreen.promptText!.text);
         Assert.Single(fusionScreen.shelf.views);
     }
+    [Fact]
+    public void Fusion_by_keys_chooses_with_enter_reaches_the_fuse_button_once_two_are_chosen_and_esc_cancels_then_leaves()
+    {
+        gold = 10;
+        fusion.fusedCardTemplate = TestGame.Template(new FusedCard { uniqueID = "Fused" });
+        fusion.ShowCardFusion(null);
+        host.RunFrames(1);
+        // With one card chosen the fuse button is passed over: from the last card the keys go on to Leave.
+        menu.KeyPressed(ScreenKey.Right);
+        menu.KeyPressed(ScreenKey.Confirm);
+        menu.KeyPressed(ScreenKey.Right);
+        menu.KeyPressed(ScreenKey.Right);
+        menu.KeyPressed(ScreenKey.Right);
+        Assert.Same(fusionScreen.leaveButton!.gameObject, fusionScreen.focus!.current!.target);
+        menu.KeyPressed(ScreenKey.Left);
+        menu.KeyPressed(ScreenKey.Confirm);
+        Assert.Equal([0, 2], fusion.selectedCards);
+        menu.KeyPressed(ScreenKey.Right);
+        Assert.Same(fusionScreen.fuseButton!.gameObject, fusionScreen.focus.current!.target);
+        Assert.False(menu.infoMenu!.gameObject.activeSelf);
+
+        menu.KeyPressed(ScreenKey.Confirm);
+        Assert.True(fusion.isConfirmationShown);
+        menu.KeyPressed(ScreenKey.Cancel);
+        Assert.False(fusion.isConfirmationShown);
+        Assert.Equal([0, 2], fusion.selectedCards);
+        Assert.Equal(3, deck.Count);
+        menu.KeyPressed(ScreenKey.Confirm);
+        menu.KeyPressed(ScreenKey.Confirm);
+        Assert.Single(fusion.fusedCards);
+        Assert.Equal(2, deck.Count);
+
+        Assert.True(menu.notificationMenu!.isShown);
+        menu.KeyPressed(ScreenKey.Confirm);
+        menu.KeyPressed(ScreenKey.Cancel);
+        Assert.False(fusion.isShown);
+    }
 }

@@ -31,6 +31,7 @@ public sealed class ShopTests : IDisposable
     {
         (shop.upgrades, shop.purchases, shop.removals) = (1, 2, 3);
         shop.shopMode = open;
+        shop.ShowMenu();
         Assert.Equal(price, shop.NextCost(asked));
     }
 

@@ -88,11 +88,14 @@ public abstract class CardServiceScreen : Component, IKeyboardScreen
             return true;
         }
         if (focus == null || !focus.Handle(key)) return false;
-        if (key != ScreenKey.Confirm && focus.current?.target.GetComponent<VisibleCard>() is { card: { } reached } view)
+        if (key == ScreenKey.Confirm) return true;
+        if (focus.current?.target.GetComponent<VisibleCard>() is { card: { } reached } view)
         {
             shelf?.Reveal(view);
             control?.infoMenu?.ShowInfo(MenuCardViews.Describe(reached), 0);
         }
+        // On a button the last card's text would be left standing over the screen (and the dialog it opens).
+        else control?.infoMenu?.HideMenu();
         return true;
     }
 
