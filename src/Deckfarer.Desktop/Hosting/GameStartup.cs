@@ -128,12 +128,15 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         var events = new List<PointerEvent>();
         var touches = new List<TouchSnapshot>();
         var buttonEvents = new List<MouseButtonEvent>();
+        // A screenshot shows the screen as it opens: the pointer the display happens to rest somewhere
+        // (the middle of a virtual display) is kept off the canvas, so it hovers over nothing.
+        bool pointerIgnored = options.screenshotPath != null;
         view.beforeStep = (viewport, active) =>
         {
             events.Clear();
             buttonEvents.Clear();
             bool left = sdl?.Take(buttonEvents) ?? false;
-            if (!active)
+            if (!active || pointerIgnored)
             {
                 feed.ReleaseAll(events);
                 feed.Leave(events);

@@ -96,16 +96,39 @@ public static class RunPools
         }
     }
 
+    /// <summary>
+    /// The cards no hero owns: those only the enemies' decks hold (a card a class, path or race also gives
+    /// is a hero's too) and the level-up's extra rewards, which do their work and never join a deck. Special
+    /// edition cards are awarded from the catalogue less these.
+    /// </summary>
+    public static HashSet<Card> NotForHeroes(RunLists lists)
+    {
+        var cards = new HashSet<Card>();
+        foreach (var encounter in Encounters(lists)) cards.UnionWith(encounter.allOwnedCards);
+        foreach (var heroClass in lists.heroClasses)
+        {
+            cards.ExceptWith(heroClass.startingCards);
+            cards.ExceptWith(heroClass.classCards);
+        }
+        foreach (var path in lists.heroPaths) cards.ExceptWith(path.pathCards);
+        foreach (var race in lists.heroRaces) cards.ExceptWith(race.bonusCards);
+        cards.UnionWith(lists.extraLevelUpCards);
+        return cards;
+    }
+
+    /// <summary>Every enemy of the run: the areas' encounters and bosses, the final boss and the encounters among the items (not the proving ground, whose deck is every card).</summary>
+    private static IEnumerable<AdventureItemEncounter> Encounters(RunLists lists) =>
+        lists.allAdventureItems.OfType<AdventureItemEncounter>()
+            .Concat(lists.allAreas.SelectMany(area => area.enemies.Concat(area.bosses)))
+            .Append(lists.finalBossEncounter)
+            .Where(e => e is not null and not AdventureItemEncounterTestAll).Distinct()!;
+
     /// <summary>The Artifact and Loot cards, which shops, the road and skills hand to heroes, must not be an enemy's or a level-up reward.</summary>
     private static void CheckOwnable(RunLists lists, IReadOnlyList<Card> cards, List<RunProblem> problems)
     {
         var owners = new Dictionary<Card, string>();
-        var encounters = lists.allAdventureItems.OfType<AdventureItemEncounter>()
-            .Concat(lists.allAreas.SelectMany(area => area.enemies.Concat(area.bosses)))
-            .Append(lists.finalBossEncounter)
-            .Where(e => e is not null and not AdventureItemEncounterTestAll).Distinct();
-        foreach (var encounter in encounters)
-            foreach (var card in encounter!.allOwnedCards)
+        foreach (var encounter in Encounters(lists))
+            foreach (var card in encounter.allOwnedCards)
                 owners.TryAdd(card, $"it is in the deck of the enemy {encounter.uniqueID}");
         foreach (var reward in lists.extraLevelUpCards) owners.TryAdd(reward, "it is an extra level-up reward");
         foreach (var card in cards.Distinct())

@@ -27,16 +27,25 @@ public sealed class AdventureRun : IBattleRun
         if (control.progressMenu is { } progress) progress.totalDamageDealt = AddCapped(progress.totalDamageDealt, amount);
     }
 
-    public void BattleWon() => control.victoryMenu?.BattleCompleted();
+    public void BattleWon()
+    {
+        FreeInput();
+        control.victoryMenu?.BattleCompleted();
+    }
 
     public void BattleLost()
     {
+        FreeInput();
         var hero = control.heroMenu;
         if (hero != null) hero.isAlive = false;
         control.dataControl?.SaveData();
         control.defeatMenu?.ShowMenu();
         control.LogEvent("Defeated" + (hero?.heroClass?.GetName() ?? "") + (hero?.currentLevel ?? 0).ToString(CultureInfo.InvariantCulture));
     }
+
+    // A battle over before the hero's first turn (an enemy that strikes first and kills, an effect that ends
+    // it at the start) never handed the hero the input the set-up held back: the closing screen takes it.
+    private void FreeInput() => control.AllowInput();
 
     // A score that has reached the largest number stays there instead of turning negative.
     private static int AddCapped(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);

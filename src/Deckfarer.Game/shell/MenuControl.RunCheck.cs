@@ -11,10 +11,13 @@ public partial class MenuControl
     private const int ProblemsShown = 3;
 
     /// <summary>What the run's screens would miss to play a run (<see cref="RunRequirements"/>), from the lists they hold now.</summary>
-    public List<RunProblem> RunContentProblems() => RunRequirements.Check(new RunLists(
+    public List<RunProblem> RunContentProblems() => RunRequirements.Check(RunListsNow());
+
+    /// <summary>The lists of the run's screens as they hold them now.</summary>
+    private RunLists RunListsNow() => new(
         heroMenu?.heroClasses ?? [], heroMenu?.unlockedClasses ?? [], heroMenu?.heroRaces ?? [], heroMenu?.heroPaths ?? [],
         heroMenu?.levelsXP ?? [], heroMenu?.dailyChallengeEffects ?? [], levelUpMenu?.extraLevelUpCards ?? [],
-        areaMenu?.allAreas ?? [], adventureMenu?.finalBossEncounter, adventureMenu?.allAdventureItems ?? []));
+        areaMenu?.allAreas ?? [], adventureMenu?.finalBossEncounter, adventureMenu?.allAdventureItems ?? []);
 
     /// <summary>
     /// True, with a notice that names what is missing, when the content cannot make a run: the run's loops

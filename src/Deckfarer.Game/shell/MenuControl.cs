@@ -172,13 +172,17 @@ public partial class MenuControl
         cardTypes = new List<string>(tables.cardTypes);
     }
 
-    /// <summary>Adds one catalogue card not yet won to the special edition cards, at random; nothing once every card is won.</summary>
+    /// <summary>
+    /// Adds one catalogue card not yet won to the special edition cards, at random; nothing once every card is
+    /// won. Only a card a hero may own is won: not one that only enemies play, nor a level-up reward.
+    /// </summary>
     public void GiveNextBlackBorderedCard()
     {
         if (heroMenu == null) return;
+        var notForHeroes = RunPools.NotForHeroes(RunListsNow());
         var candidates = new List<Card>();
         foreach (var card in heroMenu.allCards)
-            if (!specialBorderCards.Contains(card)) candidates.Add(card);
+            if (!specialBorderCards.Contains(card) && !notForHeroes.Contains(card)) candidates.Add(card);
         if (candidates.Count == 0) return;
         specialBorderCards.Add(candidates[GameRandom.Range(0, candidates.Count)]);
     }

@@ -35,6 +35,29 @@ public sealed class BlackBorderCardsTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_card_a_hero_may_own_is_won_not_an_enemys_own_nor_a_level_up_reward()
+    {
+        // Of the catalogue: two cards only an enemy plays, one an enemy shares with a class, one reward.
+        var menu = game.menu;
+        var boss = Game.Tests.Adventure.AdventureContent.Encounter("Warden", 4, boss: true);
+        boss.allOwnedCards.AddRange([catalogue[0], catalogue[1], catalogue[2]]);
+        var area = Game.Tests.Adventure.AdventureContent.Item(new Game.Adventure.Area(), "Moor");
+        area.bosses.Add(boss);
+        menu.areaMenu!.allAreas.Add(area);
+        var heroClass = Game.Tests.Hero.HeroGame.Class("Knight", c => c.classCards.Add(catalogue[2]));
+        menu.heroMenu!.heroClasses.Add(heroClass);
+        menu.levelUpMenu!.extraLevelUpCards.Add(catalogue[3]);
+
+        for (int i = 0; i < catalogue.Count; i++) menu.GiveNextBlackBorderedCard();
+
+        Assert.Equal(catalogue.Count - 3, menu.specialBorderCards.Count);
+        Assert.DoesNotContain(catalogue[0], menu.specialBorderCards);
+        Assert.DoesNotContain(catalogue[1], menu.specialBorderCards);
+        Assert.DoesNotContain(catalogue[3], menu.specialBorderCards);
+        Assert.Contains(catalogue[2], menu.specialBorderCards);
+    }
+
+    [Fact]
     public void A_won_card_and_every_copy_of_it_is_drawn_on_the_special_background()
     {
         var card = catalogue[4];

@@ -127,4 +127,33 @@ public sealed class ClosingScreensTests : IDisposable
         menu.notificationMenu.OKButtonPressed();
         Assert.True(menu.mainMenu!.isShown);
     }
+
+    [Fact]
+    public void Experience_for_two_levels_shows_the_level_up_twice_each_with_its_own_offer_then_the_row()
+    {
+        var hero = menu.heroMenu!;
+        hero.AddXP(hero.levelsXP[1] - hero.currentXP);
+        var levelUp = menu.levelUpMenu!;
+        var offers = new List<List<Core.Card>>();
+
+        run.adventure.ShowMenu();
+        for (int level = 2; level <= 3; level++)
+        {
+            Assert.True(levelUp.isShown, $"no level-up screen for level {level}");
+            // Each showing starts with nothing chosen, whatever the last one took.
+            Assert.Equal(-1, levelUp.selectedCardIndex);
+            Assert.False(levelUp.confirmButton!.interactable);
+            offers.Add(new List<Core.Card>(levelUp.cards));
+            levelUp.ClickVisibleCard(levelUp.visibleCards[0]);
+            levelUp.ConfirmCard();
+            Assert.Equal(level, hero.currentLevel);
+        }
+
+        Assert.False(levelUp.isShown);
+        Assert.True(run.adventure.isShown);
+        Assert.False(hero.CanLevelUp());
+        Assert.All(offers, offer => Assert.Contains(offer[0], hero.heroClass!.classCards));
+        Assert.Contains(offers[0][0], menu.battleMenu!.player!.allOwnedCards);
+        Assert.Contains(offers[1][0], menu.battleMenu.player.allOwnedCards);
+    }
 }

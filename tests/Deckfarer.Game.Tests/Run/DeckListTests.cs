@@ -42,4 +42,25 @@ public sealed class DeckListTests : IDisposable
         Assert.False(list.isShown);
         Assert.Equal("stageselection", run.menu.audio!.currentMusic);
     }
+
+    [Fact]
+    public void Opened_in_a_battle_the_list_leaves_the_battle_music_alone_until_the_victory_screen_shows()
+    {
+        run.SelectEncounter(e => !e.isBoss);
+        run.adventure.ConfirmItem();
+        run.game.host.RunSeconds(0.5);
+        string battleMusic = run.menu.audio!.currentMusic!;
+        var list = run.menu.deckListMenu!;
+
+        list.ShowMenu();
+        Assert.Equal(battleMusic, run.menu.audio.currentMusic);
+        Assert.Equal(run.menu.battleMenu!.player!.allOwnedCards.Count, list.shownCards.Count);
+        list.Close();
+        Assert.Equal(battleMusic, run.menu.audio.currentMusic);
+
+        run.menu.victoryMenu!.BattleCompleted();
+        list.ShowMenu();
+        list.Close();
+        Assert.Equal("stageselection", run.menu.audio.currentMusic);
+    }
 }

@@ -106,12 +106,46 @@ public sealed class WholeRunTests : IDisposable
         Assert.True(menu.mainMenu!.isShown);
     }
 
-    [Fact]
-    public void Content_too_short_for_a_run_is_refused_with_a_notice_at_new_game_and_the_title_comes_back()
+    /// <summary>The ways content can fall short of a run, each made on the game's own lists, with the object and field the notice must name.</summary>
+    public static TheoryData<string, string> ShortContent => new()
+    {
+        { "an area without an enemy of level 4", "enemies" },
+        { "two areas", "allAreas" },
+        { "an area with two bosses", "bosses" },
+        { "no class", "heroClasses" },
+        { "a class without a starting deck", "startingCards" },
+    };
+
+    private static void Damage(MenuControl menu, string damage)
+    {
+        var areas = menu.areaMenu!.allAreas;
+        // The content is shared by every test: a damaged area is a new one, the loaded one is left alone.
+        Area Copy(Area area, Func<AdventureItemEncounter, bool> keepEnemy, int bosses)
+        {
+            var copy = Game.Tests.Adventure.AdventureContent.Item(new Area(), area.uniqueID);
+            copy.areaNames.AddRange(area.areaNames);
+            copy.enemies.AddRange(area.enemies.Where(keepEnemy));
+            copy.bosses.AddRange(area.bosses.Take(bosses));
+            return copy;
+        }
+        switch (damage)
+        {
+            case "an area without an enemy of level 4": areas[1] = Copy(areas[1], e => e.level != 4, 3); break;
+            case "two areas": areas.RemoveRange(2, areas.Count - 2); break;
+            case "an area with two bosses": areas[0] = Copy(areas[0], _ => true, 2); break;
+            case "no class": menu.heroMenu!.heroClasses.Clear(); break;
+            case "a class without a starting deck": menu.heroMenu!.heroClasses.Add(Game.Tests.Hero.HeroGame.Class("Novice")); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShortContent))]
+    public void Content_too_short_for_a_run_is_refused_with_a_notice_at_new_game_and_the_title_comes_back(string damage, string field)
     {
         GameRandom.Seed(1);
-        var run = new HeadlessRun(content.Value);
-        run.menu.areaMenu!.allAreas.RemoveRange(2, run.menu.areaMenu.allAreas.Count - 2);
+        // Drawn, so the notice has its text to read.
+        var run = new HeadlessRun(content.Value, drawn: true);
+        Damage(run.menu, damage);
         string? notice = null;
         while (!run.player.runOver && run.scene.time < 60)
         {
@@ -121,8 +155,12 @@ public sealed class WholeRunTests : IDisposable
         }
 
         Assert.True(run.player.runOver);
-        Assert.Equal(["title", "notice"], run.player.screensSeen);
+        // The introduction of a first new game may come before; hero creation never opens.
+        Assert.Equal("title", run.player.screensSeen[0]);
+        Assert.Equal("notice", run.player.screensSeen[^1]);
+        Assert.DoesNotContain("hero", run.player.screensSeen);
         Assert.NotNull(notice);
+        Assert.Contains(field + ":", notice);
         Assert.False(run.menu.heroMenu!.isAlive);
         Assert.True(run.menu.mainMenu!.isShown);
     }

@@ -116,32 +116,33 @@ public static class AdventureScreenLayout
     {
         var panel = Ui.Panel(root, "PursePanel", Theme.PanelSprite, Ui.TopLeft, new Vector2(1600, TopRowY), new Vector2(560, 256));
 
-        var gold = Ui.Box(panel, "Gold", new Vector2(-110, -58), new Vector2(260, 72));
+        // Everything stays inside the panel's frame (its inset from each edge).
+        var gold = Ui.Box(panel, "Gold", new Vector2(-110, -52), new Vector2(260, 72));
         Ui.AddImage(gold, "ui.bar.back", Color.White, raycastTarget: true, ImageType.Sliced);
         Explains(gold, menu.ShowGoldInfo, menu);
         Ui.Image(gold, "Icon", "icon.gold", Color.White, new Vector2(-94, 0), new Vector2(60, 60));
         s.goldText = Label(gold, "Amount", new Vector2(-18, -1), new Vector2(90, 56), 38, Theme.Gold, bold: true);
         Caption(gold, "Caption", GoldKey, new Vector2(78, 0), new Vector2(100, 50), Theme.Parchment);
 
-        s.deckButton = Ui.SecondaryButton(panel, "DeckButton", DeckKey, s.OpenDeck, new Vector2(220, 80));
-        s.deckButton.transform.anchoredPosition = new Vector2(150, -58);
+        s.deckButton = Ui.SecondaryButton(panel, "DeckButton", DeckKey, s.OpenDeck, new Vector2(196, 76));
+        s.deckButton.transform.anchoredPosition = new Vector2(142, -52);
 
-        var turn = Ui.Box(panel, "PerTurn", new Vector2(0, 46), new Vector2(500, 112));
+        var turn = Ui.Box(panel, "PerTurn", new Vector2(0, 40), new Vector2(480, 104));
         Ui.AddImage(turn, null, Color.Clear, raycastTarget: true);
         Explains(turn, menu.ShowBottomRightStats, menu);
-        s.manaText = Chip(turn, "Mana", -168, "icon.mana", BattleScreenLayout.ManaChipKey);
+        s.manaText = Chip(turn, "Mana", -162, "icon.mana", BattleScreenLayout.ManaChipKey);
         s.actionsText = Chip(turn, "Actions", 0, "icon.action", BattleScreenLayout.ActionsChipKey);
-        s.drawsText = Chip(turn, "Draws", 168, "icon.draw", BattleScreenLayout.DrawsChipKey);
+        s.drawsText = Chip(turn, "Draws", 162, "icon.draw", BattleScreenLayout.DrawsChipKey);
     }
 
     /// <summary>A number over its icon with what it counts beneath: mana, actions, cards drawn each turn.</summary>
     private static Text Chip(GameObject parent, string name, float x, string icon, string captionKey)
     {
-        var chip = Ui.Box(parent, name, new Vector2(x, 0), new Vector2(156, 112));
+        var chip = Ui.Box(parent, name, new Vector2(x, 0), new Vector2(150, 104));
         Ui.AddImage(chip, "ui.bar.back", Color.White, type: ImageType.Sliced);
         Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-34, -20), new Vector2(48, 48));
         var value = Label(chip, "Value", new Vector2(34, -20), new Vector2(60, 48), Theme.NumberTextSize + 2, Color.White, bold: true);
-        Caption(chip, "Caption", captionKey, new Vector2(0, 30), new Vector2(136, 38), Theme.Parchment);
+        Caption(chip, "Caption", captionKey, new Vector2(0, 28), new Vector2(132, 38), Theme.Parchment);
         return value;
     }
 

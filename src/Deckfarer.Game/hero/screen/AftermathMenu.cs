@@ -16,8 +16,17 @@ public sealed class AftermathMenu : BasicMenu, IKeyboardScreen
     /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
     public KeyFocus? keys;
 
-    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes on to the title screen.</summary>
-    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, ContinueButtonPressed);
+    /// <summary>
+    /// The arrows move between the buttons and Enter presses the one with the focus (the first without one);
+    /// with no buttons drawn, Enter goes on to the title screen. Esc closes the screen the one way it can be left.
+    /// </summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (!isShown) return false;
+        if (key != ScreenKey.Cancel) return KeyFocus.Handle(keys, key, ContinueButtonPressed);
+        ContinueButtonPressed();
+        return true;
+    }
 
     public override void ShowMenu()
     {

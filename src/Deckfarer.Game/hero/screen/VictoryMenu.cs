@@ -33,8 +33,17 @@ public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
     /// <summary>The keyboard's way round the screen's buttons; none without a layout.</summary>
     public KeyFocus? keys;
 
-    /// <summary>The arrows move between the buttons and Enter presses the one with the focus (the first without one); with no buttons drawn, Enter goes back to the adventure.</summary>
-    public bool KeyPressed(ScreenKey key) => KeyFocus.Handle(keys, key, AcceptButton);
+    /// <summary>
+    /// The arrows move between the buttons and Enter presses the one with the focus (the first without one);
+    /// with no buttons drawn, Enter goes back to the adventure. Esc closes the screen the one way it can be left.
+    /// </summary>
+    public bool KeyPressed(ScreenKey key)
+    {
+        if (!isShown) return false;
+        if (key != ScreenKey.Cancel) return KeyFocus.Handle(keys, key, AcceptButton);
+        AcceptButton();
+        return true;
+    }
 
     /// <summary>Called when a battle is won, once its non-permanent effects are gone.</summary>
     public void BattleCompleted()
