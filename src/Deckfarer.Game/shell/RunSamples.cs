@@ -14,6 +14,9 @@ public static class RunSamples
     public const string CardChoiceKey = "SampleCardChoice";
     public const string CardChoiceText = "Choose one card to add to your deck.";
 
+    /// <summary>What the sample of a won run has gathered.</summary>
+    private const int SampleGold = 64, SampleDamage = 1480, SampleTurns = 118;
+
     /// <summary>A new hero in the first area offered, on the adventure screen with the quest map put away.</summary>
     public static bool StartRun(MenuControl control)
     {
@@ -92,10 +95,16 @@ public static class RunSamples
         return battle.isShown;
     }
 
-    /// <summary>The end of a won run: the final boss beaten, the adventure screen shown again.</summary>
+    /// <summary>
+    /// The end of a won run: a hero of level 8 with a run's gold, damage and turns behind it, the final boss
+    /// beaten, the adventure screen shown again.
+    /// </summary>
     public static bool Aftermath(MenuControl control)
     {
-        if (!StartRun(control) || control.areaMenu is not { } areas) return false;
+        if (!StartRun(control) || control.areaMenu is not { } areas || control.heroMenu is not { } hero) return false;
+        while (hero.currentLevel < 8) hero.LevelUp();
+        hero.AddGold(SampleGold);
+        (hero.damageDealt, hero.turnsUsed) = (SampleDamage, SampleTurns);
         areas.areasVisited = 4;
         areas.currentAreaComplete = true;
         control.adventureMenu!.ShowMenu();

@@ -58,8 +58,8 @@ public sealed class WholeRunTests : IDisposable
         // Four rows: three areas and the final stage, each met whole.
         Assert.Equal([1, 2, 3, 4], player.rows.Select(r => r.stage));
         var final = player.rows[3].items;
-        Assert.InRange(final.Count, 1, 3);
-        Assert.Contains(menu.adventureMenu!.finalBossEncounter, final);
+        Assert.Equal(3, final.Count);
+        Assert.Same(menu.adventureMenu!.finalBossEncounter, final[1]);
         for (int stage = 1; stage <= 3; stage++)
         {
             var row = player.rows[stage - 1].items;
@@ -69,6 +69,11 @@ public sealed class WholeRunTests : IDisposable
             Assert.All(ordinary, level => Assert.InRange(level, baseLevel, baseLevel + 3));
             Assert.Equal(ordinary.OrderBy(l => l), ordinary);
             Assert.Single(encounters, e => e.isBoss);
+            // The base items (eleven in the first stage, ten after), one battle per stage number, seven climbing
+            // battles and the boss; one battle more while the battle tutorial is not yet done.
+            int length = (stage == 1 ? 11 : 10) + stage + 8;
+            Assert.True(row.Count == length || row.Count == length + 1, $"stage {stage} has {row.Count} items");
+            Assert.IsAssignableFrom<AdventureItemEncounter>(row[0]);
         }
 
         // Every victory paid the encounter's experience and 1 to 4 times its level in gold; every boss gave a card.

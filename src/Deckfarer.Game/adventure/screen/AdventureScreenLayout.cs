@@ -102,7 +102,8 @@ public static class AdventureScreenLayout
         panel.GetComponent<Image>()!.raycastTarget = true;
         Explains(panel, menu.ShowBottomMidStats, menu);
         s.heroTitleText = Label(panel, "HeroTitle", new Vector2(-50, -60), new Vector2(440, 76), 30, Theme.Parchment, bold: true);
-        var level = Ui.Image(panel, "LevelPlate", "effect.plate", BattleTemplates.ChipDark, new Vector2(232, -60), new Vector2(104, 104));
+        // Clear of the frame's corner.
+        var level = Ui.Image(panel, "LevelPlate", "effect.plate", BattleTemplates.ChipDark, new Vector2(206, -44), new Vector2(92, 92));
         s.levelText = Ui.FillText(level.gameObject, "Level", "", 30, Theme.Gold, bold: true);
         Ui.Fit(s.levelText, Theme.MinTextSize, 30);
         s.levelText.localize = false;
