@@ -264,7 +264,35 @@ public sealed class BattleScreenTests : IDisposable
         var pile = (heroCard ? game.screen.discardPlaceHolder : game.screen.enemyDiscardPlaceHolder)!.transform.position;
         Assert.True(Vector2.Distance(pile, flying.transform.position) < 20, "it lands on the pile");
         game.host.RunSeconds(0.05);
-        Assert.True(flying.isDestroyed);
+        Assert.True(flying.isDestroyed || !flying.activeInHierarchy, "it is off the board");
+        Assert.Empty(layer.Children);
+    }
+
+    [Fact]
+    public void A_card_face_flown_before_shows_the_next_card_as_a_fresh_one_would()
+    {
+        game.RunToHeroTurn();
+        var discarded = game.hero.cardsInHand[0];
+        game.screen.DisplayDiscard(discarded);
+        game.screen.ShowDiscarding(discarded);
+        var first = game.screen.effectsLayer!.Children[^1].GetComponent<VisibleCard>()!;
+        game.host.RunSeconds(game.battle.GetPlaySpeed() + 0.05);
+
+        var played = game.hero.cardsInHand[^1];
+        played.currentManaCost = played.initialManaCost + 2;
+        game.battle.DisplayCard(played);
+        var shown = game.screen.effectsLayer.GetComponentsInChildren<VisibleCard>().Single();
+        var fresh = Deckfarer.Engine.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.effectsLayer).GetComponent<VisibleCard>()!;
+        fresh.RenderCard(played);
+
+        Assert.Same(first, shown);
+        // A discard shows printed costs and spins; a play shows what the card costs now, from the start of its flight.
+        Assert.Equal(fresh.manaCostText!.text, shown.manaCostText!.text);
+        Assert.False(shown.isMenuCard);
+        Assert.True(shown.disableInteraction);
+        Assert.Equal(fresh.transform.sizeDelta, shown.transform.sizeDelta);
+        Assert.Equal(fresh.transform.anchorMin, shown.transform.anchorMin);
+        Assert.Equal(fresh.cardNameText!.transform.sizeDelta, shown.cardNameText!.transform.sizeDelta);
     }
 
     [Fact]

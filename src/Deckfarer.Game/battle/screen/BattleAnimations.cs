@@ -57,12 +57,12 @@ public sealed partial class BattleScreen
             enemyCardShown = card;
             enemyCardShownUntil = (gameObject.scene?.time ?? 0) + playSpeed;
             RenderEnemyHand();
-            shown = NewCard(enemyHandPanel);
+            shown = flownCards.Take(visibleCardTemplate, enemyHandPanel);
             shown.transform.localScale = new Vector2(0.5f);
         }
         else
         {
-            shown = NewCard(handPanel);
+            shown = flownCards.Take(visibleCardTemplate, handPanel);
             shown.transform.localScale = new Vector2(0.5f);
             var inHand = HandWidgetOf(card);
             if (inHand != null)
@@ -82,7 +82,7 @@ public sealed partial class BattleScreen
         shown.transform.MoveTo(target, FlySeconds).SetEase(Ease.InOutSine);
         shown.transform.ScaleTo(PlayedCardScale, FlySeconds).SetEase(Ease.OutSine);
         shown.transform.RotateTo(0, FlySeconds).SetEase(Ease.InOutSine);
-        GameObject.Destroy(shown.gameObject, playSpeed);
+        flownCards.ReturnAfter(shown, playSpeed, visibleCardTemplate);
 
         int vfx = ColourEffectIndex(card);
         Tween.DelayedCall(Math.Max(0, playSpeed - 0.1), () => PlayColourEffect(vfx, enemyCard)).SetTarget(gameObject);
@@ -145,7 +145,7 @@ public sealed partial class BattleScreen
 
         var inHand = HandWidgetOf(card);
         if (inHand == null || visibleCardTemplate == null) return;
-        var flying = NewCard(layer);
+        var flying = flownCards.Take(visibleCardTemplate, layer);
         flying.RenderCardForMenu(card);
         flying.disableInteraction = true;
         flying.transform.position = inHand.transform.position;
@@ -153,7 +153,7 @@ public sealed partial class BattleScreen
         if (discardPlaceHolder != null) flying.transform.MoveTo(discardPlaceHolder.transform.position, speed).SetEase(Ease.OutSine);
         flying.transform.RotateTo(flying.transform.rotation + 720, speed).SetEase(Ease.OutSine);
         flying.transform.ScaleTo(0.1f, speed).SetEase(Ease.OutSine);
-        GameObject.Destroy(flying.gameObject, speed);
+        flownCards.ReturnAfter(flying, speed, visibleCardTemplate);
     }
 
     private VisibleCard? HandWidgetOf(Card card)

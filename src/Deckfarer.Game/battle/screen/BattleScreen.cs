@@ -54,6 +54,7 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
     [NotCopied] private readonly List<VisibleCard> handSnapshot = new();
     [NotCopied] private readonly List<Effect> shownEffects = new();
     [NotCopied] private Card? enemyCardShown;
+    [NotCopied] private readonly FlownCardPool flownCards = new();
     private double enemyCardShownUntil;
 
     private Player? hero => battle?.player;
@@ -97,7 +98,7 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
             widget.disableInteraction = true;
             widget.transform.position = deckPosition;
             // New cards deal out one after another from the deck.
-            Tween.DelayedCall(i * DealInterval, widget.MoveAndRotateToHandPosition).SetTarget(widget.gameObject);
+            Tween.DelayedCall(i * DealInterval, widget.moveToHandPosition).SetTarget(widget.gameObject);
         }
 
         float width = handPanel.parent?.transform.size.X ?? Canvas.Width;

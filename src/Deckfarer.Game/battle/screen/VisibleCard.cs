@@ -54,8 +54,8 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         ShowCost(isMenuCard ? cardToShow.initialActionCost : cardToShow.currentActionCost, actionCostText, actionImage);
         ShowCost(isMenuCard ? cardToShow.initialManaCost : cardToShow.currentManaCost, manaCostText, manaImage);
 
-        if (cardNameText != null) cardNameText.text = cardToShow.GetCardName();
-        if (descriptionText != null) descriptionText.text = cardToShow.GetDescription();
+        SetIfChanged(cardNameText, cardToShow.GetCardName());
+        SetIfChanged(descriptionText, cardToShow.GetDescription());
         var control = MenuControl.Instance;
         string typeLine = LocalizedType(control, cardToShow);
         if (cardBGImage != null) cardBGImage.sprite = control?.GetCardBackgroundForTags(cardToShow);
@@ -73,10 +73,19 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
             if (firstType != secondType) typeLine = LocalizedType(control, first) + " " + LocalizedType(control, second);
         }
         else fusionParent?.SetActive(false);
-        if (cardTypeText != null) cardTypeText.text = typeLine;
+        SetIfChanged(cardTypeText, typeLine);
 
         StopHighlight();
         RenderStars(cardToShow);
+    }
+
+    /// <summary>
+    /// Keeps the shown string when the new one reads the same: the renderer keeps a text's layout while
+    /// its string stays the same object, so a redraw of an unchanged hand lays out nothing again.
+    /// </summary>
+    private static void SetIfChanged(Text? label, string value)
+    {
+        if (label != null && !string.Equals(label.text, value, StringComparison.Ordinal)) label.text = value;
     }
 
     private static string LocalizedType(MenuControl? control, Card card)
@@ -114,6 +123,12 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     public bool isShownAffordable => unaffordableShade == null || !unaffordableShade.activeSelf;
 
     [NotCopied] private float nameFullWidth = -1;
+    // Made once per widget: a card dealt or moved in the hand then makes no new callbacks.
+    [NotCopied] private Action? moveToHand;
+    [NotCopied] private Action? settleInHand;
+
+    /// <summary><see cref="MoveAndRotateToHandPosition"/>, as one callback kept for the widget's life.</summary>
+    public Action moveToHandPosition => moveToHand ??= MoveAndRotateToHandPosition;
     [NotCopied] private float nameFullX;
 
     /// <summary>
@@ -168,12 +183,16 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
 
         Tween.Cancel(gameObject);
         // y points down: the middle card sits highest, the ends drop by h.
-        transform.AnchorMoveTo(new Vector2(x, -(h - MathF.Abs(f) * h)), HandMoveSeconds).SetEase(Ease.InOutSine).OnComplete(() =>
-        {
-            if (isAnimating) disableInteraction = false;
-            isAnimating = false;
-        });
+        transform.AnchorMoveTo(new Vector2(x, -(h - MathF.Abs(f) * h)), HandMoveSeconds).SetEase(Ease.InOutSine)
+            .OnComplete(settleInHand ??= SettleInHand);
         transform.LocalRotateTo(10f * f, HandMoveSeconds).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>The card has reached its place in the hand: a card being dealt takes presses from now on.</summary>
+    private void SettleInHand()
+    {
+        if (isAnimating) disableInteraction = false;
+        isAnimating = false;
     }
 
     private bool Accepts(PointerEventData e) =>
