@@ -14,7 +14,7 @@ public class RenderingAtlasTests
         using var fixture = new ArtFixture();
         using var art = ArtBaker.Bake(fixture.Request(pageSize));
         int glyphRows = Math.Min(AtlasLayout.MinimumGlyphRows, textureSize / 8);
-        var layout = AtlasLayout.Plan(art.regions.Values, textureSize, glyphRows);
+        var layout = AtlasLayout.Plan(art.regions, textureSize, glyphRows);
         Assert.NotNull(layout);
         // The textures as the blocks fill them.
         var composed = layout.textures.Select(size => new byte[size.width * size.height * 4]).ToList();
@@ -44,8 +44,70 @@ public class RenderingAtlasTests
                 }
             Assert.True(place.y + region.height + b <= layout.glyphSpaces[place.texture].y, $"{name} reaches into the glyph space");
         }
-        Assert.All(layout.glyphSpaces, space => Assert.True(space.height >= glyphRows && space.yMax == textureSize));
+        // Each texture is as tall as its art and glyph rows, and its glyph space runs to its bottom.
+        Assert.All(layout.glyphSpaces.Zip(layout.textures), pair =>
+            Assert.True(pair.First.height >= glyphRows && pair.First.yMax == pair.Second.height && pair.Second.height <= textureSize));
         Assert.Equal(expectedTextures, layout.textures.Count);
+    }
+
+    public static TheoryData<string, int> Kinds => new()
+    {
+        // names and their picture counts ("card:3" is card.0 to card.2), textures expected; four pictures fill a texture
+        { "card:2 card_bg:1 enemy:3", 2 }, // tallest first they would mix; each kind (card frames are cards) keeps a texture
+        { "card:2 enemy:1 ui:1", 1 },      // all on one texture when they fit
+        { "card:6 enemy:2", 2 },           // a kind larger than a texture spreads, the other stays whole
+        { "card:3 enemy:2 ui:1", 2 },      // a small kind joins a texture with room for all of it
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Art_that_needs_several_textures_keeps_each_kind_of_picture_on_one(string kinds, int expectedTextures)
+    {
+        // 100-pixel pictures, 104 with their border: two across and two down on a 256 texture with 32 glyph rows.
+        var regions = new Dictionary<string, ArtRegion>();
+        int n = 0;
+        foreach (var part in kinds.Split(' '))
+        {
+            var (kind, count) = (part.Split(':')[0], int.Parse(part.Split(':')[1]));
+            for (int i = 0; i < count; i++, n++)
+                regions[$"{kind}.{i}"] = new ArtRegion(0, 2 + n % 8 * 104, 2 + n / 8 * 104, 100, 100, default);
+        }
+        var layout = AtlasLayout.Plan(regions, 256, 32);
+        Assert.NotNull(layout);
+        Assert.Equal(expectedTextures, layout.textures.Count);
+        var textureOf = regions.ToDictionary(r => r.Key, r => layout.placements[(r.Value.page, r.Value.x, r.Value.y, r.Value.width, r.Value.height)].texture);
+        foreach (var kind in regions.Keys.GroupBy(AtlasLayout.KindOf).Where(k => k.Count() <= 4))
+            Assert.Single(kind.Select(name => textureOf[name]).Distinct());
+        // No two pictures share pixels.
+        var boxes = layout.placements.Select(p => (p.Value.texture, p.Value.x - 2, p.Value.y - 2)).ToList();
+        Assert.Equal(boxes.Count, boxes.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_skyline_places_boxes_inside_without_overlap_and_beside_a_tall_one()
+    {
+        var random = new Random(11);
+        for (int round = 0; round < 20; round++)
+        {
+            var sizes = Enumerable.Range(0, 60).Select(_ => (random.Next(1, 80), random.Next(1, 80))).ToList();
+            var packer = new SkylinePacker(300, 200);
+            var placed = new List<PixelRect>();
+            foreach (var (w, h) in sizes)
+                if (packer.TryReserve(w, h, out int x, out int y)) placed.Add(new PixelRect(x, y, w, h));
+            Assert.All(placed, r => Assert.True(r.x >= 0 && r.y >= 0 && r.xMax <= 300 && r.yMax <= 200, $"{r} is outside"));
+            for (int i = 0; i < placed.Count; i++)
+                for (int j = i + 1; j < placed.Count; j++)
+                {
+                    PixelRect a = placed[i], b = placed[j];
+                    Assert.False(a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax, $"{a} overlaps {b}");
+                }
+            Assert.Equal(placed.Max(r => r.yMax), packer.usedRows);
+        }
+        // Shelves would start a row under the tall box; the skyline puts the small ones beside it.
+        var beside = new SkylinePacker(100, 100);
+        Assert.True(beside.TryReserve(50, 100, out _, out _));
+        for (int i = 0; i < 4; i++) Assert.True(beside.TryReserve(25, 50, out _, out _), $"small box {i} found no room");
+        Assert.False(beside.TryReserve(1, 1, out _, out _));
     }
 
     [Fact]
@@ -54,7 +116,7 @@ public class RenderingAtlasTests
         using var fixture = new ArtFixture();
         using var art = ArtBaker.Bake(fixture.Request(256));
         // The question-mark picture is 160 pixels tall; a texture must also keep its glyph rows.
-        Assert.Null(AtlasLayout.Plan(art.regions.Values, AtlasLayout.MinimumGlyphRows + 100));
+        Assert.Null(AtlasLayout.Plan(art.regions, AtlasLayout.MinimumGlyphRows + 100));
     }
 
     public static TheoryData<int, int, int, int> Bands => new()

@@ -129,6 +129,45 @@ public class RenderingGpuTests
         Assert.Equal(1 + switches, drawCalls);
     }
 
+    [DisplayTheory]
+    [InlineData(false, 7)]   // baked now: from the page's bitmap
+    [InlineData(true, 7)]    // from the cache: each page read a few rows at a time, pictures cut across the bands
+    [InlineData(true, 4096)] // from the cache: each page in one read
+    public void Uploaded_art_holds_every_picture_as_baked(bool fromCache, int bandRows)
+    {
+        using var fixture = new ArtFixture();
+        using var expected = ArtBaker.Bake(fixture.Request(256));
+        var cache = new ArtCache(fixture.cacheRoot, fixture.log.Add);
+        cache.LoadOrBake(fixture.Request(256)).Dispose();
+        var baked = fromCache ? cache.LoadOrBake(fixture.Request(256)) : ArtBaker.Bake(fixture.Request(256));
+        Assert.Equal(fromCache, baked.fromCache);
+        var harness = RenderingHarness.Instance;
+        var wrong = harness.Run(() =>
+        {
+            using var sprites = new AtlasSprites(harness.device, baked, 1024, 64, bandRows);
+            var problems = new List<string>();
+            foreach (var (name, region) in expected.regions)
+            {
+                var frame = sprites.Get(name);
+                int x = (int)MathF.Round(frame.u * frame.texture.Width), y = (int)MathF.Round(frame.v * frame.texture.Height);
+                var uploaded = new XnaColor[region.width * region.height];
+                frame.texture.GetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, region.width, region.height), uploaded, 0, uploaded.Length);
+                var page = expected.pages[region.page].pixels;
+                for (int row = 0; row < region.height && problems.Count < 5; row++)
+                    for (int col = 0; col < region.width; col++)
+                    {
+                        int at = ((region.y + row) * expected.pages[region.page].width + region.x + col) * 4;
+                        var want = new XnaColor(page[at], page[at + 1], page[at + 2], page[at + 3]);
+                        if (uploaded[row * region.width + col] == want) continue;
+                        problems.Add($"{name} at ({col}, {row}): {uploaded[row * region.width + col]} instead of {want}");
+                        break;
+                    }
+            }
+            return problems;
+        });
+        Assert.Empty(wrong);
+    }
+
     [DisplayFact]
     public void A_full_glyph_space_is_reclaimed_when_the_canvas_scale_changes()
     {

@@ -23,7 +23,8 @@ internal sealed class RenderingHarness
     public static RenderingHarness Instance => shared.Value;
 
     private readonly BlockingCollection<Action> work = new();
-    private GraphicsDevice device = null!;
+    /// <summary>The device (use it on the device's thread, inside <see cref="Run{T}"/>).</summary>
+    public GraphicsDevice device { get; private set; } = null!;
     private QuadBatch batch = null!;
     private FontLibrary? fonts;
     private AtlasSprites? art;

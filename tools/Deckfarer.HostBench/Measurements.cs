@@ -40,6 +40,8 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
     private Dictionary<string, string> Environment(string cache) => new()
     {
         ["DISPLAY"] = display,
+        // Mesa's software rasterizer, as on a machine without a GPU, even where the display has one.
+        ["LIBGL_ALWAYS_SOFTWARE"] = "1",
         // No sound device is needed, and none may be there.
         ["ALSOFT_DRIVERS"] = "null",
         ["DECKFARER_CACHE_DIR"] = cache,
@@ -59,11 +61,13 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
 
     public double Median(string figure, string program) => Runs.Median(samples[(figure, program)]);
 
-    /// <summary>Bakes the art and renders the sound loops into the warm cache.</summary>
+    /// <summary>Bakes the art and renders the sound loops into the warm cache, and sizes the frame-rate runs to their windows.</summary>
     public void WarmUp()
     {
         Game(warmCache, "--frames", "600");
         Game(warmCache, "--battle", "BogRat", "--frames", "600");
+        // A first run of each at its guessed length gives the frame rate; the measured runs then last the window.
+        BusyRuns(record: false);
     }
 
     /// <summary>One round: every figure but the build, each program in turn.</summary>
@@ -82,9 +86,18 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
             Add(PeakMemory, "empty", Empty(false, "--frames", "600", "--uncapped").Stat("peakMemoryKB") / 1024);
             Add(PeakMemory, "empty, game's window", Empty(true, "--frames", "600", "--uncapped").Stat("peakMemoryKB") / 1024);
         }
-        Add(BusyFps, "game", Rate("game", n => Game(warmCache, "--bench-battle", "--uncapped", "--frames", n)));
-        Add(BusyFps, "empty", Rate("empty", n => Empty(false, "--uncapped", "--frames", n)));
-        Add(BusyFps, "empty, game's window", Rate("empty, game's window", n => Empty(true, "--uncapped", "--frames", n)));
+        BusyRuns(record: true);
+    }
+
+    private void BusyRuns(bool record)
+    {
+        var rates = new[]
+        {
+            ("game", Rate("game", n => Game(warmCache, "--bench-battle", "--uncapped", "--frames", n))),
+            ("empty", Rate("empty", n => Empty(false, "--uncapped", "--frames", n))),
+            ("empty, game's window", Rate("empty, game's window", n => Empty(true, "--uncapped", "--frames", n))),
+        };
+        if (record) foreach (var (program, fps) in rates) Add(BusyFps, program, fps);
     }
 
     private void EmptyStarts(string figure)

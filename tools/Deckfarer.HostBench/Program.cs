@@ -7,11 +7,14 @@ namespace Deckfarer.HostBench;
 /// The desktop game measured against the empty MonoGame DesktopGL game in one run: start-up to exit
 /// with a warm and a cold art cache, peak memory in a battle (English and Chinese), the uncapped frame
 /// rate of the busiest battle, and a clean build. The empty game is written out and built beside the
-/// game (see <see cref="EmptyGame"/>), once with the template's window and once with the game's. Runs
-/// are interleaved, game then empty, so the machine's other load falls on both alike; each figure is
-/// the median of its runs, and frame rates are measured over windows of several seconds.
+/// game (see <see cref="EmptyGame"/>), once with the template's window and once with the game's. Both
+/// are published in Release as a player gets them (compiled ahead of time; <c>--jit</c> measures plain
+/// Release builds instead). Runs are interleaved, game then empty, so the machine's other load falls on
+/// both alike; each figure is the median of its runs, and frame rates are measured over windows of
+/// several seconds (sized by a first run of each program). Everything runs on an Xvfb display of its
+/// own with Mesa's software renderer, whatever display the caller has (<c>--display :N</c> to use one).
 ///
-/// dotnet run -c Release --project tools/Deckfarer.HostBench -- [--rounds 3] [--seconds 5] [--window 1280x720] [--starts 5] [--no-build]
+/// dotnet run -c Release --project tools/Deckfarer.HostBench -- [--rounds 3] [--seconds 5] [--window 1280x720] [--starts 5] [--no-build] [--jit]
 /// </summary>
 internal static class Program
 {
@@ -23,22 +26,21 @@ internal static class Program
         int rounds = Option(args, "--rounds", 3), starts = Option(args, "--starts", 5);
         double seconds = Option(args, "--seconds", 5);
         string window = OptionText(args, "--window") ?? "1280x720";
-        bool build = !args.Contains("--no-build");
+        bool build = !args.Contains("--no-build"), jit = args.Contains("--jit");
         // Piped into a file the console is narrow; the table wants its rows on one line.
         if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 200;
         string repo = OptionText(args, "--repo") ?? FindRepository();
         string work = Directory.CreateTempSubdirectory("deckfarer-hostbench-").FullName;
         try
         {
-            AnsiConsole.MarkupLine($"[grey]building the game ({repo}) and the empty game in Release[/]");
-            Runs.Dotnet(repo, "build", "src/Deckfarer.Desktop", "-c", "Release", "-nologo", "-v", "quiet");
-            string gameExe = Path.Combine(repo, "src", "Deckfarer.Desktop", "bin", "Release", "net10.0", "Deckfarer");
+            string how = jit ? "building" : "publishing";
+            AnsiConsole.MarkupLine($"[grey]{how} the game ({repo}) and the empty game in Release[/]");
             string emptyDirectory = Path.Combine(work, "empty");
             EmptyGame.Write(emptyDirectory, MonoGameVersion);
-            Runs.Dotnet(emptyDirectory, "build", "-c", "Release", "-nologo", "-v", "quiet");
-            string emptyExe = Path.Combine(emptyDirectory, "bin", "Release", "net10.0", EmptyGame.ProjectName);
+            string gameExe = Output(repo, "src/Deckfarer.Desktop", Path.Combine(work, "game-out"), "Deckfarer", jit);
+            string emptyExe = Output(emptyDirectory, ".", Path.Combine(work, "empty-out"), EmptyGame.ProjectName, jit);
 
-            var (display, xvfb) = Runs.Display();
+            var (display, xvfb) = Runs.Display(OptionText(args, "--display"));
             using (xvfb)
             {
                 var bench = new Measurements(gameExe, emptyExe, work, display, window, seconds);
@@ -49,7 +51,7 @@ internal static class Program
                     bench.Round(starts);
                     if (build) bench.CleanBuilds(repo, emptyDirectory);
                 }
-                Print(bench, rounds);
+                Print(bench, rounds, jit);
             }
             return 0;
         }
@@ -64,9 +66,21 @@ internal static class Program
         }
     }
 
-    private static void Print(Measurements bench, int rounds)
+    /// <summary>The program to run: published ahead of time into <paramref name="output"/>, or built plainly (<paramref name="jit"/>).</summary>
+    private static string Output(string directory, string project, string output, string name, bool jit)
     {
-        var table = new Table().Title($"Deckfarer against the empty MonoGame game (medians of {rounds} rounds)")
+        if (jit)
+        {
+            Runs.Dotnet(directory, "build", project, "-c", "Release", "-nologo", "-v", "quiet");
+            return Path.Combine(directory, project, "bin", "Release", "net10.0", name);
+        }
+        Runs.Dotnet(directory, "publish", project, "-c", "Release", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "quiet");
+        return Path.Combine(output, name);
+    }
+
+    private static void Print(Measurements bench, int rounds, bool jit)
+    {
+        var table = new Table().Title($"Deckfarer against the empty MonoGame game ({(jit ? "Release builds" : "published in Release, compiled ahead of time")}; medians of {rounds} rounds)")
             .AddColumns("figure", "game", programs[1], "ratio", programs[2], "ratio", "goal");
         foreach (var figure in Measurements.figures)
         {

@@ -44,11 +44,13 @@ internal static partial class Runs
         return new Run(seconds, stats);
     }
 
-    /// <summary>An X display: the one in DISPLAY, or an Xvfb started now (stopped by disposing the result).</summary>
-    public static (string display, IDisposable? owned) Display()
+    /// <summary>
+    /// An X display: the one asked for, or an Xvfb started now (stopped by disposing the result). Not the
+    /// caller's own display: the figures are those of Xvfb and Mesa's software renderer, on any machine.
+    /// </summary>
+    public static (string display, IDisposable? owned) Display(string? asked)
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) return (existing, null);
+        if (!string.IsNullOrEmpty(asked)) return (asked, null);
         var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1920x1200x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,

@@ -64,26 +64,27 @@ public sealed class ArtPage : IDisposable
     public SKBitmap bitmap => drawn ?? throw new InvalidOperationException("a page from the cache has no bitmap");
 
     /// <summary>The pixels, width × height × 4 bytes (read from the file each time for a cached page).</summary>
-    public ReadOnlySpan<byte> pixels => drawn != null ? drawn.GetPixelSpan() : Read(null);
+    public ReadOnlySpan<byte> pixels => drawn != null ? drawn.GetPixelSpan() : Read(new byte[byteCount], 0);
 
     /// <summary>
-    /// The pixels, read into <paramref name="buffer"/> (grown when too small) when the page is in a file:
-    /// one buffer serves every page of an upload.
+    /// The pixels of <paramref name="count"/> rows from row <paramref name="top"/> on; read into
+    /// <paramref name="buffer"/> (grown when too small) when the page is in a file.
     /// </summary>
-    public ReadOnlySpan<byte> Pixels(ref byte[]? buffer)
+    public ReadOnlySpan<byte> Rows(int top, int count, ref byte[]? buffer)
     {
-        if (drawn != null) return drawn.GetPixelSpan();
-        if (buffer == null || buffer.Length < byteCount) buffer = new byte[byteCount];
-        return Read(buffer);
+        ArgumentOutOfRangeException.ThrowIfNegative(top);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, height - top);
+        int bytes = count * width * 4;
+        if (drawn != null) return drawn.GetPixelSpan().Slice(top * width * 4, bytes);
+        if (buffer == null || buffer.Length < bytes) buffer = new byte[bytes];
+        return Read(buffer.AsSpan(0, bytes), (long)top * width * 4);
     }
 
-    private ReadOnlySpan<byte> Read(byte[]? buffer)
+    private ReadOnlySpan<byte> Read(Span<byte> span, long offset)
     {
-        buffer ??= new byte[byteCount];
-        var span = buffer.AsSpan(0, byteCount);
-        for (int done = 0; done < byteCount;)
+        for (int done = 0; done < span.Length;)
         {
-            int read = RandomAccess.Read(file!, span[done..], done);
+            int read = RandomAccess.Read(file!, span[done..], offset + done);
             if (read <= 0) throw new EndOfStreamException("an art page file ended early");
             done += read;
         }

@@ -11,8 +11,9 @@ namespace Deckfarer.Desktop.Audio;
 public sealed record RenderedAudio(byte[] pcm, int channels);
 
 /// <summary>
-/// Renders patches to PCM off the main thread. Sound effects stay in memory (they are small); loops are
-/// kept on disk under a hash of everything that shapes them, so a later start reads instead of renders.
+/// Renders patches to PCM off the main thread. Sound effects and loops are kept on disk under a hash of
+/// everything that shapes them, so a later start reads instead of renders (the sound effects are all
+/// ready before the game starts: reading them takes a few milliseconds, rendering them a good part of the start).
 /// The disk is only a cache: an unreadable entry is rendered again, a disk that cannot be written is
 /// skipped. An entry is written to a temporary file and moved into place; a write still going on when
 /// the cache is disposed (the game quits) is abandoned and its temporary file removed, and temporary
@@ -123,9 +124,25 @@ public sealed class RenderCache : IDisposable
     public RenderedAudio? Sound(string name)
     {
         if (!content.sounds.TryGetValue(name, out var patch)) return null;
-        return sounds.GetOrAdd(name, n => new Lazy<RenderedAudio>(
-            () => new RenderedAudio(Pcm.ToBytes([SoundRenderer.Render(patch, n)]), 1))).Value;
+        return sounds.GetOrAdd(name, n => new Lazy<RenderedAudio>(() => LoadOrRenderSound(n, patch))).Value;
     }
+
+    RenderedAudio LoadOrRenderSound(string name, SoundPatch patch)
+    {
+        string? path = directory == null ? null : Path.Combine(directory, SoundKey(name, patch) + ".pcm");
+        if (path != null && TryRead(path) is { channels: 1 } cached) return cached;
+        var audio = new RenderedAudio(Pcm.ToBytes([SoundRenderer.Render(patch, name)]), 1);
+        if (path != null) TryWrite(path, audio);
+        return audio;
+    }
+
+    /// <summary>A hash of the sound effect's patch and the renderer.</summary>
+    public static string SoundKey(string name, SoundPatch patch) =>
+        Hash(new StringBuilder(RendererVersion).Append("\nsound\n").Append(name).Append('\n').Append(JsonSerializer.Serialize(patch, keyOptions)));
+
+    static readonly JsonSerializerOptions keyOptions = new() { IncludeFields = true };
+
+    static string Hash(StringBuilder text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
 
     /// <summary>The PCM of a loop once it is ready; starts preparing it on first request. Null while preparing or unknown.</summary>
     public bool TryLoop(string name, out RenderedAudio? audio)
@@ -155,14 +172,14 @@ public sealed class RenderCache : IDisposable
     /// <summary>A hash of the clip, the instruments and drums, and the renderer: any change gives a new entry.</summary>
     public string Key(string name, MusicClip clip)
     {
-        var options = new JsonSerializerOptions { IncludeFields = true };
+        var options = keyOptions;
         var text = new StringBuilder(RendererVersion).Append('\n').Append(name).Append('\n')
             .Append(JsonSerializer.Serialize(clip, options));
         foreach (var part in clip.parts.Select(p => p.instrument).Concat(clip.events.Select(e => e.instrument)).Distinct().Order())
             if (content.music.instruments.TryGetValue(part, out var instrument)) text.Append('\n').Append(part).Append(JsonSerializer.Serialize(instrument, options));
         foreach (var drum in clip.drums.Select(d => d.drum).Distinct().Order())
             if (content.music.drums.TryGetValue(drum, out var patch)) text.Append('\n').Append(drum).Append(JsonSerializer.Serialize(patch, options));
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
+        return Hash(text);
     }
 
     RenderedAudio? TryRead(string path)

@@ -29,6 +29,7 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     private readonly Task<FontLibrary> fonts;
     private readonly Task<BakedArt> art;
     private readonly Task<IAudioOutput> audio;
+    private readonly Task tidy;
     // Weights: about how long each piece takes from a cold cache; each piece counts its own steps.
     private readonly (Task task, LoadProgress steps, float weight)[] pieces;
     private bool started;
@@ -59,7 +60,8 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
             }
             return output;
         });
-        pieces = [(content, contentSteps, 1), (fonts, new LoadProgress(), 1), (art, artSteps, 3), (audio, audioSteps, 1)];
+        tidy = Task.WhenAll(content, fonts, art, audio).ContinueWith(_ => CollectStartupGarbage(), TaskScheduler.Default);
+        pieces = [(content, contentSteps, 1), (fonts, new LoadProgress(), 1), (art, artSteps, 3), (audio, audioSteps, 1), (tidy, new LoadProgress(), 0.2f)];
     }
 
     /// <summary>Starts every piece at once.</summary>
@@ -128,6 +130,19 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
         if (audio.IsCompletedSuccessfully) (audio.Result as IDisposable)?.Dispose();
         if (fonts.IsCompletedSuccessfully) fonts.Result.Dispose();
         if (art.IsCompletedSuccessfully) art.Result.Dispose();
+    }
+
+    /// <summary>
+    /// What loading left behind (the font files as read before parsing, the content's text, the cache's
+    /// manifest) is let go of in one compacting collection that gives the memory back, on this worker
+    /// while the window thread waits for its device, and before the art goes onto the GPU: the game's
+    /// memory then peaks lower and stays lower. Nothing collects the old generations of a game that
+    /// allocates nothing per frame, so without this the garbage of the start would be held to the end.
+    /// </summary>
+    private static void CollectStartupGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // The piece's own exception, not an AggregateException around it.

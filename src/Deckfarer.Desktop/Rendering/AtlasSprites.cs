@@ -7,7 +7,8 @@ namespace Deckfarer.Desktop.Rendering;
 /// <summary>
 /// The baked art on the GPU, repacked onto the largest textures the device takes (see
 /// <see cref="AtlasLayout"/>), with room left on each for glyphs; a frame per art name is looked up once
-/// and kept, so drawing an image is a dictionary hit. The baked pages' pixels are freed once uploaded.
+/// and kept, so drawing an image is a dictionary hit. A cached page is read a band of rows at a time, and
+/// the baked pages' pixels are freed once uploaded.
 /// </summary>
 internal sealed class AtlasSprites : ISpriteSource, IDisposable
 {
@@ -16,15 +17,18 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
     private readonly AtlasLayout? layout;
     private readonly Dictionary<string, SpriteFrame> frames = new(StringComparer.Ordinal);
 
+    /// <summary>Rows of a cached page read at a time while its pictures go up: the start never holds a whole page.</summary>
+    public const int UploadBandRows = 256;
+
     /// <param name="textureSize">Texture size in pixels; by default the largest every device of the profile supports.</param>
     /// <param name="glyphRows">Rows each texture keeps for glyphs at least.</param>
-    public AtlasSprites(GraphicsDevice device, BakedArt art, int? textureSize = null, int glyphRows = AtlasLayout.MinimumGlyphRows)
+    /// <param name="bandRows">Rows of a page read and uploaded at a time.</param>
+    public AtlasSprites(GraphicsDevice device, BakedArt art, int? textureSize = null, int glyphRows = AtlasLayout.MinimumGlyphRows, int bandRows = UploadBandRows)
     {
         this.art = art;
         int size = textureSize ?? (device.GraphicsProfile == GraphicsProfile.HiDef ? 4096 : 2048);
-        layout = AtlasLayout.Plan(art.regions.Values, size, glyphRows);
-        // One page's pixels in memory at a time: a page from the cache is read into this buffer, sized for the largest.
-        byte[]? pageBuffer = art.pages.Any(p => p.inFile) ? new byte[art.pages.Max(p => p.byteCount)] : null;
+        layout = AtlasLayout.Plan(art.regions, size, glyphRows);
+        byte[]? band = null;
         if (layout == null)
         {
             Log.Warning($"some art is larger than a {size}-pixel texture; the art pages are drawn as baked");
@@ -33,23 +37,27 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
             {
                 var page = art.pages[p];
                 textures[p] = new Texture2D(device, page.width, page.height, false, SurfaceFormat.Color);
-                var pixels = page.Pixels(ref pageBuffer);
-                // Premultiplied RGBA rows, exactly what a Color texture holds.
-                var data = pageBuffer != null && pixels.Overlaps(pageBuffer) ? pageBuffer : pixels.ToArray();
-                textures[p].SetData(data, 0, page.byteCount);
+                // Premultiplied RGBA rows, exactly what a Color texture holds; band by band.
+                for (int top = 0; top < page.height; top += bandRows)
+                {
+                    int rows = Math.Min(bandRows, page.height - top);
+                    var pixels = page.Rows(top, rows, ref band);
+                    var data = band != null && pixels.Overlaps(band) ? band : pixels.ToArray();
+                    textures[p].SetData(0, new Microsoft.Xna.Framework.Rectangle(0, top, page.width, rows), data, 0, rows * page.width * 4);
+                }
             }
         }
         else
         {
             textures = layout.textures.Select(t => new Texture2D(device, t.width, t.height, false, SurfaceFormat.Color)).ToArray();
-            // Picture by picture through one scratch buffer, page by page: no texture-sized copy in
-            // memory. The space between pictures is never sampled, so it needs no clearing.
+            // Picture by picture through one scratch buffer, band by band of each page: no page- or
+            // texture-sized copy in memory. The space between pictures is never sampled, so it needs no clearing.
             var scratch = Array.Empty<byte>();
             foreach (var pageBlocks in layout.Blocks(art.pages).GroupBy(b => b.page).OrderBy(g => g.Key))
             {
                 try
                 {
-                    UploadBlocks(art.pages[pageBlocks.Key], pageBlocks, ref pageBuffer, ref scratch);
+                    UploadBlocks(art.pages[pageBlocks.Key], [.. pageBlocks], bandRows, ref band, ref scratch);
                 }
                 catch (IOException e)
                 {
@@ -58,24 +66,33 @@ internal sealed class AtlasSprites : ISpriteSource, IDisposable
                 }
             }
             glyphSpaces = layout.glyphSpaces.Select((space, t) => (textures[t], space)).ToList();
-            Log.Info($"art on {textures.Length} texture(s) of {size} pixels, with "
-                + string.Join(", ", layout.glyphSpaces.Select(g => $"{g.width}x{g.height}")) + " left for glyphs");
+            Log.Info($"art on {textures.Length} texture(s) of {size} pixels wide ("
+                + string.Join(", ", layout.textures.Select(t => $"{t.width}x{t.height}")) + "), with "
+                + string.Join(", ", layout.glyphSpaces.Select(g => $"{g.width}x{g.height}")) + $" left for glyphs; {layout.freeArtRows} rows free for more art");
         }
         if (art.TryGetRegion(BakedArt.WhiteName, out _)) white = Get(BakedArt.WhiteName);
         // The GPU holds the pictures now.
         art.ReleasePages();
     }
 
-    private void UploadBlocks(ArtPage page, IEnumerable<AtlasLayout.Block> blocks, ref byte[]? pageBuffer, ref byte[] scratch)
+    private void UploadBlocks(ArtPage page, List<AtlasLayout.Block> blocks, int bandRows, ref byte[]? band, ref byte[] scratch)
     {
-        var pixels = page.Pixels(ref pageBuffer);
-        foreach (var block in blocks)
+        for (int top = 0; top < page.height; top += bandRows)
         {
-            int bytes = block.source.width * block.source.height * 4;
-            if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
-            AtlasLayout.CopyBlock(block, pixels, page.width, scratch);
-            textures[block.texture].SetData(0, new Microsoft.Xna.Framework.Rectangle(block.x, block.y, block.source.width, block.source.height),
-                scratch, 0, bytes);
+            int rows = Math.Min(bandRows, page.height - top);
+            var pixels = page.Rows(top, rows, ref band);
+            foreach (var block in blocks)
+            {
+                // The part of the block within this band.
+                int y0 = Math.Max(block.source.y, top), y1 = Math.Min(block.source.yMax, top + rows);
+                if (y0 >= y1) continue;
+                var part = new PixelRect(block.source.x, y0, block.source.width, y1 - y0);
+                int bytes = part.width * part.height * 4;
+                if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
+                AtlasLayout.CopyRect(part, pixels, top, page.width, scratch);
+                textures[block.texture].SetData(0, new Microsoft.Xna.Framework.Rectangle(block.x, block.y + (y0 - block.source.y), part.width, part.height),
+                    scratch, 0, bytes);
+            }
         }
     }
 

@@ -1,6 +1,5 @@
 using FontStashSharp;
 using FontStashSharp.Interfaces;
-using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Deckfarer.Desktop.Rendering;
@@ -53,15 +52,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
     private readonly System.Text.StringBuilder scratch = new();
 
-    private FontLibrary(byte[] regularData, byte[] boldData)
+    private FontLibrary(IFontSource regularFont, IFontSource boldFont)
     {
-        regularFont = Parse(regularData);
-        boldFont = Parse(boldData);
+        this.regularFont = regularFont;
+        this.boldFont = boldFont;
         regular = NewSystem(regularFont, StandaloneTextureSize);
         bold = NewSystem(boldFont, StandaloneTextureSize);
     }
-
-    private static IFontSource Parse(byte[] data) => new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(data);
 
     private static FontSystem NewSystem(IFontSource font, int textureSize)
     {
@@ -95,16 +92,30 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// </summary>
     public static FontLibrary Load(string directory)
     {
-        return new FontLibrary(Read(Path.Combine(directory, RegularFile)), Read(Path.Combine(directory, BoldFile)));
+        var regularFont = Open(Path.Combine(directory, RegularFile));
+        try
+        {
+            return new FontLibrary(regularFont, Open(Path.Combine(directory, BoldFile)));
+        }
+        catch
+        {
+            regularFont.Dispose();
+            throw;
+        }
 
-        static byte[] Read(string path)
+        static MappedFontSource Open(string path)
         {
             if (!File.Exists(path))
                 throw new FileNotFoundException($"font {path} is missing; build the game again to restore it from npm", path);
-            var data = File.ReadAllBytes(path);
-            if (FontFileCheck.Problem(data) is { } problem)
-                throw new InvalidDataException($"font {path} is damaged ({problem}); build the game again to restore it from npm");
-            return data;
+            try
+            {
+                return new MappedFontSource(path);
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException)
+            {
+                // An empty file cannot even be mapped (ArgumentException).
+                throw new InvalidDataException($"font {path} is damaged ({e.Message}); build the game again to restore it from npm");
+            }
         }
     }
 

@@ -32,15 +32,18 @@ public sealed class RenderCacheTests : IDisposable
 
     string EntryPath() => Directory.GetFiles(directory, "*.pcm").Single();
 
-    [Fact]
-    public void A_rendered_loop_is_kept_on_disk_and_read_back_the_same()
+    [Theory]
+    [InlineData("song", 2)] // a loop, prepared in the background
+    [InlineData("blip", 1)] // a sound effect, rendered when asked for
+    public void A_rendered_sound_is_kept_on_disk_and_read_back_the_same(string name, int channels)
     {
-        var first = Wait(Cache(), "song");
+        RenderedAudio Get(RenderCache cache) => channels == 2 ? Wait(cache, name) : cache.Sound(name)!;
+        var first = Get(Cache());
         string path = EntryPath();
         var stamp = File.GetLastWriteTimeUtc(path);
-        var second = Wait(Cache(), "song");
+        var second = Get(Cache());
         Assert.Equal(first.pcm, second.pcm);
-        Assert.Equal(2, second.channels);
+        Assert.Equal(channels, second.channels);
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
         Assert.Empty(warnings);
     }
