@@ -1,6 +1,7 @@
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Battle;
+using Deckfarer.Game.Hero;
 using Deckfarer.Game.Hero.Screen;
 
 namespace Deckfarer.Game.Shell;
@@ -34,6 +35,10 @@ public sealed class ScriptedPlayer
     public bool takeNextPath;
     /// <summary>Which of the level-up cards to take (0 class card, 1 path card, 2 extra reward; the last there is when fewer).</summary>
     public int levelUpChoice;
+    /// <summary>Which of the classes to make the hero of (by position, counted round); none keeps the screen's own choice.</summary>
+    public int? classChoice;
+    /// <summary>Use each of the hero's skills as soon as it is ready: on the adventure screen, and in battle on the hero's turn.</summary>
+    public bool useSkills;
 
     /// <summary>The screens the player acted on, in order, each named once per visit.</summary>
     public readonly List<string> screensSeen = new();
@@ -43,11 +48,15 @@ public sealed class ScriptedPlayer
     public readonly List<int> levelsReached = new();
     /// <summary>Every item of the row the player went into, in order (skipped ones are not listed).</summary>
     public readonly List<AdventureItem> itemsTaken = new();
+    /// <summary>Every skill the player used, in order.</summary>
+    public readonly List<Core.Skill> skillsUsed = new();
 
     // The first item of the row is a service just left: skip it instead of going in again.
     private bool skipNextItem;
     // The shop or fusion open now was used once already.
     private bool serviceUsed;
+    // The skills used since the row's last item: one left unused (its screen closed) is not tried again until then.
+    private readonly HashSet<Core.Skill> skillsTriedHere = new();
 
     public ScriptedPlayer(MenuControl control) => this.control = control;
 
@@ -73,8 +82,13 @@ public sealed class ScriptedPlayer
         if (control.battleMenu is { isShown: true } battle) return Fight(battle);
         if (control.areaMenu is { isShown: true } areas) return Did("area", () => { areas.SelectArea(areaChoice); areas.ConfirmArea(); });
         if (control.questMenu is { isShown: true }) return false;
-        if (control.adventureMenu is { isShown: true } adventure) return Did("adventure", () => TakeFirstItem(adventure));
-        if (control.heroMenu is { isShown: true } hero) return Did("hero", hero.CreateHero);
+        if (control.adventureMenu is { isShown: true } adventure)
+        {
+            int skill = useSkills ? adventure.GetAdventureSkills().FindIndex(s => s.CanUseSkill() && !skillsTriedHere.Contains(s)) : -1;
+            if (skill >= 0) return Did("skill", () => UseAdventureSkill(adventure, skill));
+            return Did("adventure", () => TakeFirstItem(adventure));
+        }
+        if (control.heroMenu is { isShown: true } hero) return Did("hero", () => CreateHero(hero));
         if (control.introMenu is { isShown: true } intro) return Did("intro", intro.RenderNextScene);
         if (control.mainMenu is { isShown: true } title)
         {
@@ -97,6 +111,12 @@ public sealed class ScriptedPlayer
     {
         var hero = battle.player;
         if (hero == null || !ScriptedHero.MayAct(battle, hero)) return false;
+        if (useSkills && hero.allOwnedSkills.Find(s => s.isBattleSkill && s.CanUseSkill()) is { } skill)
+            return Did("battle", () =>
+            {
+                skillsUsed.Add(skill);
+                battle.UseSkill(skill);
+            });
         return Did("battle", () => ScriptedHero.Move(battle, hero));
     }
 
@@ -105,6 +125,23 @@ public sealed class ScriptedPlayer
         if (control.battleMenu?.currentEncounter is { } encounter)
             victories.Add(new Victory(encounter, victory.xpGained, victory.goldAcquired, control.heroMenu?.currentLevel ?? 0));
         victory.AcceptButton();
+    }
+
+    private void CreateHero(HeroMenu hero)
+    {
+        if (classChoice is int choice && hero.heroClasses.Count > 0) hero.SelectClass(hero.heroClasses[choice % hero.heroClasses.Count]);
+        hero.CreateHero();
+    }
+
+    // A skill's question, shop or fusion comes next; a skill's shop or fusion left unused leaves the row as it is.
+    private void UseAdventureSkill(AdventureMenu adventure, int skill)
+    {
+        serviceUsed = false;
+        var used = adventure.GetAdventureSkills()[skill];
+        skillsTriedHere.Add(used);
+        skillsUsed.Add(used);
+        adventure.PlayerPressedSkill(skill);
+        adventure.PlaySelectedSkill();
     }
 
     private void ChangePath(ChangePathMenu path)
@@ -128,7 +165,7 @@ public sealed class ScriptedPlayer
             }
             shop.CancelAction();
         }
-        LeaveService(shop);
+        LeaveService(shop, fromSkill: shop.shopMode is ShopMode.FreeUpgrade or ShopMode.FreeRemoval);
     }
 
     private void UseFusion(FusedCardsMenu fusion)
@@ -146,19 +183,21 @@ public sealed class ScriptedPlayer
             }
             fusion.CancelAction();
         }
-        LeaveService(fusion);
+        LeaveService(fusion, fromSkill: fusion.finalAction != null);
     }
 
-    private void LeaveService(BasicMenu service)
+    private void LeaveService(BasicMenu service, bool fromSkill)
     {
         serviceUsed = false;
         service.CloseMenu();
-        skipNextItem = true;
+        // A service of the row stays there when left: the next look skips it. A skill's is not in the row.
+        if (!fromSkill) skipNextItem = true;
     }
 
     private void TakeFirstItem(AdventureMenu adventure)
     {
         serviceUsed = false;
+        skillsTriedHere.Clear();
         int stage = control.areaMenu?.areasVisited ?? 0;
         if (rows.Count == 0 || rows[^1].stage != stage) rows.Add(new StageRow(stage, adventure.adventureItems.ToList()));
         adventure.SelectItem(0);

@@ -33,6 +33,9 @@ public sealed class SaveKillTests : IDisposable
 
             var errors = new System.Text.StringBuilder();
             using var game = Start(seed: kill, errors);
+            // The game plays runs one after another until it is stopped: a failed check or the last
+            // start must not leave it playing on after the test.
+            using var stop = new StopOnDispose(game);
             // It continues the stored run exactly when there is one, and found nothing damaged.
             Assert.Equal(alive ? "continue" : "new", game.StandardOutput.ReadLine());
             if (kill == Kills) break;
@@ -53,6 +56,19 @@ public sealed class SaveKillTests : IDisposable
         }
         Assert.Empty(Directory.GetFiles(dir, DamagedRecords.FilePrefix + "*"));
         Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+    }
+
+    private sealed class StopOnDispose(Process game) : IDisposable
+    {
+        public void Dispose()
+        {
+            try
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+            catch (InvalidOperationException) { }
+        }
     }
 
     private static void Note(string line, ref string? lastSaved, List<string> begun)
