@@ -30,6 +30,8 @@ public class SavedGameProcessTests
         Assert.Equal("%%% damaged %%%", File.ReadAllText(copy));
         Assert.Contains("The damaged saved game is kept as " + copy, result.errors);
         Assert.Equal("", Stored(data));
+        // The analytics lines (and the leaderboards) are kept in the same data directory.
+        Assert.Contains("\tBootup\n", File.ReadAllText(Path.Combine(data, Game.Shell.MenuControl.AnalyticsFileName)));
     }
 
     [DisplayFact]
@@ -44,5 +46,16 @@ public class SavedGameProcessTests
 
         Assert.Equal(0, result.exitCode);
         Assert.Equal(saved, Stored(data));
+    }
+
+    [DisplayFact]
+    public void The_aftermath_sample_completes_a_run_without_putting_it_on_the_players_leaderboards()
+    {
+        string data = GameProcess.NewDataDirectory();
+
+        var result = GameProcess.Run(data, needsDisplay: true, "--screen", "aftermath", "--frames", "5");
+
+        Assert.Equal(0, result.exitCode);
+        Assert.False(File.Exists(Path.Combine(data, LocalLeaderboards.FileName)));
     }
 }

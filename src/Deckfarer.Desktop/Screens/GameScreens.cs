@@ -9,6 +9,7 @@ using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
+using Deckfarer.Game.Persistence;
 using Deckfarer.Game.Shell;
 using Microsoft.Xna.Framework.Input;
 
@@ -66,6 +67,8 @@ internal static class GameScreens
         // A sample screen or a battle of the command line shows its own data and leaves the player's saved game alone.
         bool sampleSession = options.battle != null || options.benchBattle || options.screen is not (null or "title");
         control.languageFixedByHost = options.language != null;
+        // A sample's runs (the aftermath sample completes one) go on boards of its own, in memory, never on the player's.
+        if (sampleSession) control.leaderboards = new LocalLeaderboards(null);
         control.StartUp(useSavedGame: !sampleSession);
         bool StartBattle(bool skipTutorial)
         {

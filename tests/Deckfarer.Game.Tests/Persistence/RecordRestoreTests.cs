@@ -150,6 +150,21 @@ public sealed class RecordRestoreTests : IDisposable
         Assert.Null(menu.dataControl!.loadNotice);
     }
 
+    [Fact]
+    public void A_start_loads_before_it_hides_the_screens_so_a_stored_daily_challenge_leaves_only_the_title_shown()
+    {
+        // Loading sets the mode selector to the daily challenge, whose handler shows its notice; the start-up then puts it away.
+        var settings = SettingsStore.InMemory();
+        settings.SetString(DataControl.SavedDataKey, new SaveProgress { isAlive = true, gameMode = 1, heroRaceInt = 1 }.SaveToString());
+
+        var menu = new HeadlessRun(SavedGames.content.Value, drawn: true, settings: settings).menu;
+
+        Assert.Equal(1, menu.heroMenu!.gameMode);
+        Assert.Equal((true, false, false), (menu.mainMenu!.isShown, menu.notificationMenu!.isShown, menu.heroMenu.isShown));
+        Assert.False(menu.isInputBlocked);
+        Assert.True(menu.isRunInProgress);
+    }
+
     private static string SaveRecordGatherJson(MenuControl menu)
     {
         string? json = null;
