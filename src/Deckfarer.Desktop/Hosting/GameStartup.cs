@@ -46,6 +46,9 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     private bool activated;
     private Loaded? loaded;
     private bool reloadAsked;
+    // The language the game started in (the command line's or the system's): a game loaded again after
+    // every stored value was cleared starts in it, as a first start would.
+    private readonly string startLanguage = texts.currentLanguage;
 
     /// <summary>The loaded pieces a game is built from, kept to build it again.</summary>
     private sealed record Loaded(GameData data, FontLibrary fonts, AtlasSprites sprites, IAudioOutput audio);
@@ -88,6 +91,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         if (!reloadAsked || loaded == null) return null;
         reloadAsked = false;
         Engine.Logging.Log.Info("the game is loaded again");
+        texts.TrySetLanguage(BuildSettings.chineseOnly ? nameof(SupportedLanguages.Chinese) : startLanguage);
         return CreateView(options.ForReload(), loaded);
     }
 

@@ -16,10 +16,15 @@ public interface IWindowMode
 /// <summary>The one kind of address the game opens: an absolute https address.</summary>
 public static class WebAddress
 {
+    // The characters an address is written with (letters, digits and the marks of RFC 3986), less the
+    // quote and the semicolon, which no address of ours needs and which would end a quoted or chained
+    // command if an opener ever handed the address on to a shell.
+    private const string Marks = "-._~:/?#[]@!$&()*+,=%";
+
     /// <summary>
     /// <paramref name="text"/> as an absolute https address, or null with the reason. Nothing is trimmed or
-    /// guessed: a space or a control character anywhere, a relative address, or any other scheme (a file,
-    /// a program, plain http) is refused.
+    /// guessed: a space, a control character, a quote, a semicolon or another character an address is not
+    /// written with, a relative address, or any other scheme (a file, a program, plain http) is refused.
     /// </summary>
     public static Uri? Parse(string? text, out string? problem)
     {
@@ -31,8 +36,10 @@ public static class WebAddress
         }
         foreach (char c in text)
         {
-            if (c > ' ' && !char.IsControl(c) && !char.IsWhiteSpace(c)) continue;
-            problem = "the address holds a space or a control character";
+            if (char.IsAsciiLetterOrDigit(c) || Marks.Contains(c) || (c > 127 && char.IsLetterOrDigit(c))) continue;
+            problem = char.IsWhiteSpace(c) || char.IsControl(c)
+                ? "the address holds a space or a control character"
+                : $"the address holds the character '{c}', which addresses are not written with";
             return null;
         }
         if (!text.StartsWith("https://", StringComparison.OrdinalIgnoreCase))

@@ -31,12 +31,15 @@ public sealed class ContentCheck(MenuControl control)
         ReportDuplicates(cards, "Duplicate Card ID found: ");
         ReportDuplicates(heroes?.allSkills ?? [], "Duplicate Skill ID found: ");
         ReportDuplicates(heroes?.allPermanentEffects ?? [], "Duplicate Effect ID found: ");
-        foreach (var card in cards)
-            if (Untranslated(card.uniqueID + CollectibleItem.DescriptionKeySuffix))
-                Error("Non Localized Card ID found: " + card.name + " " + card.uniqueID);
+        // A game without translation tables (a headless run) has no translations to check.
+        bool translated = control.localization != null;
+        if (translated)
+            foreach (var card in cards)
+                if (Untranslated(card.uniqueID + CollectibleItem.DescriptionKeySuffix))
+                    Error("Non Localized Card ID found: " + card.name + " " + card.uniqueID);
         var templates = EffectTemplatesOf(cards);
         ReportDuplicates(templates, "Duplicate Effect ID found: ");
-        if (LanguageOf() == (int)Engine.Localization.SupportedLanguages.English) CheckTranslations(cards, templates);
+        if (translated && LanguageOf() == (int)Engine.Localization.SupportedLanguages.English) CheckTranslations(cards, templates);
         return listings ? (Encounters(), HeroListing()) : null;
     }
 

@@ -257,6 +257,9 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
             _ => Tween.DelayedCall(0, ClearMemory).SetTarget(menu.gameObject),
             _ => ShowMenu(),
             MenuControl.Localize(ClearKey), MenuControl.Localize(CancelKey), false, false, false);
+        // Nothing is lost to a hasty Enter: the keys start on Cancel.
+        if (question.keys is { } answers && answers.all.FirstOrDefault(c => c.target != question.confirmButton?.gameObject) is { } cancel)
+            answers.FocusOn(cancel.target);
     }
 
     /// <summary>

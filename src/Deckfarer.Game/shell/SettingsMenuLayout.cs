@@ -57,7 +57,8 @@ public static class SettingsMenuLayout
         panel.GetComponent<Image>()!.raycastTarget = true;
         menu.keys = new KeyFocus(root);
 
-        Ui.Title(panel, "Title", TitleKey, Ui.Top, new Vector2(0, 78), new Vector2(800, 80), Theme.HeadingTextSize + 8, "Settings");
+        // Ink on the paper panel: the gold of the dark screens' titles does not read on it.
+        Ui.Title(panel, "Title", TitleKey, Ui.Top, new Vector2(0, 78), new Vector2(800, 80), Theme.HeadingTextSize + 8, "Settings").color = Theme.Ink;
         var rows = Ui.ButtonColumn(panel, "Rows", Ui.Top, new Vector2(0, 140), PanelSize.X - 2 * Theme.PanelInset - 40);
         rows.GetComponent<VerticalLayout>()!.spacing = 14;
 
@@ -209,8 +210,10 @@ public static class SettingsMenuLayout
             menu.NextTip();
         };
         menu.tipText = Ui.Body(slip, "TipText", Ui.Center, new Vector2(-70, 0), new Vector2(slip.transform.size.X - 2 * Theme.SlipInset - 150, 130), Theme.Ink, Alignment.MiddleLeft, 32);
-        var next = Ui.AddText(Ui.Box(slip, "NextTip", Ui.Right, new Vector2(-90, 0), new Vector2(150, 110)), "", Theme.SmallTextSize, Theme.Ink.WithAlpha(0.75f), bold: true);
+        // The slip is the button: its right end says so, a caption over an arrow.
+        var next = Ui.AddText(Ui.Box(slip, "NextTip", Ui.Right, new Vector2(-90, -22), new Vector2(150, 60)), "", Theme.SmallTextSize, Theme.Ink, bold: true);
         Ui.Fit(next, Theme.MinTextSize, Theme.SmallTextSize);
+        Ui.Image(slip, "NextTipArrow", "icon.arrow", Theme.Ink, new Vector2(slip.transform.size.X / 2 - 90, 28), new Vector2(44, 44));
         LocalizedLabel.Attach(next, NextTipKey);
         menu.keys!.Add(button);
     }

@@ -90,6 +90,26 @@ public sealed class ProgressScreensTests : IDisposable
         Assert.Equal(LeaderboardsMenu.EmptyFallback, game.menu.leaderboardsMenu.boardLines[1].GetChild(0).GetComponent<Engine.Widgets.Text>()!.text);
     }
 
+    [Theory]
+    // language, game mode of the run -> the line under the class
+    [InlineData("English", 0, "Human, Path of the Dawn")]
+    [InlineData("English", 1, "Human, Path of the Dawn, Daily Challenge")]
+    [InlineData("Chinese", 1, "Human、Path of the Dawn、每日挑战")]
+    public void A_board_entry_names_the_race_the_path_and_a_daily_challenge_joined_as_the_language_joins_a_list(string language, int gameMode, string shown)
+    {
+        var texts = game.menu.localization!;
+        texts.Add("Chinese", LeaderboardsMenu.ListSeparatorKey, "、");
+        texts.Add("Chinese", Game.Hero.Screen.HeroMenuScreen.DailyChallengeKey, "每日挑战");
+        texts.currentLanguage = language;
+        var heroes = game.menu.heroMenu!;
+        heroes.heroRaces.Add(Adventure.AdventureGame.Item(new Game.Hero.HeroRace { raceNames = { "Human" } }, "Human"));
+        heroes.heroPaths.Add(Adventure.AdventureGame.Item(new Game.Hero.HeroPath { pathNames = { "Path of the Dawn" } }, "Dawn"));
+
+        var entry = new LeaderboardEntry(10, "2025-03-01T12:00:00", "", "Human", "Dawn", gameMode);
+
+        Assert.Equal(shown, LeaderboardsMenu.RaceAndPathOf(entry, heroes));
+    }
+
     private static Achievement Achievement(string id, string name)
     {
         var achievement = new AchievementTotalWins { uniqueID = id, names = { name }, descriptions = { "Described" } };

@@ -74,14 +74,20 @@ public sealed class LeaderboardsMenu : BasicMenu, IKeyboardScreen
     public static string ClassOf(LeaderboardEntry entry, HeroMenu? heroes) =>
         heroes?.heroClasses.Find(c => c.uniqueID == entry.heroClass)?.GetName() ?? "";
 
-    /// <summary>"Human, Path of the Dawn": the run's race and path; one no longer in the game is left out.</summary>
+    public const string ListSeparatorKey = "LeaderboardListSeparator";
+
+    /// <summary>
+    /// "Human, Path of the Dawn": the run's race and path, joined as the language joins a list, and "Daily
+    /// Challenge" after them for a daily challenge's run; one no longer in the game is left out.
+    /// </summary>
     public static string RaceAndPathOf(LeaderboardEntry entry, HeroMenu? heroes)
     {
         if (heroes == null) return "";
         var names = new List<string>();
         if (heroes.heroRaces.Find(r => r.uniqueID == entry.heroRace) is { } heroRace) names.Add(heroRace.GetName());
         if (heroes.heroPaths.Find(p => p.uniqueID == entry.heroPath) is { } heroPath) names.Add(heroPath.GetName());
-        return string.Join(", ", names);
+        if (entry.gameMode == HeroMenu.DailyChallengeMode) names.Add(MenuControl.Localize(Hero.Screen.HeroMenuScreen.DailyChallengeKey));
+        return string.Join(MenuControl.Localize(ListSeparatorKey, ", "), names);
     }
 
     /// <summary>The day of the run, "2025-03-01".</summary>
