@@ -48,7 +48,7 @@ public sealed class UnloadableRecordTests : IDisposable
         string failing = RecordOfEverything();
         string expected = StateOfAStart(backup == Earlier.Loads ? earlier.ToJSON() : null);
         string failingText = StringUtil.Crypt(failing);
-        Store(failingText, withEarlier: backup != Earlier.None);
+        SavedGames.StoreWithBackup(file, failingText, backup == Earlier.None ? null : earlier.SaveToString());
 
         var control = new DataControl
         {
@@ -113,16 +113,5 @@ public sealed class UnloadableRecordTests : IDisposable
         string state = SaveRecordGather.Gather(run.menu).ToJSON();
         SavedGames.Forget();
         return state;
-    }
-
-    /// <summary>The settings file holds <paramref name="stored"/>, and its backup the earlier record when <paramref name="withEarlier"/>.</summary>
-    private void Store(string stored, bool withEarlier)
-    {
-        var settings = SettingsStore.Open(file, _ => { });
-        settings.SetFloat("masterVolume", 0.4f);
-        if (withEarlier) settings.SetString(DataControl.SavedDataKey, earlier.SaveToString());
-        Assert.True(settings.Save());
-        settings.SetString(DataControl.SavedDataKey, stored);
-        Assert.True(settings.Save());
     }
 }
