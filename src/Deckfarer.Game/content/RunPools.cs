@@ -121,7 +121,8 @@ public static class RunPools
         lists.allAdventureItems.OfType<AdventureItemEncounter>()
             .Concat(lists.allAreas.SelectMany(area => area.enemies.Concat(area.bosses)))
             .Append(lists.finalBossEncounter)
-            .Where(e => e is not null and not AdventureItemEncounterTestAll).Distinct()!;
+            .OfType<AdventureItemEncounter>()
+            .Where(e => e is not AdventureItemEncounterTestAll).Distinct();
 
     /// <summary>The Artifact and Loot cards, which shops, the road and skills hand to heroes, must not be an enemy's or a level-up reward.</summary>
     private static void CheckOwnable(RunLists lists, IReadOnlyList<Card> cards, List<RunProblem> problems)

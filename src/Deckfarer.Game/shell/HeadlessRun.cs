@@ -39,9 +39,10 @@ public sealed class HeadlessRun
         Scene.current = this.scene;
         var controller = new GameObject("MenuControl", this.scene.root);
         menu = controller.AddComponent<MenuControl>();
+        // A player's game, not the test mode of a build: no content check at start-up and no battle log,
+        // which would cost every run of a benchmark or a test the same listing again.
         menu.settings = settings ?? SettingsStore.InMemory();
         if (dataControl != null) menu.dataControl = dataControl;
-        menu.testMode = true;
         menu.UseContent(content);
         if (drawn) GameShell.BuildScreens(this.scene, menu, null, new List<string>());
         else BuildBare(controller, menu);
