@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
+using Deckfarer.Desktop.Audio;
 using SkiaSharp;
 
 namespace Deckfarer.Desktop.Tests;
@@ -23,7 +24,23 @@ public sealed partial class StartupRobustnessTests
         public string Content(string path) => Path.Combine(game, "content", path);
         public string Icons => Path.Combine(game, "Assets", "Icons", "icons.json");
         public string ArtEntry => Directory.GetDirectories(Path.Combine(cache, "art")).Single(d => !Path.GetFileName(d).StartsWith('.'));
-        public string AudioEntry => Directory.GetFiles(Path.Combine(cache, "audio"), "*.pcm").First();
+        /// <summary>
+        /// The sound cache entry of a sound effect. Every start reads the sound effects before the game
+        /// begins; a loop's entry is read only when its music is asked for, in the background, and a
+        /// start of a few frames may quit before that (the warm start may not even have written it).
+        /// </summary>
+        public string AudioEntry
+        {
+            get
+            {
+                var sounds = AudioContent.Load(Content("audio"), new List<string>()).sounds;
+                string path = Path.Combine(cache, "audio", RenderCache.SoundKey(CachedSound, sounds[CachedSound]) + ".pcm");
+                Assert.True(File.Exists(path), $"the warm start left no sound cache entry for {CachedSound} in {Path.GetDirectoryName(path)}");
+                return path;
+            }
+        }
+
+        private const string CachedSound = "ButtonClick";
 
         /// <summary>Swaps the linked fonts for copies of this sandbox's own, to damage; returns their folder.</summary>
         public string OwnFonts()

@@ -67,44 +67,107 @@ public sealed class DataControl
         if (settings.Save()) saved?.Invoke(json);
     }
 
+    /// <summary>Tests: told before each step of loading a record into the game (see <see cref="SaveRecordRestore.stepNames"/>).</summary>
+    internal Action<SaveProgress, string>? loadingStep;
+
     /// <summary>
     /// Reads the stored record into the screens; nothing stored gives a first start (class 0, race 3,
-    /// path 0). Called once, by the start-up sequence.
+    /// path 0). Called once, by the start-up sequence. A record that cannot be read, or that reads but
+    /// cannot be loaded into the game, is kept aside, and the game goes on from the save before it or
+    /// from a first start, with nothing of the failed record left in it.
     /// </summary>
     public void LoadData()
     {
         var control = MenuControl.Instance;
         if (control == null) return;
-        var (record, stored) = ReadStoredRecord(control);
-        try
-        {
-            SaveRecordRestore.Restore(control, record, stored);
-        }
-        catch (Exception e)
-        {
-            // A record that reads but does not fit the game: what loaded stays, the run is not continued,
-            // and the record is kept aside before the next save replaces it.
-            Log.Error("The saved game could not be loaded into the game", e);
-            if (control.heroMenu is { } hero) hero.isAlive = false;
-            string storedText = control.settings?.GetString(SavedDataKey, "") ?? "";
-            if (storedText.Length > 0) KeepAside(control, storedText, "it does not fit the game: " + e.Message, null);
-        }
-    }
-
-    private (SaveProgress record, bool stored) ReadStoredRecord(MenuControl control)
-    {
+        int language = control.languageSetting;
         string text = control.settings?.GetString(SavedDataKey, "") ?? "";
-        if (text.Length == 0) return (FirstStart(), false);
+        if (text.Length == 0)
+        {
+            StartAfresh(control, language);
+            return;
+        }
+        string problem;
         try
         {
-            return (SaveProgress.CreateFromJSONString(text), true);
+            var record = SaveProgress.CreateFromJSONString(text);
+            if (TryRestore(control, record, out problem)) return;
+            problem = "it does not fit the game: " + problem;
         }
         catch (SaveRecordException damage)
         {
+            problem = damage.Message;
             Log.Warning("The saved game cannot be read: " + damage.Message);
-            var earlier = ReadBackupRecord(control.settings!, text);
-            KeepAside(control, text, damage.Message, earlier?.text);
-            return earlier is { } found ? (found.record, true) : (FirstStart(), false);
+        }
+        GoOnWithout(control, text, problem, language);
+    }
+
+    /// <summary>Loads a record into the game; false, with what went wrong, when it throws half-way (the game then holds part of it).</summary>
+    private bool TryRestore(MenuControl control, SaveProgress record, out string problem)
+    {
+        try
+        {
+            SaveRecordRestore.Restore(control, record, stored: true, loadingStep);
+            problem = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("The saved game could not be loaded into the game", e);
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The stored record failed: it is copied aside before anything is written, the game is set back to a
+    /// first start, then the record before it is loaded when it reads and loads, and the settings get
+    /// that record (or none) in place of the failed one.
+    /// </summary>
+    private void GoOnWithout(MenuControl control, string failed, string problem, int language)
+    {
+        string? copy = CopyAside(control, failed, problem);
+        StartAfresh(control, language);
+        string? earlier = null;
+        if (control.settings is { } store && ReadBackupRecord(store, failed) is { } backup)
+        {
+            if (TryRestore(control, backup.record, out string again)) earlier = backup.text;
+            else
+            {
+                Log.Warning("The saved game before it cannot be loaded either: " + again);
+                StartAfresh(control, language);
+            }
+        }
+        if (copy == null) return;
+        Log.Warning($"The damaged saved game is kept as {copy}" + (earlier != null ? "; the game goes on from the save before it" : "; the game starts afresh"));
+        if (control.settings is { } settings)
+        {
+            if (earlier != null) settings.SetString(SavedDataKey, earlier);
+            else settings.DeleteKey(SavedDataKey);
+            settings.Save();
+        }
+        string key = earlier != null ? DamagedRecords.RestoredKey : DamagedRecords.LostKey;
+        string text = earlier != null ? DamagedRecords.RestoredText : DamagedRecords.LostText;
+        // The file and its folder apart: a whole path is one long word that no line can hold.
+        loadNotice = control.GetFormattedString(key, text, Path.GetFileName(copy), Path.GetDirectoryName(copy));
+    }
+
+    /// <summary>
+    /// Back to a first start: what a failed record left in the game is taken away, the language it set is
+    /// put back, and the first start's record is loaded. Also the plain first start, when nothing is stored.
+    /// </summary>
+    private static void StartAfresh(MenuControl control, int language)
+    {
+        try
+        {
+            SaveRecordRestore.Clear(control);
+            if (control.languageSetting != language) control.SetLanguage(language);
+            SaveRecordRestore.Restore(control, FirstStart(), stored: false);
+        }
+        catch (Exception e)
+        {
+            Log.Error("The game could not be set up for a first start", e);
+            if (control.heroMenu is { } hero) hero.isAlive = false;
         }
     }
 
@@ -125,34 +188,19 @@ public sealed class DataControl
     }
 
     /// <summary>
-    /// Copies the damaged text to a file of its own, then puts the earlier record (or nothing) in its place
-    /// so the next start does not meet it again. When the copy cannot be made, nothing is written over it
-    /// and this session does not save.
+    /// Copies the failed text to a file of its own and returns its path. When the copy cannot be made,
+    /// nothing will be written over the record: this session does not save, and the notice says so.
     /// </summary>
-    private void KeepAside(MenuControl control, string damaged, string problem, string? earlier)
+    private string? CopyAside(MenuControl control, string damaged, string problem)
     {
-        var settings = control.settings;
-        string? directory = damagedRecordDirectory ?? Path.GetDirectoryName(settings?.filePath) ?? control.dataDirectory;
+        string? directory = damagedRecordDirectory ?? Path.GetDirectoryName(control.settings?.filePath) ?? control.dataDirectory;
         string? copy = directory == null ? null : DamagedRecords.Keep(directory, damaged);
-        if (copy == null)
-        {
-            savingEnabled = false;
-            refusalLogged = true;
-            Log.Error($"The damaged saved game could not be copied aside, so it is left in the settings as it is and this session does not save ({problem})");
-            loadNotice = control.GetLocalizedString(DamagedRecords.NotKeptKey, DamagedRecords.NotKeptText);
-            return;
-        }
-        Log.Warning($"The damaged saved game is kept as {copy}" + (earlier != null ? "; the game goes on from the save before it" : "; the game starts afresh"));
-        if (settings != null)
-        {
-            if (earlier != null) settings.SetString(SavedDataKey, earlier);
-            else settings.DeleteKey(SavedDataKey);
-            settings.Save();
-        }
-        string key = earlier != null ? DamagedRecords.RestoredKey : DamagedRecords.LostKey;
-        string text = earlier != null ? DamagedRecords.RestoredText : DamagedRecords.LostText;
-        // The file and its folder apart: a whole path is one long word that no line can hold.
-        loadNotice = control.GetFormattedString(key, text, Path.GetFileName(copy), Path.GetDirectoryName(copy));
+        if (copy != null) return copy;
+        savingEnabled = false;
+        refusalLogged = true;
+        Log.Error($"The damaged saved game could not be copied aside, so it is left in the settings as it is and this session does not save ({problem})");
+        loadNotice = control.GetLocalizedString(DamagedRecords.NotKeptKey, DamagedRecords.NotKeptText);
+        return null;
     }
 
     /// <summary>The record of a first start: the default record with the fourth race chosen.</summary>

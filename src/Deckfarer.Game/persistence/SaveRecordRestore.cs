@@ -1,3 +1,4 @@
+using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
@@ -18,32 +19,75 @@ internal sealed class SaveRecordRestore
     // The default record of a first start names positions that may not exist; only a stored one is reported.
     private readonly bool stored;
     private readonly List<string> missing = new();
+    private readonly Action<SaveProgress, string>? step;
 
-    private SaveRecordRestore(MenuControl control, SaveProgress record, bool stored)
+    private SaveRecordRestore(MenuControl control, SaveProgress record, bool stored, Action<SaveProgress, string>? step)
     {
         this.control = control;
         this.record = record;
         this.stored = stored;
+        this.step = step;
     }
 
-    public static void Restore(MenuControl control, SaveProgress record, bool stored)
+    /// <summary>
+    /// Reads <paramref name="record"/> into the screens of a game that has just started (or was just
+    /// <see cref="Clear"/>ed). <paramref name="step"/> is told the name of each step before it runs.
+    /// </summary>
+    public static void Restore(MenuControl control, SaveProgress record, bool stored, Action<SaveProgress, string>? step = null)
     {
-        var restore = new SaveRecordRestore(control, record, stored);
+        var restore = new SaveRecordRestore(control, record, stored, step);
         restore.Run();
         if (restore.missing.Count > 0)
             Log.Info($"The save names {restore.missing.Count} things the content no longer has; they are left out: {string.Join(", ", restore.missing.Distinct())}");
     }
 
+    /// <summary>The names of the steps of a restore, in order, as <see cref="Restore"/> tells them.</summary>
+    public static readonly string[] stepNames = ["language", "hero", "player", "adventure", "progress", "special edition cards"];
+
     private void Run()
     {
         // The language first: the fused cards made again below take their names in the language of the moment.
+        step?.Invoke(record, stepNames[0]);
         if (stored) control.RestoreLanguageSetting(record.languageSetting);
+        step?.Invoke(record, stepNames[1]);
         RestoreHero();
+        step?.Invoke(record, stepNames[2]);
         RestorePlayer();
+        step?.Invoke(record, stepNames[3]);
         RestoreAdventure();
+        step?.Invoke(record, stepNames[4]);
         RestoreProgress();
+        step?.Invoke(record, stepNames[5]);
         foreach (string id in record.blackBorderedCardIDs)
             if (Card(id) is { } card) control.specialBorderCards.Add(card);
+    }
+
+    /// <summary>
+    /// Takes away what a restore adds to the screens' lists and the copies it makes (effects, skills, fused
+    /// cards), so that a record that failed half-way leaves nothing behind; restoring the first start's
+    /// record afterwards sets every other value a restore sets. The language is the caller's to put back.
+    /// </summary>
+    public static void Clear(MenuControl control)
+    {
+        if (control.battleMenu?.player is { } player)
+        {
+            foreach (var effect in player.currentEffects) GameObject.Destroy(effect.gameObject);
+            player.currentEffects.Clear();
+            foreach (var skill in player.allOwnedSkills) GameObject.Destroy(skill.gameObject);
+            player.allOwnedSkills.Clear();
+            player.allOwnedCards.Clear();
+        }
+        control.fusedCardsMenu?.ResetFusions();
+        if (control.adventureMenu is { } adventure)
+        {
+            adventure.shopCards0.Clear();
+            adventure.shopCards1.Clear();
+            adventure.shopCards2.Clear();
+            adventure.adventureItems.Clear();
+        }
+        // A first start's record names no area, and a restore leaves the current one as it finds it.
+        control.areaMenu?.ResetProgress();
+        control.specialBorderCards.Clear();
     }
 
     private void RestoreHero()

@@ -30,9 +30,10 @@ public sealed class HeadlessRun
 
     /// <summary>
     /// A game of <paramref name="content"/>, started as the game starts (its saved game read from
-    /// <paramref name="settings"/>, an empty store when none is given); <paramref name="drawn"/> builds every screen's widgets.
+    /// <paramref name="settings"/>, an empty store when none is given, by <paramref name="dataControl"/> when one is given);
+    /// <paramref name="drawn"/> builds every screen's widgets.
     /// </summary>
-    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null, SettingsStore? settings = null)
+    public HeadlessRun(GameContent content, bool drawn = false, Scene? scene = null, SettingsStore? settings = null, DataControl? dataControl = null)
     {
         this.scene = scene ?? new Scene("Main Game Scene");
         Scene.current = this.scene;
@@ -41,6 +42,7 @@ public sealed class HeadlessRun
         // A player's game, not the test mode of a build: no content check at start-up and no battle log,
         // which would cost every run of a benchmark or a test the same listing again.
         menu.settings = settings ?? SettingsStore.InMemory();
+        if (dataControl != null) menu.dataControl = dataControl;
         menu.UseContent(content);
         if (drawn) GameShell.BuildScreens(this.scene, menu, null, new List<string>());
         else BuildBare(controller, menu);

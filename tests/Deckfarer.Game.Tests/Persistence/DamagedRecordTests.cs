@@ -58,15 +58,7 @@ public sealed class DamagedRecordTests : IDisposable
     }
 
     /// <summary>The settings file holds <paramref name="stored"/>, and its backup the earlier record when <paramref name="withEarlier"/>.</summary>
-    private void Store(string stored, bool withEarlier)
-    {
-        var settings = SettingsStore.Open(file, _ => { });
-        settings.SetFloat("masterVolume", 0.4f);
-        if (withEarlier) settings.SetString(DataControl.SavedDataKey, earlier.SaveToString());
-        Assert.True(settings.Save());
-        settings.SetString(DataControl.SavedDataKey, stored);
-        Assert.True(settings.Save());
-    }
+    private void Store(string stored, bool withEarlier) => SavedGames.StoreWithBackup(file, stored, withEarlier ? earlier.SaveToString() : null);
 
     private HeadlessRun Start() => new(SavedGames.content.Value, settings: SettingsStore.Open(file, _ => { }));
 

@@ -45,6 +45,20 @@ internal static class SavedGames
         return saved ?? throw new InvalidOperationException("the game saved nothing");
     }
 
+    /// <summary>
+    /// The settings file <paramref name="file"/> holds <paramref name="stored"/> as its record, and its backup
+    /// <paramref name="earlier"/> (or no record) with the same volume setting.
+    /// </summary>
+    public static void StoreWithBackup(string file, string stored, string? earlier)
+    {
+        var settings = SettingsStore.Open(file, _ => { });
+        settings.SetFloat("masterVolume", 0.4f);
+        if (earlier != null) settings.SetString(DataControl.SavedDataKey, earlier);
+        Assert.True(settings.Save());
+        settings.SetString(DataControl.SavedDataKey, stored);
+        Assert.True(settings.Save());
+    }
+
     public static void Forget()
     {
         MenuControl.Instance = null;
