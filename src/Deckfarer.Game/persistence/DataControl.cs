@@ -129,13 +129,16 @@ public sealed class DataControl
         string? copy = CopyAside(control, failed, problem);
         StartAfresh(control, language);
         string? earlier = null;
-        if (control.settings is { } store && ReadBackupRecord(store, failed) is { } backup)
+        if (control.settings?.ReadBackupString(SavedDataKey) is { Length: > 0 } backup && backup != failed)
         {
-            if (TryRestore(control, backup.record, out string again)) earlier = backup.text;
+            string again = "";
+            if (ReadRecord(backup) is { } record && TryRestore(control, record, out again)) earlier = backup;
             else
             {
-                Log.Warning("The saved game before it cannot be loaded either: " + again);
+                if (again.Length > 0) Log.Warning("The saved game before it cannot be loaded either: " + again);
                 StartAfresh(control, language);
+                // The next save makes the settings file the backup, so the save before would be gone: keep it too.
+                if (copy != null && CopyAside(control, backup, "the save before it failed as well") == null) copy = null;
             }
         }
         if (copy == null) return;
@@ -171,14 +174,12 @@ public sealed class DataControl
         }
     }
 
-    /// <summary>The record the settings file held before the last save, when it differs and can be read.</summary>
-    private static (SaveProgress record, string text)? ReadBackupRecord(SettingsStore settings, string damaged)
+    /// <summary>A stored text read as a record; null, with a log line, when it cannot be.</summary>
+    private static SaveProgress? ReadRecord(string text)
     {
-        string? backup = settings.ReadBackupString(SavedDataKey);
-        if (string.IsNullOrEmpty(backup) || backup == damaged) return null;
         try
         {
-            return (SaveProgress.CreateFromJSONString(backup), backup);
+            return SaveProgress.CreateFromJSONString(text);
         }
         catch (SaveRecordException e)
         {

@@ -63,8 +63,11 @@ public sealed class UnloadableRecordTests : IDisposable
         // The game holds what a start from the earlier record (or from nothing) holds, and nothing more.
         Assert.Equal(expected, SaveRecordGather.Gather(menu).ToJSON());
         Assert.Equal(backup == Earlier.Loads, menu.isRunInProgress);
-        string copy = Assert.Single(Directory.GetFiles(dir, DamagedRecords.FilePrefix + "*" + DamagedRecords.FileExtension));
-        Assert.Equal(failingText, File.ReadAllText(copy, Encoding.UTF8));
+        var copies = Directory.GetFiles(dir, DamagedRecords.FilePrefix + "*" + DamagedRecords.FileExtension).Order().ToArray();
+        // A save before it that fails too is kept as well: the next save would put the failed record's successor in its place.
+        Assert.Equal(backup == Earlier.FailsToo ? 2 : 1, copies.Length);
+        string copy = copies.Single(path => File.ReadAllText(path, Encoding.UTF8) == failingText);
+        if (backup == Earlier.FailsToo) Assert.Contains(copies, path => File.ReadAllText(path, Encoding.UTF8) == earlier.SaveToString());
         Assert.Contains(Path.GetFileName(copy), menu.dataControl!.loadNotice);
         Assert.Contains(backup == Earlier.Loads ? "goes on from the save made before it" : "starts afresh", menu.dataControl.loadNotice);
         Assert.True(menu.notificationMenu!.isShown);
