@@ -91,8 +91,13 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     private static string LocalizedType(MenuControl? control, Card card)
     {
         string type = control?.GetCardTypeStringForTags(card.tags) ?? "";
-        return type.Length == 0 ? "" : MenuControl.Localize(type + CardTypeSuffix, type);
+        return type.Length == 0 ? "" : MenuControl.Localize(TypeKey(type), type);
     }
+
+    // The few type lines' translation keys, made once instead of on every redraw of every card.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> typeKeys = new(StringComparer.Ordinal);
+
+    private static string TypeKey(string type) => typeKeys.GetOrAdd(type, static t => t + CardTypeSuffix);
 
     private static void ShowCost(int cost, Text? costText, Image? icon)
     {
@@ -180,12 +185,15 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         int handCount = owner.cardsInHand.Count;
         var (x, f) = HandLayout.Place(handArea.transform.size.X, handCount, owner.cardsInHand.IndexOf(card));
         float h = 7f * handCount;
+        // y points down: the middle card sits highest, the ends drop by h.
+        var place = new Vector2(x, -(h - MathF.Abs(f) * h));
+        float turn = 10f * f;
+        // A card resting on its place already: a move would only hold it there for its length.
+        if (!isAnimating && transform.anchoredPosition == place && transform.localRotation == turn && !Tween.IsTweening(gameObject)) return;
 
         Tween.Cancel(gameObject);
-        // y points down: the middle card sits highest, the ends drop by h.
-        transform.AnchorMoveTo(new Vector2(x, -(h - MathF.Abs(f) * h)), HandMoveSeconds).SetEase(Ease.InOutSine)
-            .OnComplete(settleInHand ??= SettleInHand);
-        transform.LocalRotateTo(10f * f, HandMoveSeconds).SetEase(Ease.InOutSine);
+        transform.AnchorMoveTo(place, HandMoveSeconds).SetEase(Ease.InOutSine).OnComplete(settleInHand ??= SettleInHand);
+        transform.LocalRotateTo(turn, HandMoveSeconds).SetEase(Ease.InOutSine);
     }
 
     /// <summary>The card has reached its place in the hand: a card being dealt takes presses from now on.</summary>
