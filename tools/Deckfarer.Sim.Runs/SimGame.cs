@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Deckfarer.Engine;
+using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Content;
+using Deckfarer.Game.Shell;
+
+namespace Deckfarer.Sim.Runs;
+
+/// <summary>
+/// One whole run on this thread: a bare headless game of <paramref name="content"/> seeded from the
+/// setup, played from the title screen to the title screen again by a <see cref="RunPlayer"/>. Every
+/// save the game makes is noted by its digest, so a replay can check it save for save. A battle past
+/// <see cref="StalemateRounds"/> rounds, or a run that stops moving, is stopped and said so.
+/// </summary>
+public sealed class SimGame
+{
+    /// <summary>Rounds past which a battle is taken to never end (the longest sound battles last a few dozen).</summary>
+    public const int StalemateRounds = 300;
+    /// <summary>Moves a whole run makes at most; a run past them goes round in circles.</summary>
+    public const int MostMoves = 200_000;
+    /// <summary>Frames without a move after which a run is taken to be stuck.</summary>
+    public const int MostIdleFrames = 20_000;
+
+    public readonly HeadlessRun game;
+    public readonly RunPlayer player;
+    public readonly ChoiceTape tape;
+    /// <summary>The digest of every record the run saved, in order.</summary>
+    public readonly List<ulong> saveDigests = new();
+    /// <summary>The JSON of each save since the last look, for checks that read it (the soak); kept only when asked.</summary>
+    public readonly List<string> pendingSaves = new();
+    private readonly bool keepSaves;
+
+    public SimGame(GameContent content, RunSetup setup, RunPolicy policy, ChoiceTape? tape = null, bool keepSaves = false)
+    {
+        this.tape = tape ?? new ChoiceTape();
+        this.keepSaves = keepSaves;
+        GameRandom.Seed(setup.seed);
+        game = new HeadlessRun(content, settings: SettingsStore.InMemory());
+        game.menu.dataControl!.saving += OnSave;
+        player = new RunPlayer(game.menu, policy, this.tape, setup);
+    }
+
+    private void OnSave(string json)
+    {
+        saveDigests.Add(Digest(json));
+        if (keepSaves) pendingSaves.Add(json);
+    }
+
+    /// <summary>FNV-1a over the record's text: the same record, the same digest on every machine.</summary>
+    public static ulong Digest(string text)
+    {
+        ulong hash = 14695981039346656037UL;
+        foreach (char c in text)
+        {
+            hash = (hash ^ (c & 0xFFu)) * 1099511628211UL;
+            hash = (hash ^ (uint)(c >> 8)) * 1099511628211UL;
+        }
+        return hash;
+    }
+
+    /// <summary>Plays the run to its end; <paramref name="afterStep"/> is called after every frame (the soak's checks).</summary>
+    public RunOutcome Play(Action<SimGame>? afterStep = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var outcome = player.outcome;
+        int idle = 0;
+        try
+        {
+            while (!player.runOver)
+            {
+                if (outcome.moves > MostMoves) { Stop(RunEnd.Stuck, $"more than {MostMoves} moves"); break; }
+                if (game.menu.battleMenu is { isShown: true, currentRound: > StalemateRounds } battle)
+                {
+                    Stop(RunEnd.Stalemate, $"the battle against {battle.currentEncounter?.uniqueID ?? "?"} in stage {game.menu.areaMenu?.areasVisited} went past {StalemateRounds} rounds");
+                    break;
+                }
+                idle = player.Act() ? 0 : idle + 1;
+                if (idle > MostIdleFrames) { Stop(RunEnd.Stuck, "no screen took a move: " + ShownScreens()); break; }
+                game.Step();
+                afterStep?.Invoke(this);
+            }
+        }
+        catch (ReplayMismatchException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Stop(RunEnd.Stuck, "the run failed: " + e);
+        }
+        outcome.saves = saveDigests.Count;
+        outcome.seconds = clock.Elapsed.TotalSeconds;
+        return outcome;
+    }
+
+    private void Stop(RunEnd end, string why)
+    {
+        var outcome = player.outcome;
+        outcome.end = end;
+        outcome.problem = why;
+        outcome.stage = game.menu.areaMenu?.areasVisited ?? 0;
+        outcome.goldLeft = game.menu.heroMenu?.gold ?? 0;
+        outcome.goldEarned = game.menu.progressMenu?.goldCollected ?? 0;
+    }
+
+    public string ShownScreens() =>
+        string.Join(", ", game.menu.screensRoot?.Children.Where(c => c.activeSelf).Select(c => c.name) ?? []);
+}
