@@ -37,6 +37,8 @@ public sealed class RunOutcome
     /// <summary>Cards the hero played in battle, by uniqueID of their template.</summary>
     public readonly HashSet<string> cardsPlayed = new();
     public int saves;
+    /// <summary>Error lines the game logged.</summary>
+    public int logErrors;
     public int moves;
     public double seconds;
 

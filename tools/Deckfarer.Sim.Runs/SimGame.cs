@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;
@@ -29,6 +30,8 @@ public sealed class SimGame
     /// <summary>The JSON of each save since the last look, for checks that read it (the soak); kept only when asked.</summary>
     public readonly List<string> pendingSaves = new();
     private readonly bool keepSaves;
+    /// <summary>What the game logged during the run (kept here, not written to the console).</summary>
+    public readonly List<string> log = new();
 
     public SimGame(GameContent content, RunSetup setup, RunPolicy policy, ChoiceTape? tape = null, bool keepSaves = false)
     {
@@ -64,6 +67,7 @@ public sealed class SimGame
         var clock = Stopwatch.StartNew();
         var outcome = player.outcome;
         int idle = 0;
+        using var capture = Log.Capture(log);
         try
         {
             while (!player.runOver)
@@ -86,6 +90,7 @@ public sealed class SimGame
             Stop(RunEnd.Stuck, "the run failed: " + e);
         }
         outcome.saves = saveDigests.Count;
+        outcome.logErrors = log.Count(line => line.StartsWith("error: ", StringComparison.Ordinal));
         outcome.seconds = clock.Elapsed.TotalSeconds;
         return outcome;
     }
