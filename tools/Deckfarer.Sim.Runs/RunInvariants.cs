@@ -49,7 +49,7 @@ public sealed class RunInvariants(GameContent content)
         if (fault != null) return;
         string? broken = null;
         if (outcome.end is RunEnd.Stuck or RunEnd.Stalemate) broken = $"the run did not end: {outcome.problem}";
-        else if (game.game.menu.screensRoot?.Children.Where(c => c.activeSelf && !titleScreens.Contains(c.name)).Select(c => c.name).ToList() is { Count: > 0 } open)
+        else if (game.game.menu.screensRoot?.Children.Where(c => c.GetComponent<BasicMenu>() is { isShown: true } && !titleScreens.Contains(c.name)).Select(c => c.name).ToList() is { Count: > 0 } open)
             broken = "screens left open after the run: " + string.Join(", ", open);
         else if (game.log.FirstOrDefault(line => line.StartsWith("error: ", StringComparison.Ordinal)) is { } error) broken = "the log has an error: " + error;
         if (broken != null) fault = $"{broken} ({outcome.setup}, {outcome.player})";

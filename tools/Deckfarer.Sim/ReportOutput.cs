@@ -143,11 +143,10 @@ public static class Plots
             var whisker = plot.Add.Line(i, rate.low, i, rate.high);
             whisker.Color = Colors.Black;
             whisker.LineWidth = 2;
-            ticks.Add(new Tick(i, groups[i].label));
+            ticks.Add(new Tick(i, groups[i].label.Replace(' ', '\n')));
         }
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
-        plot.Axes.Bottom.TickLabelStyle.Rotation = 30;
-        plot.Axes.Bottom.TickLabelStyle.Alignment = Alignment.MiddleLeft;
+        plot.Axes.Bottom.MinimumSize = 60;
         plot.Axes.SetLimitsY(0, 1);
         plot.YLabel("win rate");
         return plot;
