@@ -70,6 +70,19 @@ public sealed class ReplayTests : IDisposable
         return repacked;
     }
 
+    [Fact]
+    public void A_run_that_does_not_store_its_records_saves_the_same_records_as_one_that_does_and_leaves_the_store_empty()
+    {
+        var setup = new RunSetup(41, 1, 2, 0);
+        var looking = new SimGame(SimContent.value, setup, Policies.Create("greedy"));
+        var storing = new SimGame(SimContent.value, setup, Policies.Create("greedy"), storeRecords: true);
+        looking.Play();
+        storing.Play();
+        Assert.Equal(storing.saveDigests, looking.saveDigests);
+        Assert.Equal("", looking.game.menu.settings!.GetString(Deckfarer.Game.Persistence.DataControl.SavedDataKey, ""));
+        Assert.NotEqual("", storing.game.menu.settings!.GetString(Deckfarer.Game.Persistence.DataControl.SavedDataKey, ""));
+    }
+
     [Theory]
     [InlineData("", "not a run record")]
     [InlineData("{\"format\": 7}", "format 7")]

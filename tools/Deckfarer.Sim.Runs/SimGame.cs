@@ -33,13 +33,15 @@ public sealed class SimGame
     /// <summary>What the game logged during the run (kept here, not written to the console).</summary>
     public readonly List<string> log = new();
 
-    public SimGame(GameContent content, RunSetup setup, RunPolicy policy, ChoiceTape? tape = null, bool keepSaves = false)
+    public SimGame(GameContent content, RunSetup setup, RunPolicy policy, ChoiceTape? tape = null, bool keepSaves = false, bool storeRecords = false)
     {
         this.tape = tape ?? new ChoiceTape();
         this.keepSaves = keepSaves;
         GameRandom.Seed(setup.seed);
         game = new HeadlessRun(content, settings: SettingsStore.InMemory());
         game.menu.dataControl!.saving += OnSave;
+        // A balance run only looks at its records (by digest); the soak keeps them as the game does.
+        game.menu.dataControl.storeRecords = storeRecords;
         player = new RunPlayer(game.menu, policy, this.tape, setup);
     }
 
