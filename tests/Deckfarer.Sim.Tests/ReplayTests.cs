@@ -74,9 +74,10 @@ public sealed class ReplayTests : IDisposable
     public void A_run_that_does_not_store_its_records_saves_the_same_records_as_one_that_does_and_leaves_the_store_empty()
     {
         var setup = new RunSetup(41, 1, 2, 0);
+        // One game of a thread at a time: the thread's controller is the game made last.
         var looking = new SimGame(SimContent.value, setup, Policies.Create("greedy"));
-        var storing = new SimGame(SimContent.value, setup, Policies.Create("greedy"), storeRecords: true);
         looking.Play();
+        var storing = new SimGame(SimContent.value, setup, Policies.Create("greedy"), storeRecords: true);
         storing.Play();
         Assert.Equal(storing.saveDigests, looking.saveDigests);
         Assert.Equal("", looking.game.menu.settings!.GetString(Deckfarer.Game.Persistence.DataControl.SavedDataKey, ""));
