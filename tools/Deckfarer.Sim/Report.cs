@@ -30,6 +30,10 @@ public sealed class Report
     public int runs { get; set; }
     public double seconds { get; set; }
     public int threads { get; set; }
+    /// <summary>Seconds the games spent playing, summed over the threads (the content's loading left out).</summary>
+    public double playingSeconds { get; set; }
+    /// <summary>Runs per second of one core while playing.</summary>
+    public double runsPerCoreSecond => playingSeconds > 0 ? runs / playingSeconds : 0;
     public Rate overall { get; set; } = Rate.Of("all", 0, 0);
     public List<Rate> byClass { get; set; } = new();
     public List<Rate> byRace { get; set; } = new();
@@ -54,7 +58,7 @@ public sealed class Report
 
     public static Report Of(IReadOnlyList<RunOutcome> outcomes, ContentNames names, string player, double seconds, int threads)
     {
-        var r = new Report { player = player, runs = outcomes.Count, seconds = seconds, threads = threads };
+        var r = new Report { player = player, runs = outcomes.Count, seconds = seconds, threads = threads, playingSeconds = outcomes.Sum(o => o.seconds) };
         // A stopped run is neither won nor lost: it counts in no rate.
         var judged = outcomes.Where(o => o.end is RunEnd.Won or RunEnd.Lost).ToList();
         r.overall = Rate.Of("all", judged.Count, judged.Count(o => o.won));

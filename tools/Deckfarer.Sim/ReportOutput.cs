@@ -17,7 +17,7 @@ public static class ReportOutput
 
     public static void Print(Report r, IAnsiConsole console)
     {
-        console.Write(new Rule($"[bold]{Markup.Escape(r.player)}[/]: {r.runs} runs in {r.seconds.ToString("0.0", inv)} s on {r.threads} threads ({(r.runs / Math.Max(r.seconds, 1e-9)).ToString("0", inv)} runs/s)"));
+        console.Write(new Rule($"[bold]{Markup.Escape(r.player)}[/]: {r.runs} runs in {r.seconds.ToString("0.0", inv)} s on {r.threads} threads ({(r.runs / Math.Max(r.seconds, 1e-9)).ToString("0", inv)} runs/s; {r.runsPerCoreSecond.ToString("0", inv)} runs/s per core while playing)"));
         console.Write(RateTable("Win rate (95% Wilson interval)", [r.overall, .. r.byMode, .. r.byClass, .. r.byRace, .. r.byPath]));
         var combos = r.byCombination.OrderBy(c => c.rate).ToList();
         console.Write(RateTable("Combinations, weakest five and strongest five", combos.Count <= 10 ? combos : [.. combos.Take(5), .. combos.TakeLast(5)]));
@@ -102,7 +102,7 @@ public static class ReportOutput
         File.WriteAllText(Path.Combine(dir, "stopped.csv"), "end,seed,run,player,problem\n" +
             string.Concat(r.stopped.Select(s => string.Create(inv, $"{s.end},{s.seed},{Csv(s.setup)},{s.player},{Csv(s.problem)}\n"))));
         File.WriteAllText(Path.Combine(dir, "summary.csv"), "measure,value\n" + string.Create(inv,
-            $"runs,{r.runs}\nseconds,{r.seconds:0.###}\nthreads,{r.threads}\nbattles,{r.roundsPerBattle.count}\nrounds_median,{r.roundsPerBattle.median}\nrounds_p90,{r.roundsPerBattle.p90}\nrounds_p99,{r.roundsPerBattle.p99}\nrounds_max,{r.roundsPerBattle.max}\ngold_earned,{r.goldEarned:0.##}\ngold_spent,{r.goldSpent:0.##}\ngold_left,{r.goldLeft:0.##}\nlog_errors,{r.logErrors}\n"));
+            $"runs,{r.runs}\nseconds,{r.seconds:0.###}\nthreads,{r.threads}\nruns_per_core_second,{r.runsPerCoreSecond:0.#}\nbattles,{r.roundsPerBattle.count}\nrounds_median,{r.roundsPerBattle.median}\nrounds_p90,{r.roundsPerBattle.p90}\nrounds_p99,{r.roundsPerBattle.p99}\nrounds_max,{r.roundsPerBattle.max}\ngold_earned,{r.goldEarned:0.##}\ngold_spent,{r.goldSpent:0.##}\ngold_left,{r.goldLeft:0.##}\nlog_errors,{r.logErrors}\n"));
         Plots.Write(r, dir);
     }
 
