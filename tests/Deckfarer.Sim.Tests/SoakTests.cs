@@ -76,6 +76,25 @@ public sealed class SoakTests : IDisposable
     }
 
     [Fact]
+    public void A_battle_that_never_ends_is_stopped_by_the_stalemate_guard_and_reported_with_its_seed()
+    {
+        var game = InBattle();
+        var battle = game.game.menu.battleMenu!;
+        // Neither side can fall: the battle would go on for ever.
+        foreach (var side in new[] { battle.player!, battle.enemyPlayer! }) side.maxHP = side.currentHP = 100_000_000;
+        var outcome = game.Play();
+        Assert.Equal(RunEnd.Stalemate, outcome.end);
+        Assert.Contains($"went past {SimGame.StalemateRounds} rounds", outcome.problem);
+        Assert.Contains(battle.currentEncounter!.uniqueID, outcome.problem);
+
+        var report = Report.Of([outcome], new ContentNames(SimContent.value), "careful", 1, 1);
+        var stopped = Assert.Single(report.stopped);
+        Assert.Equal((nameof(RunEnd.Stalemate), 3), (stopped.end, stopped.seed));
+        // A stopped run is neither a win nor a loss.
+        Assert.Equal(0, report.overall.runs);
+    }
+
+    [Fact]
     public void A_run_that_ends_with_a_screen_still_open_is_a_fault()
     {
         var game = new SimGame(SimContent.value, new RunSetup(5, 0, 3, 0), Policies.Create("bare"));
