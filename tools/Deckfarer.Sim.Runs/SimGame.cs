@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
@@ -51,17 +53,8 @@ public sealed class SimGame
         if (keepSaves) pendingSaves.Add(json);
     }
 
-    /// <summary>FNV-1a over the record's text: the same record, the same digest on every machine.</summary>
-    public static ulong Digest(string text)
-    {
-        ulong hash = 14695981039346656037UL;
-        foreach (char c in text)
-        {
-            hash = (hash ^ (c & 0xFFu)) * 1099511628211UL;
-            hash = (hash ^ (uint)(c >> 8)) * 1099511628211UL;
-        }
-        return hash;
-    }
+    /// <summary>XXH3 over the record's text as UTF-16 code units: the same record, the same digest on every little-endian machine.</summary>
+    public static ulong Digest(string text) => XxHash3.HashToUInt64(MemoryMarshal.AsBytes(text.AsSpan()));
 
     /// <summary>Plays the run to its end; <paramref name="afterStep"/> is called after every frame (the soak's checks).</summary>
     public RunOutcome Play(Action<SimGame>? afterStep = null)
