@@ -1,3 +1,4 @@
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
@@ -9,7 +10,7 @@ public sealed class ContentNames
 {
     public readonly List<string> classes, races, paths;
     public readonly List<bool> classOpen;
-    /// <summary>Every card a run can find (no fused card).</summary>
+    /// <summary>Every card a hero can own (no fused card, no enemy's card, no level-up reward).</summary>
     public readonly List<string> cards;
 
     public ContentNames(GameContent content)
@@ -19,7 +20,14 @@ public sealed class ContentNames
         classOpen = classes.Select((_, i) => i >= settings.unlockedClasses.Count || settings.unlockedClasses[i]).ToList();
         races = settings.heroRaces.Select(r => r.uniqueID).ToList();
         paths = settings.heroPaths.Select(p => p.uniqueID).ToList();
-        cards = content.allCards.Where(c => c is not FusedCard).Select(c => c.uniqueID).Distinct().OrderBy(c => c, StringComparer.Ordinal).ToList();
+        // An enemy's card is no hero's, unless a class, path or race gives it too; a level-up's extra reward joins no deck.
+        var notForHeroes = new HashSet<Card>();
+        foreach (var encounter in content.All<AdventureItemEncounter>()) notForHeroes.UnionWith(encounter.allOwnedCards);
+        foreach (var heroClass in settings.heroClasses) notForHeroes.ExceptWith(heroClass.startingCards.Concat(heroClass.classCards));
+        foreach (var path in settings.heroPaths) notForHeroes.ExceptWith(path.pathCards);
+        foreach (var race in settings.heroRaces) notForHeroes.ExceptWith(race.bonusCards);
+        notForHeroes.UnionWith(settings.extraLevelUpCards);
+        cards = content.allCards.Where(c => c is not FusedCard && !notForHeroes.Contains(c)).Select(c => c.uniqueID).Distinct().OrderBy(c => c, StringComparer.Ordinal).ToList();
     }
 
     /// <summary>The positions a name (or a position) picks, or all when none is given.</summary>
