@@ -71,7 +71,10 @@ public sealed class RunInvariants(GameContent content)
         return null;
     }
 
-    /// <summary>Each record saved since the last look, loaded into a new game, saves again as the same text.</summary>
+    /// <summary>
+    /// Each record saved since the last look, stored as the game stores it (encrypted in a settings store)
+    /// and loaded by a new game from there, saves again as the same text.
+    /// </summary>
     private string? ReloadSaves(SimGame game)
     {
         if (game.pendingSaves.Count == 0) return null;
@@ -89,7 +92,9 @@ public sealed class RunInvariants(GameContent content)
                 settings.SetString(DataControl.SavedDataKey, StringUtil.Crypt(json));
                 var again = new HeadlessRun(content, settings: settings);
                 string? resaved = null;
-                again.menu.dataControl!.saving += text => resaved = text;
+                // The record went through its stored form on the way in; the new game's save is compared as JSON.
+                again.menu.dataControl!.storeRecords = false;
+                again.menu.dataControl.saving += text => resaved = text;
                 again.menu.dataControl.SaveData();
                 savesReloaded++;
                 if (resaved != json) return $"save {savesReloaded} does not load and save as itself: {FirstDifference(json, resaved)}";

@@ -42,7 +42,7 @@ public sealed class SimGame
         GameRandom.Seed(setup.seed);
         game = new HeadlessRun(content, settings: SettingsStore.InMemory());
         game.menu.dataControl!.saving += OnSave;
-        // A balance run only looks at its records (by digest); the soak keeps them as the game does.
+        // A run only looks at its records (by digest); the soak stores each one itself to load it again.
         game.menu.dataControl.storeRecords = storeRecords;
         player = new RunPlayer(game.menu, policy, this.tape, setup);
     }

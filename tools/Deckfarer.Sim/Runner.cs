@@ -49,7 +49,7 @@ public static class Runner
 
     public static PlayedRun PlayOne(GameContent content, (RunSetup setup, string player) planned, bool soak)
     {
-        var game = new SimGame(content, planned.setup, Policies.Create(planned.player), keepSaves: soak, storeRecords: soak);
+        var game = new SimGame(content, planned.setup, Policies.Create(planned.player), keepSaves: soak);
         RunInvariants? invariants = soak ? new RunInvariants(content) : null;
         var outcome = game.Play(invariants == null ? null : invariants.AfterStep);
         invariants?.AtEnd(game, outcome);
