@@ -84,6 +84,27 @@ public sealed class ReplayTests : IDisposable
         Assert.NotEqual("", storing.game.menu.settings!.GetString(Deckfarer.Game.Persistence.DataControl.SavedDataKey, ""));
     }
 
+    [Fact]
+    public void A_run_played_and_dropped_leaves_nothing_of_its_game_alive()
+    {
+        // The greedy player fuses cards: fused cards are made anew in every run and valued by the players.
+        var scene = PlayAndForget();
+        SimContent.Forget();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(scene.IsAlive, "a played run's scene is still held (a hundred thousand runs would not fit in memory)");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndForget()
+    {
+        var game = new SimGame(SimContent.value, new RunSetup(51, 0, 3, 0), Policies.Create("greedy"));
+        game.Play();
+        Assert.True(game.game.menu.fusedCardsMenu!.fusions > 0, "the run fused no card");
+        return new WeakReference(game.game.scene);
+    }
+
     [Theory]
     [InlineData("", "not a run record")]
     [InlineData("{\"format\": 7}", "format 7")]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
 
@@ -14,7 +15,8 @@ public readonly record struct CardValue(float damage, float block, float heal, f
     /// <summary>One point of block is worth this much of a point of damage, a drawn card this many.</summary>
     public const float BlockWorth = 0.8f, HealWorth = 0.6f, DrawWorth = 3f;
 
-    [ThreadStatic] private static Dictionary<Card, CardValue>? known;
+    // Weakly keyed: a fused card is made anew in every run, and must not keep its run's game alive.
+    private static readonly ConditionalWeakTable<Card, StrongBox<CardValue>> known = new();
 
     /// <summary>The whole of the card's worth, with no regard to its cost.</summary>
     public float worth => curse ? -6 : damage + BlockWorth * block + HealWorth * heal + DrawWorth * draw + other;
@@ -26,12 +28,7 @@ public readonly record struct CardValue(float damage, float block, float heal, f
     public static CardValue Of(Card card)
     {
         var template = card.templateCard ?? card;
-        known ??= new Dictionary<Card, CardValue>();
-        if (!known.TryGetValue(template, out var value))
-        {
-            value = Read(template);
-            known[template] = value;
-        }
+        var value = known.GetValue(template, t => new StrongBox<CardValue>(Read(t))).Value;
         return card.templateCard == null ? value : value with { manaCost = card.currentManaCost, actionCost = card.currentActionCost };
     }
 

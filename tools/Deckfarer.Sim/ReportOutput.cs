@@ -124,6 +124,8 @@ public static class Plots
         var bars = r.roundsHistogram.Select(h => new Bar { Position = h.Key, Value = h.Value, Size = 0.9 }).ToList();
         if (bars.Count > 0) rounds.Add.Bars(bars);
         rounds.Axes.Margins(bottom: 0);
+        // The long tail is in the table; the picture shows the body of the battles.
+        if (bars.Count > 0) rounds.Axes.SetLimitsX(0, Math.Min(r.roundsPerBattle.max, Math.Max(10, 3 * r.roundsPerBattle.p99)) + 1);
         rounds.SavePng(Path.Combine(dir, "rounds-per-battle.png"), 1000, 500);
     }
 
