@@ -125,7 +125,7 @@ public partial class BattleMenu
                 else if (entry.effect != null) Log(SideName(entry.effect.playerEffected) + " effect triggers: " + entry.effect.GetCardName());
                 else Log("Processing unknown trigger action!");
             }
-            if (entry.card != null) DisplayCard(entry.card);
+            if (entry.card != null) ShowCardTriggering(entry.card);
             if (entry.effect != null) ShowEffectTriggering(entry.effect);
             After(GetPlaySpeed(), runFirstTrigger ??= RunFirstTrigger);
             return;
