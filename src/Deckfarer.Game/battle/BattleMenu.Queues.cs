@@ -92,9 +92,16 @@ public partial class BattleMenu
         endTurnInteractable = true;
     }
 
-    /// <summary>The hero uses a battle skill (chosen on the screen): its work, then the triggers it set off.</summary>
+    /// <summary>
+    /// The hero uses a battle skill (chosen on the screen): its work, then the triggers it set off. Like a
+    /// card use it takes the hero's control until those have run: no card use, no other skill and no end
+    /// of turn may start a second chain of triggers beside them, since each chain ends by running the one
+    /// continuation. Refused while the hero may not act.
+    /// </summary>
     public void UseSkill(Skill skill)
     {
+        if (!endTurnInteractable || currentPlayer != player || isCompleting) return;
+        endTurnInteractable = false;
         try { skill.UseThisSkill(); }
         catch (Exception e) { MenuControl.LogError("Using a skill failed", e); }
         afterProcessingTriggeredAbilities = null;
