@@ -46,7 +46,6 @@ public partial class MenuControl
             return;
         }
         if (key != ScreenKey.Confirm) return;
-        if (introMenu is { isShown: true }) { introMenu.RenderNextScene(); return; }
         if (battleMenu is { isShown: true }) battleMenu.screen?.ConfirmKeyPressed();
     }
 
