@@ -25,6 +25,9 @@ public partial class MenuControl
     /// <summary>The object holding every screen, in drawing order; keys go to the topmost shown screen that answers them.</summary>
     public GameObject? screensRoot;
 
+    /// <summary>A key was pressed in this game: every screen's focus ring shows from then on.</summary>
+    public bool keyboardUsed;
+
     /// <summary>
     /// A key press, handled by the topmost thing that answers it. Ignored while input is blocked, as
     /// every press is. Esc first closes an explanation that is open.
@@ -32,6 +35,18 @@ public partial class MenuControl
     public void KeyPressed(ScreenKey key)
     {
         if (isInputBlocked) return;
+        try
+        {
+            HandKeyOn(key);
+        }
+        finally
+        {
+            keyboardUsed = true;
+        }
+    }
+
+    private void HandKeyOn(ScreenKey key)
+    {
         if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf) { infoMenu.HideMenu(); return; }
         if (notificationMenu is { isShown: true })
         {
