@@ -47,7 +47,7 @@ public partial class MenuControl
 
     private void HandKeyOn(ScreenKey key)
     {
-        if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf) { infoMenu.HideMenu(); return; }
+        if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf && !infoMenu.isCovered) { infoMenu.HideMenu(); return; }
         if (notificationMenu is { isShown: true })
         {
             if (key == ScreenKey.Confirm) notificationMenu.OKButtonPressed();
