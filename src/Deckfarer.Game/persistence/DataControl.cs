@@ -59,13 +59,18 @@ public sealed class DataControl
         catch (Exception e)
         {
             Log.Error("The game could not be saved; the last save stays as it was", e);
+            failureNotice.Report(control, control.settings, e);
             return;
         }
         if (control.settings is not { } settings) return;
         saving?.Invoke(json);
         settings.SetString(SavedDataKey, text);
         if (settings.Save()) saved?.Invoke(json);
+        else failureNotice.Report(control, settings);
     }
+
+    /// <summary>Tells the player of a failed save, once for each kind of failure.</summary>
+    public readonly SaveFailureNotice failureNotice = new();
 
     /// <summary>Tests: told before each step of loading a record into the game (see <see cref="SaveRecordRestore.stepNames"/>).</summary>
     internal Action<SaveProgress, string>? loadingStep;
