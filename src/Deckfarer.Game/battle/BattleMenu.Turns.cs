@@ -64,7 +64,7 @@ public partial class BattleMenu
     /// <summary>
     /// Until the tutorial is finished, the hero's first turn explains playing and discarding and the
     /// second explains the deck and the goal; closing the second turn's last notice finishes it, and the
-    /// game is saved at once, so it never shows again for this player. A battle won before the hero's
+    /// record keeps that, so it never shows again for this player. A battle won before the hero's
     /// second turn leaves the second turn's notices for the next battle, without the first turn's again.
     /// Each part shows once in a turn, however often the turn's continuation runs.
     /// </summary>
@@ -88,11 +88,8 @@ public partial class BattleMenu
         }
     }
 
-    private void FinishTutorial()
-    {
-        battleTutorialFinished = true;
-        MenuControl.Instance?.dataControl?.SaveData();
-    }
+    // Kept by the next save (the battle's end): a save in the middle of a battle would keep the battle's own effects as the run's.
+    private void FinishTutorial() => battleTutorialFinished = true;
 
     /// <summary>Bound to the end-turn button: ends the hero's turn. Does nothing while the hero may not act.</summary>
     public void PlayerPressedEndTurn()
