@@ -17,6 +17,7 @@ internal static class SaveRecordGather
         GatherAdventure(control, record);
         GatherProgress(control, record);
         foreach (var card in control.specialBorderCards) record.blackBorderedCardIDs.Add(card.uniqueID);
+        if (control.achievementsMenu is { } achievements) record.achievementStringsCompleted.AddRange(achievements.achievementStringsCompleted);
         record.languageSetting = control.languageSetting;
         return record;
     }

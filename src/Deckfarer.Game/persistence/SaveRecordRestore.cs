@@ -42,7 +42,7 @@ internal sealed class SaveRecordRestore
     }
 
     /// <summary>The names of the steps of a restore, in order, as <see cref="Restore"/> tells them.</summary>
-    public static readonly string[] stepNames = ["language", "hero", "player", "adventure", "progress", "special edition cards"];
+    public static readonly string[] stepNames = ["language", "hero", "player", "adventure", "progress", "special edition cards", "achievements"];
 
     private void Run()
     {
@@ -60,6 +60,13 @@ internal sealed class SaveRecordRestore
         step?.Invoke(record, stepNames[5]);
         foreach (string id in record.blackBorderedCardIDs)
             if (Card(id) is { } card) control.specialBorderCards.Add(card);
+        step?.Invoke(record, stepNames[6]);
+        // Kept whole, also an achievement the content no longer has: it is earned once and for all.
+        if (control.achievementsMenu is { } achievements)
+        {
+            achievements.achievementStringsCompleted.Clear();
+            achievements.achievementStringsCompleted.AddRange(record.achievementStringsCompleted);
+        }
     }
 
     /// <summary>
@@ -88,6 +95,7 @@ internal sealed class SaveRecordRestore
         // A first start's record names no area, and a restore leaves the current one as it finds it.
         control.areaMenu?.ResetProgress();
         control.specialBorderCards.Clear();
+        control.achievementsMenu?.achievementStringsCompleted.Clear();
     }
 
     private void RestoreHero()

@@ -65,6 +65,24 @@ public sealed class RecordRestoreTests : IDisposable
     }
 
     [Fact]
+    public void Earned_achievements_outlive_a_restart_in_the_order_earned()
+    {
+        var run = SavedGames.InFirstArea();
+        var achievements = run.menu.achievementsMenu!;
+        Assert.True(achievements.achievements.Count >= 2);
+        var earned = new List<string> { achievements.achievements[1].uniqueID, achievements.achievements[0].uniqueID, "AnAchievementTakenOutSince" };
+        achievements.achievementStringsCompleted.AddRange(earned);
+        string json = SavedGames.Save(run);
+        Assert.Equal(earned, SaveProgress.FromJSON(json).achievementStringsCompleted);
+
+        var again = SavedGames.Restart(json).menu.achievementsMenu!;
+
+        Assert.Equal(earned, again.achievementStringsCompleted);
+        Assert.True(again.achievements[1].IsCompleted());
+        Assert.DoesNotContain(again.achievements.Skip(2), a => a.IsCompleted());
+    }
+
+    [Fact]
     public void Completion_lists_are_padded_to_the_content_and_a_longer_one_stays_whole()
     {
         var record = new SaveProgress { classCompletions = [2], raceCompletions = [1, 0, 5, 0, 0, 7], pathCompletions = [] };
