@@ -122,7 +122,8 @@ public sealed class SaveProgress
         {
             record = JsonSerializer.Deserialize(json, SaveProgressJson.Default.SaveProgress);
         }
-        catch (JsonException e)
+        // Half a character pair (a flipped bit in the stored text) is no text the serializer can read: it throws an ArgumentException.
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
             throw new SaveRecordException("it is no save record: " + e.Message, e);
         }

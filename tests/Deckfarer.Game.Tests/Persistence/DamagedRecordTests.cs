@@ -41,6 +41,7 @@ public sealed class DamagedRecordTests : IDisposable
         ["no JSON"] = () => Crypt("this is no JSON"),
         ["cut-off JSON"] = () => Crypt("{\"gold\": 3, \"allOwnedCardIDs\": [\"Str"),
         ["an array"] = () => Crypt("[1, 2, 3]"),
+        ["half a character pair"] = () => Crypt("{\"gold\": 3, \"allOwnedCardIDs\": [\"\uD83D\"]}"),
         ["a text for a number"] = () => Crypt("{\"gold\": \"lots\"}"),
         ["a number for a list"] = () => Crypt("{\"allOwnedCardIDs\": 5}"),
         ["a huge list"] = () => Crypt("{\"allOwnedCardIDs\": [" + string.Join(",", Enumerable.Repeat("\"Strike\"", SaveProgress.MaxListLength + 1)) + "]}"),

@@ -73,6 +73,8 @@ public class SaveProgressTests
     [InlineData("""{"adventureItemIndexes": ["3"]}""", "texts in a list of numbers")]
     [InlineData("""{"gold": 3""", "a cut-off object")]
     [InlineData("""{"gold": 3} trailing""", "text after the object")]
+    [InlineData("{\"gold\": 3, \"note\": \"\uD83D\"}", "half a character pair")]
+    [InlineData("{\"gold\": 3}\uDC00", "half a character pair after the object")]
     public void What_is_no_record_is_refused_with_a_reason(string json, string what)
     {
         var refused = Record.Exception(() => SaveProgress.FromJSON(json));
