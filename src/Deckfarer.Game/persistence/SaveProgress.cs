@@ -117,6 +117,7 @@ public sealed class SaveProgress
     /// </summary>
     public static SaveProgress FromJSON(string json)
     {
+        if (HalfPairAt(json) is int half) throw new SaveRecordException($"it is no text: half a character pair at character {half}");
         SaveProgress? record;
         try
         {
@@ -130,6 +131,18 @@ public sealed class SaveProgress
         if (record == null) throw new SaveRecordException("it is no save record: the text is null");
         record.CheckLists();
         return record;
+    }
+
+    /// <summary>The position of the first half of a character pair standing alone, or null: the game writes none.</summary>
+    private static int? HalfPairAt(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return i;
+        }
+        return null;
     }
 
     // The serializer leaves a field null where the text says null; a list that long was written by no game.
