@@ -92,7 +92,6 @@ internal sealed class SaveRecordRestore
             adventure.shopCards2.Clear();
             adventure.adventureItems.Clear();
         }
-        // A first start's record names no area, and a restore leaves the current one as it finds it.
         control.areaMenu?.ResetProgress();
         control.specialBorderCards.Clear();
         control.achievementsMenu?.achievementStringsCompleted.Clear();
@@ -173,7 +172,9 @@ internal sealed class SaveRecordRestore
         if (control.areaMenu is { } areas)
         {
             areas.areasVisited = record.areasVisited;
-            if (record.currentAreaIndex != -1) areas.currentArea = At(areas.allAreas, record.currentAreaIndex, "area");
+            // -1 is no area, as in a game just started: going on from a save made before the first area
+            // must not keep the area a first start set up a moment before.
+            areas.currentArea = At(areas.allAreas, record.currentAreaIndex, "area");
             areas.currentAreaComplete = record.currentAreaComplete;
             areas.journalEntry = record.journalEntry;
         }

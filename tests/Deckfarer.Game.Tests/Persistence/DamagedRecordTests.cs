@@ -15,7 +15,8 @@ public sealed class DamagedRecordTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("deckfarer-saves-").FullName;
     private string file => Path.Combine(dir, "settings.json");
 
-    private static readonly SaveProgress earlier = new() { isAlive = true, gold = 77, currentLevel = 2, heroRaceInt = 1 };
+    // Saved right after hero creation: no area chosen yet, unlike a first start.
+    private static readonly SaveProgress earlier = new() { isAlive = true, gold = 77, currentLevel = 2, heroRaceInt = 1, currentAreaIndex = -1 };
     private static readonly string goodText = new SaveProgress { isAlive = true, gold = 55, allOwnedCardIDs = ["Strike", "Guard", "Strike"] }.SaveToString();
 
     public void Dispose()
@@ -83,6 +84,7 @@ public sealed class DamagedRecordTests : IDisposable
         Assert.True(menu.mainMenu!.isShown);
         Assert.Equal(withEarlier, menu.isRunInProgress);
         Assert.Equal(withEarlier ? (77, 2) : (0, 0), (menu.heroMenu!.gold, menu.heroMenu.currentLevel));
+        Assert.Equal(withEarlier ? -1 : 0, SaveRecordGather.Gather(menu).currentAreaIndex);
 
         // The damaged text is gone from the settings, the earlier record in its place, the rest untouched.
         var reopened = SettingsStore.Open(file, _ => { });

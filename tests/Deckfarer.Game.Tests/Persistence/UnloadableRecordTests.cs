@@ -19,7 +19,8 @@ public sealed class UnloadableRecordTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("deckfarer-unloadable-").FullName;
     private string file => Path.Combine(dir, "settings.json");
 
-    private static readonly SaveProgress earlier = new() { isAlive = true, gold = EarlierGold, currentLevel = 2, heroRaceInt = 1 };
+    // Saved right after hero creation: no area chosen yet, unlike a first start.
+    private static readonly SaveProgress earlier = new() { isAlive = true, gold = EarlierGold, currentLevel = 2, heroRaceInt = 1, currentAreaIndex = -1 };
 
     public void Dispose()
     {
