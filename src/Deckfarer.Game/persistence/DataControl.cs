@@ -91,6 +91,7 @@ public sealed class DataControl
         try
         {
             var record = SaveProgress.CreateFromJSONString(text);
+            SaveRecordCheck.Check(record, control);
             if (TryRestore(control, record, out problem)) return;
             problem = "it does not fit the game: " + problem;
         }
@@ -132,7 +133,7 @@ public sealed class DataControl
         if (control.settings?.ReadBackupString(SavedDataKey) is { Length: > 0 } backup && backup != failed)
         {
             string again = "";
-            if (ReadRecord(backup) is { } record && TryRestore(control, record, out again)) earlier = backup;
+            if (ReadRecord(backup, control) is { } record && TryRestore(control, record, out again)) earlier = backup;
             else
             {
                 if (again.Length > 0) Log.Warning("The saved game before it cannot be loaded either: " + again);
@@ -174,12 +175,14 @@ public sealed class DataControl
         }
     }
 
-    /// <summary>A stored text read as a record; null, with a log line, when it cannot be.</summary>
-    private static SaveProgress? ReadRecord(string text)
+    /// <summary>A stored text read and checked as a record; null, with a log line, when it cannot be.</summary>
+    private static SaveProgress? ReadRecord(string text, MenuControl control)
     {
         try
         {
-            return SaveProgress.CreateFromJSONString(text);
+            var record = SaveProgress.CreateFromJSONString(text);
+            SaveRecordCheck.Check(record, control);
+            return record;
         }
         catch (SaveRecordException e)
         {

@@ -16,7 +16,7 @@ public sealed class DamagedRecordTests : IDisposable
     private string file => Path.Combine(dir, "settings.json");
 
     // Saved right after hero creation: no area chosen yet, unlike a first start.
-    private static readonly SaveProgress earlier = new() { isAlive = true, gold = 77, currentLevel = 2, heroRaceInt = 1, currentAreaIndex = -1 };
+    private static readonly SaveProgress earlier = new() { isAlive = true, gold = 77, currentLevel = 2, maxHP = 30, currentHP = 30, heroRaceInt = 1, currentAreaIndex = -1 };
     private static readonly string goodText = new SaveProgress { isAlive = true, gold = 55, allOwnedCardIDs = ["Strike", "Guard", "Strike"] }.SaveToString();
 
     public void Dispose()
@@ -125,7 +125,7 @@ public sealed class DamagedRecordTests : IDisposable
     [Fact]
     public void Unknown_and_missing_keys_are_no_damage()
     {
-        Store(Crypt("{\"gold\": 12, \"isAlive\": true, \"aKeyOfLaterVersions\": [1, {\"x\": 2}]}"), withEarlier: true);
+        Store(Crypt("{\"gold\": 12, \"isAlive\": true, \"maxHP\": 30, \"currentLevel\": 1, \"aKeyOfLaterVersions\": [1, {\"x\": 2}]}"), withEarlier: true);
 
         var menu = Start().menu;
 

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Persistence;
-using Deckfarer.Game.Tests.Content;
 
 namespace Deckfarer.Game.Tests.Persistence;
 
@@ -12,13 +11,10 @@ public sealed class StoredSampleTests : IDisposable
 {
     public void Dispose() => SavedGames.Forget();
 
-    private static string Sample() =>
-        File.ReadAllText(Path.Combine(ContentLoaderTests.RepositoryRoot(), "tests", "Deckfarer.Game.Tests", "Fixtures", "saves", "sample-record.json"));
-
     [Fact]
     public void A_stored_sample_loads_and_saves_again_byte_for_byte()
     {
-        string json = Sample();
+        string json = SavedGames.Sample();
         var run = SavedGames.Restart(json);
         Assert.Null(run.menu.dataControl!.loadNotice);
 

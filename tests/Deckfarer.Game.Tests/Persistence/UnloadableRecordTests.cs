@@ -20,7 +20,7 @@ public sealed class UnloadableRecordTests : IDisposable
     private string file => Path.Combine(dir, "settings.json");
 
     // Saved right after hero creation: no area chosen yet, unlike a first start.
-    private static readonly SaveProgress earlier = new() { isAlive = true, gold = EarlierGold, currentLevel = 2, heroRaceInt = 1, currentAreaIndex = -1 };
+    private static readonly SaveProgress earlier = new() { isAlive = true, gold = EarlierGold, currentLevel = 2, maxHP = 30, currentHP = 30, heroRaceInt = 1, currentAreaIndex = -1 };
 
     public void Dispose()
     {
