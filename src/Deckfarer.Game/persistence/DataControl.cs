@@ -37,12 +37,27 @@ public sealed class DataControl
     private bool refusalLogged;
     private bool loadNoticeShown;
 
-    /// <summary>Builds the record from the screens and writes it. A failure is logged and leaves the stored record as it was.</summary>
+    // Saves asked for while held, or while an offer waits for its answer, are owed and made once at the end.
+    private int holds;
+    private bool owed;
+
+    /// <summary>
+    /// Builds the record from the screens and writes it. A failure is logged and leaves the stored record as it
+    /// was. While an offer waits for the player's answer (<see cref="MenuControl.isOfferPending"/>) the save
+    /// is made when it is answered, so that a game stopped meanwhile goes on from before the offer, and the
+    /// player loses neither the offer nor what paid for it.
+    /// </summary>
     public void SaveData()
     {
         saveCount++;
         var control = MenuControl.Instance;
         if (control == null) return;
+        if (holds > 0 || control.isOfferPending)
+        {
+            owed = true;
+            return;
+        }
+        owed = false;
         if (!savingEnabled)
         {
             if (!refusalLogged) Log.Info("This session does not save: the stored record is left as it is");
@@ -65,6 +80,34 @@ public sealed class DataControl
         saving?.Invoke(json);
         settings.SetString(SavedDataKey, text);
         if (settings.Save()) saved?.Invoke(json);
+    }
+
+    /// <summary>
+    /// Holds the saves of a step that may end in an offer (a level-up that brings a change of path): when the
+    /// step is over, a save asked for meanwhile is made, unless an offer is now open, whose answer makes it.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        holds++;
+        return new SaveHold(this);
+    }
+
+    /// <summary>An offer was answered: a save owed while it was open is made now.</summary>
+    public void OfferAnswered()
+    {
+        if (owed) SaveData();
+    }
+
+    private sealed class SaveHold(DataControl data) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released) return;
+            released = true;
+            if (--data.holds == 0) data.OfferAnswered();
+        }
     }
 
     /// <summary>Tests: told before each step of loading a record into the game (see <see cref="SaveRecordRestore.stepNames"/>).</summary>
