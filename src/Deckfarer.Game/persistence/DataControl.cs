@@ -115,8 +115,8 @@ public sealed class DataControl
 
     /// <summary>
     /// Reads the stored record into the screens; nothing stored gives a first start (class 0, race 3,
-    /// path 0). Called once, by the start-up sequence. A record that cannot be read, or that reads but
-    /// cannot be loaded into the game, is kept aside, and the game goes on from the save before it or
+    /// path 0). Called once, by the start-up sequence. A record that cannot be read, that does not hold
+    /// together (<see cref="SaveRecordCheck"/>), or that reads but cannot be loaded into the game, is kept aside, and the game goes on from the save before it or
     /// from a first start, with nothing of the failed record left in it.
     /// </summary>
     public void LoadData()
