@@ -25,6 +25,9 @@ public partial class MenuControl
     /// <summary>The object holding every screen, in drawing order; keys go to the topmost shown screen that answers them.</summary>
     public GameObject? screensRoot;
 
+    /// <summary>A key was pressed in this game: every screen's focus ring shows from then on.</summary>
+    public bool keyboardUsed;
+
     /// <summary>
     /// A key press, handled by the screen that has the keys: the topmost shown modal screen, or a pop-up
     /// over it that answers the key. Ignored while input is blocked, as every press is. Esc first closes
@@ -34,21 +37,30 @@ public partial class MenuControl
     public void KeyPressed(ScreenKey key)
     {
         if (isInputBlocked) return;
-        if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf) { infoMenu.HideMenu(); return; }
+        try
+        {
+            HandKeyOn(key);
+        }
+        finally
+        {
+            keyboardUsed = true;
+        }
+    }
+
+    private void HandKeyOn(ScreenKey key)
+    {
+        if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf && !infoMenu.isCovered) { infoMenu.HideMenu(); return; }
         if (notificationMenu is { isShown: true })
         {
             if (key == ScreenKey.Confirm) notificationMenu.OKButtonPressed();
             return;
         }
         if (TopmostScreenAnswers(key, out var top)) return;
-        // The battle and the introduction answer through the controller, when they are the screen on top.
-        if (battleMenu != null && top == battleMenu)
-        {
-            // With nothing to close, Esc in a battle opens the settings, as a pause would.
-            if (key == ScreenKey.Cancel && battleMenu.screen?.CancelPanelOnTop() != true && settingsMenu is { isShown: false } settings) settings.OpenMenu();
-            else if (key == ScreenKey.Confirm) battleMenu.screen?.ConfirmKeyPressed();
-        }
-        else if (introMenu != null && top == introMenu && key == ScreenKey.Confirm) introMenu.RenderNextScene();
+        // The battle answers through the controller, when it is the screen on top.
+        if (battleMenu == null || top != battleMenu) return;
+        // With nothing to close, Esc in a battle opens the settings, as a pause would.
+        if (key == ScreenKey.Cancel && battleMenu.screen?.CancelPanelOnTop() != true && settingsMenu is { isShown: false } settings) settings.OpenMenu();
+        else if (key == ScreenKey.Confirm) battleMenu.screen?.ConfirmKeyPressed();
     }
 
     /// <summary>

@@ -69,10 +69,10 @@ public sealed class ModalKeyTests : IDisposable
     /// </summary>
     public static TheoryData<string, string> EscOnEveryModalScreen => new()
     {
-        { "title", "stays" }, { "intro", "stays" }, { "notice", "stays" }, { "battle", "stays" }, { "hero", "closes" },
+        { "title", "stays" }, { "intro", "closes" }, { "notice", "stays" }, { "battle", "stays" }, { "hero", "closes" },
         { "area", "stays" }, { "adventure", "stays" }, { "row", "stays" }, { "quest", "closes" }, { "levelup", "stays" },
         { "path", "closes" }, { "victory", "closes" }, { "defeat", "closes" }, { "aftermath", "stays" }, { "question", "closes" },
-        { "cards", "stays" }, { "deck", "closes" }, { "collection", "closes" }, { "damaged-save", "stays" }, { "shop", "closes" },
+        { "cards", "stays" }, { "deck", "closes" }, { "collection", "closes" }, { "damaged-save", "stays" }, { "save-failed", "stays" }, { "shop", "closes" },
         { "fusion", "stays" }, { "event", "closes" }, { "sale", "closes" }, { "blessing", "closes" }, { "progress", "closes" },
         { "achievements", "closes" }, { "leaderboards", "closes" }, { "settings", "closes" }, { "testmode", "closes" },
     };
