@@ -53,7 +53,7 @@ public sealed class BattleInputSoakTests
 {
     private const int Steps = 700;
 
-    public static TheoryData<int> Seeds => new(Enumerable.Range(1, 6));
+    public static TheoryData<int> Seeds => new(Enumerable.Range(1, 10));
 
     [Theory]
     [MemberData(nameof(Seeds))]
