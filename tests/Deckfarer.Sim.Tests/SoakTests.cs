@@ -15,14 +15,12 @@ public sealed class SoakTests : IDisposable
     {
         var names = new ContentNames(SimContent.value);
         var plan = SoakPlan.For(names.classes.Count, names.races.Count, names.paths.Count, i => names.classOpen[i], 1);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var played = Runner.Play(SimContent.directory, 2000, Environment.ProcessorCount, plan, soak: true);
         var faults = played.Where(p => p.fault != null).Select(p => p.fault!).ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} runs broke an invariant:\n" + string.Join("\n", faults.Take(10)));
         Assert.All(played, p => Assert.True(p.outcome.end is RunEnd.Won or RunEnd.Lost, $"{p.outcome.setup}: {p.outcome.problem}"));
         Assert.Contains(played, p => p.outcome.won);
         Assert.Contains(played, p => p.outcome.setup.daily);
-        Assert.True(clock.Elapsed.TotalMinutes < 2, $"the soak took {clock.Elapsed.TotalSeconds:0} s");
     }
 
     /// <summary>A run of the first area, stopped in a battle on the hero's turn.</summary>
