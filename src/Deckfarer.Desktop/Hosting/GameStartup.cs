@@ -67,7 +67,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         menu.sceneLoader = load;
         menu.settings = settings;
         menu.localization = texts;
-        return new GameView(scene, new LoadingPainter(scene, load.fontsTask));
+        return new GameView(scene, new LoadingPainter(scene, load.fontsTask, texts));
     }
 
     public GameView? TryActivate(GraphicsDevice device)
@@ -125,7 +125,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 break;
         }
 
-        var renderer = new WidgetRenderer(scene, fonts, sprites);
+        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage);
         var view = new GameView(scene, renderer, fonts, sprites);
 
         var feed = new PointerFeed();
@@ -162,7 +162,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     }
 
     /// <summary>Draws the loading scene once the fonts are in, with plain rectangles for pictures (the art is still loading).</summary>
-    private sealed class LoadingPainter(Scene scene, Task<FontLibrary> fonts) : ICanvasPainter
+    private sealed class LoadingPainter(Scene scene, Task<FontLibrary> fonts, LocalizationService texts) : ICanvasPainter
     {
         private WidgetRenderer? renderer;
 
@@ -171,7 +171,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
             if (renderer == null)
             {
                 if (!fonts.IsCompletedSuccessfully) return;
-                renderer = new WidgetRenderer(scene, fonts.Result, new PlainSprites(batch.whitePixel));
+                renderer = new WidgetRenderer(scene, fonts.Result, new PlainSprites(batch.whitePixel), () => texts.currentLanguage);
             }
             renderer.Paint(batch);
         }
