@@ -55,6 +55,8 @@ internal static class GameLauncher
         using var game = new DeckfarerGame(options, settings, sdl, startup);
         startup.quit = () => running?.Exit();
         startup.windowMode = game;
+        _ = new WindowManners(game, settings, () => startup.audio, () => game.fullscreen,
+            remember: options.frameLimit == null && options.windowSize == null);
         running = game;
         game.Run();
         return game.exitCode;

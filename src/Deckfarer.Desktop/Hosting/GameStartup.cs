@@ -53,6 +53,12 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     /// <summary>The loaded pieces a game is built from, kept to build it again.</summary>
     private sealed record Loaded(GameData data, FontLibrary fonts, AtlasSprites sprites, IAudioOutput audio);
 
+    // One speech for the life of the process: a game loaded again speaks through it too.
+    private readonly Lazy<Engine.Speech.ISpeech> speech = new(SpeechDispatcher.ForThisSystem);
+
+    /// <summary>The sound output once loaded (the window pauses its loops in the background).</summary>
+    public IAudioOutput? audio => audioOutput;
+
     /// <summary>Closes the window; set by the launcher once the window exists.</summary>
     public Action quit = () => { };
     /// <summary>The window's mode, for the settings screen; set by the launcher once the window exists.</summary>
@@ -99,6 +105,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     {
         if (!activated) load.Abandon();
         (audioOutput as IDisposable)?.Dispose();
+        if (speech.IsValueCreated) (speech.Value as IDisposable)?.Dispose();
     }
 
     private GameView CreateView(LaunchOptions options, Loaded pieces)
@@ -120,7 +127,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 audio.SwapAmbience("ambience.title");
                 break;
             default:
-                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory);
+                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory, speech.Value);
                 GameScreens.Build(scene, texts, settings, audio, gameData, options, host);
                 break;
         }

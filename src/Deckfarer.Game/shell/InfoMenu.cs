@@ -57,6 +57,7 @@ public sealed class InfoMenu : BasicMenu
     public void ShowInfo(string textToShow, bool showImmediately, bool showKeywords, float showTime)
     {
         ShowMenu();
+        ReadAloud.Say(textToShow, interrupt: true);
         (difficultyStarPanel?.parent ?? difficultyStarPanel)?.SetActive(false);
 
         if (!showImmediately)

@@ -67,7 +67,12 @@ public sealed class KeyFocus
     public void FocusOn(GameObject target)
     {
         int index = controls.FindIndex(c => c.target == target);
-        if (index >= 0) { focused = index; ShowRing(); }
+        if (index >= 0)
+        {
+            focused = index;
+            ShowRing();
+            ReadAloud.Focused(target);
+        }
     }
 
     /// <summary>
@@ -108,6 +113,7 @@ public sealed class KeyFocus
             if (!Reachable(controls[index])) continue;
             focused = index;
             ShowRing();
+            ReadAloud.Focused(controls[index].target);
             return true;
         }
         return false;

@@ -121,6 +121,9 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
     public override void ShowMenu()
     {
         base.ShowMenu();
+        // The settings open on their first page.
+        accessPanel?.SetActive(false);
+        settingsPanel?.SetActive(true);
         var menu = control;
         bool testMode = menu is { testMode: true };
         testPanel?.SetActive(testMode);
@@ -291,10 +294,12 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
     {
         if (key == ScreenKey.Cancel)
         {
-            CloseMenu();
+            if (accessPageShown) ShowMainPage();
+            else CloseMenu();
             return true;
         }
-        if (key is ScreenKey.Left or ScreenKey.Right && keys?.current?.target is { } focused && Adjust(focused, key == ScreenKey.Right ? 1 : -1))
+        if (key is ScreenKey.Left or ScreenKey.Right && keys?.current?.target is { } focused
+            && (Adjust(focused, key == ScreenKey.Right ? 1 : -1) || AdjustAccess(focused, key == ScreenKey.Right ? 1 : -1)))
             return true;
         return KeyFocus.Handle(keys, key, CloseMenu);
     }

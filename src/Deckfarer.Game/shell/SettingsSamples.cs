@@ -17,6 +17,22 @@ public static class SettingsSamples
         return settings.isShown;
     }
 
+    /// <summary>The settings' second page, opened from the first.</summary>
+    public static bool AccessPage(MenuControl control)
+    {
+        if (!Settings(control) || control.settingsMenu is not { } settings) return false;
+        settings.ShowAccessPage();
+        return settings.accessPanel is { activeSelf: true };
+    }
+
+    /// <summary>Chooses a palette, for the samples that show cards and bars in it.</summary>
+    public static bool Palette(MenuControl control, ColourPalette palette)
+    {
+        if (control.settings == null) return false;
+        AccessSettings.SetPalette(palette);
+        return true;
+    }
+
     /// <summary>The settings with the test panel, opened in a battle after a few plays were logged.</summary>
     public static bool TestMode(MenuControl control, Func<bool, bool> startBattle)
     {

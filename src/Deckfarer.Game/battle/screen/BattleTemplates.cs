@@ -30,6 +30,7 @@ internal static class BattleTemplates
         feedback.healTemplate = IndicatorTemplate(templates, Color.FromBytes(0x7C, 0xE8, 0x86));
         feedback.manaTemplate = IndicatorTemplate(templates, Color.FromBytes(0x74, 0xB8, 0xFF));
         feedback.actionTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0xD8, 0x6A));
+        screen.AddComponent<BattleNarrator>().screen = s;
         for (int i = 0; i < 5; i++) s.cardPlayVFX.Add(ColourEffectTemplate(templates, i));
         templates.SetActive(false);
     }

@@ -27,6 +27,8 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     public Image? manaImage;
     public Text? cardNameText;
     public Text? cardTypeText;
+    /// <summary>The type's glyph and the plate of its colour beside the type line.</summary>
+    public Image? typeGlyph, typeGlyphPlate;
     /// <summary>The card's rules: its description in the current language.</summary>
     public Text? descriptionText;
     /// <summary>Dims the face of a card its owner cannot pay for.</summary>
@@ -74,6 +76,7 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         }
         else fusionParent?.SetActive(false);
         SetIfChanged(cardTypeText, typeLine);
+        ShowTypeGlyph(control, cardToShow);
 
         StopHighlight();
         RenderStars(cardToShow);
@@ -86,6 +89,16 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     private static void SetIfChanged(Text? label, string value)
     {
         if (label != null && !string.Equals(label.text, value, StringComparison.Ordinal)) label.text = value;
+    }
+
+    private void ShowTypeGlyph(MenuControl? control, Card card)
+    {
+        if (typeGlyph == null || typeGlyphPlate == null) return;
+        string glyph = control?.GetGlyphForTags(card.tags) ?? "";
+        typeGlyphPlate.gameObject.SetActive(glyph.Length > 0);
+        if (glyph.Length == 0) return;
+        if (typeGlyph.sprite != glyph) typeGlyph.sprite = glyph;
+        typeGlyphPlate.color = control!.GetColorForTags(card.tags);
     }
 
     private static string LocalizedType(MenuControl? control, Card card)
