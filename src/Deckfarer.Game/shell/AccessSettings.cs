@@ -45,7 +45,8 @@ public static class AccessSettings
 
     /// <summary>The palette of card types and bars; an unknown stored number is the default.</summary>
     public static ColourPalette palette =>
-        store?.GetInt(PaletteKey, 0) is int v && Enum.IsDefined((ColourPalette)v) ? (ColourPalette)v : ColourPalette.Default;
+        MenuControl.Instance?.paletteShown is { } shown ? shown
+        : store?.GetInt(PaletteKey, 0) is int v && Enum.IsDefined((ColourPalette)v) ? (ColourPalette)v : ColourPalette.Default;
 
     public static void Set(string key, bool on) => store?.SetInt(key, on ? 1 : 0);
 

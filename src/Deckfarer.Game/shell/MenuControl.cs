@@ -31,6 +31,8 @@ public partial class MenuControl : Component
     public AudioSystem? audio;
     /// <summary>The device's speech, for reading aloud; none on a device without one (a headless game).</summary>
     public Deckfarer.Engine.Speech.ISpeech? speech;
+    /// <summary>A palette shown in place of the stored one, for the samples: looking at one changes no setting.</summary>
+    public ColourPalette? paletteShown;
     public LocalizationService? localization;
     public SettingsStore? settings;
     /// <summary>Where analytics.log goes; null writes nothing.</summary>

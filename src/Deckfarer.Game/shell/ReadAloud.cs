@@ -18,7 +18,12 @@ public static class ReadAloud
     public const string CostsKey = "SpokenCosts";
     public const string Costs = "Mana {0}, actions {1}";
 
-    private static int quiet;
+    /// <summary>The same words asked for again this soon (a press shown again as it turns into a drag) are not said twice.</summary>
+    public const double RepeatSeconds = 2;
+
+    [ThreadStatic] private static int quiet;
+    [ThreadStatic] private static string? lastSpoken;
+    [ThreadStatic] private static double lastAt;
 
     /// <summary>True when there is something to speak through and the player asked for it.</summary>
     public static bool isOn => MenuControl.Instance?.speech != null && AccessSettings.readAloud;
@@ -28,7 +33,12 @@ public static class ReadAloud
     {
         if (quiet > 0 || !isOn || MenuControl.Instance?.speech is not { } speech) return;
         string spoken = Spoken(text);
-        if (spoken.Length > 0) speech.Say(spoken, interrupt);
+        if (spoken.Length == 0) return;
+        double now = MenuControl.Instance?.gameObject.scene?.time ?? 0;
+        if (spoken == lastSpoken && now - lastAt < RepeatSeconds && now >= lastAt) return;
+        lastSpoken = spoken;
+        lastAt = now;
+        speech.Say(spoken, interrupt);
     }
 
     /// <summary>Nothing is said until the scope ends: for a text shown whose words were already said better.</summary>
@@ -97,7 +107,7 @@ public static class ReadAloud
     /// <summary>A card as it is read: "Gnaw. Mana 0, actions 1. Deal 3 damage."</summary>
     public static string CardText(Card card)
     {
-        string costs = string.Format(CultureInfo.InvariantCulture, MenuControl.Localize(CostsKey, Costs),
+        string costs = MenuControl.LocalizeFormatted(CostsKey, Costs,
             card.GetManaCost().ToString(CultureInfo.InvariantCulture), card.GetActionCost().ToString(CultureInfo.InvariantCulture));
         return Spoken(card.GetCardName() + "\n" + costs + "\n" + card.GetDescription());
     }

@@ -66,6 +66,8 @@ public partial class SettingsMenu
         MenuControl.Sound("ButtonClick");
         ShowAccessValues();
         accessChanged?.Invoke(storeKeys[choice.name]);
+        // Turned off: what was still to be said is dropped at once.
+        if (choice.name == "ReadAloud" && !AccessSettings.readAloud) control?.speech?.Silence();
         // The new value is said at once, so a player who hears the game hears what they chose.
         if (choice.valueText != null) ReadAloud.Say(MenuControl.Localize(choice.captionKey) + ", " + choice.valueText.text, interrupt: true);
     }

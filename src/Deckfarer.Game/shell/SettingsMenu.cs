@@ -300,7 +300,11 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
         }
         if (key is ScreenKey.Left or ScreenKey.Right && keys?.current?.target is { } focused
             && (Adjust(focused, key == ScreenKey.Right ? 1 : -1) || AdjustAccess(focused, key == ScreenKey.Right ? 1 : -1)))
+        {
+            // The new value is said, as the control is read when the keys reach it.
+            if (!accessPageShown) ReadAloud.Focused(focused);
             return true;
+        }
         return KeyFocus.Handle(keys, key, CloseMenu);
     }
 

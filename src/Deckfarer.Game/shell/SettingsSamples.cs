@@ -25,11 +25,10 @@ public static class SettingsSamples
         return settings.accessPanel is { activeSelf: true };
     }
 
-    /// <summary>Chooses a palette, for the samples that show cards and bars in it.</summary>
+    /// <summary>Shows a palette, for the samples of cards and bars in it; the stored setting stays as it is.</summary>
     public static bool Palette(MenuControl control, ColourPalette palette)
     {
-        if (control.settings == null) return false;
-        AccessSettings.SetPalette(palette);
+        control.paletteShown = palette;
         return true;
     }
 

@@ -32,8 +32,8 @@ public sealed class BattleNarrator : GameItem
     [Engine.NotCopied] private int parts;
     [Engine.NotCopied] private double lastPartAt;
 
-    private static string F(string key, string fallback, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, MenuControl.Localize(key, fallback), values);
+    // A translation with a broken placeholder is shown as it stands rather than failing the step.
+    private static string F(string key, string fallback, params object[] values) => MenuControl.LocalizeFormatted(key, fallback, values);
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
