@@ -65,7 +65,8 @@ public sealed class LoopChannel(ILoopSource source, double fadeSeconds = LoopCha
             fading.RemoveAt(back);
             return;
         }
-        TryStart();
+        // While paused the new loop waits: it starts when the channel goes on.
+        if (!paused) TryStart();
     }
 
     bool paused;

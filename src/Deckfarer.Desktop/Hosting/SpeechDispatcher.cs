@@ -24,9 +24,13 @@ internal sealed class SpeechDispatcher : ISpeech, IDisposable
     private long generation;
     private bool failed;
 
-    public SpeechDispatcher(string program = "spd-say")
+    private readonly Action<string> warn;
+
+    /// <param name="warn">Where the one line about a client that cannot start goes (the log; it is said from the worker thread).</param>
+    public SpeechDispatcher(string program = "spd-say", Action<string>? warn = null)
     {
         this.program = program;
+        this.warn = warn ?? Log.Warning;
         worker = Task.Run(Work);
     }
 
@@ -89,7 +93,7 @@ internal sealed class SpeechDispatcher : ISpeech, IDisposable
         {
             // One line, once: a system without Speech Dispatcher reads nothing aloud and says why.
             failed = true;
-            Log.Warning($"reading aloud: {program} could not be started ({e.Message}); install Speech Dispatcher (speech-dispatcher) to hear the game");
+            warn($"reading aloud: {program} could not be started ({e.Message}); install Speech Dispatcher (speech-dispatcher) to hear the game");
         }
     }
 

@@ -4,10 +4,10 @@ using Deckfarer.Engine.Settings;
 namespace Deckfarer.Desktop.Hosting;
 
 /// <summary>A window's place: the display it is on, its top left corner in the desktop's pixels, and its size.</summary>
-internal readonly record struct Placement(int display, int x, int y, int width, int height);
+public readonly record struct Placement(int display, int x, int y, int width, int height);
 
 /// <summary>A display's usable area (what taskbars and panels leave free), in the desktop's pixels.</summary>
-internal readonly record struct DisplayArea(int x, int y, int width, int height);
+public readonly record struct DisplayArea(int x, int y, int width, int height);
 
 /// <summary>
 /// Where the window was when the game last closed, kept in the settings, and where it opens again: on
