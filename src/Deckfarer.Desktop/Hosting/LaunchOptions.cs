@@ -67,8 +67,10 @@ public sealed class LaunchOptions
                                shop, fusion,
                                event, sale, blessing (random events), progress,
                                achievements, leaderboards, settings, testmode (the settings
-                               with the test panel, over a battle), or sample (the art
-                               showcase); a run's screens show a new hero in the first area
+                               with the test panel, over a battle), access (the settings'
+                               second page), palette-deuteranopia, palette-protanopia,
+                               palette-tritanopia (a battle in that palette), or sample (the
+                               art showcase); a run's screens show a new hero in the first area
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)
