@@ -54,12 +54,24 @@ public sealed class PaletteTests
         Assert.Equal(loaded.tagTables.colors[0], game.menu.GetColorForTags([CardTag.Red]));
     }
 
+    [Fact]
+    public void Every_glyph_is_art_of_the_game_in_ink_and_light()
+    {
+        string art = string.Concat(Directory.GetFiles(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content", "art"), "*.jsonc").Select(File.ReadAllText));
+        foreach (var glyph in content.Value.tagTables!.glyphs)
+        {
+            Assert.Contains($"\"name\": \"{glyph}\"", art);
+            Assert.Contains($"\"name\": \"{glyph}.light\"", art);
+        }
+    }
+
     [Theory]
-    [InlineData(ColourPalette.Default)]
-    [InlineData(ColourPalette.Deuteranopia)]
-    [InlineData(ColourPalette.Protanopia)]
-    [InlineData(ColourPalette.Tritanopia)]
-    public void A_card_face_shows_its_glyph_on_its_colour_in_the_chosen_palette(ColourPalette palette)
+    // The standard red and the tritanopia red are dark: the light glyph; the other two reds carry ink.
+    [InlineData(ColourPalette.Default, "icon.tag.red.light")]
+    [InlineData(ColourPalette.Deuteranopia, "icon.tag.red")]
+    [InlineData(ColourPalette.Protanopia, "icon.tag.red")]
+    [InlineData(ColourPalette.Tritanopia, "icon.tag.red.light")]
+    public void A_card_face_shows_its_glyph_on_its_colour_in_the_chosen_palette(ColourPalette palette, string glyph)
     {
         using var game = new ScreenGame();
         game.menu.UseContent(content.Value);
@@ -70,7 +82,7 @@ public sealed class PaletteTests
         face.RenderCard(fireball);
         var tables = content.Value.tagTables!;
         var expected = palette == ColourPalette.Default ? tables.colors[0] : tables.palettes[palette][0];
-        Assert.Equal("icon.tag.red", face.typeGlyph!.sprite);
+        Assert.Equal(glyph, face.typeGlyph!.sprite);
         Assert.Equal(expected, face.typeGlyphPlate!.color);
     }
 

@@ -97,9 +97,22 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         string glyph = control?.GetGlyphForTags(card.tags) ?? "";
         typeGlyphPlate.gameObject.SetActive(glyph.Length > 0);
         if (glyph.Length == 0) return;
-        if (typeGlyph.sprite != glyph) typeGlyph.sprite = glyph;
-        typeGlyphPlate.color = control!.GetColorForTags(card.tags);
+        var plate = control!.GetColorForTags(card.tags);
+        typeGlyphPlate.color = plate;
+        // Ink on a light plate, light on a dark one, so the glyph reads in every palette.
+        string shown = GlyphFor(glyph, plate);
+        if (typeGlyph.sprite != shown) typeGlyph.sprite = shown;
     }
+
+    /// <summary>Plates darker than this carry the light glyph.</summary>
+    public const float DarkPlate = 0.42f;
+
+    // The light glyphs' names, made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> lightGlyphs = new(StringComparer.Ordinal);
+
+    /// <summary>The glyph drawn on a plate of <paramref name="plate"/>: the ink one, or on a dark plate its ".light" twin.</summary>
+    public static string GlyphFor(string glyph, Color plate) =>
+        0.2126f * plate.r + 0.7152f * plate.g + 0.0722f * plate.b < DarkPlate ? lightGlyphs.GetOrAdd(glyph, static g => g + ".light") : glyph;
 
     private static string LocalizedType(MenuControl? control, Card card)
     {
