@@ -53,3 +53,43 @@ public sealed class WindowMannersTests
         Assert.Equal(held, WindowManners.MusicHeld(active, settings));
     }
 }
+
+/// <summary>The card frames are baked in the palette stored, or in the one a palette sample shows.</summary>
+public sealed class FramePaletteTests
+{
+    [Fact]
+    public void The_frames_take_the_palette_the_content_has_and_the_standard_colours_otherwise()
+    {
+        var tables = new CardTagTableContent();
+        tables.colors.AddRange(Enumerable.Repeat(Deckfarer.Engine.Color.White, 10));
+        var deuteranopia = Enumerable.Repeat(Deckfarer.Engine.Color.Black, 10).ToList();
+        tables.palettes[ColourPalette.Deuteranopia] = deuteranopia;
+        tables.palettes[ColourPalette.Tritanopia] = [Deckfarer.Engine.Color.Black];
+        Assert.Same(deuteranopia, GameLauncher.TagColours(tables, ColourPalette.Deuteranopia));
+        Assert.Same(tables.colors, GameLauncher.TagColours(tables, ColourPalette.Default));
+        Assert.Same(tables.colors, GameLauncher.TagColours(tables, ColourPalette.Protanopia));
+        Assert.Same(tables.colors, GameLauncher.TagColours(tables, ColourPalette.Tritanopia));
+        Assert.Empty(GameLauncher.TagColours(null, ColourPalette.Deuteranopia));
+    }
+
+    [Theory]
+    [InlineData("palette-tritanopia", ColourPalette.Tritanopia)]
+    [InlineData("Palette-Deuteranopia", ColourPalette.Deuteranopia)]
+    [InlineData("palette-sepia", null)]
+    [InlineData("battle", null)]
+    [InlineData(null, null)]
+    public void A_palette_sample_names_its_palette(string? screen, ColourPalette? palette) =>
+        Assert.Equal(palette, SettingsSamples.PaletteOfSample(screen));
+
+    [Theory]
+    [InlineData(null, ColourPalette.Default)]
+    [InlineData(2, ColourPalette.Protanopia)]
+    [InlineData(9, ColourPalette.Default)]
+    [InlineData(-1, ColourPalette.Default)]
+    public void The_stored_palette_is_read_and_a_strange_one_is_the_standard(int? stored, ColourPalette palette)
+    {
+        var settings = SettingsStore.InMemory();
+        if (stored is int v) settings.SetInt(AccessSettings.PaletteKey, v);
+        Assert.Equal(palette, GameLauncher.StoredPalette(settings));
+    }
+}

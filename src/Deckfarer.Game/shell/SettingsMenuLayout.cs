@@ -40,6 +40,8 @@ public static class SettingsMenuLayout
     public const string PaletteKey = "Colours";
     public const string PauseMusicKey = "Pause Music";
     public const string BackKey = "Back";
+    public const string PaletteNoteKey = "PaletteNote";
+    public const string PaletteNote = "The colours of the card frames change when the game next starts; the glyphs, plates and bars change at once.";
     /// <summary>The palettes' names, by <see cref="ColourPalette"/> value.</summary>
     public static IReadOnlyList<string> paletteKeys { get; } = ["PaletteDefault", "PaletteDeuteranopia", "PaletteProtanopia", "PaletteTritanopia"];
 
@@ -266,6 +268,9 @@ public static class SettingsMenuLayout
             menu.keys!.Add(button);
             choice.control = button.gameObject;
         }
+        // The card frames are painted at start-up: a new palette reaches them at the next start.
+        var note = Ui.Body(panel, "PaletteNote", Ui.Top, new Vector2(0, 745), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 110), Theme.Ink, fontSize: Theme.BodyTextSize);
+        LocalizedLabel.Attach(note, PaletteNoteKey, PaletteNote);
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -96), new Vector2(PanelSize.X - 2 * Theme.PanelInset, Theme.SecondaryButtonSize.Y));
         var back = Ui.Button(buttons, "BackButton", BackKey, Vector2.Zero, new Vector2(400, Theme.SecondaryButtonSize.Y), menu.ShowMainPage, color: Theme.PrimaryButtonColor);
         menu.keys!.Add(back);

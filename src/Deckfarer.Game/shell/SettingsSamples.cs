@@ -25,6 +25,11 @@ public static class SettingsSamples
         return settings.accessPanel is { activeSelf: true };
     }
 
+    /// <summary>The palette a <c>palette-NAME</c> sample shows, or null for any other screen.</summary>
+    public static ColourPalette? PaletteOfSample(string? screen) =>
+        screen != null && screen.StartsWith("palette-", StringComparison.OrdinalIgnoreCase)
+        && Enum.TryParse<ColourPalette>(screen["palette-".Length..], ignoreCase: true, out var palette) ? palette : null;
+
     /// <summary>Shows a palette, for the samples of cards and bars in it; the stored setting stays as it is.</summary>
     public static bool Palette(MenuControl control, ColourPalette palette)
     {
