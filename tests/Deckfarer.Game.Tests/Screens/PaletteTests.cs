@@ -87,6 +87,19 @@ public sealed class PaletteTests
     }
 
     [Fact]
+    public void The_enemy_s_face_down_cards_carry_their_type_s_glyph()
+    {
+        using var game = new BattleScreenGame(start: false);
+        game.game.menu.tagGlyphs = new List<string>(content.Value.tagTables!.glyphs);
+        Assert.True(game.battles.Start(game.game.menu, "Dummy", "Hero"));
+        game.RunToHeroTurn();
+        var backs = game.screen.enemyHandPanel!.GetComponentsInChildren<Deckfarer.Game.Battle.Screen.VisibleEnemyCard>();
+        Assert.NotEmpty(backs);
+        // The enemy holds Pokes, attacks: the sword, light on the back's dark plate.
+        Assert.All(backs, back => Assert.Equal("icon.tag.attack.light", back.typeGlyph!.sprite));
+    }
+
+    [Fact]
     public void A_bar_follows_the_palette_when_the_player_changes_it_and_a_stored_nonsense_is_the_default()
     {
         using var game = new ScreenGame();
