@@ -56,6 +56,7 @@ internal static class GameLauncher
         using var game = new DeckfarerGame(options, settings, sdl, startup);
         startup.quit = () => running?.Exit();
         startup.windowMode = game;
+        // It adds itself to the game's components: it looks at the window once a frame.
         _ = new WindowManners(game, settings, () => startup.audio, () => game.fullscreen,
             remember: options.frameLimit == null && options.windowSize == null);
         running = game;
