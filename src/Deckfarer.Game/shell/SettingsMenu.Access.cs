@@ -21,15 +21,11 @@ public partial class SettingsMenu
 
     /// <summary>The second page, shown in place of the first.</summary>
     public GameObject? accessPanel;
-    public GameObject? accessBackButton;
     /// <summary>The first page's button that opens the second.</summary>
     public GameObject? accessButton;
 
     /// <summary>The second page's settings, top to bottom.</summary>
     public readonly List<AccessChoice> accessChoices = BuildChoices();
-
-    /// <summary>Called when a setting of the second page changed, with its key (the host applies the ones it owns).</summary>
-    public event Action<string>? accessChanged;
 
     private static List<AccessChoice> BuildChoices()
     {
@@ -46,18 +42,6 @@ public partial class SettingsMenu
         ];
     }
 
-    private static readonly Dictionary<string, string> storeKeys = new(StringComparer.Ordinal)
-    {
-        ["ReadAloud"] = AccessSettings.ReadAloudKey,
-        ["LessMotion"] = AccessSettings.LessMotionKey,
-        ["LingeringNumbers"] = AccessSettings.LingeringNumbersKey,
-        ["Palette"] = AccessSettings.PaletteKey,
-        ["PauseMusic"] = AccessSettings.PauseMusicKey,
-    };
-
-    /// <summary>The setting named <paramref name="name"/> (its row's name).</summary>
-    public AccessChoice Choice(string name) => accessChoices.First(c => c.name == name);
-
     /// <summary>Moves a setting of the second page one value on (or back), wrapping, and stores it.</summary>
     public void StepChoice(AccessChoice choice, int direction)
     {
@@ -65,7 +49,6 @@ public partial class SettingsMenu
         choice.write(value);
         MenuControl.Sound("ButtonClick");
         ShowAccessValues();
-        accessChanged?.Invoke(storeKeys[choice.name]);
         // Turned off: what was still to be said is dropped at once.
         if (choice.name == "ReadAloud" && !AccessSettings.readAloud) control?.speech?.Silence();
         // The new value is said at once, so a player who hears the game hears what they chose.

@@ -128,6 +128,7 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
         bool testMode = menu is { testMode: true };
         testPanel?.SetActive(testMode);
         if (settingsPanel != null) settingsPanel.transform.anchoredPosition = SettingsMenuLayout.PanelPlace(testMode);
+        if (accessPanel != null) accessPanel.transform.anchoredPosition = SettingsMenuLayout.PanelPlace(testMode);
         if (winBattleButton != null) winBattleButton.interactable = menu?.battleMenu is { isShown: true };
         ShowLanguage();
         ShowValues();

@@ -274,7 +274,6 @@ public static class SettingsMenuLayout
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -96), new Vector2(PanelSize.X - 2 * Theme.PanelInset, Theme.SecondaryButtonSize.Y));
         var back = Ui.Button(buttons, "BackButton", BackKey, Vector2.Zero, new Vector2(400, Theme.SecondaryButtonSize.Y), menu.ShowMainPage, color: Theme.PrimaryButtonColor);
         menu.keys!.Add(back);
-        menu.accessBackButton = back.gameObject;
         menu.accessPanel.SetActive(false);
     }
 
