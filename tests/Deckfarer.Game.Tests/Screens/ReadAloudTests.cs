@@ -63,7 +63,8 @@ public sealed class ReadAloudTests
         game.settings.KeyPressed(ScreenKey.Next);
         game.settings.KeyPressed(ScreenKey.Next);
         game.settings.KeyPressed(ScreenKey.Left);
-        Assert.Equal(["Volume, 100%", "Battle pause, 0.9 s", "Language, English", "Language, 日本語"], speech.texts.Take(4));
+        // From the settings on: the title said its own first button as it opened.
+        Assert.Equal(["Volume, 100%", "Battle pause, 0.9 s", "Language, English", "Language, 日本語"], speech.texts.SkipWhile(t => t != "Volume, 100%").Take(4));
         // Left on the language chose Japanese, the one before English; the walk goes on in Japanese.
         game.host.RunSeconds(0.1);
         game.settings.KeyPressed(ScreenKey.Next);
