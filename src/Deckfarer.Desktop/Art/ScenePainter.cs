@@ -111,7 +111,10 @@ internal static class ScenePainter
                 Sparkles(canvas, r, random, ArtDraw.Lighter(c[0], 0.6f));
                 break;
             default:
-                Glow(canvas, new SKPoint(r.MidX, r.Top + r.Height * 0.3f), r.Height * 0.9f, c[0].WithAlpha(120));
+                // The road's dust: a low sun over rolling hills.
+                Glow(canvas, new SKPoint(r.Left + r.Width * 0.3f, r.Top + r.Height * 0.45f), r.Height * 0.9f, c[0].WithAlpha(140));
+                for (var layer = 0; layer < 2; layer++) Hills(canvas, r, random, ArtDraw.Mix(c[1], c[2], 0.3f + layer * 0.4f), 0.62f + layer * 0.16f);
+                Motes(canvas, r, random, 16, ArtDraw.Lighter(c[0], 0.3f), 0.4f, 1.2f, rising: false);
                 break;
         }
         using var grain = ArtDraw.RoundRect(r, 0);
@@ -223,6 +226,28 @@ internal static class ScenePainter
         trees.AddRect(new SKRect(r.Left, baseY - r.Height * 0.04f, r.Right, baseY));
         using var path = trees.Detach();
         using var paint = ArtDraw.Fill(color);
+        canvas.DrawPath(path, paint);
+    }
+
+    private static void Hills(SKCanvas canvas, SKRect r, Random random, SKColor color, float level)
+    {
+        using var hills = new SKPathBuilder();
+        var y = r.Top + r.Height * level;
+        hills.MoveTo(r.Left, r.Bottom);
+        hills.LineTo(r.Left, y);
+        const int humps = 3;
+        for (var i = 0; i < humps; i++)
+        {
+            var x0 = r.Left + r.Width * i / humps;
+            var x1 = r.Left + r.Width * (i + 1) / humps;
+            var top = y - r.Height * (0.08f + (float)random.NextDouble() * 0.12f);
+            var next = r.Top + r.Height * (level + ((float)random.NextDouble() - 0.5f) * 0.08f);
+            hills.CubicTo(x0 + (x1 - x0) * 0.3f, top, x0 + (x1 - x0) * 0.7f, top, x1, next);
+        }
+        hills.LineTo(r.Right, r.Bottom);
+        hills.Close();
+        using var path = hills.Detach();
+        using var paint = new SKPaint { IsAntialias = true, Shader = ArtDraw.Vertical(path.Bounds, ArtDraw.Lighter(color, 0.12f), color) };
         canvas.DrawPath(path, paint);
     }
 
