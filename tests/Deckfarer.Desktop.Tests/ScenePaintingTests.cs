@@ -23,7 +23,7 @@ public sealed class ScenePaintingTests
         var fixture = new ArtFixture();
         fixture.Write("styles.jsonc", $$"""
             { "styles": { "scene": { "width": 96, "height": 40, "scene": "{{scene}}", "sceneColors": ["#d0a060", "#603020", "#100804"],
-                                     "rimColor": "#ffffff", "vignette": 0.5, "iconX": 0.6 } } }
+                                     "rimColor": "#ffffff", "vignette": 0.5, "iconX": 0.6, "thumbnail": 24 } } }
             """);
         fixture.Write("icons.jsonc", """
             [
@@ -59,5 +59,21 @@ public sealed class ScenePaintingTests
         using var art = ArtBaker.Bake(fixture.Request());
         Assert.Contains(art.errors, e => e.Contains("scene", StringComparison.Ordinal) && e.Contains("volcano", StringComparison.Ordinal));
         Assert.True(art.regions.ContainsKey("s.one"), "the picture is still drawn");
+    }
+
+    [Fact]
+    public void A_scene_has_a_square_thumbnail_and_other_pictures_stand_in_for_their_own()
+    {
+        using var fixture = SceneFixture("trees");
+        using var art = ArtBaker.Bake(fixture.Request());
+        var thumb = art.regions["s.one" + ArtCatalog.ThumbnailSuffix];
+        Assert.Equal((24, 24), (thumb.width, thumb.height));
+        foreach (var (asked, expected) in new[]
+        {
+            ("s.one" + ArtCatalog.ThumbnailSuffix, "s.one" + ArtCatalog.ThumbnailSuffix),
+            (BakedArt.WhiteName + ArtCatalog.ThumbnailSuffix, BakedArt.WhiteName),
+            ("no.such" + ArtCatalog.ThumbnailSuffix, BakedArt.MissingName),
+        })
+            Assert.Equal(art.regions[expected], art.Resolve(asked));
     }
 }

@@ -244,6 +244,7 @@ public static class ArtBaker
     private static Painted PaintIcon(ArtDescription d, ArtStyle? style, ArtInputs inputs, List<string> errors, string where)
     {
         var s = style ?? ArtStyle.Fallback;
+        if (d.thumbnail) s = s with { iconX = 0.5f, iconY = 0.5f, iconScale = Math.Max(s.iconScale, 0.8f) };
         var width = d.width > 0 ? d.width : s.width > 0 ? s.width : s.size;
         var height = d.height > 0 ? d.height : s.height > 0 ? s.height : s.size;
         if (style == null && d.style == null) errors.Add($"{where}: no style given");

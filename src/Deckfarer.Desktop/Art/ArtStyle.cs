@@ -49,6 +49,8 @@ public sealed record ArtStyle
     /// <summary>Where a scene's icon sits, as fractions of the width and height.</summary>
     public float iconX { get; init; } = 0.5f;
     public float iconY { get; init; } = 0.5f;
+    /// <summary>The size of a square thumbnail baked beside each picture of this style (the icon centred); 0 for none.</summary>
+    public int thumbnail { get; init; }
 
     /// <summary>The neutral look of art whose style is unknown.</summary>
     public static ArtStyle Fallback { get; } = new()
@@ -95,6 +97,7 @@ public sealed record ArtStyle
                     "vignette" => style with { vignette = Math.Clamp(ReadFloat(value), 0f, 1f) },
                     "iconX" => style with { iconX = Math.Clamp(ReadFloat(value), 0f, 1f) },
                     "iconY" => style with { iconY = Math.Clamp(ReadFloat(value), 0f, 1f) },
+                    "thumbnail" => style with { thumbnail = Math.Clamp(ReadInt(value), 0, 512) },
                     _ => throw new FormatException($"unknown key \"{key}\""),
                 };
             }

@@ -37,6 +37,12 @@ public static class CardWidgets
 
     public const string UpgradeMarkSprite = "card.upgradeMark";
 
+    /// <summary>
+    /// The square thumbnail of a card's picture, for the small round plates of the history and the
+    /// effect icons (the art falls back to the picture itself where it has none).
+    /// </summary>
+    public static string? Thumbnail(string? sprite) => sprite == null ? null : sprite + ".thumb";
+
     /// <summary>Space between a part of the frame and the text in it, on the 320x448 card.</summary>
     private const float TextInset = 10;
 
