@@ -1,5 +1,4 @@
 using Deckfarer.Engine;
-using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -46,18 +45,6 @@ public partial class BattleMenu
     }
 
     /// <summary>Starts a battle that an encounter has configured: copies both decks, then deals and starts the turns on the clock.</summary>
-    /// <summary>
-    /// Where the battle is fought: the run's current area, else the area whose enemies or bosses hold the
-    /// encounter (a battle started on its own); none for an encounter of no area.
-    /// </summary>
-    public Area? BattleArea()
-    {
-        var areas = MenuControl.Instance?.areaMenu;
-        if (areas?.currentArea is { } current) return current;
-        if (currentEncounter == null || areas == null) return null;
-        return areas.allAreas.FirstOrDefault(a => a.enemies.Contains(currentEncounter) || a.bosses.Contains(currentEncounter));
-    }
-
     public void SetupBattle()
     {
         var hero = this.hero;
@@ -66,7 +53,7 @@ public partial class BattleMenu
         menu?.HideSubMenus();
         menu?.BlockInput();
         ShowMenu();
-        view?.ShowArea(BattleArea());
+        view?.ShowArea(battleArea);
         endTurnInteractable = false;
         outcome = BattleOutcome.None;
         isCompleting = false;
