@@ -32,7 +32,7 @@ public static class CardWidgets
         public static Rect CostRow { get; } = new(8, 96, 150, 64);
         public const float BadgeSize = 62;
         /// <summary>The upgrade mark, in the picture's top right corner.</summary>
-        public const float UpgradeMarkSize = 34;
+        public const float UpgradeMarkSize = 40;
     }
 
     public const string UpgradeMarkSprite = "card.upgradeMark";
