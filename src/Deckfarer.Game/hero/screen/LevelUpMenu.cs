@@ -225,16 +225,21 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         var heroMenu = control?.heroMenu;
         var chosen = cards[selectedCardIndex];
         selectedCardIndex = -1;
-        if (extraLevelUpCards.Contains(chosen)) chosen.GetComponent<Ability>()?.PerformAbility();
-        else heroMenu?.AddCardToDeck(chosen);
-        heroMenu?.LevelUp();
-        if (heroMenu != null && control?.battleMenu?.player is { } hero)
+        // The level saves once the change of path it may bring is answered, so that a game stopped meanwhile
+        // takes the level again and offers the path again.
+        using (control?.dataControl?.HoldSaves())
         {
-            foreach (var modifier in hero.GetEffectsOfType<EffectPathModifier>())
+            if (extraLevelUpCards.Contains(chosen)) chosen.GetComponent<Ability>()?.PerformAbility();
+            else heroMenu?.AddCardToDeck(chosen);
+            heroMenu?.LevelUp();
+            if (heroMenu != null && control?.battleMenu?.player is { } hero)
             {
-                if (!modifier.levelsToChange.Contains(heroMenu.currentLevel)) continue;
-                control.changePathMenu?.ShowMenu();
-                break;
+                foreach (var modifier in hero.GetEffectsOfType<EffectPathModifier>())
+                {
+                    if (!modifier.levelsToChange.Contains(heroMenu.currentLevel)) continue;
+                    control.changePathMenu?.ShowMenu();
+                    break;
+                }
             }
         }
         HideMenu();
