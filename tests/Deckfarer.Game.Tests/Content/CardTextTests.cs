@@ -45,9 +45,10 @@ public class CardTextTests(ITestOutputHelper output)
 
     // ---- Keywords ----
 
-    /// <summary>Words in front of "damage" that say how much, not what kind.</summary>
-    private static readonly HashSet<string> amountWords = new(StringComparer.OrdinalIgnoreCase)
-        { "more", "less", "the", "of", "all", "no", "any", "extra", "its", "their", "your", "that", "this", "much", "double", "as", "in", "total", "same", "most", "least" };
+    /// <summary>Words in front of "damage" that say how much or who deals it, not what kind.</summary>
+    private static readonly HashSet<string> notKindWords = new(StringComparer.OrdinalIgnoreCase)
+        { "more", "less", "the", "of", "all", "no", "any", "extra", "its", "their", "your", "that", "this", "much", "double", "as", "in", "total", "same", "most", "least",
+          "deal", "deals", "dealt", "take", "takes", "and", "or", "to" };
 
     private static readonly Regex boldWords = new(@"<b>([^<]*\p{L}[^<]*)</b>", RegexOptions.Compiled);
     private static readonly Regex kindOfDamage = new(@"\b(\p{Ll}+) damage\b", RegexOptions.Compiled);
@@ -63,7 +64,7 @@ public class CardTextTests(ITestOutputHelper output)
     {
         foreach (Match m in boldWords.Matches(text)) yield return m.Groups[1].Value;
         foreach (Match m in kindOfDamage.Matches(text))
-            if (!amountWords.Contains(m.Groups[1].Value)) yield return m.Value;
+            if (!notKindWords.Contains(m.Groups[1].Value)) yield return m.Value;
         foreach (Match m in oneWordSentence.Matches(text)) yield return m.Groups[1].Value;
         foreach (Match m in capitalInSentence.Matches(text))
             if (!IsNameWord(m.Groups[1].Value, nameWords)) yield return m.Groups[1].Value;
@@ -75,6 +76,7 @@ public class CardTextTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("Deal <b>3</b> damage. Exhaust.", "Exhaust")]
+    [InlineData("Gain <b>5</b> block, then deal damage equal to your level.", "")]
     [InlineData("Deal <b>6</b> divine damage and <b>2</b> more damage.", "divine damage")]
     [InlineData("Gain <b>Fury</b>: every hit deals more.", "Fury")]
     [InlineData("Gain <b>4</b> block and <b>1</b> Shade.", "Shade")]
