@@ -52,7 +52,7 @@ internal static class GameLauncher
         using var sdl = SdlEvents.Open();
         using var startup = new GameStartup(options, settings, texts, load, sdl, dataDirectory);
         DeckfarerGame? running = null;
-        using var game = new DeckfarerGame(options, settings, sdl, startup);
+        using var game = new DeckfarerGame(options, settings, sdl, startup, StateProbe.FromEnvironment(environment, dataDirectory));
         startup.quit = () => running?.Exit();
         startup.windowMode = game;
         running = game;
