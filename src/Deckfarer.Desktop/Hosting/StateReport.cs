@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
@@ -11,7 +12,8 @@ namespace Deckfarer.Desktop.Hosting;
 /// The game as a player would read it off the screen, in one compact JSON line: the screens shown (the
 /// topmost last), whether input is blocked, the explanation and notice on show, the battle (round, whose
 /// turn, both sides' hit points, mana, actions, piles and the hero's hand), the run (gold, level, area)
-/// and every control the pointer can reach now, with its words and its centre in canvas units. Written
+/// and every control the pointer can reach now, with its words and a point that reaches it (its centre
+/// when that is not covered) in canvas units. Written
 /// for the desktop tests that play through the real window (<see cref="StateProbe"/>).
 /// </summary>
 internal static class StateReport
@@ -41,7 +43,7 @@ internal static class StateReport
         json.WriteEndArray();
         json.WriteBoolean("blocked", control.isInputBlocked);
         if (control.infoMenu is { } info && info.gameObject.activeSelf) json.WriteString("info", info.textShown?.text ?? "");
-        json.WriteBoolean("notice", control.notificationMenu is { isShown: true });
+        if (control.notificationMenu is { isShown: true } notice) json.WriteString("notice", notice.promptText?.text ?? "");
 
         if (control.battleMenu is { isShown: true, player: { } hero, enemyPlayer: { } enemy } battle)
         {
@@ -76,6 +78,20 @@ internal static class StateReport
         json.WriteStartArray("hand");
         foreach (var card in side.cardsInHand) json.WriteStringValue(card.GetCardName());
         json.WriteEndArray();
+        // What its costs printed on it and the numbers beside the hand let the player play now.
+        json.WriteStartArray("playable");
+        foreach (var card in side.cardsInHand)
+            if (BattleScreen.CanPay(side, card)) json.WriteStringValue(card.GetCardName());
+        json.WriteEndArray();
+        json.WriteStartArray("effects");
+        foreach (var effect in side.currentEffects)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", effect.GetCardName());
+            json.WriteNumber("value", effect.charges);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 
@@ -90,9 +106,8 @@ internal static class StateReport
             var owner = component.gameObject;
             var transform = owner.transform;
             if (transform.size.X <= 0 || transform.size.Y <= 0) continue;
-            var centre = transform.TransformPoint(transform.rect.center);
-            if (!Reaches(input.HitTest(centre), owner)) continue;
-            if (component is Button { isInteractable: false }) continue;
+            if (component is Button { isInteractable: false } or VisibleCard { disableInteraction: true }) continue;
+            if (PressPoint(input, owner) is not { } centre) continue;
             json.WriteStartObject();
             json.WriteString("kind", component.GetType().Name);
             json.WriteString("name", owner.name);
@@ -105,6 +120,25 @@ internal static class StateReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    /// <summary>
+    /// Where a press reaches the object: its centre, or else the first point of a grid over it that is
+    /// not covered (the strip of a fanned card its neighbour leaves in sight); null when none is.
+    /// </summary>
+    private static Vector2? PressPoint(PointerInput input, GameObject owner)
+    {
+        var transform = owner.transform;
+        var rect = transform.rect;
+        var centre = transform.TransformPoint(rect.center);
+        if (Reaches(input.HitTest(centre), owner)) return centre;
+        for (int column = 1; column < 8; column++)
+            for (int row = 1; row < 6; row++)
+            {
+                var point = transform.TransformPoint(new Vector2(rect.x + rect.width * column / 8, rect.y + rect.height * row / 6));
+                if (Reaches(input.HitTest(point), owner)) return point;
+            }
+        return null;
     }
 
     private static bool Reaches(PointerHit? hit, GameObject owner)

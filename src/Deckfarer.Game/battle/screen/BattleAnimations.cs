@@ -70,7 +70,9 @@ public sealed partial class BattleScreen
                 shown.transform.localScale = inHand.transform.localScale;
                 shown.transform.position = inHand.transform.position;
                 shown.transform.localRotation = inHand.transform.localRotation;
-                TakeFromHand(inHand);
+                // A card whose own trigger is shown (one that acts when drawn) stays in the hand: its
+                // likeness flies, and the hand keeps it. A played card leaves.
+                if (!IsTriggering(card)) TakeFromHand(inHand);
             }
         }
         shown.RenderCard(card);
@@ -114,6 +116,9 @@ public sealed partial class BattleScreen
         effect.transform.localScale = new Vector2(2);
         GameObject.Destroy(effect, VfxSeconds);
     }
+
+    /// <summary>True while the referee shows the trigger of <paramref name="card"/> (the next to run), not its play.</summary>
+    private bool IsTriggering(Card card) => battle?.triggeredAbilities is [var next, ..] && next.card == card;
 
     public void DisplayDiscard(Card card)
     {
