@@ -20,7 +20,7 @@ public class WindowBattleTests
         session.Shot("strike-played");
         Assert.Equal(start.hero.hand.Count - 1, played.hero.hand.Count);
         Assert.Equal(start.hero.actions - 1, played.hero.actions);
-        Assert.Equal(Endurance(start.enemy) - 5, Endurance(played.enemy));
+        Assert.Equal(Moves.Endurance(start.enemy) - 5, Moves.Endurance(played.enemy));
 
         session.Click(played.Button("End Turn"));
         var next = session.WaitFor("the hero's next turn", s => s.round > start.round && s.heroMayAct, 30);
@@ -41,7 +41,7 @@ public class WindowBattleTests
         session.Shot("discarded");
         Assert.Equal(start.hero.actions + 1, after.hero.actions);
         Assert.Equal(start.hero.hand.Count - 1, after.hero.hand.Count);
-        Assert.Equal(Endurance(start.enemy), Endurance(after.enemy));
+        Assert.Equal(Moves.Endurance(start.enemy), Moves.Endurance(after.enemy));
     }
 
     [WindowFact]
@@ -75,15 +75,8 @@ public class WindowBattleTests
             // Whatever the hand can pay for, one card after the other.
             while (state.heroMayAct && state.hero.playable.Count > 0)
             {
-                // A card just drawn is in reach once it has flown into the hand.
-                state = session.WaitFor("a playable card in reach", s => s.notice != null || s.handCards.Any(c => s.hero.playable.Contains(c.text)));
+                state = Moves.PlayACard(session, state);
                 if (state.notice != null) break;
-                var card = state.handCards.First(c => state.hero.playable.Contains(c.text));
-                int copiesBefore = state.hero.hand.Count(n => n == card.text), discardBefore = state.hero.discard;
-                session.Drag(card.centre, card.centre - new Vector2(0, 450));
-                // Gone from the hand, or at least onto the discard pile: a card may draw others, or one like it.
-                state = session.WaitFor("the card played", s => s.notice != null
-                    || (s.heroMayAct && (s.hero.hand.Count(n => n == card.text) < copiesBefore || s.hero.discard > discardBefore)));
             }
             var end = session.WaitFor("the hero free to end the turn", s => s.heroMayAct || s.notice != null);
             if (end.notice != null) break;
@@ -95,6 +88,27 @@ public class WindowBattleTests
         Assert.Contains("Victory", outcome.notice);
     }
 
+}
+
+/// <summary>What a player does in a battle, move by move, through the real window.</summary>
+internal static class Moves
+{
     /// <summary>Hit points and the block in front of them: what an attack takes away.</summary>
-    private static int Endurance(GameState.Side side) => side.hp + side.effects.GetValueOrDefault("Block");
+    public static int Endurance(GameState.Side side) => side.hp + side.effects.GetValueOrDefault("Block");
+
+    /// <summary>
+    /// Drags a card the hero can pay for up out of the hand, once one is in reach (a card just drawn
+    /// is once it has flown in), and waits until it has been played or the battle is over.
+    /// </summary>
+    public static GameState PlayACard(WindowSession session, GameState state)
+    {
+        state = session.WaitFor("a playable card in reach", s => s.notice != null || s.handCards.Any(c => s.hero.playable.Contains(c.text)));
+        if (state.notice != null) return state;
+        var card = state.handCards.First(c => state.hero.playable.Contains(c.text));
+        int copiesBefore = state.hero.hand.Count(n => n == card.text), discardBefore = state.hero.discard;
+        session.Drag(card.centre, card.centre - new Vector2(0, 450));
+        // Gone from the hand, or at least onto the discard pile: a card may draw others, or one like it.
+        return session.WaitFor("the card played", s => s.notice != null
+            || (s.heroMayAct && (s.hero.hand.Count(n => n == card.text) < copiesBefore || s.hero.discard > discardBefore)));
+    }
 }

@@ -161,6 +161,8 @@ internal sealed class WindowSession : IDisposable
     /// <summary>The game as it stands, and a screenshot of it kept as the journey's next step.</summary>
     public GameState Shot(string step)
     {
+        // A moment for what just opened or closed to finish its fade, as a person would see it.
+        Thread.Sleep(400);
         var folder = ShotFolder();
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, $"{++shots:00}-{step}.png");
