@@ -268,8 +268,11 @@ internal sealed class WindowSession : IDisposable
 /// <summary>One state line of the game, read: its screens, the battle and the controls a press reaches now.</summary>
 internal sealed class GameState
 {
-    /// <summary>A control a press reaches at <paramref name="centre"/>: its middle, or where it shows when others cover the middle.</summary>
-    public sealed record Target(string kind, string name, string text, Vector2 centre, Vector2 size);
+    /// <summary>
+    /// A control a press reaches at <paramref name="centre"/>: its middle, or where it shows when others
+    /// cover the middle; a slider's value, a scrolling list's position (0 to 1).
+    /// </summary>
+    public sealed record Target(string kind, string name, string text, Vector2 centre, Vector2 size, float? value = null);
     public sealed record Side(int hp, int maxHp, int mana, int actions, int library, int discard, IReadOnlyList<string> hand, IReadOnlyList<string> playable, IReadOnlyDictionary<string, int> effects);
 
     public readonly string line;
@@ -321,7 +324,8 @@ internal sealed class GameState
     public IReadOnlyList<Target> targets => root.GetProperty("targets").EnumerateArray().Select(e => new Target(
         e.GetProperty("kind").GetString()!, e.GetProperty("name").GetString()!, e.GetProperty("text").GetString()!,
         new Vector2(e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle()),
-        new Vector2(e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle()))).ToList();
+        new Vector2(e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle()),
+        e.TryGetProperty("value", out var value) ? value.GetSingle() : null)).ToList();
 
     /// <summary>The controls a press reaches whose words are <paramref name="text"/> (of a card: its name).</summary>
     public IEnumerable<Target> Named(string text) => targets.Where(t => t.text == text);

@@ -102,7 +102,7 @@ internal static class StateReport
         json.WriteStartArray("targets");
         foreach (var component in scene.root.GetComponentsInChildren<Component>())
         {
-            if (component is not (IPointerClickHandler or IPointerDownHandler) || !component.isActiveAndEnabled) continue;
+            if (component is not (IPointerClickHandler or IPointerDownHandler or ScrollView) || !component.isActiveAndEnabled) continue;
             var owner = component.gameObject;
             var transform = owner.transform;
             if (transform.size.X <= 0 || transform.size.Y <= 0) continue;
@@ -117,6 +117,9 @@ internal static class StateReport
             var size = transform.size * transform.lossyScale;
             json.WriteNumber("w", MathF.Round(size.X, 1));
             json.WriteNumber("h", MathF.Round(size.Y, 1));
+            if (component is Slider slider) json.WriteNumber("value", MathF.Round(slider.value, 3));
+            if (component is ScrollView scroll)
+                json.WriteNumber("value", MathF.Round(scroll.vertical ? scroll.normalizedPosition.Y : scroll.normalizedPosition.X, 3));
             json.WriteEndObject();
         }
         json.WriteEndArray();
