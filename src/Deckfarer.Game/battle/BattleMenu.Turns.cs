@@ -12,6 +12,9 @@ namespace Deckfarer.Game.Battle;
 public partial class BattleMenu
 {
     [NotCopied] private Action? indicatePlayersTurn, takeAITurn, endTurnDrawAndReset, nextPlayersTurn, finishTutorial;
+    /// <summary>The tutorial's first-turn notices were read in this game; the record keeps only whether it is finished.</summary>
+    [NotCopied] private bool tutorialFirstTurnSeen;
+    [NotCopied] private (int battle, int round) tutorialShownAt = (-1, -1);
 
     /// <summary>Passes the turn and runs its start-of-turn triggers; the continuation then hands control to the new side.</summary>
     public void NextPlayersTurn()
@@ -21,6 +24,7 @@ public partial class BattleMenu
         if (SettingsMenu.isLogging) Log(SideName(currentPlayer) + " turn. Round: " + currentRound);
         var starting = currentPlayer;
         Guarded(() => GameEvents.PlayerStartedTurn(starting), "Starting a turn");
+        LoseToExhaustion(starting);
         if (currentPlayer == player)
         {
             afterProcessingTriggeredAbilities = indicatePlayersTurn ??= IndicatePlayersTurn;
@@ -28,6 +32,23 @@ public partial class BattleMenu
         }
         else afterProcessingTriggeredAbilities = takeAITurn ??= TakeAITurn;
         ProcessTriggeredAbilities();
+    }
+
+    /// <summary>
+    /// A battle where nobody has been brought lower for many rounds turns to exhaustion, said once by a
+    /// banner and the log; from then on the side whose turn starts loses one more hit point than last time.
+    /// The loss lands before the turn's triggers run, so a side it takes to 0 loses when they are done.
+    /// </summary>
+    private void LoseToExhaustion(Player side)
+    {
+        if (exhaustion.NoteTurnStarted(currentRound, hero, enemy))
+        {
+            Deckfarer.Engine.Logging.Log.Info($"Round {currentRound}: no side's hit points went lower for {BattleExhaustion.RoundsWithoutProgress} rounds; the battle turns to exhaustion");
+            if (SettingsMenu.isLogging) Log("Exhaustion sets in. Round: " + currentRound);
+            view?.ShowExhaustion(MenuControl.Localize(BattleExhaustion.ExhaustionKey, BattleExhaustion.ExhaustionText));
+        }
+        int loss = exhaustion.NextLoss(side, side == player);
+        if (loss > 0) Guarded(() => side.LoseHitPoints(loss, DamageType.Necrotic), "Losing hit points to exhaustion");
     }
 
     /// <summary>Hands control to the hero: input, the end-turn button, the your-turn banner, the tutorial.</summary>
@@ -42,24 +63,32 @@ public partial class BattleMenu
 
     /// <summary>
     /// Until the tutorial is finished, the hero's first turn explains playing and discarding and the
-    /// second explains the deck and the goal; closing the second turn's last notice finishes it.
+    /// second explains the deck and the goal; closing the second turn's last notice finishes it, and the
+    /// record keeps that, so it never shows again for this player. A battle won before the hero's
+    /// second turn leaves the second turn's notices for the next battle, without the first turn's again.
+    /// Each part shows once in a turn, however often the turn's continuation runs.
     /// </summary>
     private void ShowTutorial()
     {
         if (battleTutorialFinished || view == null) return;
+        if (tutorialShownAt == (battleNumber, currentRound)) return;
         var shown = view;
-        if (currentRound == 1)
+        if (currentRound == 1 && !tutorialFirstTurnSeen)
         {
+            tutorialShownAt = (battleNumber, currentRound);
+            tutorialFirstTurnSeen = true;
             shown.ShowNotice(MenuControl.Localize(TutorialPrompt1Key, TutorialPrompt1),
                 () => shown.ShowNotice(MenuControl.Localize(TutorialPrompt2Key, TutorialPrompt2), null));
         }
         else if (currentRound == 2)
         {
+            tutorialShownAt = (battleNumber, currentRound);
             shown.ShowNotice(MenuControl.Localize(TutorialPrompt3Key, TutorialPrompt3),
                 () => shown.ShowNotice(MenuControl.Localize(TutorialPrompt4Key, TutorialPrompt4), finishTutorial ??= FinishTutorial));
         }
     }
 
+    // Kept by the next save (the battle's end): a save in the middle of a battle would keep the battle's own effects as the run's.
     private void FinishTutorial() => battleTutorialFinished = true;
 
     /// <summary>Bound to the end-turn button: ends the hero's turn. Does nothing while the hero may not act.</summary>
