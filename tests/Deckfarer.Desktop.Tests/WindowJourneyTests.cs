@@ -92,30 +92,48 @@ public class WindowJourneyTests
         Assert.True(after.gold > question.gold, after.line);
     }
 
-    [WindowFact(Skip = "The battle's keys (a hand card picked with 1-9, played with Up) come with the battle keyboard work on the battle-keys branch; the journey to the battle already runs by keys")]
-    public void From_the_title_to_a_card_played_in_the_first_battle_by_keys()
+    [WindowFact]
+    public void From_the_title_to_the_first_battle_by_keys()
     {
         using var session = new WindowSession("title-to-battle-by-keys", "--seed", "5");
-        session.WaitFor("the title screen", s => s.top == "MainMenu" && !s.blocked);
-        session.Shot("title");
-        // New Game has the focus: Enter, then the introduction's pages, hero creation's Begin Adventure,
-        // the first area, its confirmation, the quest map, the first item of the row and Go.
-        for (int press = 0; press < 20; press++)
-        {
-            var state = session.State();
-            if (state.inBattle && state.heroMayAct && state.notice == null) break;
-            if (press == 3 && state.top == "HeroMenu") session.Shot("hero-creation");
-            session.Key("Return");
-            Thread.Sleep(500);
-        }
-        var battle = session.WaitFor("the first battle, the notices read", s => s.heroMayAct && s.notice == null);
-        session.Shot("first-battle");
+        var battle = KeysToFirstBattle(session);
+        Assert.NotEmpty(battle.hero.hand);
+    }
 
+    [WindowFact(Skip = "A hand card picked with 1-9 and played with Up are the battle's keys of the battle-keys branch; the way to the battle runs by keys above")]
+    public void From_the_title_to_a_card_played_in_the_first_battle_by_keys()
+    {
+        using var session = new WindowSession("title-to-card-played-by-keys", "--seed", "5");
+        var battle = KeysToFirstBattle(session);
         session.Key("1");
         session.Key("Up");
         var played = session.WaitFor("the first card played", s => s.heroMayAct && s.hero.discard == battle.hero.discard + 1);
         session.Shot("card-played");
         Assert.Equal(battle.hero.hand.Count - 1, played.hero.hand.Count);
+    }
+
+    /// <summary>
+    /// Enter alone from the title: New Game has the focus, then the introduction's pages, hero creation's
+    /// Begin Adventure, the first area and its confirmation, the quest map, the first item of the row, Go,
+    /// and the battle's first notices; the hero's turn then waits.
+    /// </summary>
+    private static GameState KeysToFirstBattle(WindowSession session)
+    {
+        session.WaitFor("the title screen", s => s.top == "MainMenu" && !s.blocked);
+        var seen = new HashSet<string>();
+        for (int press = 0; press < 30; press++)
+        {
+            var state = session.WaitFor("a screen that takes keys", s => !s.blocked, 20);
+            if (state.heroMayAct && state.notice == null) break;
+            // A picture of each screen met, named by it (not by the explanation over it).
+            if (state.screens.LastOrDefault(n => n != "InfoMenu") is { } screen && seen.Add(screen)) session.Shot(screen);
+            session.Key("Return");
+            // A moment for what the key opened to open.
+            Thread.Sleep(300);
+        }
+        var battle = session.WaitFor("the first battle, its notices read", s => s.heroMayAct && s.notice == null);
+        session.Shot("first-battle");
+        return battle;
     }
 
     /// <summary>Reads the battle's first notices (the tutorial) with OK, to the hero's turn; keeps a picture of the first.</summary>
