@@ -175,23 +175,19 @@ internal sealed class WindowSession : IDisposable
         var request = Path.Combine(dataDirectory, StateProbe.RequestFileName);
         File.WriteAllText(request + ".new", id.ToString(CultureInfo.InvariantCulture) + "\n" + (screenshot ?? "") + "\n");
         File.Move(request + ".new", request, overwrite: true);
-        var lines = Path.Combine(dataDirectory, StateProbe.LinesFileName);
+        var answer = Path.Combine(dataDirectory, StateProbe.AnswerFileName);
         var until = DateTime.UtcNow + timeout;
         string prefix = $"{{\"id\":{id},";
         while (DateTime.UtcNow < until)
         {
             if (game.HasExited) throw new InvalidOperationException($"the game exited ({game.ExitCode}): {Output()}");
-            if (File.Exists(lines))
+            string? line = null;
+            try { line = File.Exists(answer) ? File.ReadAllText(answer).TrimEnd('\n') : null; }
+            catch (IOException) { }
+            if (line != null && line.StartsWith(prefix, StringComparison.Ordinal))
             {
-                string? line;
-                using (var stream = new FileStream(lines, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-                using (var reader = new StreamReader(stream))
-                    line = reader.ReadToEnd().Split('\n').LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-                if (line != null)
-                {
-                    lastLine = line;
-                    return new GameState(line);
-                }
+                lastLine = line;
+                return new GameState(line);
             }
             Thread.Sleep(30);
         }

@@ -9,23 +9,24 @@ namespace Deckfarer.Desktop.Hosting;
 /// Lets a test that plays through the real window read the game, on request: with
 /// <c>DECKFARER_STATE_PROBE=1</c> in the environment the game looks each frame for a file
 /// <c>state-request</c> in the data directory (its first line a request number, its second, when
-/// present, a PNG file to write the canvas to), takes it away, and after drawing that frame appends a
-/// line of <see cref="StateReport"/> with the number to <c>state.jsonl</c> beside it. Off unless asked;
-/// a player's game never looks.
+/// present, a PNG file to write the canvas to), takes it away, and after drawing that frame puts the
+/// answer, a line of <see cref="StateReport"/> with the number, in <c>state.json</c> beside it (written
+/// whole under another name and renamed, so a reader never meets half an answer). Off unless asked; a
+/// player's game never looks.
 /// </summary>
 internal sealed class StateProbe
 {
     public const string EnvironmentVariable = "DECKFARER_STATE_PROBE";
     public const string RequestFileName = "state-request";
-    public const string LinesFileName = "state.jsonl";
+    public const string AnswerFileName = "state.json";
 
     private readonly string requestPath;
-    private readonly string linesPath;
+    private readonly string answerPath;
 
     private StateProbe(string dataDirectory)
     {
         requestPath = Path.Combine(dataDirectory, RequestFileName);
-        linesPath = Path.Combine(dataDirectory, LinesFileName);
+        answerPath = Path.Combine(dataDirectory, AnswerFileName);
     }
 
     /// <summary>A probe when the environment asks for one, else null.</summary>
@@ -59,7 +60,8 @@ internal sealed class StateProbe
         pending = null;
         try
         {
-            File.AppendAllText(linesPath, StateReport.Line(scene, request.id, frame) + "\n");
+            File.WriteAllText(answerPath + ".new", StateReport.Line(scene, request.id, frame) + "\n");
+            File.Move(answerPath + ".new", answerPath, overwrite: true);
         }
         catch (IOException e)
         {
