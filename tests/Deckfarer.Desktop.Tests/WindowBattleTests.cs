@@ -11,7 +11,7 @@ public class WindowBattleTests
     public void A_card_dragged_up_is_played_and_End_Turn_hands_the_turn_over_and_back()
     {
         using var session = new WindowSession("drag-to-play", bogRat);
-        var start = session.WaitFor("the hero's turn", s => s.heroMayAct);
+        var start = Moves.HandAtRest(session);
         session.Shot("battle-begins");
         var strike = start.handCards.First(c => c.text == "Strike");
         session.Drag(strike.centre, strike.centre - new Vector2(0, 450));
@@ -33,7 +33,7 @@ public class WindowBattleTests
     public void A_card_dragged_down_is_discarded_and_gives_an_action_back()
     {
         using var session = new WindowSession("drag-to-discard", bogRat);
-        var start = session.WaitFor("the hero's turn", s => s.heroMayAct);
+        var start = Moves.HandAtRest(session);
         var card = start.handCards[0];
         session.Drag(card.centre, card.centre + new Vector2(0, 300));
 
@@ -48,7 +48,7 @@ public class WindowBattleTests
     public void A_held_card_follows_the_pointer_and_explains_itself_and_goes_back_when_let_go_short_of_the_line()
     {
         using var session = new WindowSession("hold-to-read", bogRat);
-        var start = session.WaitFor("the hero's turn", s => s.heroMayAct);
+        var start = Moves.HandAtRest(session);
         var card = start.handCards[^1];
         var lifted = card.centre - new Vector2(40, 100);
         session.Drag(card.centre, lifted, steps: 6, release: false);
@@ -97,12 +97,12 @@ internal static class Moves
     public static int Endurance(GameState.Side side) => side.hp + side.effects.GetValueOrDefault("Block");
 
     /// <summary>
-    /// Drags a card the hero can pay for up out of the hand, once one is in reach (a card just drawn
-    /// is once it has flown in), and waits until it has been played or the battle is over.
+    /// Drags a card the hero can pay for up out of the hand, once the hand is at rest, and waits until
+    /// it has been played or the battle is over.
     /// </summary>
     public static GameState PlayACard(WindowSession session, GameState state)
     {
-        state = session.WaitFor("a playable card in reach", s => s.notice != null || s.handCards.Any(c => s.hero.playable.Contains(c.text)));
+        state = HandAtRest(session);
         if (state.notice != null) return state;
         var card = state.handCards.First(c => state.hero.playable.Contains(c.text));
         int copiesBefore = state.hero.hand.Count(n => n == card.text), discardBefore = state.hero.discard;
@@ -110,5 +110,22 @@ internal static class Moves
         // Gone from the hand, or at least onto the discard pile: a card may draw others, or one like it.
         return session.WaitFor("the card played", s => s.notice != null
             || (s.heroMayAct && (s.hero.hand.Count(n => n == card.text) < copiesBefore || s.hero.discard > discardBefore)));
+    }
+
+    /// <summary>
+    /// The hand as a player waits for it before reaching for a card: every card in it shown and in reach,
+    /// none still flying in or making room (the same places twice running), a playable one among them; or a notice.
+    /// </summary>
+    public static GameState HandAtRest(WindowSession session)
+    {
+        GameState? before = null;
+        return session.WaitFor("the hand at rest with a playable card", s =>
+        {
+            if (s.notice != null) return true;
+            var places = s.handCards.Select(c => c.centre).ToList();
+            bool still = before != null && before.handCards.Select(c => c.centre).SequenceEqual(places);
+            before = s;
+            return still && s.heroMayAct && places.Count == s.hero.hand.Count && s.handCards.Any(c => s.hero.playable.Contains(c.text));
+        });
     }
 }
