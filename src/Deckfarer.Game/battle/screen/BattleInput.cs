@@ -134,7 +134,7 @@ public sealed partial class BattleScreen
         else HideCardDescription();
     }
 
-    /// <summary>The lifted card follows the pointer; in a crowded hand the hand scrolls under it instead.</summary>
+    /// <summary>The lifted card follows the pointer, keeping the place where it was taken; in a crowded hand the hand scrolls under it instead.</summary>
     protected override void Update()
     {
         LightEndTurn();
