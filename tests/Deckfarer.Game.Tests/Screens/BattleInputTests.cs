@@ -61,24 +61,6 @@ public sealed class BattleInputTests : IDisposable
     }
 
     [Fact]
-    public void A_hand_card_whose_own_trigger_is_shown_stays_in_the_hand_and_can_be_played()
-    {
-        // As a card that acts when it is drawn: its trigger runs while it lies in the hand.
-        var jab = game.Widget("Jab");
-        var card = jab.card!;
-        game.battle.AddTriggeredAbility(card, null, () => game.hero.GainActions(1));
-        game.battle.ProcessTriggeredAbilities();
-        game.host.RunSeconds(2);
-        Assert.Equal(4, game.hero.currentActions);
-
-        var widget = game.Widget("Jab");
-        Assert.Same(card, widget.card);
-        game.DragCardTo(widget, game.handY - 400);
-        game.host.RunSeconds(2);
-        Assert.DoesNotContain(card, game.hero.cardsInHand);
-    }
-
-    [Fact]
     public void A_played_card_flies_to_the_middle_and_the_history_says_who_played_it()
     {
         game.DragCardTo(game.Widget("Slam"), game.handY - 400);

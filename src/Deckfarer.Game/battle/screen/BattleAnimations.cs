@@ -46,7 +46,13 @@ public sealed partial class BattleScreen
     private Vector2 middle => playPlaceHolder?.transform.position ?? transform.TransformPoint(transform.rect.center);
     private float playSpeed => battle?.GetPlaySpeed() ?? 0.5f;
 
-    public void DisplayCard(Card card)
+    /// <summary>A played card flies to the middle (the enemy's to its play position); a hand card's widget leaves the fan for good.</summary>
+    public void DisplayCard(Card card) => FlyToMiddle(card, leavesHand: true);
+
+    /// <summary>A card answering an event flies out the same way, but a hand card stays in the fan: a copy of it flies.</summary>
+    public void ShowCardTriggering(Card card) => FlyToMiddle(card, leavesHand: false);
+
+    private void FlyToMiddle(Card card, bool leavesHand)
     {
         MenuControl.Instance?.PlaySound(PlaySoundFor(card), PlaySoundDelay);
         if (handPanel == null || enemyHandPanel == null || visibleCardTemplate == null) return;
@@ -70,9 +76,7 @@ public sealed partial class BattleScreen
                 shown.transform.localScale = inHand.transform.localScale;
                 shown.transform.position = inHand.transform.position;
                 shown.transform.localRotation = inHand.transform.localRotation;
-                // A card whose own trigger is shown (one that acts when drawn) stays in the hand: its
-                // likeness flies, and the hand keeps it. A played card leaves.
-                if (!IsTriggering(card)) TakeFromHand(inHand);
+                if (leavesHand) TakeFromHand(inHand);
             }
         }
         shown.RenderCard(card);
@@ -116,9 +120,6 @@ public sealed partial class BattleScreen
         effect.transform.localScale = new Vector2(2);
         GameObject.Destroy(effect, VfxSeconds);
     }
-
-    /// <summary>True while the referee shows the trigger of <paramref name="card"/> (the next to run), not its play.</summary>
-    private bool IsTriggering(Card card) => battle?.triggeredAbilities is [var next, ..] && next.card == card;
 
     public void DisplayDiscard(Card card)
     {
