@@ -19,6 +19,8 @@ internal sealed class WindowSession : IDisposable
     public const int WindowWidth = 1280, WindowHeight = 800;
     private const int ScreenWidth = 1440, ScreenHeight = 900;
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(90);
+    /// <summary>The longest a session's game and display may run (timeout's duration): far beyond any test.</summary>
+    private const string SessionLimit = "15m";
 
     private readonly Process xvfb;
     private readonly Process game;
@@ -63,8 +65,9 @@ internal sealed class WindowSession : IDisposable
 
     private static Process StartXvfb(out string display)
     {
-        // -displayfd: Xvfb picks a free display and prints its number once it is ready.
-        var start = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
+        // -displayfd: Xvfb picks a free display and prints its number once it is ready. Under a time
+        // limit, as the game is, so neither outlives a test host that died.
+        var start = new ProcessStartInfo("timeout", $"--kill-after=5 {SessionLimit} Xvfb -displayfd 1 -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -81,14 +84,15 @@ internal sealed class WindowSession : IDisposable
 
     private Process StartGame(string display, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // Under a time limit, so a game left behind by a test host that died stops by itself.
+        var start = new ProcessStartInfo("timeout")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Deckfarer.dll"));
+        foreach (var arg in (string[])["--kill-after=5", SessionLimit, "dotnet", Path.Combine(AppContext.BaseDirectory, "Deckfarer.dll")]) start.ArgumentList.Add(arg);
         foreach (var arg in (string[])["--data-dir", dataDirectory, "--window", $"{WindowWidth}x{WindowHeight}", .. args]) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
@@ -108,7 +112,8 @@ internal sealed class WindowSession : IDisposable
         {
             if (game.HasExited) throw new InvalidOperationException($"the game exited ({game.ExitCode}) before its window showed: {Output()}");
             string found;
-            try { found = input.Run("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)); }
+            // The display is the session's own: the game's is the only window on it.
+            try { found = input.Run("search", "--onlyvisible", "--name", "^Deckfarer$"); }
             catch (InvalidOperationException) { found = ""; }
             var id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             if (id != null)
