@@ -4,6 +4,8 @@ namespace Deckfarer.Desktop.Audio;
 public interface ILoopVoice
 {
     float volume { get; set; }
+    /// <summary>Holds the loop where it is (true) or lets it go on from there (false).</summary>
+    bool paused { get; set; }
     /// <summary>Stops the loop for good and frees what it holds.</summary>
     void Stop();
 }
@@ -38,6 +40,19 @@ public sealed class LoopChannel(ILoopSource source, double fadeSeconds = LoopCha
     Playing? current;
     string? wanted;
     bool gaveUp;
+    bool paused;
+
+    /// <summary>Holds every loop of the channel where it is, and any loop started meanwhile, until unpaused.</summary>
+    public bool isPaused
+    {
+        get => paused;
+        set
+        {
+            paused = value;
+            if (current != null) current.voice.paused = value;
+            foreach (var old in fading) old.voice.paused = value;
+        }
+    }
 
     /// <summary>The clip asked for last (null for silence), playing or about to.</summary>
     public string? clip => wanted;
@@ -107,6 +122,7 @@ public sealed class LoopChannel(ILoopSource source, double fadeSeconds = LoopCha
             return;
         }
         voice.volume = 0;
+        if (paused) voice.paused = true;
         current = new Playing(wanted!, voice);
     }
 

@@ -84,6 +84,18 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Holds the music and the ambience where they are (the window lost the focus), or lets them go on.</summary>
+    public bool loopsPaused
+    {
+        get => music.isPaused;
+        set
+        {
+            if (disposed) return;
+            music.isPaused = value;
+            ambience.isPaused = value;
+        }
+    }
+
     /// <summary>Whether the music (or ambience) loop asked for has started to sound, after its rendering.</summary>
     public bool IsAudible(bool ambienceChannel) => (ambienceChannel ? ambience : music).audible != null;
 
@@ -138,6 +150,16 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             get => instance.Volume;
             set => instance.Volume = Math.Clamp(value, 0, 1);
+        }
+
+        public bool paused
+        {
+            get => instance.State == SoundState.Paused;
+            set
+            {
+                if (value && instance.State == SoundState.Playing) instance.Pause();
+                else if (!value && instance.State == SoundState.Paused) instance.Resume();
+            }
         }
 
         public void Stop()

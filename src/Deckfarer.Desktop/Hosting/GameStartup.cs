@@ -36,6 +36,9 @@ internal interface IStartup
     /// every stored value does); null otherwise. The new view takes over the fonts and the art of the old.
     /// </summary>
     GameView? TakeReloadedView();
+
+    /// <summary>The window gained (true) or lost the focus.</summary>
+    void FocusChanged(bool focused);
 }
 
 /// <summary>The loading scene over the pieces loading in the background, then the main scene built from them.</summary>
@@ -84,6 +87,14 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         // The loading screen's glyphs are of no more use.
         fonts.ReleaseStandaloneGlyphs();
         return view;
+    }
+
+    /// <summary>The settings key that lets the music and ambience pause while the window is not focused (1, the default) or play on (0).</summary>
+    public const string PauseLoopsUnfocusedKey = "pause_music_unfocused";
+
+    public void FocusChanged(bool focused)
+    {
+        if (audioOutput is MonoGameAudioOutput output) output.loopsPaused = !focused && settings.GetInt(PauseLoopsUnfocusedKey, 1) == 1;
     }
 
     public GameView? TakeReloadedView()
