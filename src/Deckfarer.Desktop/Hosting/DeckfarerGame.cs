@@ -179,6 +179,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         startup.FocusChanged(true);
         batch?.ForgetDrawn();
+        Log.Info("the window has the focus");
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
@@ -186,6 +187,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         base.OnDeactivated(sender, args);
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(UnfocusedFrameSeconds);
         startup.FocusChanged(false);
+        Log.Info("the window lost the focus: steps slowed, drawing paused");
     }
 
     /// <summary>Collects the frame and tells MonoGame whether to draw and present it: not when it is the frame on screen.</summary>
