@@ -58,10 +58,10 @@ internal sealed class FrameStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         var culture = CultureInfo.InvariantCulture;
         return string.Format(culture,
-            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6} managedHeapKB={7} managedCommittedKB={8} framesDrawn={9} drawnFps={10:F1} windowAreas={11:F2}",
+            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6} managedHeapKB={7} managedCommittedKB={8} framesDrawn={9} framesDrawnMeasured={10} drawnFps={11:F1} windowAreas={12:F2}",
             label, measuredFrames, measuredFrames / seconds, measuredFrames == 0 ? 0 : (double)bytes / measuredFrames,
             firstFrameMilliseconds, PeakMemoryKilobytes(), drawCalls, GC.GetGCMemoryInfo().HeapSizeBytes / 1024, GC.GetGCMemoryInfo().TotalCommittedBytes / 1024,
-            drawnFrames, measuredDrawn / seconds, measuredDrawn == 0 ? 0 : measuredAreas / measuredDrawn);
+            drawnFrames, measuredDrawn, measuredDrawn / seconds, measuredDrawn == 0 ? 0 : measuredAreas / measuredDrawn);
     }
 
     /// <summary>VmHWM from /proc/self/status (Linux); -1 where it is not available.</summary>

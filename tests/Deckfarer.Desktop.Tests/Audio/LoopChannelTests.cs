@@ -8,6 +8,7 @@ public sealed class LoopChannelTests
     {
         public readonly string clip = clip;
         public float volume { get; set; }
+        public bool paused { get; set; }
         public bool stopped;
         public void Stop() => stopped = true;
     }
@@ -58,6 +59,25 @@ public sealed class LoopChannelTests
         Assert.True(a.stopped);
         Assert.Equal(1, b.volume, 3);
         Assert.Equal("b", channel.audible);
+    }
+
+    [Fact]
+    public void A_paused_channel_holds_the_playing_and_the_fading_loop_and_one_that_starts_meanwhile()
+    {
+        channel.Swap("a");
+        channel.Update(2);
+        channel.Swap("b");
+        source.pending.Add("b");
+        channel.Update(0.3);
+        channel.isPaused = true;
+        Assert.True(Started("a").paused);
+        // "b" finishes rendering while the window is away: it starts, held.
+        source.pending.Clear();
+        channel.Update(0.1);
+        Assert.True(Started("b").paused);
+
+        channel.isPaused = false;
+        Assert.All(source.started, voice => Assert.False(voice.paused));
     }
 
     [Fact]
