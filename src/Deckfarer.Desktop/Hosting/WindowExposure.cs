@@ -38,18 +38,10 @@ internal sealed class WindowExposure : IDisposable
     /// <summary>A watch on the SDL library MonoGame has loaded, or null when it cannot be found.</summary>
     public static WindowExposure? Open()
     {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        string rid = OperatingSystem.IsWindows() ? "win-" : OperatingSystem.IsMacOS() ? "osx" : "linux-";
-        if (!OperatingSystem.IsMacOS()) rid += RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-        var beside = Path.GetDirectoryName(typeof(Microsoft.Xna.Framework.Game).Assembly.Location) ?? AppContext.BaseDirectory;
-        foreach (var candidate in new[] { Path.Combine(beside, "runtimes", rid, "native", name), Path.Combine(beside, name), name })
-        {
-            if (!NativeLibrary.TryLoad(candidate, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var remove))
-                return null;
-            return new WindowExposure(Marshal.GetDelegateForFunctionPointer<EventWatch>(add), Marshal.GetDelegateForFunctionPointer<EventWatch>(remove));
-        }
-        return null;
+        if (!SdlLibrary.TryOpen(out var library)) return null;
+        var add = SdlLibrary.Export<EventWatch>(library, "SDL_AddEventWatch");
+        var remove = SdlLibrary.Export<EventWatch>(library, "SDL_DelEventWatch");
+        return add != null && remove != null ? new WindowExposure(add, remove) : null;
     }
 
     private int OnEvent(IntPtr userdata, IntPtr sdlEvent)
