@@ -63,8 +63,9 @@ public class FrameRepeatTests
     {
         var (drawn, stepped) = DrawnFrames(option, value);
         Assert.Equal(300, stepped);
-        // The last frame of a counted run is always drawn.
-        Assert.Equal(1, drawn);
+        // The last frame of a counted run is always drawn; other windows on a shared display may uncover
+        // the window now and then, and each time it is drawn again. Drawing every frame would be 300.
+        Assert.InRange(drawn, 1, 10);
     }
 
     [DisplayFact]
