@@ -84,20 +84,16 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Holds the music and the ambience where they are (the window lost the focus), or lets them go on.</summary>
-    public bool loopsPaused
-    {
-        get => music.isPaused;
-        set
-        {
-            if (disposed) return;
-            music.isPaused = value;
-            ambience.isPaused = value;
-        }
-    }
-
     /// <summary>Whether the music (or ambience) loop asked for has started to sound, after its rendering.</summary>
     public bool IsAudible(bool ambienceChannel) => (ambienceChannel ? ambience : music).audible != null;
+
+    /// <summary>Holds the music and the ambience where they are, or lets them go on (the window's focus).</summary>
+    public void PauseLoops(bool paused)
+    {
+        if (disposed) return;
+        music.SetPaused(paused);
+        ambience.SetPaused(paused);
+    }
 
     /// <summary>Once a frame: moves crossfades on by <paramref name="seconds"/> and starts loops whose rendering is done.</summary>
     public void Update(double seconds)
@@ -152,14 +148,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             set => instance.Volume = Math.Clamp(value, 0, 1);
         }
 
-        public bool paused
+        public void SetPaused(bool paused)
         {
-            get => instance.State == SoundState.Paused;
-            set
-            {
-                if (value && instance.State == SoundState.Playing) instance.Pause();
-                else if (!value && instance.State == SoundState.Paused) instance.Resume();
-            }
+            if (paused && instance.State == SoundState.Playing) instance.Pause();
+            else if (!paused && instance.State == SoundState.Paused) instance.Resume();
         }
 
         public void Stop()

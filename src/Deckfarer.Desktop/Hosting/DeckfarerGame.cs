@@ -20,7 +20,7 @@ namespace Deckfarer.Desktop.Hosting;
 /// compared with the last drawn frame's, and a frame that would draw the same is neither drawn nor
 /// presented, so a still screen costs no pixels. The window shown again, uncovered or resized is drawn
 /// afresh. Out of focus (or minimised) the game steps ten times a second and draws only what the window
-/// system asks to see again; the music pauses unless the settings say otherwise.
+/// system asks to see again (the music is paused by <see cref="WindowManners"/>).
 /// </summary>
 internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
 {
@@ -149,6 +149,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     private (int width, int height) WindowSize()
     {
         if (options.windowSize is { } asked) return asked;
+        // Where the player left it, unless a run of set frames wants the same window every time.
+        if (options.frameLimit == null && WindowManners.StoredSize(settings) is { } stored) return stored;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var (areaWidth, areaHeight) = sdl?.UsableArea() ?? (display.Width, display.Height);
         return CanvasViewport.InitialWindowSize(areaWidth, areaHeight);
@@ -177,7 +179,6 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     {
         base.OnActivated(sender, args);
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
-        startup.FocusChanged(true);
         batch?.ForgetDrawn();
         Log.Info("the window has the focus");
     }
@@ -186,7 +187,6 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     {
         base.OnDeactivated(sender, args);
         if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(UnfocusedFrameSeconds);
-        startup.FocusChanged(false);
         Log.Info("the window lost the focus: steps slowed, drawing paused");
     }
 

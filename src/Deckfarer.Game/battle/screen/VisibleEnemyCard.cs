@@ -8,14 +8,18 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
-/// One of the enemy's cards, face down: the back is tinted with the card's tag colour and an icon shows
-/// which kind of cost it has, so the player sees the colour and kind of each card, not the card.
+/// One of the enemy's cards, face down: the back is tinted with the card's tag colour and carries the
+/// type's glyph, and an icon shows which kind of cost it has, so the player sees the colour and kind of
+/// each card, not the card.
 /// </summary>
 public sealed class VisibleEnemyCard : Component
 {
     public Card? card;
     public GameObject? actionIcon;
     public GameObject? manaIcon;
+    /// <summary>The glyph of the card's type, so the back tells the type by shape as well as colour.</summary>
+    public Image? typeGlyph;
+    public static Color GlyphPlateColor => new(0.1f, 0.08f, 0.06f, 0.85f);
 
     /// <summary>The card back: the widget's own image.</summary>
     public Image? back => GetComponent<Image>();
@@ -25,6 +29,12 @@ public sealed class VisibleEnemyCard : Component
         card = cardToShow;
         var control = MenuControl.Instance;
         if (back != null && control != null) back.color = control.GetColorForTags(cardToShow.tags);
+        if (typeGlyph != null)
+        {
+            string glyph = control?.GetGlyphForTags(cardToShow.tags) ?? "";
+            (typeGlyph.gameObject.parent ?? typeGlyph.gameObject).SetActive(glyph.Length > 0);
+            if (glyph.Length > 0) typeGlyph.sprite = VisibleCard.GlyphFor(glyph, GlyphPlateColor);
+        }
 
         if (inHand && cardToShow.cardOwner != null && gameObject.parent != null)
         {
