@@ -34,6 +34,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     private readonly SdlEvents? sdl;
     private readonly FrameStats? stats;
     private readonly WindowExposure? exposure;
+    // This frame is drawn whether it changed or not (the window uncovered, the last frame of a run).
+    private bool drawAsked;
     private GameView? loading;
     private GameView? view;
     private QuadBatch? batch;
@@ -195,6 +197,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     {
         if (batch == null) return false;
         bool mustDraw = exposure?.Take() == true || stopAfterThisFrame || options.benchEmpty || options.drawEveryFrame;
+        drawAsked = mustDraw;
         // A run of a set number of frames draws as it always does, focused or not.
         if (!IsActive && !virtualClock && !mustDraw) return false;
         Collect();
@@ -232,7 +235,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         if (stats != null)
         {
             stats.drawCalls = batch.drawCalls;
-            stats.FrameDrawn(batch.CollectedWindowAreas());
+            stats.FrameDrawn(batch.CollectedWindowAreas(), drawAsked);
         }
 
         if (stopAfterThisFrame)

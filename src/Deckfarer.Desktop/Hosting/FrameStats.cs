@@ -16,6 +16,7 @@ internal sealed class FrameStats
     private double firstFrameMilliseconds = -1;
     private int measuredFrames;
     private int measuredDrawn;
+    private int measuredAsked;
     private int drawnFrames;
     private double measuredAreas;
     private long startBytes;
@@ -41,14 +42,18 @@ internal sealed class FrameStats
         if (measuring) measuredFrames++;
     }
 
-    /// <summary>Called after each drawn frame of the game, with the window areas its quads filled.</summary>
-    public void FrameDrawn(double windowAreas)
+    /// <summary>
+    /// Called after each drawn frame of the game, with the window areas its quads filled, and whether it
+    /// was drawn because it had to be (the window uncovered, the last frame) rather than because it changed.
+    /// </summary>
+    public void FrameDrawn(double windowAreas, bool asked = false)
     {
         if (firstFrameMilliseconds < 0)
             firstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         drawnFrames++;
         if (!measuring) return;
         measuredDrawn++;
+        if (asked) measuredAsked++;
         measuredAreas += windowAreas;
     }
 
@@ -58,10 +63,10 @@ internal sealed class FrameStats
         long bytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         var culture = CultureInfo.InvariantCulture;
         return string.Format(culture,
-            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6} managedHeapKB={7} managedCommittedKB={8} framesDrawn={9} framesDrawnMeasured={10} drawnFps={11:F1} windowAreas={12:F2}",
+            "stats {0}: frames={1} fps={2:F1} bytesPerFrame={3:F1} firstFrameMs={4:F0} peakMemoryKB={5} drawCalls={6} managedHeapKB={7} managedCommittedKB={8} framesDrawn={9} framesDrawnMeasured={10} drawnFps={11:F1} windowAreas={12:F2} framesAskedMeasured={13}",
             label, measuredFrames, measuredFrames / seconds, measuredFrames == 0 ? 0 : (double)bytes / measuredFrames,
             firstFrameMilliseconds, PeakMemoryKilobytes(), drawCalls, GC.GetGCMemoryInfo().HeapSizeBytes / 1024, GC.GetGCMemoryInfo().TotalCommittedBytes / 1024,
-            drawnFrames, measuredDrawn, measuredDrawn / seconds, measuredDrawn == 0 ? 0 : measuredAreas / measuredDrawn);
+            drawnFrames, measuredDrawn, measuredDrawn / seconds, measuredDrawn == 0 ? 0 : measuredAreas / measuredDrawn, measuredAsked);
     }
 
     /// <summary>VmHWM from /proc/self/status (Linux); -1 where it is not available.</summary>
