@@ -276,7 +276,7 @@ public static class SettingsMenuLayout
         var note = Ui.Body(panel, "PaletteNote", Ui.Top, new Vector2(0, 745), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 110), Theme.Ink, fontSize: Theme.BodyTextSize);
         LocalizedLabel.Attach(note, PaletteNoteKey, PaletteNote);
         // How to play by the keys, or by the pad while the pad is in use.
-        var controls = Ui.Body(panel, "Controls", Ui.Top, new Vector2(0, 842), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 76), Theme.Ink, fontSize: Theme.BodyTextSize);
+        var controls = Ui.Body(panel, "Controls", Ui.Top, new Vector2(0, 834), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 76), Theme.Ink, fontSize: Theme.BodyTextSize);
         InputPrompt.Attach(controls, Controls);
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -96), new Vector2(PanelSize.X - 2 * Theme.PanelInset, Theme.SecondaryButtonSize.Y));
         var back = Ui.Button(buttons, "BackButton", BackKey, Vector2.Zero, new Vector2(400, Theme.SecondaryButtonSize.Y), menu.ShowMainPage, color: Theme.PrimaryButtonColor);
