@@ -92,6 +92,19 @@ public class GamePadFeedTests
     }
 
     [Fact]
+    public void What_the_pad_holds_as_it_comes_back_presses_nothing_until_let_go()
+    {
+        var feed = new GamePadFeed();
+        Assert.Equal([ScreenKey.Down], feed.Feed(Pad(Buttons.DPadDown), 0));
+        feed.Suspend();
+        // Back with A and the D-pad held: no press, and no repeat however long they are held.
+        Assert.Empty(feed.Feed(Pad(Buttons.A | Buttons.DPadDown), 1));
+        Assert.Empty(feed.Feed(Pad(Buttons.A | Buttons.DPadDown), 3));
+        Assert.Empty(feed.Feed(Pad(), 3.1));
+        Assert.Equal([ScreenKey.Down, ScreenKey.Confirm], feed.Feed(Pad(Buttons.A | Buttons.DPadDown), 3.2));
+    }
+
+    [Fact]
     public void Only_a_press_or_a_lean_counts_as_touching_the_pad()
     {
         var feed = new GamePadFeed();

@@ -26,10 +26,10 @@ public sealed class GamePadPlayTests
         private readonly Queue<GamePadState> frames = new();
         public bool connected = true;
 
-        public void Tap(Buttons button)
+        public void Tap(Buttons button, int frames = 6)
         {
-            for (int i = 0; i < 6; i++) frames.Enqueue(Pad(button));
-            for (int i = 0; i < 6; i++) frames.Enqueue(Pad());
+            for (int i = 0; i < frames; i++) this.frames.Enqueue(Pad(button));
+            for (int i = 0; i < 6; i++) this.frames.Enqueue(Pad());
         }
 
         public GamePadState? Read() => !connected ? null : frames.Count > 0 ? frames.Dequeue() : Pad();
@@ -38,6 +38,7 @@ public sealed class GamePadPlayTests
     private readonly HeadlessHost host = new("Main Game Scene");
     private readonly RecordedPad pad = new();
     private MouseState mouse;
+    private bool inFront = true;
     private readonly MenuControl control;
 
     public GamePadPlayTests()
@@ -46,7 +47,7 @@ public sealed class GamePadPlayTests
         GameRandom.Seed(3);
         var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), new List<string>());
         control = GameScreens.BuildControl(host.scene, texts, SettingsStore.InMemory(), new AudioSystem(host.scene, new RecordingAudio(host.scene)), data.Value, () => { });
-        host.scene.AddSystem(new GamePadKeys(control, pad.Read, () => mouse));
+        host.scene.AddSystem(new GamePadKeys(control, pad.Read, () => mouse, () => inFront));
         control.ShowMainMenu();
         host.RunSeconds(1);
     }
@@ -76,6 +77,22 @@ public sealed class GamePadPlayTests
         Tap(Buttons.Start);
         Assert.False(control.settingsMenu.isShown);
         Assert.True(control.mainMenu!.isShown);
+    }
+
+    [Fact]
+    public void A_pad_in_the_background_plays_nothing()
+    {
+        inFront = false;
+        Tap(Buttons.Start);
+        Assert.False(control.settingsMenu!.isShown);
+        // Pressed in the background and held as the window comes to the front: still nothing.
+        pad.Tap(Buttons.Start, frames: 60);
+        host.RunFrames(30);
+        inFront = true;
+        host.RunSeconds(1);
+        Assert.False(control.settingsMenu.isShown);
+        Tap(Buttons.Start);
+        Assert.True(control.settingsMenu.isShown);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ internal sealed class GamePadFeed
         public readonly Func<GamePadState, bool, bool> held = held;
         public bool down;
         public double nextRepeat;
+        /// <summary>Held since before the pad came back: it presses nothing until let go.</summary>
+        public bool blocked;
     }
 
     private readonly Action[] actions =
@@ -58,6 +60,11 @@ internal sealed class GamePadFeed
         foreach (var action in actions)
         {
             bool held = action.held(state, action.down);
+            if (action.blocked)
+            {
+                action.blocked = action.down = held;
+                continue;
+            }
             if (held && !action.down)
             {
                 keys.Add(action.key);
@@ -76,10 +83,13 @@ internal sealed class GamePadFeed
         return keys;
     }
 
-    /// <summary>Lets go of everything, as if the pad had been released (a pad pulled out mid-press).</summary>
-    public void Release()
+    /// <summary>
+    /// The pad went away (pulled out, or the window went to the background): whatever it holds when it
+    /// comes back presses nothing until let go, so a button pressed for another program is not pressed here.
+    /// </summary>
+    public void Suspend()
     {
-        foreach (var action in actions) action.down = false;
+        foreach (var action in actions) action.blocked = true;
     }
 }
 
@@ -87,9 +97,10 @@ internal sealed class GamePadFeed
 /// The first connected pad, read once a frame and fed to the game as its keys; the pad becomes the device
 /// in use when touched, and the keyboard or the mouse when they are. The pad's states come from
 /// <paramref name="read"/> (the real pad in the window, a recording in a test), the mouse's from
-/// <paramref name="mouse"/> (the window's; none in a test).
+/// <paramref name="mouse"/> (the window's; none in a test). While the window is in the background
+/// (<paramref name="active"/> false) the pad plays another program, not this one: its presses are let go.
 /// </summary>
-internal sealed class GamePadKeys(MenuControl control, Func<GamePadState?> read, Func<MouseState>? mouse = null) : IFrameSystem
+internal sealed class GamePadKeys(MenuControl control, Func<GamePadState?> read, Func<MouseState>? mouse = null, Func<bool>? active = null) : IFrameSystem
 {
     private readonly GamePadFeed feed = new();
     private MouseState? lastMouse;
@@ -110,7 +121,14 @@ internal sealed class GamePadKeys(MenuControl control, Func<GamePadState?> read,
         if (mouse != null) WatchMouse(mouse());
         if (read() is not { } state)
         {
-            feed.Release();
+            feed.Suspend();
+            return;
+        }
+        if (active?.Invoke() == false)
+        {
+            // Watched in the background too, so what is let go there may press again in front, and what is still held may not.
+            feed.Suspend();
+            feed.Feed(state, scene.time);
             return;
         }
         foreach (var key in feed.Feed(state, scene.time)) control.KeyPressed(key);

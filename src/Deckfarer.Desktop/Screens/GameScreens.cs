@@ -61,7 +61,7 @@ internal static class GameScreens
         control.testMode |= options.testMode;
         control.testPrintItemsMode = options.printItems;
         scene.AddSystem(new KeyboardKeys(control));
-        scene.AddSystem(new GamePadKeys(control, GamePadKeys.FirstConnectedPad, Mouse.GetState));
+        scene.AddSystem(new GamePadKeys(control, GamePadKeys.FirstConnectedPad, Mouse.GetState, () => host.window?.isActive ?? true));
 
         // --battle and the battle samples fight a content encounter with a starting deck at once.
         string encounter = options.battle ?? QuickBattle.DefaultEncounter;
