@@ -56,6 +56,14 @@ internal sealed class GamePadFeed
     public List<ScreenKey> Feed(GamePadState state, double now)
     {
         var keys = new List<ScreenKey>();
+        Feed(state, now, keys);
+        return keys;
+    }
+
+    /// <summary>As <see cref="Feed(GamePadState, double)"/>, into <paramref name="keys"/> (cleared first): a frame allocates nothing.</summary>
+    public void Feed(GamePadState state, double now, List<ScreenKey> keys)
+    {
+        keys.Clear();
         touched = false;
         foreach (var action in actions)
         {
@@ -80,7 +88,6 @@ internal sealed class GamePadFeed
             }
             action.down = held;
         }
-        return keys;
     }
 
     /// <summary>
@@ -103,6 +110,7 @@ internal sealed class GamePadFeed
 internal sealed class GamePadKeys(MenuControl control, Func<GamePadState?> read, Func<MouseState>? mouse = null, Func<bool>? active = null) : IFrameSystem
 {
     private readonly GamePadFeed feed = new();
+    private readonly List<ScreenKey> keys = new();
     private MouseState? lastMouse;
 
     /// <summary>The state of the first connected pad, with its raw stick (the feed has its own dead zone), or none.</summary>
@@ -128,10 +136,11 @@ internal sealed class GamePadKeys(MenuControl control, Func<GamePadState?> read,
         {
             // Watched in the background too, so what is let go there may press again in front, and what is still held may not.
             feed.Suspend();
-            feed.Feed(state, scene.time);
+            feed.Feed(state, scene.time, keys);
             return;
         }
-        foreach (var key in feed.Feed(state, scene.time)) control.KeyPressed(key);
+        feed.Feed(state, scene.time, keys);
+        foreach (var key in keys) control.KeyPressed(key);
         if (feed.touched) control.gamePadInUse = true;
     }
 
