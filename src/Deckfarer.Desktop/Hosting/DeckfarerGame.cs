@@ -171,6 +171,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         }
     }
 
+    bool IWindowMode.isActive => IsActive;
+
     private void ToggleFullscreen()
     {
         graphics.IsFullScreen = !graphics.IsFullScreen;

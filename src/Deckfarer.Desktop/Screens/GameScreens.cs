@@ -1,4 +1,5 @@
 using Deckfarer.Desktop.Hosting;
+using Deckfarer.Desktop.Input;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
@@ -60,6 +61,7 @@ internal static class GameScreens
         control.testMode |= options.testMode;
         control.testPrintItemsMode = options.printItems;
         scene.AddSystem(new KeyboardKeys(control));
+        scene.AddSystem(new GamePadKeys(control, GamePadKeys.FirstConnectedPad, Mouse.GetState, () => host.window?.isActive ?? true));
 
         // --battle and the battle samples fight a content encounter with a starting deck at once.
         string encounter = options.battle ?? QuickBattle.DefaultEncounter;
@@ -189,6 +191,8 @@ internal static class GameScreens
             if (Pressed(keys, Keys.Down)) control.KeyPressed(ScreenKey.Down);
             bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
             if (Pressed(keys, Keys.Tab)) control.KeyPressed(shift ? ScreenKey.Previous : ScreenKey.Next);
+            // Any key down: the keyboard is the device in use, and prompts name its keys again.
+            if (keys.GetPressedKeyCount() > previous.GetPressedKeyCount()) control.gamePadInUse = false;
             previous = keys;
         }
 
