@@ -19,13 +19,14 @@ internal sealed class WindowSession : IDisposable
     public const int WindowWidth = 1280, WindowHeight = 800;
     private const int ScreenWidth = 1440, ScreenHeight = 900;
     private static readonly TimeSpan startTimeout = TimeSpan.FromSeconds(90);
-    /// <summary>The longest a session's game and display may run (timeout's duration): far beyond any test.</summary>
-    private const string SessionLimit = "15m";
+    /// <summary>The longest a session's game and display may run unless asked for longer: far beyond any test.</summary>
+    private static readonly TimeSpan defaultLimit = TimeSpan.FromMinutes(15);
 
     private readonly Process xvfb;
     private readonly Process game;
     private readonly StringBuilder output = new();
     private readonly string journey;
+    private readonly string sessionLimit;
     private int shots;
     private long requests;
     private string lastLine = "";
@@ -41,13 +42,17 @@ internal sealed class WindowSession : IDisposable
 
     /// <param name="journey">Names the folder the session's screenshots are kept in.</param>
     /// <param name="args">The game's command line, after its data directory and window size.</param>
-    public WindowSession(string journey, params string[] args)
+    public WindowSession(string journey, params string[] args) : this(journey, defaultLimit, args) { }
+
+    /// <param name="limit">How long the game and its display may run before they are stopped.</param>
+    public WindowSession(string journey, TimeSpan limit, params string[] args)
     {
         this.journey = journey;
+        sessionLimit = ((int)Math.Ceiling(limit.TotalSeconds)).ToString(CultureInfo.InvariantCulture) + "s";
         dataDirectory = GameProcess.NewDataDirectory();
         // The journey's pictures are this run's only.
         if (Directory.Exists(ShotFolder())) Directory.Delete(ShotFolder(), recursive: true);
-        xvfb = StartXvfb(out var display);
+        xvfb = StartXvfb(sessionLimit, out var display);
         input = new XInput(display);
         try
         {
@@ -63,11 +68,11 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
-    private static Process StartXvfb(out string display)
+    private static Process StartXvfb(string sessionLimit, out string display)
     {
         // -displayfd: Xvfb picks a free display and prints its number once it is ready. Under a time
         // limit, as the game is, so neither outlives a test host that died.
-        var start = new ProcessStartInfo("timeout", $"--kill-after=5 {SessionLimit} Xvfb -displayfd 1 -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
+        var start = new ProcessStartInfo("timeout", $"--kill-after=5 {sessionLimit} Xvfb -displayfd 1 -screen 0 {ScreenWidth}x{ScreenHeight}x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -92,7 +97,7 @@ internal sealed class WindowSession : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var arg in (string[])["--kill-after=5", SessionLimit, "dotnet", Path.Combine(AppContext.BaseDirectory, "Deckfarer.dll")]) start.ArgumentList.Add(arg);
+        foreach (var arg in (string[])["--kill-after=5", sessionLimit, "dotnet", Path.Combine(AppContext.BaseDirectory, "Deckfarer.dll")]) start.ArgumentList.Add(arg);
         foreach (var arg in (string[])["--data-dir", dataDirectory, "--window", $"{WindowWidth}x{WindowHeight}", .. args]) start.ArgumentList.Add(arg);
         start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
@@ -174,6 +179,16 @@ internal sealed class WindowSession : IDisposable
         return State(TimeSpan.FromSeconds(20), path);
     }
 
+    /// <summary>The game as it stands, and a screenshot of it written to <paramref name="path"/>.</summary>
+    public GameState ShotAt(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        return State(TimeSpan.FromSeconds(20), path);
+    }
+
+    /// <summary>Whether the game's process has ended.</summary>
+    public bool exited => game.HasExited;
+
     private GameState State(TimeSpan timeout, string? screenshot = null)
     {
         long id = ++requests;
@@ -242,12 +257,15 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>artifacts/screenshots/journeys/NAME of the repository when the tests run inside one, else the data directory.</summary>
-    private string ShotFolder()
+    private string ShotFolder() => ArtifactFolder("journeys", journey);
+
+    /// <summary>artifacts/screenshots/KIND/NAME of the repository when the tests run inside one, else under the data directory.</summary>
+    public string ArtifactFolder(string kind, string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Deckfarer.sln")))
-                return Path.Combine(dir.FullName, "artifacts", "screenshots", "journeys", journey);
-        return Path.Combine(dataDirectory, "journeys", journey);
+                return Path.Combine(dir.FullName, "artifacts", "screenshots", kind, name);
+        return Path.Combine(dataDirectory, kind, name);
     }
 
     public void Dispose()

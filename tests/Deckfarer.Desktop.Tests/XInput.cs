@@ -48,6 +48,9 @@ internal sealed class XInput(string display)
         if (release) ButtonUp();
     }
 
+    /// <summary>One notch of the wheel, away from the user (up) or towards.</summary>
+    public void Wheel(bool up) => Run("click", up ? "4" : "5");
+
     /// <summary>A key by its X name (Return, Escape, Tab, Left, Up, e, 1 ...), held for a moment.</summary>
     public void Key(string name)
     {
