@@ -115,6 +115,14 @@ internal sealed partial class Monkey(WindowSession session, int seed)
         int roll = random.Next(100);
         if (impatient && targets.Count > 0 && roll < 60) roll = 0;
         events++;
+        // From the title into a run, most times: the title's other screens are met on the way back.
+        var onward = targets.Where(t => t.name is "NewGameButton" or "ContinueButton").ToList();
+        if (state.top == "MainMenu" && onward.Count > 0 && random.Next(3) > 0)
+        {
+            var button = onward[random.Next(onward.Count)];
+            Click(button.centre, "a click on " + Describe(button));
+            return;
+        }
         if (roll < 35 && targets.Count > 0) Click(Pick(targets).centre, "a click on " + Describe(Pick(targets)));
         else if (roll < 45) Click(SafePoint(avoid), "a click");
         else if (roll < 55) Send("a move", () => session.MoveTo(SafePoint(avoid)), SafePoint(avoid));
