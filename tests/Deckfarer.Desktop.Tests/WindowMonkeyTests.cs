@@ -28,3 +28,20 @@ public class WindowMonkeyTests(ITestOutputHelper output)
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 }
+
+/// <summary>What the monkey's watch reads: a state line stripped of what changes each frame, an error in the log.</summary>
+public class MonkeyWatchTests
+{
+    [Theory]
+    [InlineData("{\"id\":1,\"frame\":10,\"time\":1.5,\"screens\":[\"MainMenu\"]}", "{\"id\":2,\"frame\":99,\"time\":7.25,\"screens\":[\"MainMenu\"]}", true)]
+    [InlineData("{\"id\":1,\"frame\":10,\"time\":1.5,\"screens\":[\"MainMenu\"]}", "{\"id\":2,\"frame\":11,\"time\":1.6,\"screens\":[\"MainMenu\",\"SettingsMenu\"]}", false)]
+    [InlineData("{\"id\":1,\"frame\":3,\"battle\":{\"round\":1,\"hero\":{\"hp\":30}}}", "{\"id\":5,\"frame\":3,\"battle\":{\"round\":1,\"hero\":{\"hp\":29}}}", false)]
+    public void Only_the_request_the_frame_and_the_clock_are_not_a_change(string before, string after, bool same) =>
+        Assert.Equal(same, Monkey.Signature(before) == Monkey.Signature(after));
+
+    [Theory]
+    [InlineData("2027-01-04T04:40:00Z error: the save cannot be read", true)]
+    [InlineData("2027-01-04T04:40:00Z warning: a sound is missing", false)]
+    [InlineData("2027-01-04T04:40:00Z info: the run reported no error: fine", false)]
+    public void An_error_line_of_the_log_is_told_from_the_rest(string line, bool error) => Assert.Equal(error, Monkey.IsError(line));
+}
