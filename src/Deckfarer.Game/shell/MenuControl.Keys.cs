@@ -1,4 +1,5 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 
 namespace Deckfarer.Game.Shell;
@@ -18,6 +19,14 @@ public enum ScreenKey
     Next,
     /// <summary>Shift+Tab: the control before.</summary>
     Previous,
+    /// <summary>Delete or Backspace: in a battle, discard the card with the focus.</summary>
+    Delete,
+    /// <summary>E: in a battle, end the turn.</summary>
+    E,
+    /// <summary>H: in a battle, open or close the history of the cards used.</summary>
+    H,
+    /// <summary>1 to 9 (on the row or the number pad): in a battle, the hand card of that place.</summary>
+    Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
 }
 
 public partial class MenuControl
@@ -50,7 +59,9 @@ public partial class MenuControl
         if (battleMenu is { isShown: true }) battleMenu.screen?.ConfirmKeyPressed();
     }
 
-    // Screens are drawn in their order under the root, so the last shown one is on top.
+    // Screens are drawn in their order under the root, so the last shown one is on top. A screen that
+    // covers the whole canvas is as far down as the keys go: what lies under a battle (the adventure that
+    // started it, the title) must not take the arrows, Enter or Esc meant for the battle.
     private bool TopmostScreenAnswers(ScreenKey key)
     {
         if (screensRoot == null) return false;
@@ -59,9 +70,11 @@ public partial class MenuControl
         {
             var screen = screens[i];
             if (!screen.activeSelf || screen.GetComponent<BasicMenu>() is not { isShown: true } menu) continue;
-            // A screen whose rules sit in a rules folder answers through its drawn view on the same object.
-            var keyboard = menu as IKeyboardScreen ?? screen.GetComponent<IKeyboardScreen>();
+            // A screen whose rules sit in a rules folder answers through its drawn view on the same object;
+            // the battle's drawn screen lies on a child of the referee's.
+            var keyboard = menu as IKeyboardScreen ?? screen.GetComponent<IKeyboardScreen>() ?? (menu as BattleMenu)?.screen?.keyboard;
             if (keyboard != null && keyboard.KeyPressed(key)) return true;
+            if (screen.GetComponent<Engine.Widgets.OpaqueScreen>() != null) return false;
         }
         return false;
     }
