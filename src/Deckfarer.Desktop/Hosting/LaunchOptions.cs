@@ -62,7 +62,9 @@ public sealed class LaunchOptions
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
           --screen NAME        start on a named screen with sample data: title, intro, info, notice,
-                               battle, hero, area, adventure, levelup, path, victory, defeat,
+                               battle, pile, history, enemy-hand, keys (a battle with a pile's
+                               cards, the history, the enemy's hand face up, a card chosen by the
+                               keys), hero, area, adventure, levelup, path, victory, defeat,
                                aftermath, question, cards, deck, collection, damaged-save,
                                shop, fusion,
                                event, sale, blessing (random events), progress,
@@ -87,7 +89,9 @@ public sealed class LaunchOptions
           --help               show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen; the arrows and Tab move the focus; Enter or Space
-        confirms, presses what has the focus or ends the turn; Esc goes back or closes.
+        confirms or presses what has the focus; Esc goes back or closes. In a battle: Enter or Up plays
+        the card with the focus, Down or Delete discards it, 1 to 9 pick a hand card, E ends the turn
+        (so do Enter and Space with the focus on nothing), H opens the history, Esc the settings.
         """;
 
     /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and an error text naming the problem.</summary>

@@ -20,8 +20,9 @@ internal static class BoardPanelsLayout
     public static Vector2 HistoryRowSize => new(1000, 80);
 
     /// <summary>
-    /// Puts the panels on <paramref name="screenObject"/> (above everything else on it) and the keys'
-    /// ring on <paramref name="ringLayer"/>, which lies above the hand and below the cards in flight.
+    /// Puts the panels on the battle's <paramref name="root"/> (above everything else in the battle), the
+    /// controls on <paramref name="screenObject"/>, and the keys' ring on <paramref name="ringLayer"/>,
+    /// which lies above the hand and below the cards in flight.
     /// </summary>
     public static void Build(GameObject root, GameObject screenObject, BattleScreen s, GameObject ringLayer)
     {
@@ -36,8 +37,9 @@ internal static class BoardPanelsLayout
         t.anchoredPosition = new Vector2(104, 240);
         s.historyButton = history;
 
-        s.pileViewer = PileViewerPanel(screenObject);
-        s.historyPanel = HistoryPanel(screenObject);
+        // Over the whole battle, the settings button included, and off the board that shakes.
+        s.pileViewer = PileViewerPanel(root);
+        s.historyPanel = HistoryPanel(root);
 
         var keyboard = screenObject.AddComponent<BattleKeyboard>();
         keyboard.screen = s;
@@ -75,14 +77,14 @@ internal static class BoardPanelsLayout
     }
 
     /// <summary>The dimmed board, which closes the panel when clicked, and the dark panel with its title, note and close button.</summary>
-    private static GameObject Frame<T>(GameObject screenObject, string name, Vector2 size, out T panelScreen) where T : BoardPanel, new()
+    private static GameObject Frame<T>(GameObject root, string name, Vector2 size, out T panelScreen) where T : BoardPanel, new()
     {
-        var root = Ui.Stretched(screenObject, name);
-        panelScreen = root.AddComponent<T>();
-        var dim = Ui.Blocker(root, "Dim", Theme.Dim);
+        var panelRoot = Ui.Stretched(root, name);
+        panelScreen = panelRoot.AddComponent<T>();
+        var dim = Ui.Blocker(panelRoot, "Dim", Theme.Dim);
         var closing = panelScreen;
         dim.gameObject.AddComponent<ClickOutside>().clicked = closing.Close;
-        var panel = Ui.Panel(root, "Panel", Theme.DarkPanelSprite, Vector2.Zero, size);
+        var panel = Ui.Panel(panelRoot, "Panel", Theme.DarkPanelSprite, Vector2.Zero, size);
         panel.GetComponent<Image>()!.raycastTarget = true;
         panelScreen.titleText = Ui.Body(panel, "Title", Ui.TopLeft, new Vector2(80 + (size.X - 460) / 2, 74), new Vector2(size.X - 460, 64),
             Theme.Gold, Alignment.MiddleLeft, Theme.HeadingTextSize);
@@ -93,27 +95,27 @@ internal static class BoardPanelsLayout
         t.anchorMin = t.anchorMax = Ui.TopRight;
         t.anchoredPosition = new Vector2(-190, 96);
         panelScreen.closeButton = close;
-        panelScreen.keys = new KeyFocus(root);
-        root.SetActive(false);
+        panelScreen.keys = new KeyFocus(panelRoot);
+        panelRoot.SetActive(false);
         return panel;
     }
 
-    private static PileViewer PileViewerPanel(GameObject screenObject)
+    private static PileViewer PileViewerPanel(GameObject root)
     {
-        var panel = Frame<PileViewer>(screenObject, "PileViewer", PileViewerSize, out var viewer);
+        var panel = Frame<PileViewer>(root, "PileViewer", PileViewerSize, out var viewer);
         var cell = DeckListLayout.Cell;
         var spacing = DeckListLayout.Spacing;
-        var grid = Ui.Grid(panel, "Cards", Ui.Center, new Vector2(0, 80), new Vector2(PileViewerSize.X - 60, PileViewerSize.Y - 240), cell, spacing, columns: 5);
+        var grid = Ui.Grid(panel, "Cards", Ui.Center, new Vector2(0, 50), new Vector2(PileViewerSize.X - 60, PileViewerSize.Y - 180), cell, spacing, columns: 5);
         viewer.content = grid.gameObject;
         viewer.columns = 5;
         viewer.rowHeight = cell.Y + spacing.Y;
         return viewer;
     }
 
-    private static BattleHistoryPanel HistoryPanel(GameObject screenObject)
+    private static BattleHistoryPanel HistoryPanel(GameObject root)
     {
-        var panel = Frame<BattleHistoryPanel>(screenObject, "BattleHistory", HistorySize, out var history);
-        history.content = Ui.List(panel, "Uses", Ui.Center, new Vector2(0, 80), new Vector2(HistorySize.X - 100, HistorySize.Y - 260), spacing: 8);
+        var panel = Frame<BattleHistoryPanel>(root, "BattleHistory", HistorySize, out var history);
+        history.content = Ui.List(panel, "Uses", Ui.Center, new Vector2(0, 60), new Vector2(HistorySize.X - 100, HistorySize.Y - 220), spacing: 8);
         history.rowTemplate = RowTemplate(panel.parent!);
         return history;
     }
