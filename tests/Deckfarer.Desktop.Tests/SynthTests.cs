@@ -71,6 +71,35 @@ public sealed class SynthTests(AudioTestContent audio) : IClassFixture<AudioTest
         }
     }
 
+    [Fact]
+    public void Every_sound_effect_and_loop_is_at_its_familys_loudness()
+    {
+        var off = new List<string>();
+        foreach (var name in audio.content.sounds.Keys) Check(name, SoundLevels.Family.Effect, [audio.Sound(name)]);
+        foreach (var (name, clip) in audio.content.music.clips) Check(name, SoundLevels.FamilyOf(clip), audio.Clip(name));
+        Assert.Empty(off);
+
+        void Check(string name, SoundLevels.Family family, float[][] channels)
+        {
+            double lufs = Loudness.Integrated(channels, Rate);
+            if (Math.Abs(lufs - SoundLevels.Target(family)) > SoundLevels.Tolerance) off.Add($"{name}: {lufs:0.0} LUFS, {family} target {SoundLevels.Target(family):0.0}");
+        }
+    }
+
+    [Theory]
+    // An envelope with no attack and no release still fades in and out over a few milliseconds.
+    [InlineData(0.0, 0.0)]
+    [InlineData(Envelope.MinEdgeSeconds / 2, 0.5)]
+    [InlineData(Envelope.MinEdgeSeconds, 1.0)]
+    [InlineData(0.1, 1.0)]
+    [InlineData(0.2 + Envelope.MinEdgeSeconds / 2, 0.5)]
+    [InlineData(0.2 + Envelope.MinEdgeSeconds, 0.0)]
+    public void Notes_never_start_or_stop_in_one_sample(double t, double level)
+    {
+        var hard = new EnvelopePatch { attack = 0, decay = 0, sustain = 1, release = 0, curve = 1 };
+        Assert.Equal(level, Envelope.Level(hard, t, gate: 0.2), 3);
+    }
+
     // The jump from the last sample to the first must look like the steps around it: a loop cut in the
     // middle of a held note jumps far more than the note itself moves from sample to sample.
     static void AssertSeamless(float[] samples)
@@ -109,7 +138,7 @@ public sealed class SynthTests(AudioTestContent audio) : IClassFixture<AudioTest
             parts = [new PartPatch { instrument = "tone", pattern = ". . . . . . 1 _", octave = 4, humanize = 0 }],
         };
         float[] left = new MusicRenderer(bank).Render(clip, "fixture")[0];
-        Assert.True(AudioTestContent.Rms(left.AsSpan(0, Rate / 10)) > 0.05, "the tail did not wrap to the start");
+        Assert.True(AudioTestContent.Rms(left.AsSpan(0, Rate / 10)) > 0.2 * AudioTestContent.Rms(left), "the tail did not wrap to the start");
         AssertSeamless(left);
     }
 

@@ -7,7 +7,8 @@ namespace Deckfarer.AudioTool;
 /// <summary>
 /// For sound authors and the audio tests:
 ///   render [--content DIR] OUT_DIR [NAME...]   writes each sound effect and clip as a WAV file and prints its figures;
-///   play [--content DIR] NAME[:SECONDS]...    plays sounds and clips one after another through the game's audio output.
+///   play [--content DIR] NAME[:SECONDS]...    plays sounds and clips one after another through the game's audio output;
+///   loudness [--content DIR]                  prints each sound's loudness against its family's target (exit 1 when one is out of range).
 /// </summary>
 public static class Program
 {
@@ -15,7 +16,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: render [--content DIR] OUT_DIR [NAME...] | play [--content DIR] NAME[:SECONDS]...");
+            Console.Error.WriteLine("usage: render [--content DIR] OUT_DIR [NAME...] | play [--content DIR] NAME[:SECONDS]... | loudness [--content DIR]");
             return 2;
         }
         var rest = args.Skip(1).ToList();
@@ -27,6 +28,7 @@ public static class Program
         {
             "render" => Render(content, rest),
             "play" => Play.Run(content, rest),
+            "loudness" => LoudnessTable.Run(content),
             _ => 2,
         };
     }
@@ -61,7 +63,7 @@ public static class Program
         {
             if (names.Count > 0 && !names.Contains(name)) continue;
             var watch = Stopwatch.StartNew();
-            float[] samples = SoundRenderer.Render(patch, name);
+            float[] samples = SoundRenderer.RenderEffect(patch, name);
             Write(outDir, name, [samples], watch.Elapsed.TotalMilliseconds);
         }
         foreach (var (name, clip) in content.music.clips)

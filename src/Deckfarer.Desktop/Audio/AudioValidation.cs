@@ -42,7 +42,6 @@ public static class AudioValidation
         foreach (string chord in clip.progression ?? [])
             if (!Synth.Chord.TryParse(chord, scale, out _, out string? error)) problems.Add(error!);
         Range(clip.swing, 0, 1, "swing", problems);
-        Range(clip.level, 0, 1, "level", problems);
         if (clip.tempo == 0 && (clip.parts.Length > 0 || clip.drums.Length > 0)) problems.Add("has parts or drums but no tempo");
 
         foreach (var part in clip.parts)

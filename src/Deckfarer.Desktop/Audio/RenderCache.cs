@@ -25,7 +25,7 @@ public sealed class RenderCache : IDisposable
     static readonly TimeSpan staleAge = TimeSpan.FromHours(1);
 
     // Bump when the synthesizer changes what it makes of the same patch.
-    const string RendererVersion = "synth-1";
+    const string RendererVersion = "synth-2";
     static readonly byte[] magic = "DFPCM1\0\0"u8.ToArray();
 
     readonly AudioContent content;
@@ -131,7 +131,7 @@ public sealed class RenderCache : IDisposable
     {
         string? path = directory == null ? null : Path.Combine(directory, SoundKey(name, patch) + ".pcm");
         if (path != null && TryRead(path) is { channels: 1 } cached) return cached;
-        var audio = new RenderedAudio(Pcm.ToBytes([SoundRenderer.Render(patch, name)]), 1);
+        var audio = new RenderedAudio(Pcm.ToBytes([SoundRenderer.RenderEffect(patch, name)]), 1);
         if (path != null) TryWrite(path, audio);
         return audio;
     }

@@ -22,6 +22,8 @@ public interface IBattleView
     void IndicatePlayersTurn();
     /// <summary>A notice the player closes (the tutorial); <paramref name="closed"/> runs when it is closed.</summary>
     void ShowNotice(string text, Action? closed);
+    /// <summary>The battle has turned to exhaustion: a banner with <paramref name="text"/>.</summary>
+    void ShowExhaustion(string text);
     /// <summary>A side ends its turn.</summary>
     void ShowTurnEnding();
     /// <summary>The hero pressed the end-turn button: it stops drawing attention to itself.</summary>

@@ -71,6 +71,7 @@ public partial class BattleMenu
         enemy.currentActions = enemy.initialActions;
         enemy.currentCardsDrawnPerTurn = enemy.initialCardsDrawnPerTurn;
         CopyDeck(enemy);
+        exhaustion.Reset(hero, enemy);
 
         hero.currentActions = hero.initialActions;
         enemy.currentActions = enemy.initialActions;

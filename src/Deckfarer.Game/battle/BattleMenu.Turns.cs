@@ -21,6 +21,7 @@ public partial class BattleMenu
         if (SettingsMenu.isLogging) Log(SideName(currentPlayer) + " turn. Round: " + currentRound);
         var starting = currentPlayer;
         Guarded(() => GameEvents.PlayerStartedTurn(starting), "Starting a turn");
+        LoseToExhaustion(starting);
         if (currentPlayer == player)
         {
             afterProcessingTriggeredAbilities = indicatePlayersTurn ??= IndicatePlayersTurn;
@@ -28,6 +29,23 @@ public partial class BattleMenu
         }
         else afterProcessingTriggeredAbilities = takeAITurn ??= TakeAITurn;
         ProcessTriggeredAbilities();
+    }
+
+    /// <summary>
+    /// A battle where nobody has been brought lower for many rounds turns to exhaustion, said once by a
+    /// banner and the log; from then on the side whose turn starts loses one more hit point than last time.
+    /// The loss lands before the turn's triggers run, so a side it takes to 0 loses when they are done.
+    /// </summary>
+    private void LoseToExhaustion(Player side)
+    {
+        if (exhaustion.NoteTurnStarted(currentRound, hero, enemy))
+        {
+            Deckfarer.Engine.Logging.Log.Info($"Round {currentRound}: no side's hit points went lower for {BattleExhaustion.RoundsWithoutProgress} rounds; the battle turns to exhaustion");
+            if (SettingsMenu.isLogging) Log("Exhaustion sets in. Round: " + currentRound);
+            view?.ShowExhaustion(MenuControl.Localize(BattleExhaustion.ExhaustionKey, BattleExhaustion.ExhaustionText));
+        }
+        int loss = exhaustion.NextLoss(side, side == player);
+        if (loss > 0) Guarded(() => side.LoseHitPoints(loss, DamageType.Necrotic), "Losing hit points to exhaustion");
     }
 
     /// <summary>Hands control to the hero: input, the end-turn button, the your-turn banner, the tutorial.</summary>

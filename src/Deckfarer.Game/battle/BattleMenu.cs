@@ -47,6 +47,8 @@ public partial class BattleMenu : BasicMenu
     public int enemyPlayPos;
     /// <summary>The hero's maximum mana at battle start, restored when the battle ends.</summary>
     public int playerOriginalMana;
+    /// <summary>Turns a battle that nobody can win into one that ends: see <see cref="BattleExhaustion"/>.</summary>
+    [NotCopied] public BattleExhaustion exhaustion = new();
     /// <summary>True while the battle screen is shown.</summary>
     public bool isBattle;
 

@@ -258,6 +258,19 @@ public class Player : Component
         GameEvents.PlayerDamaged(card, effect, this, damageType, damageAmount);
     }
 
+    /// <summary>
+    /// Hit points lost to a rule of the battle rather than to a hit (exhaustion): no damage modifier or
+    /// block stands in the way, and the loss is announced as damage of <paramref name="damageType"/>.
+    /// </summary>
+    public void LoseHitPoints(int amount, DamageType damageType)
+    {
+        if (amount <= 0) return;
+        ShakeFor(amount);
+        currentHP = Saturating.Subtract(currentHP, amount);
+        if (battle is { } referee && referee.enemyPlayer == this) referee.RecordDamageToEnemy(amount);
+        GameEvents.PlayerDamaged(null, null, this, damageType, amount);
+    }
+
     private int ApplyModifiers(Player holder, Card? card, Effect? effect, Skill? skill, DamageType damageType, int damageAmount)
     {
         var modifiers = ListPool<EffectDamageModifier>.Rent();

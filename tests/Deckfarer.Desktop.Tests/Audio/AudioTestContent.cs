@@ -15,7 +15,8 @@ public sealed class AudioTestContent
 
     public AudioTestContent() => content = AudioContent.Load(directory, errors);
 
-    public float[] Sound(string name) => sounds.GetOrAdd(name, n => SoundRenderer.Render(content.sounds[n], n));
+    /// <summary>A sound effect as the game plays it.</summary>
+    public float[] Sound(string name) => sounds.GetOrAdd(name, n => SoundRenderer.RenderEffect(content.sounds[n], n));
 
     public float[][] Clip(string name) => clips.GetOrAdd(name, n => new MusicRenderer(content.music).Render(content.music.clips[n], n));
 

@@ -319,7 +319,7 @@ public class BattleSoakTests
     }
 
     [Fact]
-    public void A_battle_nobody_can_win_keeps_turning_over()
+    public void A_battle_nobody_can_win_turns_to_exhaustion_and_ends()
     {
         var pools = LoadPools();
         var doubt = pools.fixture.FindCard("Doubt")!;
@@ -332,10 +332,12 @@ public class BattleSoakTests
         Assert.True(game.RunUntil(() =>
         {
             if (game.game.heroMayAct) game.game.PlayHeroMove();
-            return game.battle.currentRound >= 50;
-        }, maxSeconds: 3600), "the turns stopped");
+            return game.battle.outcome != BattleOutcome.None;
+        }, maxSeconds: 3600), "the battle did not end");
 
-        Assert.Equal(BattleOutcome.None, game.battle.outcome);
+        // The hero starts each round, so at 10 hit points each the hero's fourth loss (1+2+3+4) ends it.
+        Assert.Equal(BattleOutcome.Defeat, game.battle.outcome);
+        Assert.Equal(BattleExhaustion.RoundsWithoutProgress + 4, game.battle.currentRound);
         CheckConsistent(game.hero);
         Assert.DoesNotContain(log, line => line.StartsWith("error:", StringComparison.Ordinal));
     }

@@ -84,8 +84,17 @@ public static class Oscillator
 
 public static class Envelope
 {
+    /// <summary>
+    /// The shortest fade-in and fade-out any note gets: a note that starts or stops within fewer samples
+    /// clicks on headphones, whatever its patch asks for.
+    /// </summary>
+    public const double MinEdgeSeconds = 0.003;
+
+    public static double Attack(EnvelopePatch env) => Math.Max(env.attack, MinEdgeSeconds);
+    public static double Release(EnvelopePatch env) => Math.Max(env.release, MinEdgeSeconds);
+
     /// <summary>Gate time when a patch does not give one: the time to reach the sustain level.</summary>
-    public static double DefaultGate(EnvelopePatch env) => env.attack + env.hold + env.decay;
+    public static double DefaultGate(EnvelopePatch env) => Attack(env) + env.hold + env.decay;
 
     /// <summary>Envelope level at time <paramref name="t"/> of a note held for <paramref name="gate"/> seconds.</summary>
     public static double Level(EnvelopePatch env, double t, double gate)
@@ -93,15 +102,15 @@ public static class Envelope
         if (t < 0) return 0;
         double held = HeldLevel(env, Math.Min(t, gate));
         if (t <= gate) return held;
-        if (env.release <= 0) return 0;
-        double r = (t - gate) / env.release;
+        double r = (t - gate) / Release(env);
         return r >= 1 ? 0 : held * Fall(1 - r, env.curve);
     }
 
     static double HeldLevel(EnvelopePatch env, double t)
     {
-        if (t < env.attack) return env.attack <= 0 ? 1 : t / env.attack;
-        t -= env.attack;
+        double attack = Attack(env);
+        if (t < attack) return t / attack;
+        t -= attack;
         if (t < env.hold) return 1;
         t -= env.hold;
         if (env.decay <= 0 || t >= env.decay) return env.sustain;
@@ -186,7 +195,7 @@ public struct Filter
     }
 }
 
-/// <summary>Peak scaling and a soft knee that keeps every sample inside [-1, 1] without hard clipping.</summary>
+/// <summary>Peak and loudness scaling, and a soft knee that keeps every sample inside [-1, 1] without hard clipping.</summary>
 public static class Levels
 {
     public static double Peak(ReadOnlySpan<float> samples)
@@ -201,6 +210,13 @@ public static class Levels
         if (peak <= 1e-9) return;
         float scale = (float)(level / peak);
         for (int i = 0; i < samples.Length; i++) samples[i] = SoftClip(samples[i] * scale);
+    }
+
+    /// <summary>Scales every channel by <paramref name="gain"/>, bending what would pass the knee.</summary>
+    public static void Scale(float[][] channels, double gain)
+    {
+        foreach (var channel in channels)
+            for (int i = 0; i < channel.Length; i++) channel[i] = SoftClip((float)(channel[i] * gain));
     }
 
     /// <summary>Linear up to the knee, then bends smoothly toward 1.</summary>

@@ -84,7 +84,6 @@ public sealed class MusicClip
     public EventPatch[] events = [];
     public EchoPatch? echo;
     public ReverbPatch? reverb;
-    public double level = 0.6;
 }
 
 /// <summary>Everything in music.jsonc.</summary>

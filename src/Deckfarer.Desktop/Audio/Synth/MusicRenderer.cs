@@ -50,8 +50,7 @@ public sealed class MusicRenderer(MusicBankPatch bank)
 
         if (clip.echo is not null) Effects.ApplyEcho(clip.echo, mix.channels, Rate, circular: true);
         if (clip.reverb is not null) Effects.ApplyReverb(clip.reverb, mix.channels, Rate, circular: true);
-        double peak = Math.Max(Levels.Peak(mix.channels[0]), Levels.Peak(mix.channels[1]));
-        foreach (var channel in mix.channels) Levels.Normalize(channel, Math.Clamp(clip.level, 0, 1), peak);
+        SoundLevels.BringToTarget(mix.channels, SoundLevels.FamilyOf(clip));
         return mix.channels;
     }
 

@@ -116,7 +116,7 @@ public sealed class ReverbPatch
 public sealed class SoundPatch
 {
     public LayerPatch[] layers = [];
-    /// <summary>Peak level the rendered sound is scaled to, 0..1.</summary>
+    /// <summary>Peak level of a drum hit in a music clip's mix, 0..1. Sound effects ignore it: they are all brought to one loudness.</summary>
     public double level = 0.8;
     public EchoPatch? echo;
     public ReverbPatch? reverb;

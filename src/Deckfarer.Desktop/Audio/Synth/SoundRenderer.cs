@@ -5,6 +5,15 @@ public static class SoundRenderer
 {
     public const double MaxSeconds = 8;
 
+    /// <summary>A sound effect as the game plays it: rendered, then brought to the effects' loudness.</summary>
+    public static float[] RenderEffect(SoundPatch patch, string name)
+    {
+        float[] samples = Render(patch, name);
+        SoundLevels.BringToTarget([samples], SoundLevels.Family.Effect);
+        return samples;
+    }
+
+    /// <summary>The patch alone, its peak at the patch's level: a drum hit as a music clip mixes it.</summary>
     public static float[] Render(SoundPatch patch, string name)
     {
         var noise = new NoiseSource(NoiseSource.SeedOf(name));

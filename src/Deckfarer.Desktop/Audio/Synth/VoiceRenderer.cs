@@ -63,7 +63,7 @@ public static class VoiceRenderer
     public const int SampleRate = 44100;
 
     /// <summary>Seconds from the note's start until it falls silent.</summary>
-    public static double Length(LayerPatch layer, double gate) => gate + Math.Max(0, layer.env.release);
+    public static double Length(LayerPatch layer, double gate) => gate + Envelope.Release(layer.env);
 
     public static void Render(
         LayerPatch layer, double baseFreq, double startSeconds, double gate, double velocity, double pan,

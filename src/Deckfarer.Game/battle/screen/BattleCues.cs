@@ -65,16 +65,21 @@ public sealed partial class BattleScreen
         endTurnButton.transform.ScaleTo(1.3f, 0.3).SetEase(Ease.OutSine).SetLoopsPingPong(2).SetDelay(0.3);
     }
 
-    public void ShowRefusedPlay(RefusedPlay refusal)
+    public void ShowRefusedPlay(RefusedPlay refusal) => FlashRedBanner(refusal.text, refusal.actionIcon, refusal.manaIcon);
+
+    /// <summary>The red banner of a refused play, without its cost icons, says the battle turned to exhaustion.</summary>
+    public void ShowExhaustion(string text) => FlashRedBanner(text, actionIcon: false, manaIcon: false);
+
+    private void FlashRedBanner(string text, bool actionIcon, bool manaIcon)
     {
         MenuControl.Sound(RefusedSound);
         if (notEnoughResourcesIndicator != null)
         {
             var banner = notEnoughResourcesIndicator.gameObject;
-            var text = banner.GetComponentInChildren<Text>(includeInactive: true);
-            if (text != null) text.text = refusal.text;
-            if (banner.Children.Count > 1) banner.Children[1].SetActive(refusal.actionIcon);
-            if (banner.Children.Count > 2) banner.Children[2].SetActive(refusal.manaIcon);
+            var label = banner.GetComponentInChildren<Text>(includeInactive: true);
+            if (label != null) label.text = text;
+            if (banner.Children.Count > 1) banner.Children[1].SetActive(actionIcon);
+            if (banner.Children.Count > 2) banner.Children[2].SetActive(manaIcon);
         }
         FlashBanner(notEnoughResourcesIndicator);
     }
