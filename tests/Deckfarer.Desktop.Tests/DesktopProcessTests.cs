@@ -9,6 +9,9 @@ public class DesktopProcessTests
     [InlineData("--no-such-option", "--no-such-option")]
     [InlineData("--frames many", "'many'")]
     [InlineData("--language Latin", "'Latin'")]
+    // A relative folder would land wherever the game happened to be started from.
+    [InlineData("--data-dir saves", "'saves' is a relative path")]
+    [InlineData("--data-dir ./saves", "'./saves' is a relative path")]
     public void A_bad_command_line_exits_with_code_2_and_names_the_problem(string commandLine, string named)
     {
         var result = GameProcess.Run(GameProcess.NewDataDirectory(), needsDisplay: false, commandLine.Split(' '));
@@ -58,15 +61,26 @@ public class DesktopProcessTests
         Assert.Equal(first, second);
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData("", "no display")]
+    // A display that is named but not there: the window library would fall back to a driver without a window.
+    [InlineData("unused", "cannot open a window")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2(string display, string said)
     {
+        if (display == "unused") display = UnusedDisplay();
         var result = GameProcess.Run(AppContext.BaseDirectory, GameProcess.NewDataDirectory(), needsDisplay: false,
-            new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "", ["SDL_VIDEODRIVER"] = "" }, "--frames", "5");
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "", ["SDL_VIDEODRIVER"] = "" }, "--frames", "5");
         Assert.Equal(2, result.exitCode);
-        var said = result.errors.Split('\n').Where(line => line.StartsWith("Deckfarer: ", StringComparison.Ordinal)).ToList();
-        Assert.Single(said);
-        Assert.Contains("no display", said[0]);
+        var lines = result.errors.Split('\n').Where(line => line.StartsWith("Deckfarer: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains(said, lines[0]);
+    }
+
+    /// <summary>An X display number no server listens on here.</summary>
+    private static string UnusedDisplay()
+    {
+        for (int n = 917; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
     }
 
     [DisplayFact]
@@ -93,9 +107,12 @@ public class DesktopProcessTests
         var listed = System.Text.RegularExpressions.Regex.Matches(help, @"^\s+(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
             .Select(m => m.Groups[1].Value).ToList();
         Assert.Equal(listed, table);
+        // The words of the --screen entry, up to the next option.
+        var screenEntry = System.Text.RegularExpressions.Regex.Match(help, @"--screen NAME(.*?)\n\s+--", System.Text.RegularExpressions.RegexOptions.Singleline).Groups[1].Value;
+        var words = System.Text.RegularExpressions.Regex.Matches(screenEntry, @"[a-z-]+").Select(m => m.Value).ToHashSet();
         foreach (var screen in Deckfarer.Game.Shell.ScreenSamples.names.Append("sample"))
         {
-            Assert.Contains(screen, help);
+            Assert.True(words.Contains(screen), $"--help does not list the screen '{screen}'");
             Assert.Contains("`" + screen + "`", readme);
         }
     }

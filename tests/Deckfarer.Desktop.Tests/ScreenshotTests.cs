@@ -74,10 +74,15 @@ public sealed class EnglishScreenshotTests() : ScreenshotTests("English")
     [InlineData(new[] { "--battle", "BogRat", "--deck", "Nothing" }, "no starting deck 'Nothing'; the decks are ", "Starter")]
     public void A_battle_that_is_not_in_the_content_is_refused_before_a_window_opens(string[] args, string reason, string known)
     {
-        var result = GameProcess.Run(GameProcess.NewDataDirectory(), needsDisplay: false, args);
-        Assert.Equal(2, result.exitCode);
-        Assert.Contains(reason, result.errors);
-        Assert.Contains(known, result.errors[(result.errors.IndexOf(reason, StringComparison.Ordinal) + reason.Length)..]);
+        // With a display or without one: the command line is what the player fixes first.
+        var noDisplay = new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "", ["SDL_VIDEODRIVER"] = "" };
+        foreach (var environment in new[] { new Dictionary<string, string>(), noDisplay })
+        {
+            var result = GameProcess.Run(AppContext.BaseDirectory, GameProcess.NewDataDirectory(), needsDisplay: false, environment, args);
+            Assert.Equal(2, result.exitCode);
+            Assert.Contains(reason, result.errors);
+            Assert.Contains(known, result.errors[(result.errors.IndexOf(reason, StringComparison.Ordinal) + reason.Length)..]);
+        }
     }
 }
 

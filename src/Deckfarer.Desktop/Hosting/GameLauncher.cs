@@ -35,16 +35,18 @@ internal static class GameLauncher
 
         if (Display.Missing(environment) is { } noDisplay)
         {
-            Console.Error.WriteLine($"Deckfarer: {noDisplay}");
+            // A bad command line is told first: it is what the player fixes first, display or not.
+            var problem = options.battle != null ? GameScreens.CheckOptions(options, GameScreens.LoadGameData(ContentDirectory)) : null;
+            Console.Error.WriteLine($"Deckfarer: {problem ?? noDisplay}");
             return Program.ExitUsage;
         }
 
         // Content, fonts, art and sound load side by side from here on, while the window opens.
         var load = StartupLoad.Start(environment);
         // A battle named on the command line is checked before any window opens.
-        if (options.battle != null && GameScreens.CheckOptions(options, load.WaitForContent()) is string problem)
+        if (options.battle != null && GameScreens.CheckOptions(options, load.WaitForContent()) is string battleProblem)
         {
-            Console.Error.WriteLine($"Deckfarer: {problem}");
+            Console.Error.WriteLine($"Deckfarer: {battleProblem}");
             load.Abandon();
             return Program.ExitUsage;
         }

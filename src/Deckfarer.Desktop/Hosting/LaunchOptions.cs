@@ -55,22 +55,13 @@ public sealed class LaunchOptions
     /// <summary>The frames to run before exiting, or null to run until the window closes.</summary>
     public int? frameLimit => frames ?? (screenshotPath != null ? DefaultScreenshotFrames : null);
 
-    public const string HelpText = """
+    private const string HelpTemplate = """
         Usage: Deckfarer [options]
 
           --data-dir DIR       keep settings and saves in DIR (default $XDG_DATA_HOME/Deckfarer)
           --language NAME      start in a language: English, Chinese, ChineseTraditional, Spanish,
                                Portugese, Japanese (or zh, zh-TW, es, pt, ja, ...); default: LANG
-          --screen NAME        start on a named screen with sample data: title, intro, info, notice,
-                               battle, pile, history, enemy-hand, keys (a battle with a pile's
-                               cards, the history, the enemy's hand face up, a card chosen by the
-                               keys), hero, area, adventure, levelup, path, victory, defeat,
-                               aftermath, question, cards, deck, collection, damaged-save,
-                               shop, fusion,
-                               event, sale, blessing (random events), progress,
-                               achievements, leaderboards, settings, testmode (the settings
-                               with the test panel, over a battle), or sample (the art
-                               showcase); a run's screens show a new hero in the first area
+          --screen NAME        {screens}
           --battle ENCOUNTER   start a battle at once against a content encounter (BogRat,
                                BanditArcher, BarrowKnight)
           --deck DECK          the starting deck for --battle (default Starter)
@@ -93,6 +84,32 @@ public sealed class LaunchOptions
         the card with the focus, Down or Delete discards it, 1 to 9 pick a hand card, E ends the turn
         (so do Enter and Space with the focus on nothing), H opens the history, Esc the settings.
         """;
+
+    /// <summary>What <c>--help</c> prints; the screens are those registered, so the list cannot fall behind them.</summary>
+    public static string HelpText => HelpTemplate.Replace("{screens}", ScreensHelp());
+
+    private static string ScreensHelp()
+    {
+        var words = ("start on a named screen with sample data: " + string.Join(", ", Screens.GameScreens.names)
+            + ", or sample (the art showcase); a run's screens show a new hero in the first area,"
+            + " and testmode is the settings with the test panel, over a battle").Split(' ');
+        // Wrapped in the column of the other options' texts.
+        const int column = 23, width = 100;
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in words)
+        {
+            if (line.Length > 0 && column + line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        lines.Add(line.ToString());
+        return string.Join("\n" + new string(' ', column), lines);
+    }
 
     /// <summary>Reads <paramref name="args"/>; on a bad command line returns null and an error text naming the problem.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -119,6 +136,12 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, arg, out options.dataDirectory, out error)) return null;
+                    // A relative folder would be read against wherever the game was started from.
+                    if (!Path.IsPathFullyQualified(options.dataDirectory!))
+                    {
+                        error = $"--data-dir: '{options.dataDirectory}' is a relative path; give the full path of the folder";
+                        return null;
+                    }
                     break;
                 case "--battle":
                     if (!TakeValue(args, ref i, arg, out options.battle, out error)) return null;

@@ -26,6 +26,16 @@ public sealed class PointerInput : IFrameSystem
     private readonly Dictionary<(bool touch, int id), PointerState> pointers = new();
     private readonly List<GameObject> chainScratch = new();
 
+    // Per thread: each headless game steps its own scene on a thread of its own.
+    [ThreadStatic] private static GameObject? handling;
+
+    /// <summary>
+    /// The object whose enter, exit or up handler runs now on this thread, or null outside one: the events
+    /// that still reach a screen after another came up over it (the pointer leaves what it pointed at, a
+    /// held finger lifts). Lets a shared widget (the pop-up every screen borrows) tell which screen asked.
+    /// </summary>
+    public static GameObject? handlingTarget => handling;
+
     private PointerInput(Scene scene) => this.scene = scene;
 
     /// <summary>The scene's pointer input, created and registered on first use.</summary>
@@ -312,12 +322,21 @@ public sealed class PointerInput : IFrameSystem
     private void SendTo<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
+        var outer = handling;
+        if (typeof(T) == typeof(IPointerExitHandler) || typeof(T) == typeof(IPointerEnterHandler) || typeof(T) == typeof(IPointerUpHandler)) handling = target;
+        try
         {
-            if (components[i] is not T handler || !components[i].isActiveAndEnabled) continue;
-            if (handlerError == null) { call(handler, data); continue; }
-            try { call(handler, data); }
-            catch (Exception exception) { handlerError(exception); }
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not T handler || !components[i].isActiveAndEnabled) continue;
+                if (handlerError == null) { call(handler, data); continue; }
+                try { call(handler, data); }
+                catch (Exception exception) { handlerError(exception); }
+            }
+        }
+        finally
+        {
+            handling = outer;
         }
     }
 

@@ -134,8 +134,12 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         }
     }
 
+    /// <summary>What stopped the last write, or null when it succeeded.</summary>
+    public Exception? lastWriteError { get; private set; }
+
     public bool Write(IReadOnlyDictionary<string, SettingValue> values)
     {
+        lastWriteError = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -149,6 +153,7 @@ internal sealed class SettingsFile(string path, Action<string> warn, Action<stri
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            lastWriteError = e;
             warn($"Settings could not be saved to {path}: {e.Message}");
             DurableFile.TryDelete(temporaryPath);
             return false;

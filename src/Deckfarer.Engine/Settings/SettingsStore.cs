@@ -123,6 +123,12 @@ public sealed class SettingsStore
     }
 
     /// <summary>
+    /// Why the last <see cref="Save"/> returned false: the error of the write (a read-only folder, a full
+    /// disk), or null when the file on disk is left alone because it could not be read nor moved aside.
+    /// </summary>
+    public Exception? lastSaveError => file is { mustNotOverwrite: false } ? file.lastWriteError : null;
+
+    /// <summary>
     /// Writes the values when something changed. False when the write failed (reported through the warning
     /// callback; the changes stay in memory and the next save tries again) or when the file on disk could not
     /// be read and could not be moved aside, so it must not be overwritten.

@@ -12,6 +12,9 @@ namespace Deckfarer.Game.Battle;
 public partial class BattleMenu
 {
     [NotCopied] private Action? indicatePlayersTurn, takeAITurn, endTurnDrawAndReset, nextPlayersTurn, finishTutorial;
+    /// <summary>The tutorial's first-turn notices were read in this game; the record keeps only whether it is finished.</summary>
+    [NotCopied] private bool tutorialFirstTurnSeen;
+    [NotCopied] private (int battle, int round) tutorialShownAt = (-1, -1);
 
     /// <summary>Passes the turn and runs its start-of-turn triggers; the continuation then hands control to the new side.</summary>
     public void NextPlayersTurn()
@@ -60,24 +63,32 @@ public partial class BattleMenu
 
     /// <summary>
     /// Until the tutorial is finished, the hero's first turn explains playing and discarding and the
-    /// second explains the deck and the goal; closing the second turn's last notice finishes it.
+    /// second explains the deck and the goal; closing the second turn's last notice finishes it, and the
+    /// record keeps that, so it never shows again for this player. A battle won before the hero's
+    /// second turn leaves the second turn's notices for the next battle, without the first turn's again.
+    /// Each part shows once in a turn, however often the turn's continuation runs.
     /// </summary>
     private void ShowTutorial()
     {
         if (battleTutorialFinished || view == null) return;
+        if (tutorialShownAt == (battleNumber, currentRound)) return;
         var shown = view;
-        if (currentRound == 1)
+        if (currentRound == 1 && !tutorialFirstTurnSeen)
         {
+            tutorialShownAt = (battleNumber, currentRound);
+            tutorialFirstTurnSeen = true;
             shown.ShowNotice(MenuControl.Localize(TutorialPrompt1Key, TutorialPrompt1),
                 () => shown.ShowNotice(MenuControl.Localize(TutorialPrompt2Key, TutorialPrompt2), null));
         }
         else if (currentRound == 2)
         {
+            tutorialShownAt = (battleNumber, currentRound);
             shown.ShowNotice(MenuControl.Localize(TutorialPrompt3Key, TutorialPrompt3),
                 () => shown.ShowNotice(MenuControl.Localize(TutorialPrompt4Key, TutorialPrompt4), finishTutorial ??= FinishTutorial));
         }
     }
 
+    // Kept by the next save (the battle's end): a save in the middle of a battle would keep the battle's own effects as the run's.
     private void FinishTutorial() => battleTutorialFinished = true;
 
     /// <summary>Bound to the end-turn button: ends the hero's turn. Does nothing while the hero may not act.</summary>

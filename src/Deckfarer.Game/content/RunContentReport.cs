@@ -20,7 +20,7 @@ internal static class RunContentReport
         if (hero == null && adventure == null) return;
         var lists = ListsOf(content, hero, adventure);
         var problems = new List<RunProblem>();
-        if (hero != null) problems.AddRange(RunRequirements.CheckHeroes(lists));
+        if (hero != null) problems.AddRange([.. RunRequirements.CheckHeroes(lists), .. HeroStartingValues.Check(lists)]);
         if (adventure != null) problems.AddRange(RunRequirements.CheckAdventure(lists));
         if (hero != null && adventure != null) problems.AddRange(RunPools.Check(lists));
         foreach (var problem in problems)

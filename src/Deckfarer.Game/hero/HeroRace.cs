@@ -7,6 +7,8 @@ public sealed class HeroRace : HeroDefinition
 {
     public const string NameKeySuffix = "RaceName";
     public const string DescriptionKeySuffix = "RaceDescription";
+    /// <summary>A race's penalty never takes the hero below these: a living hero has a hit point, and mana is never owed.</summary>
+    public const int HitPointFloor = 1, ManaFloor = 0;
 
     /// <summary>Element 0 is the English fallback of the name.</summary>
     public List<string> raceNames = new();
@@ -29,7 +31,7 @@ public sealed class HeroRace : HeroDefinition
     /// <summary>
     /// The hero reached <see cref="HeroMenu.currentLevel"/>: the level's effects (quietly) and bonus cards,
     /// the bonus hit points and mana of every level (each refilled), and an action or a draw more where the
-    /// level is listed.
+    /// level is listed. A penalty holds hit points and mana at their floors.
     /// </summary>
     public override void LevelUp()
     {
@@ -39,12 +41,12 @@ public sealed class HeroRace : HeroDefinition
         foreach (var card in GetCardsForLevel(level)) heroMenu.AddCardToDeck(card);
         if (bonusHP != 0)
         {
-            hero.maxHP = Saturating.Add(hero.maxHP, bonusHP);
+            hero.maxHP = Math.Max(HitPointFloor, Saturating.Add(hero.maxHP, bonusHP));
             hero.currentHP = hero.maxHP;
         }
         if (bonusMana != 0)
         {
-            hero.initialMana = Saturating.Add(hero.initialMana, bonusMana);
+            hero.initialMana = Math.Max(ManaFloor, Saturating.Add(hero.initialMana, bonusMana));
             hero.currentMana = hero.initialMana;
         }
         GainActionsAndDraws(hero, levelsActionGained, levelDrawsGained, level);

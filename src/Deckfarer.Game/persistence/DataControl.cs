@@ -37,12 +37,27 @@ public sealed class DataControl
     private bool refusalLogged;
     private bool loadNoticeShown;
 
-    /// <summary>Builds the record from the screens and writes it. A failure is logged and leaves the stored record as it was.</summary>
+    // Saves asked for while held, or while an offer waits for its answer, are owed and made once at the end.
+    private int holds;
+    private bool owed;
+
+    /// <summary>
+    /// Builds the record from the screens and writes it. A failure is logged and leaves the stored record as it
+    /// was. While an offer waits for the player's answer (<see cref="MenuControl.isOfferPending"/>) the save
+    /// is made when it is answered, so that a game stopped meanwhile goes on from before the offer, and the
+    /// player loses neither the offer nor what paid for it.
+    /// </summary>
     public void SaveData()
     {
         saveCount++;
         var control = MenuControl.Instance;
         if (control == null) return;
+        if (holds > 0 || control.isOfferPending)
+        {
+            owed = true;
+            return;
+        }
+        owed = false;
         if (!savingEnabled)
         {
             if (!refusalLogged) Log.Info("This session does not save: the stored record is left as it is");
@@ -59,12 +74,45 @@ public sealed class DataControl
         catch (Exception e)
         {
             Log.Error("The game could not be saved; the last save stays as it was", e);
+            failureNotice.Report(control, control.settings, e);
             return;
         }
         if (control.settings is not { } settings) return;
         saving?.Invoke(json);
         settings.SetString(SavedDataKey, text);
         if (settings.Save()) saved?.Invoke(json);
+        else failureNotice.Report(control, settings);
+    }
+
+    /// <summary>Tells the player of a failed save, once for each kind of failure.</summary>
+    public readonly SaveFailureNotice failureNotice = new();
+
+    /// <summary>
+    /// Holds the saves of a step that may end in an offer (a level-up that brings a change of path): when the
+    /// step is over, a save asked for meanwhile is made, unless an offer is now open, whose answer makes it.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        holds++;
+        return new SaveHold(this);
+    }
+
+    /// <summary>An offer was answered: a save owed while it was open is made now.</summary>
+    public void OfferAnswered()
+    {
+        if (owed) SaveData();
+    }
+
+    private sealed class SaveHold(DataControl data) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released) return;
+            released = true;
+            if (--data.holds == 0) data.OfferAnswered();
+        }
     }
 
     /// <summary>Tests: told before each step of loading a record into the game (see <see cref="SaveRecordRestore.stepNames"/>).</summary>
@@ -72,8 +120,8 @@ public sealed class DataControl
 
     /// <summary>
     /// Reads the stored record into the screens; nothing stored gives a first start (class 0, race 3,
-    /// path 0). Called once, by the start-up sequence. A record that cannot be read, or that reads but
-    /// cannot be loaded into the game, is kept aside, and the game goes on from the save before it or
+    /// path 0). Called once, by the start-up sequence. A record that cannot be read, that does not hold
+    /// together (<see cref="SaveRecordCheck"/>), or that reads but cannot be loaded into the game, is kept aside, and the game goes on from the save before it or
     /// from a first start, with nothing of the failed record left in it.
     /// </summary>
     public void LoadData()
@@ -91,6 +139,7 @@ public sealed class DataControl
         try
         {
             var record = SaveProgress.CreateFromJSONString(text);
+            SaveRecordCheck.Check(record, control);
             if (TryRestore(control, record, out problem)) return;
             problem = "it does not fit the game: " + problem;
         }
@@ -132,7 +181,7 @@ public sealed class DataControl
         if (control.settings?.ReadBackupString(SavedDataKey) is { Length: > 0 } backup && backup != failed)
         {
             string again = "";
-            if (ReadRecord(backup) is { } record && TryRestore(control, record, out again)) earlier = backup;
+            if (ReadRecord(backup, control) is { } record && TryRestore(control, record, out again)) earlier = backup;
             else
             {
                 if (again.Length > 0) Log.Warning("The saved game before it cannot be loaded either: " + again);
@@ -174,12 +223,14 @@ public sealed class DataControl
         }
     }
 
-    /// <summary>A stored text read as a record; null, with a log line, when it cannot be.</summary>
-    private static SaveProgress? ReadRecord(string text)
+    /// <summary>A stored text read and checked as a record; null, with a log line, when it cannot be.</summary>
+    private static SaveProgress? ReadRecord(string text, MenuControl control)
     {
         try
         {
-            return SaveProgress.CreateFromJSONString(text);
+            var record = SaveProgress.CreateFromJSONString(text);
+            SaveRecordCheck.Check(record, control);
+            return record;
         }
         catch (SaveRecordException e)
         {

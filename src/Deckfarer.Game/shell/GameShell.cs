@@ -14,7 +14,8 @@ namespace Deckfarer.Game.Shell;
 /// <summary>
 /// Builds the game's screens on one canvas and hands them to the controller. Drawing order, back to
 /// front: the title backdrop, the title screen, the battle, the introduction, notices, the info pop-up and the
-/// input blocker above everything.
+/// input blocker above everything. The info pop-up, once shown, moves to just above the screen it explains,
+/// so a notice or a question over that screen is drawn over it.
 /// </summary>
 public static class GameShell
 {

@@ -57,6 +57,7 @@ public sealed class InfoMenu : BasicMenu
     public void ShowInfo(string textToShow, bool showImmediately, bool showKeywords, float showTime)
     {
         ShowMenu();
+        DrawOverExplainedScreen();
         (difficultyStarPanel?.parent ?? difficultyStarPanel)?.SetActive(false);
 
         if (!showImmediately)
@@ -118,6 +119,45 @@ public sealed class InfoMenu : BasicMenu
         if (keywordHolder == null) return;
         for (int i = keywordHolder.childCount - 1; i >= 0; i--)
             GameObject.Destroy(keywordHolder.GetChild(i));
+    }
+
+    /// <summary>
+    /// The pop-up is drawn just above the screen it explains, not above everything: a notice or a question
+    /// over that screen is drawn over the explanation, so it is always the one that can be read, and the
+    /// explanation shows again once it closes. The screen explained is the one the pointer event that asked
+    /// came to (a card held, a pointer leaving an item beneath a notice), else the topmost one shown (keys,
+    /// a screen opening).
+    /// </summary>
+    private void DrawOverExplainedScreen()
+    {
+        var screens = gameObject.parent;
+        if (screens == null) return;
+        var siblings = screens.Children;
+        int explained = -1;
+        for (var asking = Engine.Widgets.PointerInput.handlingTarget; asking != null && explained < 0; asking = asking.parent)
+            if (asking.parent == screens) explained = asking.GetSiblingIndex();
+        for (int i = siblings.Count - 1; i >= 0 && explained < 0; i--)
+        {
+            var screen = siblings[i];
+            if (screen != gameObject && screen.activeSelf && screen.GetComponent<BasicMenu>() is { isShown: true }) explained = i;
+        }
+        if (explained < 0 || siblings[explained] == gameObject) return;
+        int mine = gameObject.GetSiblingIndex();
+        // Taken out of its place first, the pop-up goes in just after the screen.
+        gameObject.SetSiblingIndex(mine < explained ? explained : explained + 1);
+    }
+
+    /// <summary>True while a screen shown later (a notice, a question) is drawn over the pop-up.</summary>
+    public bool isCovered
+    {
+        get
+        {
+            var siblings = gameObject.parent?.Children;
+            if (siblings == null) return false;
+            for (int i = gameObject.GetSiblingIndex() + 1; i < siblings.Count; i++)
+                if (siblings[i].activeSelf && siblings[i].GetComponent<BasicMenu>() is { isShown: true }) return true;
+            return false;
+        }
     }
 
     /// <summary>The pop-up shows and hides without a screen view: it is up while its object is active.</summary>

@@ -10,6 +10,7 @@ namespace Deckfarer.Game.Shell;
 public static class IntroMenuLayout
 {
     public const string NextPageKey = "Next";
+    public const string SkipKey = "Skip";
 
     /// <summary>The pictures of the pages: a large scene and two small figures on each.</summary>
     private static (string scene, string left, string right)[] Pages { get; } =
@@ -42,8 +43,13 @@ public static class IntroMenuLayout
 
         menu.narrativeText = Ui.Body(book, "Narrative", Ui.Center, new Vector2(440, -90), new Vector2(720, 560), Theme.Ink, fontSize: 46);
         Ui.Image(book, "Divider", Theme.DividerSprite, Color.White, new Vector2(440, 240), new Vector2(640, 36));
-        var turn = Ui.ButtonColumn(book, "Turn", Ui.Center, new Vector2(440, 290), Theme.PrimaryButtonSize.X);
-        Ui.PrimaryButton(turn, "NextButton", NextPageKey, menu.RenderNextScene);
+        // Skip beside the page turn: a returning player need not read the book again.
+        var turn = Ui.ButtonRow(book, "Turn", Ui.Center, new Vector2(440, 290 + Theme.PrimaryButtonSize.Y / 2), new Vector2(720, Theme.PrimaryButtonSize.Y));
+        var skip = Ui.SecondaryButton(turn, "SkipButton", SkipKey, menu.Skip, new Vector2(240, Theme.SecondaryButtonSize.Y));
+        var next = Ui.PrimaryButton(turn, "NextButton", NextPageKey, menu.RenderNextScene);
+        menu.keys = new KeyFocus(root);
+        menu.keys.Add(next);
+        menu.keys.Add(skip);
 
         root.SetActive(false);
         return menu;

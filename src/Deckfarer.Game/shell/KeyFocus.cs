@@ -30,8 +30,10 @@ public sealed class KeyFocus
 
     private readonly List<Control> controls = new();
     private readonly Image? ring;
-    // The ring shows once the keyboard is used: a mouse player is not shown a focus they did not ask for.
-    private bool keysUsed;
+    // The ring shows once the keyboard is used, on every screen from then on (the controller remembers it):
+    // a mouse player is not shown a focus they did not ask for.
+    private bool keysUsedHere;
+    private bool keysUsed => keysUsedHere || MenuControl.Instance is { keyboardUsed: true };
 
     /// <summary>The control with the focus, or -1.</summary>
     public int focused { get; private set; } = -1;
@@ -85,7 +87,8 @@ public sealed class KeyFocus
     /// <summary>The arrows and Tab move, Enter presses; false for any other key or when nothing can take it.</summary>
     public bool Handle(ScreenKey key)
     {
-        keysUsed = true;
+        keysUsedHere = true;
+        if (MenuControl.Instance is { } control) control.keyboardUsed = true;
         return Step(key);
     }
 
@@ -132,7 +135,7 @@ public sealed class KeyFocus
     /// </summary>
     public bool MoveToward(Vector2 direction)
     {
-        keysUsed = true;
+        keysUsedHere = true;
         if (current is not { } from || !Reachable(from)) return Move(1);
         var origin = CentreOf(from.target);
         int best = -1;
@@ -159,7 +162,7 @@ public sealed class KeyFocus
     /// <summary>Shows the ring from now on, as a key would: for a focus a screen moves itself on a key of its own.</summary>
     public void UseKeys()
     {
-        keysUsed = true;
+        keysUsedHere = true;
         ShowRing();
     }
 

@@ -17,10 +17,13 @@ public sealed class MainMenu : BasicMenu, IKeyboardScreen
     public const double OpeningSeconds = 1.8;
     public static Vector2 BookStartPosition => new(1500, -1200);
     public static Vector2 BookRestPosition => new(-16, 0);
+    public const string RunWillBeLostKey = "RunWillBeLost";
+    public const string RunWillBeLostText = "Your run in progress will be lost.\nStart a new game?";
 
     /// <summary>Shown behind the other screens while the title screen is hidden.</summary>
     public GameObject? bookBG;
     public Button? continueButton;
+    public Button? newGameButton;
     public string? ambientClip;
     public BookAnimation? bookAnimation;
     public GameObject? buttonObjectsPanel;
@@ -40,7 +43,10 @@ public sealed class MainMenu : BasicMenu, IKeyboardScreen
         base.ShowMenu();
         var control = MenuControl.Instance;
         buttonObjectsPanel?.SetActive(true);
-        continueButton?.gameObject.SetActive(control?.isRunInProgress ?? false);
+        bool runInProgress = control?.isRunInProgress ?? false;
+        continueButton?.gameObject.SetActive(runInProgress);
+        // The keys start where a returning player most likely goes: back into the run.
+        if ((runInProgress ? continueButton : newGameButton) is { } first) keys?.FocusOn(first.gameObject);
         bookBG?.SetActive(false);
 
         if (bookHolderImage is { } holder) holder.enabled = true;
@@ -77,14 +83,36 @@ public sealed class MainMenu : BasicMenu, IKeyboardScreen
         bookBG?.SetActive(true);
     }
 
-    public void StartNewGame() => OpenBook(() =>
+    /// <summary>
+    /// Opens the book on a new game: the introduction the first time, else hero creation. With a run in
+    /// progress it asks first, so a press meant for Continue does not throw the run away.
+    /// </summary>
+    public void StartNewGame()
+    {
+        var control = MenuControl.Instance;
+        if (control is { isRunInProgress: true, singleChoiceMenu: { } question, heroMenu: { } hero })
+        {
+            // Confirmed, the run ends here (the question saves that), and hero creation does not ask again.
+            question.ShowCustomChoices(MenuControl.Localize(RunWillBeLostKey, RunWillBeLostText), null,
+                _ =>
+                {
+                    hero.isAlive = false;
+                    OpenBook(OpenNewGame);
+                },
+                null, MenuControl.Localize(Hero.HeroMenu.ConfirmKey), MenuControl.Localize(Hero.HeroMenu.CancelKey), false, false, false);
+            return;
+        }
+        OpenBook(OpenNewGame);
+    }
+
+    private static void OpenNewGame()
     {
         var control = MenuControl.Instance;
         var intro = control?.introMenu;
         bool tutorialDone = control?.battleMenu?.battleTutorialFinished ?? false;
         if (intro != null && !intro.hasBeenShown && !tutorialDone) intro.ShowMenu();
         else control?.ShowHeroMenu();
-    });
+    }
 
     public void ContinueGame() => OpenBook(() => MenuControl.Instance?.ContinueRun());
 
@@ -95,7 +123,7 @@ public sealed class MainMenu : BasicMenu, IKeyboardScreen
         MenuControl.Sound("ButtonClick");
     }
 
-    /// <summary>The arrows and Tab move between the title buttons and Enter presses the one with the focus (New Game at first).</summary>
+    /// <summary>The arrows and Tab move between the title buttons and Enter presses the one with the focus (Continue at first when there is a run, else New Game).</summary>
     public bool KeyPressed(ScreenKey key) => keys != null && keys.Handle(key);
 
     /// <summary>Ends the program; the host decides how.</summary>

@@ -69,6 +69,7 @@ public static class MainMenuLayout
         var buttons = Ui.ButtonColumn(root, "Buttons", Ui.Center, new Vector2(420, 20), Theme.PrimaryButtonSize.X);
         menu.buttonObjectsPanel = buttons;
         var newGame = Ui.PrimaryButton(buttons, "NewGameButton", NewGameKey, menu.StartNewGame);
+        menu.newGameButton = newGame;
         menu.continueButton = Ui.SecondaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueGame);
         var progress = Ui.SecondaryButton(buttons, "ProgressButton", ProgressKey, menu.ShowProgress);
         var quit = Ui.SecondaryButton(buttons, "QuitButton", QuitKey, menu.QuitGame);

@@ -34,6 +34,9 @@ public partial class MenuControl
     /// <summary>The object holding every screen, in drawing order; keys go to the topmost shown screen that answers them.</summary>
     public GameObject? screensRoot;
 
+    /// <summary>A key was pressed in this game: every screen's focus ring shows from then on.</summary>
+    public bool keyboardUsed;
+
     /// <summary>
     /// A key press, handled by the topmost thing that answers it. Ignored while input is blocked, as
     /// every press is. Esc first closes an explanation that is open.
@@ -41,7 +44,19 @@ public partial class MenuControl
     public void KeyPressed(ScreenKey key)
     {
         if (isInputBlocked) return;
-        if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf) { infoMenu.HideMenu(); return; }
+        try
+        {
+            HandKeyOn(key);
+        }
+        finally
+        {
+            keyboardUsed = true;
+        }
+    }
+
+    private void HandKeyOn(ScreenKey key)
+    {
+        if (key == ScreenKey.Cancel && infoMenu != null && infoMenu.gameObject.activeSelf && !infoMenu.isCovered) { infoMenu.HideMenu(); return; }
         if (notificationMenu is { isShown: true })
         {
             if (key == ScreenKey.Confirm) notificationMenu.OKButtonPressed();
@@ -55,7 +70,6 @@ public partial class MenuControl
             return;
         }
         if (key != ScreenKey.Confirm) return;
-        if (introMenu is { isShown: true }) { introMenu.RenderNextScene(); return; }
         if (battleMenu is { isShown: true }) battleMenu.screen?.ConfirmKeyPressed();
     }
 

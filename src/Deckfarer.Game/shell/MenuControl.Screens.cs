@@ -58,6 +58,9 @@ public partial class MenuControl
     /// <summary>A run can be continued.</summary>
     public bool isRunInProgress => heroMenu is { isAlive: true };
 
+    /// <summary>An offer waits for the player's answer: a change of path, or a question of the single-choice screen.</summary>
+    public bool isOfferPending => changePathMenu is { isShown: true } || singleChoiceMenu is { isAwaitingAnswer: true };
+
     /// <summary>Shows the blocker. Callers pair it with <see cref="AllowInput"/> around an animation.</summary>
     public void BlockInput() => blockerPanel?.SetActive(true);
 

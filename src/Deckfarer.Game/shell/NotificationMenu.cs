@@ -16,6 +16,20 @@ public sealed class NotificationMenu : BasicMenu
     public Action? afterAction;
     public Button? confirmButton;
 
+    // Notices that came while another was up; each shows once the one before is closed.
+    private readonly Queue<string> waiting = new();
+
+    /// <summary>
+    /// A notice with nothing to do after it, told when nothing else is being told: shown now when no notice
+    /// is up, else once the notices up now (and those their follow-ups show) are closed, so it neither hides
+    /// one nor takes its follow-up.
+    /// </summary>
+    public void ShowWhenFree(string textToShow)
+    {
+        if (isShown) waiting.Enqueue(textToShow);
+        else ShowNotification(textToShow, null);
+    }
+
     public void ShowNotification(string textToShow, Action? postAction)
     {
         ShowMenu();
@@ -37,6 +51,7 @@ public sealed class NotificationMenu : BasicMenu
         var action = afterAction;
         afterAction = null;
         action?.Invoke();
+        if (!isShown && waiting.Count > 0) ShowNotification(waiting.Dequeue(), null);
     }
 
     /// <summary>Builds the notice, hidden, on the screen canvas.</summary>

@@ -63,6 +63,8 @@ public static class ScreenSamples
         new("collection", 1, (control, _) => RunSamples.Collection(control), everyLanguage: false),
         // The title screen's notice after a saved game that could not be read, its copy named by its whole path.
         new("damaged-save", 1.6, (control, _) => ShowDamagedSaveNotice(control), everyLanguage: false),
+        // The notice of a save that could not be written, with the reason the system gives.
+        new("save-failed", 1.6, (control, _) => ShowSaveFailedNotice(control), everyLanguage: false),
         new("shop", 1, (control, _) => ServiceSamples.Shop(control)),
         new("fusion", 1, (control, _) => ServiceSamples.Fusion(control)),
         // Random events: two answers of their own, a card to sell, a blessing.
@@ -82,6 +84,14 @@ public static class ScreenSamples
     {
         string copy = DamagedRecords.FilePrefix + "20250314T091500Z" + DamagedRecords.FileExtension;
         control.notificationMenu?.ShowNotification(control.GetFormattedString(DamagedRecords.LostKey, DamagedRecords.LostText, copy, "/home/player/.local/share/Deckfarer"), null);
+        return control.notificationMenu != null;
+    }
+
+    private static bool ShowSaveFailedNotice(MenuControl control)
+    {
+        const string folder = "/home/player/.local/share/Deckfarer";
+        control.notificationMenu?.ShowNotification(control.GetFormattedString(SaveFailureNotice.FailedKey, SaveFailureNotice.FailedText, folder,
+            "Read-only file system : '" + folder + "/settings.json.tmp'"), null);
         return control.notificationMenu != null;
     }
 

@@ -160,6 +160,8 @@ public sealed class AdventureScreenTests : IDisposable
         Assert.Same(areas.allAreas[areas.areaChoices[0]], areas.currentArea);
         Assert.Equal(AreaScreen.SelectedScale, view.areaButtons[0].button.transform.localScale.X, 3);
         Assert.Equal(1, view.areaButtons[1].button.transform.localScale.X, 3);
+        // The area chosen glows; the keys' ring is a mark of its own, wherever the focus goes.
+        Assert.Equal([true, false], view.areaButtons.Select(a => a.chosenGlow!.activeSelf));
         Assert.StartsWith("<b>" + areas.currentArea!.GetName(), menu.infoMenu!.textShown!.text);
 
         menu.KeyPressed(ScreenKey.Confirm);

@@ -86,7 +86,7 @@ internal sealed class TypeReferences
                 case OperandType.InlineVar: il.Offset += 2; break;
                 case OperandType.InlineI8 or OperandType.InlineR: il.Offset += 8; break;
                 case OperandType.InlineSwitch:
-                    // The count first: "Offset += 4 * ReadInt32()" would read the offset before the count moved it.
+                    // The count first: "Offset += 4 * ReadInt32()" would take the offset from before the count was read.
                     int targets = il.ReadInt32();
                     il.Offset += 4 * targets;
                     break;

@@ -259,6 +259,44 @@ public class TurnFlowTests
     }
 
     [Fact]
+    public void A_battle_left_in_its_first_round_leaves_the_rest_of_the_tutorial_for_the_next_battle_and_none_after()
+    {
+        using var game = new BattleGame();
+        var notices = NotificationMenu.Create(new GameObject("Canvas", game.scene.root));
+        game.menu.notificationMenu = notices;
+        game.battle.battleTutorialFinished = false;
+        var seen = new List<string>();
+        void Read(int battle)
+        {
+            while (notices.isShown)
+            {
+                seen.Add($"{battle}.{game.battle.currentRound}:{notices.promptText!.text[..12]}");
+                notices.OKButtonPressed();
+            }
+        }
+
+        for (int battle = 1; battle <= 3; battle++)
+        {
+            game.game.PrepareHero(BattleGame.Side());
+            BattleGame.Side().StartBattle(game.battle);
+            Assert.True(game.RunUntil(() => game.game.heroMayAct));
+            Read(battle);
+            // The first battle is over before the hero's second turn, as a quick win is.
+            if (battle == 1) continue;
+            for (int turn = 0; turn < 2; turn++)
+            {
+                game.battle.PlayerPressedEndTurn();
+                Assert.True(game.RunUntil(() => game.game.heroMayAct));
+                Read(battle);
+            }
+        }
+
+        Assert.Equal(["1.1:" + BattleMenu.TutorialPrompt1[..12], "1.1:" + BattleMenu.TutorialPrompt2[..12],
+            "2.2:" + BattleMenu.TutorialPrompt3[..12], "2.2:" + BattleMenu.TutorialPrompt4[..12]], seen);
+        Assert.True(game.battle.battleTutorialFinished);
+    }
+
+    [Fact]
     public void Test_mode_ends_the_heros_turns_at_once_and_paces_steps_at_a_tenth_of_a_second()
     {
         using var game = new BattleGame();

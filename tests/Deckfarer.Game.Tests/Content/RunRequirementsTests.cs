@@ -64,6 +64,9 @@ public class RunRequirementsTests
         { "heroes/heroes.jsonc", "\"levelsXP\": [1, 2, 3, 4, 5, 6, 7, 8, 9, 10]", "\"levelsXP\": [1, 2, 3, 4, 4, 6, 7, 8, 9, 10]", "heroes/heroes.jsonc", "Heroes", "levelsXP" },
         { "heroes/heroes.jsonc", "[\"Boon1\", \"Boon2\", \"Boon3\"]", "[\"Boon1\", \"Boon2\", \"Boon2\"]", "heroes/heroes.jsonc", "Heroes", "dailyChallengeEffects" },
         { "heroes/heroes.jsonc", "\"Gift1\", \"Gift2\", \"Gift3\"", "\"Gift1\", \"Gift2\"", "heroes/heroes.jsonc", "Heroes", "extraLevelUpCards" },
+        // A race's penalty that would start a class's hero without hit points, or owing mana.
+        { "heroes/heroes.jsonc", "{ \"kind\": \"HeroRace\" }", "{ \"kind\": \"HeroRace\", \"bonusHP\": -10 }", "heroes/heroes.jsonc", "Folk", "bonusHP" },
+        { "heroes/heroes.jsonc", "{ \"kind\": \"HeroRace\" }", "{ \"kind\": \"HeroRace\", \"bonusMana\": -1 }", "heroes/heroes.jsonc", "Folk", "bonusMana" },
         { "adventure/adventure.jsonc", ", \"finalBossEncounter\": \"Final\"", "", "adventure/adventure.jsonc", "Adventure", "finalBossEncounter" },
         { "enemies/enemies.jsonc", "\"uniqueID\": \"SouthBoss1\", \"components\": [ { \"kind\": \"AdventureItemEncounter\", \"maxHP\": 10, \"initialActions\": 1, \"level\": 5, \"isBoss\": true, \"isSkippable\": false",
             "\"uniqueID\": \"SouthBoss1\", \"components\": [ { \"kind\": \"AdventureItemEncounter\", \"maxHP\": 10, \"initialActions\": 1, \"level\": 5, \"isBoss\": true", "enemies/enemies.jsonc", "SouthBoss1", "isSkippable" },

@@ -71,6 +71,22 @@ public sealed class HeroLevelTests : IDisposable
     }
 
     [Theory]
+    // race bonus hit points, bonus mana -> max hit points and mana at levels 1 and 2 (the class: 30 + 5 and 3 + 1 a level)
+    [InlineData(-20, -20, 15, 0, 1, 0)]
+    [InlineData(-99, -4, 1, 0, 1, 0)]
+    [InlineData(-34, 0, 1, 4, 1, 5)]
+    public void A_race_penalty_holds_hit_points_and_mana_at_their_floors(int bonusHP, int bonusMana, int hp1, int mana1, int hp2, int mana2)
+    {
+        var heroClass = HeroGame.Class("Bladesworn", c => (c.initialHP, c.initialMana, c.levelHPGained, c.levelManaGained) = (30, 3, 5, 1));
+        g.Create(heroClass, HeroGame.Race("Burrowfolk", r => (r.bonusHP, r.bonusMana) = (bonusHP, bonusMana)));
+        Assert.Equal((hp1, hp1, mana1, mana1), (g.hero.maxHP, g.hero.currentHP, g.hero.initialMana, g.hero.currentMana));
+
+        g.heroMenu.LevelUp();
+
+        Assert.Equal((hp2, hp2, mana2, mana2), (g.hero.maxHP, g.hero.currentHP, g.hero.initialMana, g.hero.currentMana));
+    }
+
+    [Theory]
     // class lists, race lists, level -> actions, draws gained
     [InlineData("4", "4", 4, 2, 0)]
     [InlineData("4 4", "", 4, 1, 0)]

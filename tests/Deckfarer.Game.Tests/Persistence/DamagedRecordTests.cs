@@ -15,7 +15,8 @@ public sealed class DamagedRecordTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("deckfarer-saves-").FullName;
     private string file => Path.Combine(dir, "settings.json");
 
-    private static readonly SaveProgress earlier = new() { isAlive = true, gold = 77, currentLevel = 2, heroRaceInt = 1 };
+    // Saved right after hero creation: no area chosen yet, unlike a first start.
+    private static readonly SaveProgress earlier = new() { isAlive = true, gold = 77, currentLevel = 2, maxHP = 30, currentHP = 30, heroRaceInt = 1, currentAreaIndex = -1 };
     private static readonly string goodText = new SaveProgress { isAlive = true, gold = 55, allOwnedCardIDs = ["Strike", "Guard", "Strike"] }.SaveToString();
 
     public void Dispose()
@@ -41,6 +42,7 @@ public sealed class DamagedRecordTests : IDisposable
         ["no JSON"] = () => Crypt("this is no JSON"),
         ["cut-off JSON"] = () => Crypt("{\"gold\": 3, \"allOwnedCardIDs\": [\"Str"),
         ["an array"] = () => Crypt("[1, 2, 3]"),
+        ["half a character pair"] = () => Crypt("{\"gold\": 3, \"allOwnedCardIDs\": [\"\uD83D\"]}"),
         ["a text for a number"] = () => Crypt("{\"gold\": \"lots\"}"),
         ["a number for a list"] = () => Crypt("{\"allOwnedCardIDs\": 5}"),
         ["a huge list"] = () => Crypt("{\"allOwnedCardIDs\": [" + string.Join(",", Enumerable.Repeat("\"Strike\"", SaveProgress.MaxListLength + 1)) + "]}"),
@@ -82,6 +84,7 @@ public sealed class DamagedRecordTests : IDisposable
         Assert.True(menu.mainMenu!.isShown);
         Assert.Equal(withEarlier, menu.isRunInProgress);
         Assert.Equal(withEarlier ? (77, 2) : (0, 0), (menu.heroMenu!.gold, menu.heroMenu.currentLevel));
+        Assert.Equal(withEarlier ? -1 : 0, SaveRecordGather.Gather(menu).currentAreaIndex);
 
         // The damaged text is gone from the settings, the earlier record in its place, the rest untouched.
         var reopened = SettingsStore.Open(file, _ => { });
@@ -122,7 +125,7 @@ public sealed class DamagedRecordTests : IDisposable
     [Fact]
     public void Unknown_and_missing_keys_are_no_damage()
     {
-        Store(Crypt("{\"gold\": 12, \"isAlive\": true, \"aKeyOfLaterVersions\": [1, {\"x\": 2}]}"), withEarlier: true);
+        Store(Crypt("{\"gold\": 12, \"isAlive\": true, \"maxHP\": 30, \"currentLevel\": 1, \"aKeyOfLaterVersions\": [1, {\"x\": 2}]}"), withEarlier: true);
 
         var menu = Start().menu;
 

@@ -65,6 +65,24 @@ public sealed class RecordRestoreTests : IDisposable
     }
 
     [Fact]
+    public void Earned_achievements_outlive_a_restart_in_the_order_earned()
+    {
+        var run = SavedGames.InFirstArea();
+        var achievements = run.menu.achievementsMenu!;
+        Assert.True(achievements.achievements.Count >= 2);
+        var earned = new List<string> { achievements.achievements[1].uniqueID, achievements.achievements[0].uniqueID, "AnAchievementTakenOutSince" };
+        achievements.achievementStringsCompleted.AddRange(earned);
+        string json = SavedGames.Save(run);
+        Assert.Equal(earned, SaveProgress.FromJSON(json).achievementStringsCompleted);
+
+        var again = SavedGames.Restart(json).menu.achievementsMenu!;
+
+        Assert.Equal(earned, again.achievementStringsCompleted);
+        Assert.True(again.achievements[1].IsCompleted());
+        Assert.DoesNotContain(again.achievements.Skip(2), a => a.IsCompleted());
+    }
+
+    [Fact]
     public void Completion_lists_are_padded_to_the_content_and_a_longer_one_stays_whole()
     {
         var record = new SaveProgress { classCompletions = [2], raceCompletions = [1, 0, 5, 0, 0, 7], pathCompletions = [] };
@@ -79,11 +97,12 @@ public sealed class RecordRestoreTests : IDisposable
     }
 
     [Fact]
-    public void Positions_outside_their_lists_and_identifiers_the_content_lacks_are_left_out_and_the_rest_loads()
+    public void Without_a_run_in_progress_positions_outside_their_lists_and_identifiers_the_content_lacks_are_left_out_and_the_rest_loads()
     {
+        // In a run in progress such positions make a damaged record (RecordCheckTests).
         var record = new SaveProgress
         {
-            isAlive = true, gold = 40, heroClassInt = 99, heroRaceInt = 1, heroPathInt = -1, currentAreaIndex = 50, areasVisited = 2,
+            isAlive = false, gold = 40, heroClassInt = 99, heroRaceInt = 1, heroPathInt = -1, currentAreaIndex = 50, areasVisited = 2,
             adventureItemIndexes = [0, 999, -5, 1], allOwnedCardIDs = ["Strike", "RemovedLongAgo", "Guard"], currentEffectIDs = ["NoSuchEffect"],
             allOwnedSkillsIDs = ["NoSuchSkill", "SecondWind"], skillCooldowns = [4, 3],
         };
@@ -101,7 +120,8 @@ public sealed class RecordRestoreTests : IDisposable
         Assert.Equal(["Strike", "Guard"], menu.battleMenu!.player!.allOwnedCards.Select(card => card.uniqueID));
         Assert.Equal(("SecondWind", 3), menu.battleMenu.player.allOwnedSkills.Select(s => (s.uniqueID, s.currentCooldown)).Single());
         Assert.Empty(menu.battleMenu.player.currentEffects);
-        Assert.Equal((40, 2, true), (menu.heroMenu.gold, menu.areaMenu.areasVisited, menu.isRunInProgress));
+        Assert.Equal((40, 2, false), (menu.heroMenu.gold, menu.areaMenu.areasVisited, menu.isRunInProgress));
+        Assert.Null(menu.dataControl!.loadNotice);
 
         Assert.Equal(4, lines.Count(line => line.StartsWith("warning: The save's", StringComparison.Ordinal)));
         Assert.Contains(lines, line => line.Contains("class at position 99") && line.Contains("content has"));
@@ -155,7 +175,7 @@ public sealed class RecordRestoreTests : IDisposable
     {
         // Loading sets the mode selector to the daily challenge, whose handler shows its notice; the start-up then puts it away.
         var settings = SettingsStore.InMemory();
-        settings.SetString(DataControl.SavedDataKey, new SaveProgress { isAlive = true, gameMode = 1, heroRaceInt = 1 }.SaveToString());
+        settings.SetString(DataControl.SavedDataKey, new SaveProgress { isAlive = true, gameMode = 1, heroRaceInt = 1, currentLevel = 1, maxHP = 30 }.SaveToString());
 
         var menu = new HeadlessRun(SavedGames.content.Value, drawn: true, settings: settings).menu;
 

@@ -73,9 +73,13 @@ public class SaveProgressTests
     [InlineData("""{"adventureItemIndexes": ["3"]}""", "texts in a list of numbers")]
     [InlineData("""{"gold": 3""", "a cut-off object")]
     [InlineData("""{"gold": 3} trailing""", "text after the object")]
+    [InlineData("""{"gold": 3, "gold": -3}""", "a key given twice")]
+    // An attribute cannot hold half a character pair: HALF stands for one.
+    [InlineData("""{"gold": 3, "allOwnedCardIDs": ["HALF"]}""", "half a character pair")]
+    [InlineData("""{"gold": 3, "aKeyOfLaterVersions": "HALF"}""", "half a character pair in a key the game does not read")]
     public void What_is_no_record_is_refused_with_a_reason(string json, string what)
     {
-        var refused = Record.Exception(() => SaveProgress.FromJSON(json));
+        var refused = Record.Exception(() => SaveProgress.FromJSON(json.Replace("HALF", "\uD83D", StringComparison.Ordinal)));
         Assert.True(refused is SaveRecordException, $"{what} was taken for a record");
         Assert.False(string.IsNullOrWhiteSpace(refused!.Message));
     }

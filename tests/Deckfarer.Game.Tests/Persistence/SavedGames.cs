@@ -12,6 +12,13 @@ internal static class SavedGames
 {
     public static readonly Lazy<GameContent> content = new(() => ContentLoader.Load(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content")));
 
+    /// <summary>
+    /// The JSON of a run in progress in its first area, saved by an earlier build, with something in every
+    /// part of the record (a fused card, a skill cooling down, effects, statistics, a special edition card).
+    /// </summary>
+    public static string Sample() =>
+        File.ReadAllText(Path.Combine(ContentLoaderTests.RepositoryRoot(), "tests", "Deckfarer.Game.Tests", "Fixtures", "saves", "sample-record.json"));
+
     /// <summary>A new game started from <paramref name="json"/>, stored as the game stores it.</summary>
     public static HeadlessRun Restart(string json)
     {

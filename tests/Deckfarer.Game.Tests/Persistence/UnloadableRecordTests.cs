@@ -19,7 +19,8 @@ public sealed class UnloadableRecordTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("deckfarer-unloadable-").FullName;
     private string file => Path.Combine(dir, "settings.json");
 
-    private static readonly SaveProgress earlier = new() { isAlive = true, gold = EarlierGold, currentLevel = 2, heroRaceInt = 1 };
+    // Saved right after hero creation: no area chosen yet, unlike a first start.
+    private static readonly SaveProgress earlier = new() { isAlive = true, gold = EarlierGold, currentLevel = 2, maxHP = 30, currentHP = 30, heroRaceInt = 1, currentAreaIndex = -1 };
 
     public void Dispose()
     {
@@ -82,7 +83,7 @@ public sealed class UnloadableRecordTests : IDisposable
 
     /// <summary>
     /// A record with something in each part the loading fills: a run in the first area with its deck,
-    /// row, shop and statistics, and on top a skill, an effect, a fused card, a special edition card,
+    /// row, shop and statistics, and on top a skill, an effect, a fused card, a special edition card, an achievement,
     /// completions and another language.
     /// </summary>
     private static string RecordOfEverything()
@@ -100,6 +101,7 @@ public sealed class UnloadableRecordTests : IDisposable
         record.fusions = 1;
         record.blackBorderedCardIDs.Add(record.allOwnedCardIDs[0]);
         record.classCompletions[0] = 3;
+        record.achievementStringsCompleted.Add(run.menu.achievementsMenu!.achievements[0].uniqueID);
         record.encountersWon = 9;
         Assert.NotEmpty(record.adventureItemIndexes);
         Assert.NotEmpty(record.cardsDiscovered);

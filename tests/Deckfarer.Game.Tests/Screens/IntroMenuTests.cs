@@ -1,3 +1,4 @@
+using Deckfarer.Engine.Hosting;
 using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Tests.Screens;
 
@@ -11,6 +12,7 @@ public sealed class IntroMenuTests : IDisposable
     {
         intro = IntroMenuLayout.Create(game.canvas);
         game.menu.introMenu = intro;
+        game.menu.screensRoot = game.canvas;
         CountingHeroMenu.On(game.menu, game.canvas, () => heroScreens++);
         var texts = game.menu.localization!;
         for (int page = 1; page <= 3; page++) texts.Add("English", IntroMenu.PageKey(page), "Page " + page);
@@ -39,6 +41,31 @@ public sealed class IntroMenuTests : IDisposable
         Assert.Equal(4, game.sounds.Count(s => s == "TurnPage"));
 
         intro.RenderNextScene();
+        Assert.Equal(1, heroScreens);
+    }
+
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("SkipButton")]
+    public void The_introduction_can_be_skipped_from_any_page_and_opens_the_hero_screen_once(string how)
+    {
+        intro.ShowMenu();
+        game.host.RunSeconds(0.5);
+        intro.RenderNextScene();
+        var skip = HeadlessHost.CenterOf(game.host.Find("SkipButton")!);
+        // A second press, as an impatient player makes, skips nothing more.
+        for (int press = 0; press < 2; press++)
+        {
+            if (how == "Esc") game.menu.KeyPressed(ScreenKey.Cancel);
+            else game.host.Click(skip);
+            game.host.RunSeconds(0.5);
+        }
+        Assert.False(intro.gameObject.activeSelf);
+        Assert.True(intro.hasBeenShown);
+        Assert.Equal(1, heroScreens);
+        Assert.Equal("main", game.menu.audio!.currentMusic);
+        // Enter after the book closed turns no page and opens nothing more.
+        game.menu.KeyPressed(ScreenKey.Confirm);
         Assert.Equal(1, heroScreens);
     }
 

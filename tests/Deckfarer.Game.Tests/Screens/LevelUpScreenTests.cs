@@ -26,7 +26,7 @@ public sealed class LevelUpScreenTests : IDisposable
             c.classCards.Add(HeroGame.Card("Cleave"));
         });
         heroMenu.heroClasses = [fighter];
-        heroMenu.heroRaces = [HeroGame.Race("Human")];
+        heroMenu.heroRaces = [HeroGame.Race("Human", r => r.bonusHP = 2)];
         heroMenu.heroPaths = [HeroGame.Path("Might", p => p.pathCards.Add(HeroGame.Card("Roar")))];
         levelUp.extraLevelUpCards = [HeroGame.Card("Reward1"), HeroGame.Card("Reward2"), HeroGame.Card("Reward3")];
         heroMenu.CreateHero();
@@ -36,18 +36,26 @@ public sealed class LevelUpScreenTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_bar_fills_from_the_wounded_hit_points_to_the_maximum_in_three_seconds()
+    public void The_bar_fills_from_the_wounded_hit_points_to_the_new_maximum_in_three_seconds()
     {
-        game.menu.battleMenu!.player!.currentHP = 12;
+        var hero = game.menu.battleMenu!.player!;
+        int before = hero.maxHP;
+        hero.currentHP = 12;
         levelUp.ShowLevelUp();
         game.host.RunFrames(1);
-        Assert.Equal("12 / 46", levelUp.hPText!.text);
+        // The class's 6 and the race's 2 are in the maximum shown while they are announced.
+        int after = before + 6 + 2;
+        Assert.Equal($"12 / {after}", levelUp.hPText!.text);
         Assert.Equal("(max HP + 6)", levelUp.maxHPText!.text);
         Assert.Equal("2", levelUp.levelText!.text);
 
         game.host.RunSeconds(3.1);
-        Assert.Equal("46 / 46", levelUp.hPText.text);
+        Assert.Equal($"{after} / {after}", levelUp.hPText.text);
         Assert.Equal(1f, levelUp.hPSlider!.value, 3);
+
+        levelUp.ClickVisibleCard(levelUp.visibleCards[0]);
+        levelUp.ConfirmCard();
+        Assert.Equal((after, after), (hero.maxHP, hero.currentHP));
     }
 
     [Fact]

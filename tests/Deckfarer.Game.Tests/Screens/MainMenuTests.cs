@@ -91,6 +91,55 @@ public sealed class MainMenuTests : IDisposable
         Assert.False(game.menu.introMenu.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void New_game_with_a_run_in_progress_asks_first_and_only_a_confirmed_answer_ends_the_run(bool confirmed)
+    {
+        game.menu.introMenu!.hasBeenShown = true;
+        game.menu.heroMenu!.isAlive = true;
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+        Press("NewGameButton");
+        game.host.RunSeconds(0.5);
+        var question = game.menu.singleChoiceMenu!;
+        Assert.True(question.isShown);
+        Assert.DoesNotContain("OpenBook", game.sounds);
+        Assert.StartsWith("Your run in progress will be lost", question.titleText!.text);
+
+        game.menu.KeyPressed(confirmed ? ScreenKey.Confirm : ScreenKey.Cancel);
+        game.host.RunSeconds(MainMenu.OpeningSeconds + 0.5);
+        Assert.False(question.isShown);
+        Assert.Equal(!confirmed, game.menu.heroMenu.isAlive);
+        Assert.Equal(confirmed ? 1 : 0, newRuns);
+        Assert.Equal(!confirmed, title.isShown);
+    }
+
+    [Theory]
+    [InlineData(false, "NewGameButton")]
+    [InlineData(true, "ContinueButton")]
+    public void The_keys_start_on_continue_when_a_run_is_in_progress_and_on_new_game_otherwise(bool runInProgress, string first)
+    {
+        game.menu.heroMenu!.isAlive = runInProgress;
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+        Assert.Equal(first, title.keys!.current!.target.name);
+        var ring = title.gameObject.Children.Single(c => c.name == "FocusRing");
+        Assert.False(ring.activeSelf, "no ring before a key is pressed");
+    }
+
+    [Fact]
+    public void Once_a_key_was_pressed_the_next_screen_shows_its_focus_ring_at_once()
+    {
+        game.menu.ShowMainMenu();
+        game.host.RunSeconds(1.5);
+        game.menu.KeyPressed(ScreenKey.Down);
+        game.menu.settingsMenu!.OpenMenu();
+        game.host.RunSeconds(0.5);
+        var ring = game.menu.settingsMenu.gameObject.Children.Single(c => c.name == "FocusRing");
+        Assert.True(ring.activeSelf);
+    }
+
     [Fact]
     public void A_press_and_release_within_one_frame_is_a_click()
     {

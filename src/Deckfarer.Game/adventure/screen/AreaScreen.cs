@@ -24,6 +24,8 @@ public sealed class AreaScreen : Component, IAreaView, IKeyboardScreen
         public Button button = null!;
         public Image picture = null!;
         public Text name = null!;
+        /// <summary>The glow behind the tile while it is the area chosen.</summary>
+        public GameObject? chosenGlow;
     }
 
     [NotCopied] public AreaMenu menu = null!;
@@ -42,6 +44,7 @@ public sealed class AreaScreen : Component, IAreaView, IKeyboardScreen
             view.name.text = offered[i].GetName();
             Tween.Cancel(view.button.gameObject);
             view.button.transform.localScale = System.Numerics.Vector2.One;
+            view.chosenGlow?.SetActive(false);
         }
         if (confirmButton != null) confirmButton.interactable = false;
         if (stageText != null)
@@ -57,6 +60,7 @@ public sealed class AreaScreen : Component, IAreaView, IKeyboardScreen
             var obj = areaButtons[i].button.gameObject;
             Tween.Cancel(obj);
             obj.transform.ScaleTo(i == index ? SelectedScale : 1, ScaleSeconds).SetEase(Ease.OutBounce);
+            areaButtons[i].chosenGlow?.SetActive(i == index);
         }
         if (confirmButton != null)
         {

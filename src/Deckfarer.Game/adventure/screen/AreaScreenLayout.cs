@@ -46,9 +46,15 @@ public static class AreaScreenLayout
     /// <summary>An offered area: a paper tile with the area's picture and its name beside it.</summary>
     private static AreaScreen.AreaButton AreaButton(GameObject root, AreaScreen screen, AreaMenu menu, int index)
     {
-        var obj = Ui.Box(root, "AreaButton" + index, Ui.TopLeft, new Vector2(index == 0 ? 610 : 1310, 700), AreaButtonSize);
+        var place = new Vector2(index == 0 ? 610 : 1310, 700);
+        // The chosen area glows behind its tile, as the chosen item of a row does: the keys' thin ring
+        // around a tile is where the focus is, which need not be the area chosen.
+        var chosen = Ui.Box(root, "AreaChosen" + index, Ui.TopLeft, place, AreaButtonSize * AreaScreen.SelectedScale + new Vector2(70, 70));
+        Ui.AddImage(chosen, "card.highlight", Theme.Gold);
+        chosen.SetActive(false);
+        var obj = Ui.Box(root, "AreaButton" + index, Ui.TopLeft, place, AreaButtonSize);
         var face = Ui.AddImage(obj, Theme.PanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
-        var view = new AreaScreen.AreaButton { button = obj.AddComponent<Button>() };
+        var view = new AreaScreen.AreaButton { button = obj.AddComponent<Button>(), chosenGlow = chosen };
         view.button.targetGraphic = face;
         Ui.UseThemeStates(view.button);
         view.button.onClick += () => menu.SelectArea(index);

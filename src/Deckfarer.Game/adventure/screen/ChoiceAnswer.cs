@@ -14,6 +14,9 @@ internal sealed class ChoiceAnswer
     private bool open;
     private int showings;
 
+    /// <summary>The showing waits for its answer.</summary>
+    public bool isOpen => open;
+
     /// <summary>A new showing: the screen takes presses again.</summary>
     public void Open(BasicMenu screen)
     {

@@ -47,6 +47,9 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
 
     private readonly ChoiceAnswer answer = new();
 
+    /// <summary>The question is shown and not answered yet.</summary>
+    public bool isAwaitingAnswer => isShown && answer.isOpen;
+
     public void ShowCustomChoices(string titleString, Card? cardToShow, Action<Card?>? finalAction, Action<Card?>? leftAction,
         string confirmString, string cancelString, bool willRemoveOnCancel, bool willremoveItemAfterConfirm, bool willShowAdventureAfter)
     {
@@ -126,6 +129,7 @@ public sealed class SingleChoiceMenu : BasicMenu, IKeyboardScreen
         answer.Run(this, cancelAction, cardShown);
         var adventure = MenuControl.Instance?.adventureMenu;
         if (removeItemAfterCancel) adventure?.RemoveItem();
+        MenuControl.Instance?.dataControl?.OfferAnswered();
         if (showAdventureAfterward) adventure?.ShowMenu();
         MenuControl.Sound(CloseSound);
     }

@@ -75,8 +75,9 @@ public sealed class ChangePathMenu : BasicMenu, IKeyboardScreen
     public void ConfirmPath()
     {
         if (!isShown) return;
-        control?.dataControl?.SaveData();
+        // Closed first: while the offer is open a save waits for its answer.
         CloseMenu();
+        control?.dataControl?.SaveData();
         MenuControl.Sound(ClickSound);
     }
 

@@ -68,7 +68,7 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         MenuControl.Sound(LevelUpSound);
         if (classText != null) classText.text = heroMenu.heroClass?.GetName() ?? "";
         if (levelText != null) levelText.text = next.ToString(CultureInfo.InvariantCulture);
-        AnimateHeal(hero);
+        AnimateHeal(hero, MaxHPAfterLevel(heroMenu, hero));
         if (maxHPText != null)
             maxHPText.text = MenuControl.Localize(MaxHPGainKey, MaxHPGainText).Replace("{0}", (heroMenu.heroClass?.levelHPGained ?? 0).ToString(CultureInfo.InvariantCulture));
         if (otherImprovementsText != null) otherImprovementsText.text = Improvements(heroMenu, next);
@@ -76,10 +76,16 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         ShowMenu();
     }
 
-    /// <summary>The hit point bar fills from the hero's hit points now to the maximum: a level heals fully.</summary>
-    private void AnimateHeal(Player hero)
+    /// <summary>
+    /// The hero's maximum hit points once the level is taken, as the class and the race will raise them:
+    /// the bar shows the new numbers as the gains are announced.
+    /// </summary>
+    public static int MaxHPAfterLevel(HeroMenu heroMenu, Player hero) =>
+        Saturating.Add(Saturating.Add(hero.maxHP, heroMenu.heroClass?.levelHPGained ?? 0), heroMenu.heroRace?.bonusHP ?? 0);
+
+    /// <summary>The hit point bar fills from the hero's hit points now to the new maximum: a level heals fully.</summary>
+    private void AnimateHeal(Player hero, int max)
     {
-        int max = hero.maxHP;
         ShowHitPoints(hero.currentHP, max);
         // On the bar, not the screen: showing the screen cancels the screen's own tweens.
         var bar = hPSlider?.gameObject ?? hPText?.gameObject;
@@ -216,16 +222,21 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         var heroMenu = control?.heroMenu;
         var chosen = cards[selectedCardIndex];
         selectedCardIndex = -1;
-        if (extraLevelUpCards.Contains(chosen)) chosen.GetComponent<Ability>()?.PerformAbility();
-        else heroMenu?.AddCardToDeck(chosen);
-        heroMenu?.LevelUp();
-        if (heroMenu != null && control?.battleMenu?.player is { } hero)
+        // The level saves once the change of path it may bring is answered, so that a game stopped meanwhile
+        // takes the level again and offers the path again.
+        using (control?.dataControl?.HoldSaves())
         {
-            foreach (var modifier in hero.GetEffectsOfType<EffectPathModifier>())
+            if (extraLevelUpCards.Contains(chosen)) chosen.GetComponent<Ability>()?.PerformAbility();
+            else heroMenu?.AddCardToDeck(chosen);
+            heroMenu?.LevelUp();
+            if (heroMenu != null && control?.battleMenu?.player is { } hero)
             {
-                if (!modifier.levelsToChange.Contains(heroMenu.currentLevel)) continue;
-                control.changePathMenu?.ShowMenu();
-                break;
+                foreach (var modifier in hero.GetEffectsOfType<EffectPathModifier>())
+                {
+                    if (!modifier.levelsToChange.Contains(heroMenu.currentLevel)) continue;
+                    control.changePathMenu?.ShowMenu();
+                    break;
+                }
             }
         }
         HideMenu();
