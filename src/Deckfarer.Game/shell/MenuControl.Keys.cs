@@ -74,8 +74,8 @@ public partial class MenuControl
     }
 
     // Screens are drawn in their order under the root, so the last shown one is on top. A screen that
-    // covers the whole canvas is as far down as the keys go: what lies under a battle (the adventure that
-    // started it, the title) must not take the arrows, Enter or Esc meant for the battle.
+    // covers the whole canvas is as far down as the keys go: a screen left shown under it cannot be seen,
+    // and must not take the arrows, Enter or Esc meant for the one in sight.
     private bool TopmostScreenAnswers(ScreenKey key)
     {
         if (screensRoot == null) return false;
