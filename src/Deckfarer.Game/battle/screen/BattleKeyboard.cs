@@ -18,7 +18,7 @@ namespace Deckfarer.Game.Battle.Screen;
 public sealed class BattleKeyboard : Component, IKeyboardScreen
 {
     /// <summary>How far the chosen card stands above its place in the fan.</summary>
-    public const float ChosenRaise = 36;
+    public const float ChosenRaise = 12;
 
     public BattleScreen? screen;
     /// <summary>The ring over the board.</summary>
