@@ -89,7 +89,15 @@ public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerU
     {
         if (label == null) return;
         (label.gameObject.parent ?? label.gameObject).SetActive(cost > 0);
-        if (cost > 0) label.text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Set only on a change: a redraw of an idle battle builds no strings.
+        if (cost > 0 && !Shows(label.text, cost)) label.text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static bool Shows(string shown, int cost)
+    {
+        Span<char> buffer = stackalloc char[12];
+        return cost.TryFormat(buffer, out int length, default, System.Globalization.CultureInfo.InvariantCulture)
+            && shown.AsSpan().SequenceEqual(buffer[..length]);
     }
 
     /// <summary>
@@ -103,7 +111,7 @@ public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerU
         return "<b>" + MenuControl.Localize(FaceDownKey) + "</b>\n" + CostLine(card);
     }
 
-    /// <summary>"Costs 1 action and 2 mana." and the like, from the card's current costs.</summary>
+    /// <summary>"Action cost: 1" and "Mana cost: 2", a line each, from the card's current costs; "Costs nothing" without.</summary>
     public static string CostLine(Card card)
     {
         var parts = new List<string>();
@@ -123,10 +131,8 @@ public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerU
     private static void StopExplaining() => MenuControl.Instance?.infoMenu?.HideMenu();
 
     // Read only while it lies in the hand: a card flying to the discard pile is on its way out.
-    private bool inHandPanel => isInHand;
-
-    void IPointerDownHandler.OnPointerDown(PointerEventData e) { if (inHandPanel) Explain(); }
-    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) { if (inHandPanel && !e.isTouch) Explain(); }
-    void IPointerUpHandler.OnPointerUp(PointerEventData e) { if (inHandPanel) StopExplaining(); }
-    void IPointerExitHandler.OnPointerExit(PointerEventData e) { if (inHandPanel && !e.isTouch) StopExplaining(); }
+    void IPointerDownHandler.OnPointerDown(PointerEventData e) { if (isInHand) Explain(); }
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) { if (isInHand && !e.isTouch) Explain(); }
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) { if (isInHand) StopExplaining(); }
+    void IPointerExitHandler.OnPointerExit(PointerEventData e) { if (isInHand && !e.isTouch) StopExplaining(); }
 }
