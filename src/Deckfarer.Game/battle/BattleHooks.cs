@@ -34,6 +34,11 @@ public interface IBattleView
     void ShowRefusedPlay(RefusedPlay refusal);
     /// <summary>A card being played: its widget flies to the middle (the enemy's to <see cref="BattleMenu.enemyPlayPos"/>).</summary>
     void DisplayCard(Card card);
+    /// <summary>
+    /// A card answering an event: shown in the middle (the enemy's at <see cref="BattleMenu.enemyPlayPos"/>)
+    /// for the play speed, while it stays where it lies; a hand card keeps its place in the fan.
+    /// </summary>
+    void ShowCardTriggering(Card card);
     /// <summary>A card being discarded from a hand.</summary>
     void DisplayDiscard(Card card);
     /// <summary>The flying animation of a discard.</summary>

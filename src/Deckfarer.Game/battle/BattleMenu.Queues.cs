@@ -92,9 +92,16 @@ public partial class BattleMenu
         endTurnInteractable = true;
     }
 
-    /// <summary>The hero uses a battle skill (chosen on the screen): its work, then the triggers it set off.</summary>
+    /// <summary>
+    /// The hero uses a battle skill (chosen on the screen): its work, then the triggers it set off. Like a
+    /// card use it takes the hero's control until those have run: no card use, no other skill and no end
+    /// of turn may start a second chain of triggers beside them, since each chain ends by running the one
+    /// continuation. Refused while the hero may not act.
+    /// </summary>
     public void UseSkill(Skill skill)
     {
+        if (!endTurnInteractable || currentPlayer != player || isCompleting) return;
+        endTurnInteractable = false;
         try { skill.UseThisSkill(); }
         catch (Exception e) { MenuControl.LogError("Using a skill failed", e); }
         afterProcessingTriggeredAbilities = null;
@@ -125,7 +132,7 @@ public partial class BattleMenu
                 else if (entry.effect != null) Log(SideName(entry.effect.playerEffected) + " effect triggers: " + entry.effect.GetCardName());
                 else Log("Processing unknown trigger action!");
             }
-            if (entry.card != null) DisplayCard(entry.card);
+            if (entry.card != null) ShowCardTriggering(entry.card);
             if (entry.effect != null) ShowEffectTriggering(entry.effect);
             After(GetPlaySpeed(), runFirstTrigger ??= RunFirstTrigger);
             return;

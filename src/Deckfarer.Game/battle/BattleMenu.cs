@@ -247,8 +247,16 @@ public partial class BattleMenu : BasicMenu
 
     public void ShowIndicator(int number, GameObject? template, Player whichPlayer) => view?.ShowIndicator(number, template, whichPlayer);
 
-    /// <summary>Shows a card as if played; offered to abilities.</summary>
-    public void ShowCardTriggering(Card card) => DisplayCard(card);
+    /// <summary>
+    /// Shows a card whose ability answers an event: it flies out as a played card does, but it is not
+    /// played, so it stays where it lies (a hand card in the fan) and the history, which tells the uses
+    /// of cards, leaves it out.
+    /// </summary>
+    public void ShowCardTriggering(Card card)
+    {
+        if (card.cardOwner != player) enemyPlayPos = (enemyPlayPos + 1) % EnemyPlayPositions;
+        view?.ShowCardTriggering(card);
+    }
 
     public void ShowEffectTriggering(Effect effect) => view?.ShowEffectTriggering(effect);
 

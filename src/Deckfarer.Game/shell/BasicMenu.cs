@@ -20,6 +20,12 @@ public abstract class BasicMenu : Component
     /// <summary>True while the screen is shown and not on its way out.</summary>
     public virtual bool isShown => screenView.isShown;
 
+    /// <summary>
+    /// True for a screen that has the player's attention while shown: the keys it does not answer go to
+    /// no screen beneath it. False for a pop-up that leaves the screen beneath in play (an explanation).
+    /// </summary>
+    public virtual bool isModal => true;
+
     public virtual void ShowMenu() => screenView.Show();
 
     public virtual void HideMenu() => screenView.Hide();

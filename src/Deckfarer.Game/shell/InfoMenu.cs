@@ -163,6 +163,9 @@ public sealed class InfoMenu : BasicMenu
     /// <summary>The pop-up shows and hides without a screen view: it is up while its object is active.</summary>
     public override bool isShown => gameObject.activeSelf;
 
+    /// <summary>An explanation lies over the screen it explains, which keeps the keys.</summary>
+    public override bool isModal => false;
+
     /// <summary>Only the pop-up's visibility: no screen animation and no sound.</summary>
     public override void ShowMenu()
     {

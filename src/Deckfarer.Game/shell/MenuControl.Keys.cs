@@ -38,8 +38,10 @@ public partial class MenuControl
     public bool keyboardUsed;
 
     /// <summary>
-    /// A key press, handled by the topmost thing that answers it. Ignored while input is blocked, as
-    /// every press is. Esc first closes an explanation that is open.
+    /// A key press, handled by the screen that has the keys: the topmost shown modal screen, or a pop-up
+    /// over it that answers the key. Ignored while input is blocked, as every press is. Esc first closes
+    /// an explanation that is open. A key the modal screen does not answer goes nowhere: the screens
+    /// beneath it hear no key, as they hear no press.
     /// </summary>
     public void KeyPressed(ScreenKey key)
     {
@@ -62,22 +64,22 @@ public partial class MenuControl
             if (key == ScreenKey.Confirm) notificationMenu.OKButtonPressed();
             return;
         }
-        if (TopmostScreenAnswers(key)) return;
-        if (key == ScreenKey.Cancel)
-        {
-            // With nothing to close, Esc in a battle opens the settings, as a pause would.
-            if (battleMenu is { isShown: true } battle && battle.screen?.CancelPanelOnTop() != true && settingsMenu is { isShown: false } settings) settings.OpenMenu();
-            return;
-        }
-        if (key != ScreenKey.Confirm) return;
-        if (battleMenu is { isShown: true }) battleMenu.screen?.ConfirmKeyPressed();
+        if (TopmostScreenAnswers(key, out var top)) return;
+        // The battle answers through the controller, when it is the screen on top.
+        if (battleMenu == null || top != battleMenu) return;
+        // With nothing to close, Esc in a battle opens the settings, as a pause would.
+        if (key == ScreenKey.Cancel && battleMenu.screen?.CancelPanelOnTop() != true && settingsMenu is { isShown: false } settings) settings.OpenMenu();
+        else if (key == ScreenKey.Confirm) battleMenu.screen?.ConfirmKeyPressed();
     }
 
-    // Screens are drawn in their order under the root, so the last shown one is on top. A screen that
-    // covers the whole canvas is as far down as the keys go: a screen left shown under it cannot be seen,
-    // and must not take the arrows, Enter or Esc meant for the one in sight.
-    private bool TopmostScreenAnswers(ScreenKey key)
+    /// <summary>
+    /// Offers the key to the shown screens from the top down (screens are drawn in their order under the
+    /// root, so the last shown one is on top) until one answers it, stopping at the first modal one:
+    /// <paramref name="top"/> is that screen, or none.
+    /// </summary>
+    private bool TopmostScreenAnswers(ScreenKey key, out BasicMenu? top)
     {
+        top = null;
         if (screensRoot == null) return false;
         var screens = screensRoot.Children;
         for (int i = screens.Count - 1; i >= 0; i--)
@@ -88,7 +90,9 @@ public partial class MenuControl
             // the battle's drawn screen lies on a child of the referee's.
             var keyboard = menu as IKeyboardScreen ?? screen.GetComponent<IKeyboardScreen>() ?? (menu as BattleMenu)?.screen?.keyboard;
             if (keyboard != null && keyboard.KeyPressed(key)) return true;
-            if (screen.GetComponent<Engine.Widgets.OpaqueScreen>() != null) return false;
+            if (!menu.isModal) continue;
+            top = menu;
+            return false;
         }
         return false;
     }

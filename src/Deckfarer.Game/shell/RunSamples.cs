@@ -129,9 +129,11 @@ public static class RunSamples
     /// <summary>Three cards of the hero's class to choose from.</summary>
     public static bool CardChoice(MenuControl control)
     {
-        if (!StartRun(control) || control.choiceMenu == null) return false;
+        if (!StartRun(control) || control.choiceMenu == null || control.adventureMenu is not { } adventure) return false;
         var cards = FirstClassCards(control, 3);
-        if (cards.Count == 0) return false;
+        if (cards.Count == 0 || adventure.ItemAt(0) == null) return false;
+        // Asked by the item taken, as an event asks: the card taken finishes that item.
+        adventure.SelectItem(0);
         control.choiceMenu.ShowGenericUpTo3Choices(control.GetLocalizedString(CardChoiceKey, CardChoiceText), cards, null);
         return true;
     }

@@ -28,7 +28,7 @@ public sealed class BattleSkillAbilityTests : IDisposable
     }
 
     /// <summary>Uses the skill as the battle screen does, after which its triggers run.</summary>
-    private void Use(Skill skill) => s.Do(() => s.battle.UseSkill(skill));
+    private void Use(Skill skill) => s.UseSkill(skill);
 
     [Theory]
     // enemy hand -> hero hand afterwards

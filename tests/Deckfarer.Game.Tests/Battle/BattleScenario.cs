@@ -140,6 +140,15 @@ internal sealed class BattleScenario : IDisposable
         Settle();
     }
 
+    /// <summary>The hero uses a battle skill as the battle screen does; its triggers run before the hero may act again.</summary>
+    public void UseSkill(Skill skill)
+    {
+        Begin();
+        Assert.True(game.game.heroMayAct, "the hero cannot act now");
+        battle.UseSkill(skill);
+        Settle();
+    }
+
     /// <summary>Plays any card of either side directly (<see cref="Card.PlayThisCard"/>), then runs its triggers.</summary>
     public void PlayDirect(Card card, bool pay = false, bool countAsBeingPlayed = true) => Do(() => card.PlayThisCard(pay, countAsBeingPlayed));
 

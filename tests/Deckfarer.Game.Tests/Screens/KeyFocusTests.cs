@@ -85,23 +85,25 @@ public sealed class KeyFocusTests : IDisposable
     }
 
     [Fact]
-    public void The_controller_gives_a_key_to_the_topmost_shown_screen_that_answers_it()
+    public void The_controller_gives_a_key_to_the_topmost_shown_screen_and_past_a_pop_up_only()
     {
         game.menu.screensRoot = game.canvas;
         var lower = Ui.Stretched(game.canvas, "Lower").AddComponent<KeyScreen>();
         var upper = Ui.Stretched(game.canvas, "Upper").AddComponent<KeyScreen>();
         lower.ShowMenu();
         upper.ShowMenu();
-        upper.answers = false;
 
-        game.menu.KeyPressed(ScreenKey.Down);
-        Assert.Equal([ScreenKey.Down], upper.keys);
-        Assert.Equal([ScreenKey.Down], lower.keys);
-
-        upper.answers = true;
+        // A modal screen has the keys to itself, whether it answers them or not.
         game.menu.KeyPressed(ScreenKey.Confirm);
-        Assert.Equal(2, upper.keys.Count);
-        Assert.Single(lower.keys);
+        upper.answers = false;
+        game.menu.KeyPressed(ScreenKey.Down);
+        Assert.Equal([ScreenKey.Confirm, ScreenKey.Down], upper.keys);
+        Assert.Empty(lower.keys);
+
+        // A pop-up over a screen passes on what it does not answer.
+        upper.modal = false;
+        game.menu.KeyPressed(ScreenKey.Down);
+        Assert.Equal([ScreenKey.Down], lower.keys);
 
         upper.HideMenu();
         game.menu.blockerPanel = new Deckfarer.Engine.GameObject("Blocker", game.canvas);
@@ -113,7 +115,10 @@ public sealed class KeyFocusTests : IDisposable
     private sealed class KeyScreen : BasicMenu, IKeyboardScreen
     {
         public bool answers = true;
+        public bool modal = true;
         public readonly List<ScreenKey> keys = new();
+
+        public override bool isModal => modal;
 
         public bool KeyPressed(ScreenKey key)
         {

@@ -46,7 +46,13 @@ public sealed partial class BattleScreen
     private Vector2 middle => playPlaceHolder?.transform.position ?? transform.TransformPoint(transform.rect.center);
     private float playSpeed => battle?.GetPlaySpeed() ?? 0.5f;
 
-    public void DisplayCard(Card card)
+    /// <summary>A played card flies to the middle (the enemy's to its play position); a hand card's widget leaves the fan for good.</summary>
+    public void DisplayCard(Card card) => FlyToMiddle(card, leavesHand: true);
+
+    /// <summary>A card answering an event flies out the same way, but a hand card stays in the fan: a copy of it flies.</summary>
+    public void ShowCardTriggering(Card card) => FlyToMiddle(card, leavesHand: false);
+
+    private void FlyToMiddle(Card card, bool leavesHand)
     {
         MenuControl.Instance?.PlaySound(PlaySoundFor(card), PlaySoundDelay);
         if (handPanel == null || enemyHandPanel == null || visibleCardTemplate == null) return;
@@ -70,7 +76,7 @@ public sealed partial class BattleScreen
                 shown.transform.localScale = inHand.transform.localScale;
                 shown.transform.position = inHand.transform.position;
                 shown.transform.localRotation = inHand.transform.localRotation;
-                TakeFromHand(inHand);
+                if (leavesHand) TakeFromHand(inHand);
             }
         }
         shown.RenderCard(card);
