@@ -280,6 +280,10 @@ public sealed class BattleKeysTests : IDisposable
         Assert.Equal(rows[1].Story(), game.infoText);
         Keys("H");
         Assert.False(panel.isShown);
+
+        // A click on an entry of the strip opens it as well.
+        game.host.Click(HeadlessHost.CenterOf(game.screen.cardHistoryPanel.GetChild(0)));
+        Assert.True(panel.isShown);
     }
 
     [Theory]

@@ -36,6 +36,8 @@ internal static class BoardPanelsLayout
         t.anchorMin = t.anchorMax = Ui.TopLeft;
         t.anchoredPosition = new Vector2(104, 240);
         s.historyButton = history;
+        // A click on an entry of the strip opens the whole history too.
+        if (s.cardHistoryPanel != null) s.cardHistoryPanel.AddComponent<Button>().onClick += s.OpenHistory;
 
         // Over the whole battle, the settings button included, and off the board that shakes.
         s.pileViewer = PileViewerPanel(root);
