@@ -19,7 +19,11 @@ namespace Deckfarer.Desktop.Tests;
 /// </summary>
 public sealed class ScreenTextTests
 {
-    private static readonly Lazy<FontLibrary> fonts = new(() => FontLibrary.Load(FontLibrary.DefaultDirectory));
+    // One library per cut of the font, so each language is measured in the glyphs it is drawn in.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, FontLibrary> fonts = new();
+
+    private static FontLibrary FontsFor(string language) =>
+        fonts.GetOrAdd(FontLibrary.CutFor(language).name, _ => FontLibrary.Load(FontLibrary.DefaultDirectory, language));
     private static readonly Lazy<GameData> data = new(() => GameScreens.LoadGameData(GameLauncher.ContentDirectory));
 
     private sealed class NoSprites : ISpriteSource
@@ -49,7 +53,7 @@ public sealed class ScreenTextTests
         {
             if (screen == "sample") SampleScreen.Build(host.scene, texts);
             else Open(host, texts, screen);
-            var check = new TextCheck(new WidgetRenderer(host.scene, fonts.Value, new NoSprites()), Theme.MinTextSize);
+            var check = new TextCheck(new WidgetRenderer(host.scene, FontsFor(language), new NoSprites()), Theme.MinTextSize);
             var problems = check.Check(host.scene.root);
             Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems));
             Assert.True(check.textsChecked >= 2, $"only {check.textsChecked} texts on the {screen} screen were read");
@@ -87,7 +91,7 @@ public sealed class ScreenTextTests
         Ui.Panel(popUp, "Slip", Theme.PanelSprite, new Vector2(0, 320), new Vector2(200, 60));
         scene.Step(1 / 60.0);
 
-        var problems = new TextCheck(new WidgetRenderer(scene, fonts.Value, new NoSprites()), Theme.MinTextSize).Check(scene.root);
+        var problems = new TextCheck(new WidgetRenderer(scene, FontsFor("English"), new NoSprites()), Theme.MinTextSize).Check(scene.root);
         Assert.Contains(problems, p => p.Contains("\"fine print\"") && p.Contains("under 22"));
         Assert.Contains(problems, p => p.Contains("\"far too many") && p.Contains("does not fit"));
         Assert.Contains(problems, p => p.Contains("\"Attack\" and \"Defend\""));

@@ -18,7 +18,7 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
 {
     public const string StartWarm = "start to exit with --frames 1, warm caches";
     public const string StartCold = "the same, cold art cache";
-    public const string PeakMemory = "peak memory in a battle (English or Chinese)";
+    public const string PeakMemory = "peak memory in a battle (English, Chinese, Traditional Chinese or Japanese)";
     public const string BusyFps = "busy battle, uncapped fps";
     public const string CleanBuild = "clean build of the solution";
 
@@ -80,7 +80,7 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
             Add(StartCold, "game", Game(ColdArtCache(), "--frames", "1").seconds);
             EmptyStarts(StartCold);
         }
-        foreach (var language in new[] { "English", "Chinese" })
+        foreach (var language in new[] { "English", "Chinese", "ChineseTraditional", "Japanese" })
         {
             Add(PeakMemory, "game", Game(warmCache, "--battle", "BogRat", "--language", language, "--frames", "600").Stat("peakMemoryKB") / 1024);
             Add(PeakMemory, "empty", Empty(false, "--frames", "600", "--uncapped").Stat("peakMemoryKB") / 1024);

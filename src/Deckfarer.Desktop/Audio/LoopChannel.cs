@@ -6,6 +6,8 @@ public interface ILoopVoice
     float volume { get; set; }
     /// <summary>Stops the loop for good and frees what it holds.</summary>
     void Stop();
+    /// <summary>Holds the loop where it is, or goes on from there.</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>Starts loops for a channel; a loop may need time to render first.</summary>
@@ -63,12 +65,28 @@ public sealed class LoopChannel(ILoopSource source, double fadeSeconds = LoopCha
             fading.RemoveAt(back);
             return;
         }
-        TryStart();
+        // While paused the new loop waits: it starts when the channel goes on.
+        if (!paused) TryStart();
+    }
+
+    bool paused;
+
+    /// <summary>
+    /// Holds every loop of the channel where it is (the window went into the background), or goes on from
+    /// there; while paused no fade moves and no loop starts, so nothing is heard until it goes on.
+    /// </summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        current?.voice.SetPaused(value);
+        foreach (var old in fading) old.voice.SetPaused(value);
     }
 
     /// <summary>Moves the fades on by <paramref name="seconds"/> and starts a loop that has finished preparing.</summary>
     public void Update(double seconds)
     {
+        if (paused) return;
         if (current == null && wanted != null && !gaveUp) TryStart();
         double step = fadeSeconds <= 0 ? 1 : Math.Max(0, seconds) / fadeSeconds;
         if (current != null)

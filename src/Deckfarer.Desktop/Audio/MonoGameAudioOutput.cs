@@ -87,6 +87,14 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>Whether the music (or ambience) loop asked for has started to sound, after its rendering.</summary>
     public bool IsAudible(bool ambienceChannel) => (ambienceChannel ? ambience : music).audible != null;
 
+    /// <summary>Holds the music and the ambience where they are, or lets them go on (the window's focus).</summary>
+    public void PauseLoops(bool paused)
+    {
+        if (disposed) return;
+        music.SetPaused(paused);
+        ambience.SetPaused(paused);
+    }
+
     /// <summary>Once a frame: moves crossfades on by <paramref name="seconds"/> and starts loops whose rendering is done.</summary>
     public void Update(double seconds)
     {
@@ -138,6 +146,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             get => instance.Volume;
             set => instance.Volume = Math.Clamp(value, 0, 1);
+        }
+
+        public void SetPaused(bool paused)
+        {
+            if (paused && instance.State == SoundState.Playing) instance.Pause();
+            else if (!paused && instance.State == SoundState.Paused) instance.Resume();
         }
 
         public void Stop()

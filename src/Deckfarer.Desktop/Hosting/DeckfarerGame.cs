@@ -137,6 +137,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     private (int width, int height) WindowSize()
     {
         if (options.windowSize is { } asked) return asked;
+        // Where the player left it, unless a run of set frames wants the same window every time.
+        if (options.frameLimit == null && WindowManners.StoredSize(settings) is { } stored) return stored;
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var (areaWidth, areaHeight) = sdl?.UsableArea() ?? (display.Width, display.Height);
         return CanvasViewport.InitialWindowSize(areaWidth, areaHeight);

@@ -6,6 +6,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Desktop.Hosting;
 
@@ -42,7 +43,7 @@ internal static class GameLauncher
         }
 
         // Content, fonts, art and sound load side by side from here on, while the window opens.
-        var load = StartupLoad.Start(environment);
+        var load = StartupLoad.Start(environment, SettingsSamples.PaletteOfSample(options.screen) ?? StoredPalette(settings));
         // A battle named on the command line is checked before any window opens.
         if (options.battle != null && GameScreens.CheckOptions(options, load.WaitForContent()) is string battleProblem)
         {
@@ -57,13 +58,28 @@ internal static class GameLauncher
         using var game = new DeckfarerGame(options, settings, sdl, startup);
         startup.quit = () => running?.Exit();
         startup.windowMode = game;
+        // It adds itself to the game's components: it looks at the window once a frame.
+        _ = new WindowManners(game, settings, () => startup.audio, () => game.fullscreen,
+            remember: options.frameLimit == null && options.windowSize == null);
         running = game;
         game.Run();
         return game.exitCode;
     }
 
-    /// <summary>The card tag colours from the content and the art baked (or loaded from the cache) with them.</summary>
-    public static BakedArt BakeArt(IDictionary environment, LoadProgress? progress = null)
+    /// <summary>The palette stored in the settings; an unknown value is the standard one.</summary>
+    public static ColourPalette StoredPalette(SettingsStore settings) =>
+        settings.GetInt(AccessSettings.PaletteKey, 0) is int v && Enum.IsDefined((ColourPalette)v) ? (ColourPalette)v : ColourPalette.Default;
+
+    /// <summary>The colour table of <paramref name="palette"/>, or the standard one when the content has no complete table for it.</summary>
+    public static IReadOnlyList<Color> TagColours(CardTagTableContent? tables, ColourPalette palette) =>
+        tables == null ? []
+        : tables.palettes.TryGetValue(palette, out var own) && own.Count >= tables.colors.Count ? own : tables.colors;
+
+    /// <summary>
+    /// The card tag colours from the content, in <paramref name="palette"/> when the content has it, and
+    /// the art baked (or loaded from the cache) with them: the card frames are painted in the palette.
+    /// </summary>
+    public static BakedArt BakeArt(IDictionary environment, LoadProgress? progress = null, ColourPalette palette = ColourPalette.Default)
     {
         // Only the tag table: the rest of the content is the game's to load.
         var tagsPath = Path.Combine(ContentDirectory, ContentLoader.TagTablesFile);
@@ -73,7 +89,7 @@ internal static class GameLauncher
         {
             artDirectory = Path.Combine(ContentDirectory, "art"),
             iconsPath = Path.Combine(AppContext.BaseDirectory, "Assets", "Icons", "icons.json"),
-            tagColors = content.tagTables?.colors ?? [],
+            tagColors = TagColours(content.tagTables, palette),
             progress = progress,
         };
         BakedArt art;

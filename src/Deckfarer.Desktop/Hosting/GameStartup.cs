@@ -53,6 +53,12 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     /// <summary>The loaded pieces a game is built from, kept to build it again.</summary>
     private sealed record Loaded(GameData data, FontLibrary fonts, AtlasSprites sprites, IAudioOutput audio);
 
+    // One speech for the life of the process: a game loaded again speaks through it too.
+    private readonly Lazy<Engine.Speech.ISpeech> speech = new(SpeechDispatcher.ForThisSystem);
+
+    /// <summary>The sound output once loaded (the window pauses its loops in the background).</summary>
+    public IAudioOutput? audio => audioOutput;
+
     /// <summary>Closes the window; set by the launcher once the window exists.</summary>
     public Action quit = () => { };
     /// <summary>The window's mode, for the settings screen; set by the launcher once the window exists.</summary>
@@ -67,7 +73,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         menu.sceneLoader = load;
         menu.settings = settings;
         menu.localization = texts;
-        return new GameView(scene, new LoadingPainter(scene, load.fontsTask));
+        return new GameView(scene, new LoadingPainter(scene, load.fontsTask, texts));
     }
 
     public GameView? TryActivate(GraphicsDevice device)
@@ -99,6 +105,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     {
         if (!activated) load.Abandon();
         (audioOutput as IDisposable)?.Dispose();
+        if (speech.IsValueCreated) (speech.Value as IDisposable)?.Dispose();
     }
 
     private GameView CreateView(LaunchOptions options, Loaded pieces)
@@ -120,12 +127,12 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 audio.SwapAmbience("ambience.title");
                 break;
             default:
-                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory);
+                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory, speech.Value);
                 GameScreens.Build(scene, texts, settings, audio, gameData, options, host);
                 break;
         }
 
-        var renderer = new WidgetRenderer(scene, fonts, sprites);
+        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage);
         var view = new GameView(scene, renderer, fonts, sprites);
 
         var feed = new PointerFeed();
@@ -162,7 +169,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
     }
 
     /// <summary>Draws the loading scene once the fonts are in, with plain rectangles for pictures (the art is still loading).</summary>
-    private sealed class LoadingPainter(Scene scene, Task<FontLibrary> fonts) : ICanvasPainter
+    private sealed class LoadingPainter(Scene scene, Task<FontLibrary> fonts, LocalizationService texts) : ICanvasPainter
     {
         private WidgetRenderer? renderer;
 
@@ -171,7 +178,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
             if (renderer == null)
             {
                 if (!fonts.IsCompletedSuccessfully) return;
-                renderer = new WidgetRenderer(scene, fonts.Result, new PlainSprites(batch.whitePixel));
+                renderer = new WidgetRenderer(scene, fonts.Result, new PlainSprites(batch.whitePixel), () => texts.currentLanguage);
             }
             renderer.Paint(batch);
         }

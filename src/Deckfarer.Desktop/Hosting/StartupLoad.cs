@@ -7,6 +7,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Desktop.Hosting;
 
@@ -35,14 +36,14 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     private bool started;
     private float shown;
 
-    private StartupLoad(IDictionary environment)
+    private StartupLoad(IDictionary environment, ColourPalette palette)
     {
         var contentSteps = new LoadProgress();
         var artSteps = new LoadProgress();
         var audioSteps = new LoadProgress();
         content = Task.Run(() => GameScreens.LoadGameData(GameLauncher.ContentDirectory, contentSteps));
         fonts = Task.Run(LoadFonts);
-        art = Task.Run(() => GameLauncher.BakeArt(environment, artSteps));
+        art = Task.Run(() => GameLauncher.BakeArt(environment, artSteps, palette));
         audio = Task.Run(() =>
         {
             // The ALSA library's own complaints about a machine without sound stay off the console: the factory says it in one line.
@@ -65,7 +66,8 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     }
 
     /// <summary>Starts every piece at once.</summary>
-    public static StartupLoad Start(IDictionary environment) => new(environment);
+    /// <param name="palette">The palette the card frames are painted in.</param>
+    public static StartupLoad Start(IDictionary environment, ColourPalette palette = ColourPalette.Default) => new(environment, palette);
 
     public Task<FontLibrary> fontsTask => fonts;
 

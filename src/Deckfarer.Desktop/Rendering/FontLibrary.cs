@@ -1,5 +1,6 @@
 using FontStashSharp;
 using FontStashSharp.Interfaces;
+using Deckfarer.Engine.Localization;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Deckfarer.Desktop.Rendering;
@@ -13,8 +14,11 @@ internal interface ITextMeasurer
 }
 
 /// <summary>
-/// Noto Sans SC in regular and bold, which covers Latin, Simplified and Traditional Chinese and
-/// Japanese kana. Glyphs are rasterized on first use into FontStashSharp's atlas textures, or,
+/// Noto Sans in regular and bold, in the cut of the current language: Japanese text in the Japanese
+/// cut (kanji in their Japanese forms), Traditional Chinese in the Traditional one, every other
+/// language in the Simplified Chinese cut, which also covers Latin. Only one cut is open at a time: a
+/// change of language opens the new cut's files (mapped, so only the glyphs drawn are ever read) and
+/// closes the old, and every glyph is rasterized again from the new cut on first use. Glyphs are rasterized on first use into FontStashSharp's atlas textures, or,
 /// after <see cref="PlaceGlyphsIn"/>, into the free rows of the art textures: each art texture
 /// gets its own copy of the glyphs drawn on it, and text is drawn from the texture the art before
 /// it used, so text never makes the batch switch textures. When a texture's glyph space is full,
@@ -25,6 +29,22 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     public const string RegularFile = "NotoSansSC-Regular.ttf";
     public const string BoldFile = "NotoSansSC-Bold.ttf";
+
+    /// <summary>The cuts of the font, each a pair of files; the first covers the languages without a cut of their own.</summary>
+    public static readonly IReadOnlyList<FontCut> cuts =
+    [
+        new("SC", RegularFile, BoldFile),
+        new("TC", "NotoSansTC-Regular.ttf", "NotoSansTC-Bold.ttf"),
+        new("JP", "NotoSansJP-Regular.ttf", "NotoSansJP-Bold.ttf"),
+    ];
+
+    /// <summary>The cut whose glyph forms <paramref name="language"/> (a language name of the translation tables) is written in.</summary>
+    public static FontCut CutFor(string? language) => language switch
+    {
+        nameof(SupportedLanguages.ChineseTraditional) => cuts[1],
+        nameof(SupportedLanguages.Japanese) => cuts[2],
+        _ => cuts[0],
+    };
     /// <summary>Share of the glyph space given to the regular font; bold text is the rarer.</summary>
     public const float RegularShare = 2f / 3f;
 
@@ -33,8 +53,9 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Size of the glyph textures an art texture's glyph space overflows into.</summary>
     public const int OverflowTextureSize = 2048;
 
-    private readonly IFontSource regularFont;
-    private readonly IFontSource boldFont;
+    private readonly string directory;
+    private readonly SharedFont regularFont;
+    private readonly SharedFont boldFont;
     // Measuring, and drawing when no art texture has glyph space.
     private readonly FontSystem regular;
     private readonly FontSystem bold;
@@ -52,25 +73,40 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
     private readonly System.Text.StringBuilder scratch = new();
 
-    private FontLibrary(IFontSource regularFont, IFontSource boldFont)
+    private FontLibrary(string directory, FontCut cut, IFontSource regularFont, IFontSource boldFont)
     {
-        this.regularFont = regularFont;
-        this.boldFont = boldFont;
-        regular = NewSystem(regularFont, StandaloneTextureSize);
-        bold = NewSystem(boldFont, StandaloneTextureSize);
+        this.directory = directory;
+        this.cut = cut;
+        this.regularFont = new SharedFont(regularFont);
+        this.boldFont = new SharedFont(boldFont);
+        regular = NewSystem(this.regularFont, StandaloneTextureSize);
+        bold = NewSystem(this.boldFont, StandaloneTextureSize);
     }
 
-    private static FontSystem NewSystem(IFontSource font, int textureSize)
+    /// <summary>The cut the glyphs are drawn from.</summary>
+    public FontCut cut { get; private set; }
+
+    /// <summary>The regular font of the current cut (for tests).</summary>
+    internal IFontSource regularSource => regularFont.font;
+
+    /// <summary>Grows each time the cut changes: text laid out before was measured with the old one.</summary>
+    public int cutVersion { get; private set; }
+
+    private static FontSystem NewSystem(SharedFont font, int textureSize)
     {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = textureSize, TextureHeight = textureSize, FontLoader = new SharedFont(font) });
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = textureSize, TextureHeight = textureSize, FontLoader = font });
         // The loader hands over the font parsed already; the bytes are not read again.
         system.AddFont([]);
         return system;
     }
 
-    /// <summary>One parsed font lent to a font system, which must not dispose it: the library does.</summary>
-    private sealed class SharedFont(IFontSource font) : IFontLoader, IFontSource, IDisposable
+    /// <summary>
+    /// One parsed font lent to every font system, which must not dispose it: the library does. The
+    /// library swaps the font inside when the cut changes, so the systems keep their loader.
+    /// </summary>
+    private sealed class SharedFont(IFontSource initial) : IFontLoader, IFontSource, IDisposable
     {
+        public IFontSource font = initial;
         public IFontSource Load(byte[] data) => this;
         public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
             font.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
@@ -87,15 +123,25 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
 
     /// <summary>
-    /// Loads both fonts from <paramref name="directory"/>; throws a <see cref="FileNotFoundException"/> naming a missing
-    /// file and an <see cref="InvalidDataException"/> naming a damaged one.
+    /// Loads the regular and bold font of the first cut from <paramref name="directory"/>, then switches
+    /// to <paramref name="language"/>'s cut; throws a <see cref="FileNotFoundException"/> naming a missing
+    /// file and an <see cref="InvalidDataException"/> naming a damaged one of the first cut. The first cut
+    /// is needed whatever the language: it is what the others fall back to.
     /// </summary>
-    public static FontLibrary Load(string directory)
+    public static FontLibrary Load(string directory, string? language = null)
     {
-        var regularFont = Open(Path.Combine(directory, RegularFile));
+        var (regularFont, boldFont) = OpenCut(directory, cuts[0]);
+        var library = new FontLibrary(directory, cuts[0], regularFont, boldFont);
+        library.UseLanguage(language);
+        return library;
+    }
+
+    private static (MappedFontSource regular, MappedFontSource bold) OpenCut(string directory, FontCut cut)
+    {
+        var regularFont = Open(Path.Combine(directory, cut.regularFile));
         try
         {
-            return new FontLibrary(regularFont, Open(Path.Combine(directory, BoldFile)));
+            return (regularFont, Open(Path.Combine(directory, cut.boldFile)));
         }
         catch
         {
@@ -120,6 +166,56 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     /// <summary>
+    /// Draws and measures from here on with the cut of <paramref name="language"/>; true when the cut
+    /// changed. A cut whose files are missing or damaged leaves the current one in place, with one line
+    /// in the log (its text then shows in the forms of the current cut rather than not at all). Call
+    /// between frames.
+    /// </summary>
+    public bool UseLanguage(string? language)
+    {
+        var wanted = CutFor(language);
+        if (ReferenceEquals(wanted, cut) || ReferenceEquals(wanted, refused)) return false;
+        (MappedFontSource regular, MappedFontSource bold) opened;
+        try
+        {
+            opened = OpenCut(directory, wanted);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Engine.Logging.Log.Error($"the {wanted.name} font cannot be used, {language} text is drawn with the {cut.name} one: {e.Message}");
+            refused = wanted;
+            return false;
+        }
+        var (oldRegular, oldBold) = (regularFont.font, boldFont.font);
+        regularFont.font = opened.regular;
+        boldFont.font = opened.bold;
+        // Every glyph and measurement cached so far came from the old cut.
+        foreach (var system in new[] { regular, bold })
+        {
+            foreach (var atlas in system.Atlases) atlas.Texture?.Dispose();
+            system.Reset();
+        }
+        foreach (var glyphs in shared)
+        {
+            foreach (var atlas in glyphs.system.Atlases)
+                if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
+            glyphs.system.Reset();
+            glyphs.system.SetFontAtlas(BandAtlas(glyphs.texture, glyphs.band));
+            glyphs.overflowed = false;
+        }
+        (oldRegular as IDisposable)?.Dispose();
+        (oldBold as IDisposable)?.Dispose();
+        cut = wanted;
+        refused = null;
+        cutVersion++;
+        Engine.Logging.Log.Info($"fonts: the {cut.name} cut, for {language}");
+        return true;
+    }
+
+    // A cut that could not be opened is not tried again every frame.
+    private FontCut? refused;
+
+    /// <summary>
     /// Rasterizes glyphs of text drawn after art of <paramref name="texture"/> into
     /// <paramref name="space"/> of it, regular on the left and bold on the right, each confined to its band.
     /// </summary>
@@ -133,7 +229,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         firstShared ??= pair;
     }
 
-    private FontSystem Share(IFontSource font, Texture2D texture, PixelRect band)
+    private FontSystem Share(SharedFont font, Texture2D texture, PixelRect band)
     {
         var system = NewSystem(font, OverflowTextureSize);
         var glyphs = new SharedGlyphs(system, texture, band);
@@ -228,7 +324,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
                 if (!ReferenceEquals(atlas.Texture, glyphs.texture)) atlas.Texture?.Dispose();
             glyphs.system.Dispose();
         }
-        (regularFont as IDisposable)?.Dispose();
-        (boldFont as IDisposable)?.Dispose();
+        (regularFont.font as IDisposable)?.Dispose();
+        (boldFont.font as IDisposable)?.Dispose();
     }
 }
+
+/// <summary>One cut of the font: its short name and its regular and bold files.</summary>
+internal sealed record FontCut(string name, string regularFile, string boldFile);

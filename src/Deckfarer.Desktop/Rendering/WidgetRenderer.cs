@@ -33,11 +33,15 @@ internal sealed class WidgetRenderer : ICanvasPainter
     private QuadBatch batch = null!;
     private float paintedScale;
 
-    public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites)
+    private readonly Func<string?>? language;
+
+    /// <param name="language">The current language, whose cut of the font the text is drawn in; null keeps the fonts' cut.</param>
+    public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites, Func<string?>? language = null)
     {
         this.scene = scene;
         this.fonts = fonts;
         this.sprites = sprites;
+        this.language = language;
         layouter = new TextLayouter(fonts);
     }
 
@@ -47,6 +51,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
     public void Paint(QuadBatch target)
     {
         batch = target;
+        if (language != null) fonts.UseLanguage(language());
         // A new canvas scale asks for glyphs at new sizes: the old ones need not crowd them out.
         if (target.pixelsPerUnit != paintedScale)
         {
@@ -232,6 +237,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
         public int shownLines;
         // Where the runs start and how wide the lines are when drawn with glyphs of placedAt pixels.
         public int placedAt = -1;
+        public int cutVersion;
         public float[] runX = [];
         public float[] lineWidths = [];
 
@@ -252,9 +258,10 @@ internal sealed class WidgetRenderer : ICanvasPainter
     internal TextLayout LayoutFor(Text text, out int shownLines)
     {
         var cache = textCaches.GetOrCreateValue(text);
-        if (!cache.Matches(text))
+        if (!cache.Matches(text) || cache.cutVersion != fonts.cutVersion)
         {
             cache.Remember(text);
+            cache.cutVersion = fonts.cutVersion;
             if (cache.layout != null) layouter.Recycle(cache.layout);
             cache.layout = BuildLayout(text);
             cache.shownLines = VisibleLines(cache.layout, text);

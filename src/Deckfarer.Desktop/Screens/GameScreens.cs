@@ -22,7 +22,8 @@ internal sealed record GameData(string contentDirectory, GameContent content, Qu
 /// What the window's host gives the game beside its content: ending the program, loading the game anew,
 /// the window's mode, the browser, and the data directory (analytics, leaderboards, the content check's listings).
 /// </summary>
-internal sealed record HostServices(Action quit, Action? reload = null, IWindowMode? window = null, ILinkOpener? links = null, string? dataDirectory = null);
+internal sealed record HostServices(Action quit, Action? reload = null, IWindowMode? window = null, ILinkOpener? links = null, string? dataDirectory = null,
+    Engine.Speech.ISpeech? speech = null);
 
 /// <summary>
 /// The game itself in the window: the controller with every screen, started on the screen the command
@@ -102,6 +103,7 @@ internal static class GameScreens
         control.reloadScene = host?.reload;
         control.windowMode = host?.window;
         control.linkOpener = host?.links;
+        control.speech = host?.speech;
         control.dataDirectory = host?.dataDirectory;
         control.UseContent(data.content);
 

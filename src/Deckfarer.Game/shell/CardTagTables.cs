@@ -50,4 +50,8 @@ public sealed class CardTagTableContent
     public readonly List<string> cardBackgrounds = new();
     public readonly List<string> specialBorderCardBackgrounds = new();
     public readonly List<string> cardTypes = new();
+    /// <summary>The glyph (an art name) each colour entry carries beside its colour, so a type is told by its shape too.</summary>
+    public readonly List<string> glyphs = new();
+    /// <summary>The colour tables of the palettes other than the default.</summary>
+    public readonly Dictionary<ColourPalette, List<Color>> palettes = new();
 }

@@ -69,6 +69,11 @@ public static class CardWidgets
         Ui.Fit(widget.cardNameText, Theme.MinTextSize, Scaled(30));
         widget.cardNameText.lineSpacing = 0.9f;
         widget.cardNameText.localize = false;
+        // The type's glyph on a plate of its colour, at the ribbon's left end: the type reads by shape too.
+        var glyphPlate = Ui.AddImage(Ui.Box(card, "TypeGlyph", Ui.TopLeft, new Vector2((Face.TypeRibbon.x + 4) * k, (Face.TypeRibbon.y + Face.TypeRibbon.height / 2) * k),
+            new Vector2(Face.TypeRibbon.height * k, Face.TypeRibbon.height * k)), "effect.plate", Color.White);
+        widget.typeGlyphPlate = glyphPlate;
+        widget.typeGlyph = Ui.Image(glyphPlate.gameObject, "Glyph", null, Color.White, Vector2.Zero, new Vector2(Face.TypeRibbon.height * 0.78f * k));
         widget.cardTypeText = Ui.AddText(Part(card, "Type", Face.TypeRibbon, 4, 1), "", Scaled(23), Theme.Ink);
         Ui.Fit(widget.cardTypeText, Theme.MinTextSize, Scaled(23));
         widget.cardTypeText.localize = false;

@@ -58,6 +58,7 @@ public sealed class InfoMenu : BasicMenu
     {
         ShowMenu();
         DrawOverExplainedScreen();
+        ReadAloud.Say(textToShow, interrupt: true);
         (difficultyStarPanel?.parent ?? difficultyStarPanel)?.SetActive(false);
 
         if (!showImmediately)

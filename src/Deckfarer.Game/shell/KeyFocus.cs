@@ -69,7 +69,12 @@ public sealed class KeyFocus
     public void FocusOn(GameObject target)
     {
         int index = controls.FindIndex(c => c.target == target);
-        if (index >= 0) { focused = index; ShowRing(); }
+        if (index >= 0)
+        {
+            focused = index;
+            ShowRing();
+            ReadAloud.Focused(target);
+        }
     }
 
     /// <summary>
@@ -111,6 +116,7 @@ public sealed class KeyFocus
             if (!Reachable(controls[index])) continue;
             focused = index;
             ShowRing();
+            ReadAloud.Focused(controls[index].target);
             return true;
         }
         return false;

@@ -63,10 +63,24 @@ public sealed class MainMenu : BasicMenu, IKeyboardScreen
         if (bookObject != null)
         {
             Tween.Cancel(bookObject.gameObject);
-            bookObject.anchoredPosition = BookStartPosition;
-            bookObject.localRotation = -90;
-            bookObject.AnchorMoveTo(BookRestPosition, 1).SetEase(Ease.OutQuad);
-            bookObject.LocalRotateTo(0, 1).SetEase(Ease.OutQuad);
+            var fade = bookObject.gameObject.GetComponent<FadingGroup>();
+            if (AccessSettings.lessMotion)
+            {
+                // Less motion: the book fades in where it rests instead of sliding and turning there.
+                bookObject.anchoredPosition = BookRestPosition;
+                bookObject.localRotation = 0;
+                fade ??= bookObject.gameObject.AddComponent<FadingGroup>();
+                fade.alpha = 0;
+                fade.FadeTo(1, 0.3).SetEase(Ease.OutSine);
+            }
+            else
+            {
+                if (fade != null) fade.alpha = 1;
+                bookObject.anchoredPosition = BookStartPosition;
+                bookObject.localRotation = -90;
+                bookObject.AnchorMoveTo(BookRestPosition, 1).SetEase(Ease.OutQuad);
+                bookObject.LocalRotateTo(0, 1).SetEase(Ease.OutQuad);
+            }
         }
         Tween.DelayedCall(0.7, () => bookAnimation?.gameObject.SetActive(false)).SetTarget(gameObject);
 

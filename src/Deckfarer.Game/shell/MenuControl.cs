@@ -29,6 +29,10 @@ public partial class MenuControl : Component
 
     // Services, set by whoever builds the game scene (the desktop host, a headless runner, a test).
     public AudioSystem? audio;
+    /// <summary>The device's speech, for reading aloud; none on a device without one (a headless game).</summary>
+    public Deckfarer.Engine.Speech.ISpeech? speech;
+    /// <summary>A palette shown in place of the stored one, for the samples: looking at one changes no setting.</summary>
+    public ColourPalette? paletteShown;
     public LocalizationService? localization;
     public SettingsStore? settings;
     /// <summary>Where analytics.log goes; null writes nothing.</summary>
@@ -158,6 +162,9 @@ public partial class MenuControl
     public List<string> cardBackgrounds = new();
     public List<string> specialBorderCardBackgrounds = new();
     public List<string> cardTypes = new();
+    /// <summary>The glyph of each colour entry, and the colour tables of the other palettes.</summary>
+    public List<string> tagGlyphs = new();
+    public Dictionary<ColourPalette, List<Color>> tagPalettes = new();
     /// <summary>The special edition cards won so far, across runs.</summary>
     public List<Card> specialBorderCards = new();
 
@@ -170,6 +177,8 @@ public partial class MenuControl
         cardBackgrounds = new List<string>(tables.cardBackgrounds);
         specialBorderCardBackgrounds = new List<string>(tables.specialBorderCardBackgrounds);
         cardTypes = new List<string>(tables.cardTypes);
+        tagGlyphs = new List<string>(tables.glyphs);
+        tagPalettes = new Dictionary<ColourPalette, List<Color>>(tables.palettes);
     }
 
     /// <summary>
@@ -187,7 +196,14 @@ public partial class MenuControl
         specialBorderCards.Add(candidates[GameRandom.Range(0, candidates.Count)]);
     }
 
-    public Color GetColorForTags(IReadOnlyList<CardTag> tags) => Entry(colors, CardTagTables.ColorIndex(tags), Color.White);
+    /// <summary>The colour of a card's tags in the chosen palette.</summary>
+    public Color GetColorForTags(IReadOnlyList<CardTag> tags) => Entry(PaletteColors(), CardTagTables.ColorIndex(tags), Color.White);
+
+    /// <summary>The glyph beside the colour of a card's tags (an art name), or "" when the table has none.</summary>
+    public string GetGlyphForTags(IReadOnlyList<CardTag> tags) => Entry(tagGlyphs, CardTagTables.ColorIndex(tags), "");
+
+    private List<Color> PaletteColors() =>
+        AccessSettings.palette is var palette && palette != ColourPalette.Default && tagPalettes.TryGetValue(palette, out var own) && own.Count >= colors.Count ? own : colors;
 
     /// <summary>The card's background; special edition cards (by uniqueID) use the special borders.</summary>
     public string GetCardBackgroundForTags(Card card)

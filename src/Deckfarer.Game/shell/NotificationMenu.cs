@@ -36,6 +36,7 @@ public sealed class NotificationMenu : BasicMenu
         if (confirmButton != null) confirmButton.interactable = true;
         if (promptText != null) promptText.text = textToShow;
         afterAction = postAction;
+        ReadAloud.Say(textToShow, interrupt: true);
     }
 
     /// <summary>Bound to the confirm button. Only the first press of a notice counts.</summary>

@@ -76,6 +76,11 @@ public static class ScreenSamples
         new("leaderboards", 1, (control, _) => ProgressSamples.Leaderboards(control), everyLanguage: false),
         new("settings", 1.6, (control, _) => SettingsSamples.Settings(control)),
         new("testmode", SettingsSamples.BattleSettleSeconds + 1, SettingsSamples.TestMode, everyLanguage: false),
+        // The settings' second page, and a battle's cards and bars in each palette for colour-blind players.
+        new("access", 1.6, (control, _) => SettingsSamples.AccessPage(control)),
+        new("palette-deuteranopia", 5, (control, startBattle) => SettingsSamples.Palette(control, ColourPalette.Deuteranopia) && startBattle(true), everyLanguage: false),
+        new("palette-protanopia", 5, (control, startBattle) => SettingsSamples.Palette(control, ColourPalette.Protanopia) && startBattle(true), everyLanguage: false),
+        new("palette-tritanopia", 5, (control, startBattle) => SettingsSamples.Palette(control, ColourPalette.Tritanopia) && startBattle(true), everyLanguage: false),
     ];
 
     public static IEnumerable<string> names => all.Select(sample => sample.name);

@@ -125,10 +125,14 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
     public override void ShowMenu()
     {
         base.ShowMenu();
+        // The settings open on their first page.
+        accessPanel?.SetActive(false);
+        settingsPanel?.SetActive(true);
         var menu = control;
         bool testMode = menu is { testMode: true };
         testPanel?.SetActive(testMode);
         if (settingsPanel != null) settingsPanel.transform.anchoredPosition = SettingsMenuLayout.PanelPlace(testMode);
+        if (accessPanel != null) accessPanel.transform.anchoredPosition = SettingsMenuLayout.PanelPlace(testMode);
         if (winBattleButton != null) winBattleButton.interactable = menu?.battleMenu is { isShown: true };
         ShowLanguage();
         ShowValues();
@@ -308,11 +312,17 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
     {
         if (key == ScreenKey.Cancel)
         {
-            CloseMenu();
+            if (accessPageShown) ShowMainPage();
+            else CloseMenu();
             return true;
         }
-        if (key is ScreenKey.Left or ScreenKey.Right && keys?.current?.target is { } focused && Adjust(focused, key == ScreenKey.Right ? 1 : -1))
+        if (key is ScreenKey.Left or ScreenKey.Right && keys?.current?.target is { } focused
+            && (Adjust(focused, key == ScreenKey.Right ? 1 : -1) || AdjustAccess(focused, key == ScreenKey.Right ? 1 : -1)))
+        {
+            // The new value is said, as the control is read when the keys reach it.
+            if (!accessPageShown) ReadAloud.Focused(focused);
             return true;
+        }
         return KeyFocus.Handle(keys, key, CloseMenu);
     }
 

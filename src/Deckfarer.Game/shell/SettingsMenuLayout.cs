@@ -34,6 +34,17 @@ public static class SettingsMenuLayout
     public const string CompleteGameKey = "Complete Game";
     public const string BattleLogKey = "Battle Log";
     public const string SettingsIcon = "icon.settings";
+    public const string AccessTitleKey = "Accessibility";
+    public const string ReadAloudKey = "Read Aloud";
+    public const string LessMotionKey = "Less Motion";
+    public const string LingeringNumbersKey = "Lingering Numbers";
+    public const string PaletteKey = "Colours";
+    public const string PauseMusicKey = "Pause Music";
+    public const string BackKey = "Back";
+    public const string PaletteNoteKey = "PaletteNote";
+    public const string PaletteNote = "The colours of the card frames change when the game next starts; the glyphs, plates and bars change at once.";
+    /// <summary>The palettes' names, by <see cref="ColourPalette"/> value.</summary>
+    public static IReadOnlyList<string> paletteKeys { get; } = ["PaletteDefault", "PaletteDeuteranopia", "PaletteProtanopia", "PaletteTritanopia"];
 
     /// <summary>Each language by its own name, in the order of <see cref="SupportedLanguages"/>.</summary>
     public static IReadOnlyList<string> languageNames { get; } = ["English", "简体中文", "繁體中文", "Español", "Português", "日本語"];
@@ -93,11 +104,15 @@ public static class SettingsMenuLayout
         Links(panel, menu);
 
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -96), new Vector2(PanelSize.X - 2 * Theme.PanelInset, Theme.SecondaryButtonSize.Y));
-        var clear = Ui.SecondaryButton(buttons, "ClearMemoryButton", ClearMemoryKey, menu.AskToClearMemory, new Vector2(400, Theme.SecondaryButtonSize.Y));
-        var close = Ui.Button(buttons, "CloseButton", CloseKey, Vector2.Zero, new Vector2(400, Theme.SecondaryButtonSize.Y), menu.CloseMenu, color: Theme.PrimaryButtonColor);
+        var clear = Ui.SecondaryButton(buttons, "ClearMemoryButton", ClearMemoryKey, menu.AskToClearMemory, new Vector2(290, Theme.SecondaryButtonSize.Y));
+        var access = Ui.SecondaryButton(buttons, "AccessButton", AccessTitleKey, menu.ShowAccessPage, new Vector2(290, Theme.SecondaryButtonSize.Y));
+        var close = Ui.Button(buttons, "CloseButton", CloseKey, Vector2.Zero, new Vector2(290, Theme.SecondaryButtonSize.Y), menu.CloseMenu, color: Theme.PrimaryButtonColor);
         menu.keys.Add(clear);
+        menu.keys.Add(access);
+        menu.accessButton = access.gameObject;
         menu.keys.Add(close);
 
+        AccessPage(root, menu);
         TestPanel(root, menu);
         root.SetActive(false);
         return menu;
@@ -142,11 +157,11 @@ public static class SettingsMenuLayout
     // ----- Rows -----
 
     /// <summary>A row of the settings: its caption at the left; the control goes at the right.</summary>
-    private static GameObject Row(GameObject rows, string name, string captionKey)
+    private static GameObject Row(GameObject rows, string name, string captionKey, float captionWidth = 300)
     {
         var row = new GameObject(name, rows);
         row.transform.sizeDelta = new Vector2(rows.transform.size.X, RowHeight);
-        var caption = Ui.AddText(Ui.Box(row, "Caption", Ui.Left, new Vector2(160, 0), new Vector2(300, RowHeight)), "", Theme.BodyTextSize + 4, Theme.Ink, Alignment.MiddleLeft, bold: true);
+        var caption = Ui.AddText(Ui.Box(row, "Caption", Ui.Left, new Vector2(10 + captionWidth / 2, 0), new Vector2(captionWidth, RowHeight)), "", Theme.BodyTextSize + 4, Theme.Ink, Alignment.MiddleLeft, bold: true);
         Ui.Fit(caption, Theme.MinTextSize, Theme.BodyTextSize + 4);
         LocalizedLabel.Attach(caption, captionKey);
         return row;
@@ -237,6 +252,37 @@ public static class SettingsMenuLayout
         menu.howToPlayButton = howToPlay.gameObject;
         menu.keys!.Add(discord);
         menu.keys.Add(howToPlay);
+    }
+
+    /// <summary>
+    /// The second page of the settings, for the settings that make the game easier to follow: a switch on
+    /// each row (Enter, a click or Left and Right change it), and Back to the first page.
+    /// </summary>
+    private static void AccessPage(GameObject root, SettingsMenu menu)
+    {
+        menu.accessPanel = Ui.Stretched(root, "AccessSide");
+        var panel = Ui.Panel(menu.accessPanel, "Panel", Theme.PanelSprite, Vector2.Zero, PanelSize);
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        Ui.Title(panel, "Title", AccessTitleKey, Ui.Top, new Vector2(0, 78), new Vector2(800, 80), Theme.HeadingTextSize + 8, "Accessibility").color = Theme.Ink;
+        var rows = Ui.ButtonColumn(panel, "Rows", Ui.Top, new Vector2(0, 150), PanelSize.X - 2 * Theme.PanelInset - 40);
+        rows.GetComponent<VerticalLayout>()!.spacing = 24;
+        foreach (var choice in menu.accessChoices)
+        {
+            var row = Row(rows, choice.name, choice.captionKey, captionWidth: 520);
+            var button = Ui.SecondaryButton(row, choice.name + "Button", SettingsMenu.OffKey, () => menu.StepChoice(choice, 1), new Vector2(330, 76));
+            Place(button.gameObject, new Vector2(-10, 0));
+            choice.valueText = button.gameObject.GetChild(0).GetComponent<Text>();
+            if (choice.valueText?.GetComponent<LocalizedLabel>() is { } label) label.enabled = false;
+            menu.keys!.Add(button);
+            choice.control = button.gameObject;
+        }
+        // The card frames are painted at start-up: a new palette reaches them at the next start.
+        var note = Ui.Body(panel, "PaletteNote", Ui.Top, new Vector2(0, 745), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 110), Theme.Ink, fontSize: Theme.BodyTextSize);
+        LocalizedLabel.Attach(note, PaletteNoteKey, PaletteNote);
+        var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -96), new Vector2(PanelSize.X - 2 * Theme.PanelInset, Theme.SecondaryButtonSize.Y));
+        var back = Ui.Button(buttons, "BackButton", BackKey, Vector2.Zero, new Vector2(400, Theme.SecondaryButtonSize.Y), menu.ShowMainPage, color: Theme.PrimaryButtonColor);
+        menu.keys!.Add(back);
+        menu.accessPanel.SetActive(false);
     }
 
     /// <summary>The test panel: four commands and the battle log, newest first, in a list that scrolls.</summary>

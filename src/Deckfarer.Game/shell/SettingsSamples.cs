@@ -17,6 +17,26 @@ public static class SettingsSamples
         return settings.isShown;
     }
 
+    /// <summary>The settings' second page, opened from the first.</summary>
+    public static bool AccessPage(MenuControl control)
+    {
+        if (!Settings(control) || control.settingsMenu is not { } settings) return false;
+        settings.ShowAccessPage();
+        return settings.accessPanel is { activeSelf: true };
+    }
+
+    /// <summary>The palette a <c>palette-NAME</c> sample shows, or null for any other screen.</summary>
+    public static ColourPalette? PaletteOfSample(string? screen) =>
+        screen != null && screen.StartsWith("palette-", StringComparison.OrdinalIgnoreCase)
+        && Enum.TryParse<ColourPalette>(screen["palette-".Length..], ignoreCase: true, out var palette) ? palette : null;
+
+    /// <summary>Shows a palette, for the samples of cards and bars in it; the stored setting stays as it is.</summary>
+    public static bool Palette(MenuControl control, ColourPalette palette)
+    {
+        control.paletteShown = palette;
+        return true;
+    }
+
     /// <summary>The settings with the test panel, opened in a battle after a few plays were logged.</summary>
     public static bool TestMode(MenuControl control, Func<bool, bool> startBattle)
     {

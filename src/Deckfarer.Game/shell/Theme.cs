@@ -66,10 +66,19 @@ public static class Theme
     public static Color ButtonTextColor { get; } = Color.FromBytes(250, 240, 214);
     /// <summary>The primary button's plate: the one thing on a screen the player is most likely to want.</summary>
     public static Color PrimaryButtonColor { get; } = Color.FromBytes(255, 208, 120);
-    /// <summary>The fills of the hit point, mana and experience bars.</summary>
-    public static Color HealthBar { get; } = Color.FromBytes(0xD4, 0x4A, 0x3C);
-    public static Color ManaBar { get; } = Color.FromBytes(0x4F, 0x9B, 0xE0);
-    public static Color ExperienceBar { get; } = Color.FromBytes(0xE8, 0xB8, 0x4A);
+    /// <summary>The fills of the hit point, mana and experience bars, in the chosen palette.</summary>
+    public static Color HealthBar => BarColours(AccessSettings.palette).health;
+    public static Color ManaBar => BarColours(AccessSettings.palette).mana;
+    public static Color ExperienceBar => BarColours(AccessSettings.palette).experience;
+
+    /// <summary>The bar fills of a palette: apart in lightness as well as hue, so each palette tells them apart.</summary>
+    public static (Color health, Color mana, Color experience) BarColours(ColourPalette palette) => palette switch
+    {
+        ColourPalette.Deuteranopia => (Color.FromBytes(0xD5, 0x5E, 0x00), Color.FromBytes(0x00, 0x72, 0xB2), Color.FromBytes(0xF0, 0xE4, 0x42)),
+        ColourPalette.Protanopia => (Color.FromBytes(0xE8, 0x71, 0x1C), Color.FromBytes(0x00, 0x60, 0xA8), Color.FromBytes(0xF0, 0xE4, 0x42)),
+        ColourPalette.Tritanopia => (Color.FromBytes(0xD7, 0x26, 0x3D), Color.FromBytes(0x2E, 0x9F, 0xD8), Color.FromBytes(0xF2, 0xC6, 0xD6)),
+        _ => (Color.FromBytes(0xD4, 0x4A, 0x3C), Color.FromBytes(0x4F, 0x9B, 0xE0), Color.FromBytes(0xE8, 0xB8, 0x4A)),
+    };
     /// <summary>The background behind every screen.</summary>
     public static Color Backdrop { get; } = Color.FromBytes(0x1C, 0x16, 0x12);
     /// <summary>Dims what lies under a pop-up.</summary>

@@ -205,7 +205,9 @@ public static class Ui
         var fillArea = Stretched(bar, "FillArea");
         fillArea.transform.sizeDelta = new Vector2(-8, -8);
         var fillObject = Stretched(fillArea, "Fill");
-        AddImage(fillObject, "ui.bar.fill", fill, type: ImageType.Sliced);
+        var fillImage = AddImage(fillObject, "ui.bar.fill", fill, type: ImageType.Sliced);
+        // A bar of one of the theme's kinds follows the palette when the player changes it.
+        if (PaletteFill.KindOf(fill) is { } kind) fillObject.AddComponent<PaletteFill>().Follow(fillImage, kind);
         var slider = bar.AddComponent<Slider>();
         slider.interactable = false;
         slider.fillRect = fillObject.transform;

@@ -8,8 +8,9 @@ public sealed class LoopChannelTests
     {
         public readonly string clip = clip;
         public float volume { get; set; }
-        public bool stopped;
+        public bool stopped, paused;
         public void Stop() => stopped = true;
+        public void SetPaused(bool value) => paused = value;
     }
 
     sealed class FakeSource : ILoopSource
@@ -38,6 +39,25 @@ public sealed class LoopChannelTests
     public LoopChannelTests() => channel = new LoopChannel(source, fadeSeconds: 1);
 
     FakeVoice Started(string clip) => source.started.Single(v => v.clip == clip);
+
+    [Fact]
+    public void Paused_loops_hold_where_they_are_and_a_swap_meanwhile_waits_until_they_go_on()
+    {
+        channel.Swap("a");
+        channel.Update(0.5);
+        float level = Started("a").volume;
+        channel.SetPaused(true);
+        Assert.True(Started("a").paused);
+        channel.Swap("b");
+        channel.Update(5);
+        // Neither the fade of the old nor the start of the new moved while the window was away.
+        Assert.Equal(level, Started("a").volume);
+        Assert.DoesNotContain(source.started, v => v.clip == "b");
+        channel.SetPaused(false);
+        Assert.False(Started("a").paused);
+        channel.Update(0.1);
+        Assert.Single(source.started, v => v.clip == "b");
+    }
 
     [Fact]
     public void A_swap_crossfades_at_equal_power_and_stops_the_old_loop_when_it_is_silent()

@@ -31,7 +31,8 @@ public sealed class LoudnessTests
     };
 
     [Theory]
-    [MemberData(nameof(cases))]
+    // Whole signals as data: enumerated at discovery they would be serialized, some 8 GB of text.
+    [MemberData(nameof(cases), DisableDiscoveryEnumeration = true)]
     public void Integrated_loudness_reads_as_a_broadcast_meter_does(string what, float[][] channels, double lufs, double within)
     {
         double measured = Loudness.Integrated(channels, Rate);

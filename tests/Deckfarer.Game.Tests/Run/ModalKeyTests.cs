@@ -77,6 +77,8 @@ public sealed class ModalKeyTests : IDisposable
         { "cards", "stays" }, { "deck", "closes" }, { "collection", "closes" }, { "damaged-save", "stays" }, { "save-failed", "stays" }, { "shop", "closes" },
         { "fusion", "stays" }, { "event", "closes" }, { "sale", "closes" }, { "blessing", "closes" }, { "progress", "closes" },
         { "achievements", "closes" }, { "leaderboards", "closes" }, { "settings", "closes" }, { "testmode", "closes" },
+        // Esc on the settings' second page goes back to the first: the settings stay.
+        { "access", "stays" }, { "palette-deuteranopia", "stays" }, { "palette-protanopia", "stays" }, { "palette-tritanopia", "stays" },
     };
 
     [Fact]

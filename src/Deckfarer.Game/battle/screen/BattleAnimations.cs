@@ -17,6 +17,8 @@ public sealed partial class BattleScreen
     public const double VfxSeconds = 3;
     public const double IndicatorSeconds = 2;
     public const double FlashSeconds = 0.35;
+    /// <summary>With less motion, how long a card takes to fade in or out where it stands.</summary>
+    public const double FadeSeconds = 0.15;
     /// <summary>A played card is shown at this size in the middle band, so it covers neither side's bars.</summary>
     public const float PlayedCardScale = 0.75f;
 
@@ -85,9 +87,25 @@ public sealed partial class BattleScreen
         shown.gameObject.SetParent(layer, worldPositionStays: true);
 
         Vector2 target = enemyCard && PlayPosition() is { } place ? place.transform.position : middle;
-        shown.transform.MoveTo(target, FlySeconds).SetEase(Ease.InOutSine);
-        shown.transform.ScaleTo(PlayedCardScale, FlySeconds).SetEase(Ease.OutSine);
-        shown.transform.RotateTo(0, FlySeconds).SetEase(Ease.InOutSine);
+        var fade = shown.GetComponent<FadingGroup>();
+        if (AccessSettings.lessMotion)
+        {
+            // Less motion: the card appears where it is shown, fading in, instead of flying there.
+            shown.transform.position = target;
+            shown.transform.localScale = new Vector2(PlayedCardScale);
+            shown.transform.localRotation = 0;
+            fade ??= shown.AddComponent<FadingGroup>();
+            fade.alpha = 0;
+            fade.FadeTo(1, FadeSeconds).SetEase(Ease.OutSine);
+        }
+        else
+        {
+            // A card from the pool may have faded in the last time.
+            if (fade != null) fade.alpha = 1;
+            shown.transform.MoveTo(target, FlySeconds).SetEase(Ease.InOutSine);
+            shown.transform.ScaleTo(PlayedCardScale, FlySeconds).SetEase(Ease.OutSine);
+            shown.transform.RotateTo(0, FlySeconds).SetEase(Ease.InOutSine);
+        }
         flownCards.ReturnAfter(shown, playSpeed, visibleCardTemplate);
 
         int vfx = ColourEffectIndex(card);
@@ -142,6 +160,13 @@ public sealed partial class BattleScreen
             back.SetParent(layer, worldPositionStays: true);
             var widget = back.GetComponent<VisibleEnemyCard>()!;
             widget.RenderCard(card, false);
+            if (AccessSettings.lessMotion)
+            {
+                // Less motion: the back fades where it is instead of spinning away.
+                if (widget.back != null) widget.back.ColorTo(Color.Clear, Math.Min(speed, FadeSeconds * 2));
+                GameObject.Destroy(back, Math.Min(speed, FadeSeconds * 2));
+                return;
+            }
             if (enemyDiscardPlaceHolder != null) back.transform.MoveTo(enemyDiscardPlaceHolder.transform.position, speed).SetEase(Ease.OutSine);
             back.transform.RotateTo(back.transform.rotation + 720, speed).SetEase(Ease.OutSine);
             if (widget.back != null) widget.back.ColorTo(Color.Clear, speed);
@@ -156,6 +181,18 @@ public sealed partial class BattleScreen
         flying.disableInteraction = true;
         flying.transform.position = inHand.transform.position;
         flying.transform.localRotation = inHand.transform.rotation;
+        var fade = flying.GetComponent<FadingGroup>();
+        if (AccessSettings.lessMotion)
+        {
+            // Less motion: the card fades out where it was instead of spinning to the discard pile.
+            fade ??= flying.AddComponent<FadingGroup>();
+            fade.alpha = 1;
+            double seconds = Math.Min(speed, FadeSeconds * 2);
+            fade.FadeTo(0, seconds).SetEase(Ease.OutSine);
+            flownCards.ReturnAfter(flying, seconds, visibleCardTemplate);
+            return;
+        }
+        if (fade != null) fade.alpha = 1;
         if (discardPlaceHolder != null) flying.transform.MoveTo(discardPlaceHolder.transform.position, speed).SetEase(Ease.OutSine);
         flying.transform.RotateTo(flying.transform.rotation + 720, speed).SetEase(Ease.OutSine);
         flying.transform.ScaleTo(0.1f, speed).SetEase(Ease.OutSine);
@@ -189,11 +226,16 @@ public sealed partial class BattleScreen
             number0 = label;
         }
         if (number0 != null) Flash(heroSide ? heroFlash : enemyFlash, number0.color);
-        t.LocalMoveY(t.anchoredPosition.Y - 200, IndicatorSeconds).SetEase(Ease.OutSine);
+        double seconds = IndicatorLifetime(AccessSettings.lingeringNumbers);
+        // Less motion: the number stays where it appears and only fades.
+        if (!AccessSettings.lessMotion) t.LocalMoveY(t.anchoredPosition.Y - 200, seconds).SetEase(Ease.OutSine);
         var group = indicator.GetComponent<FadingGroup>() ?? indicator.AddComponent<FadingGroup>();
-        group.FadeTo(0, 0.5).SetDelay(1.5);
-        GameObject.Destroy(indicator, IndicatorSeconds);
+        group.FadeTo(0, 0.5).SetDelay(seconds - 0.5);
+        GameObject.Destroy(indicator, seconds);
     }
+
+    /// <summary>How long a floating number stays: longer when the player asked for numbers that linger.</summary>
+    public static double IndicatorLifetime(bool lingering) => lingering ? IndicatorSeconds * AccessSettings.LingerFactor : IndicatorSeconds;
 
     /// <summary>How far sideways from the middle of its side a floating number may start.</summary>
     public const float IndicatorSpread = 60f;
@@ -280,7 +322,12 @@ public sealed partial class BattleScreen
 
     private static InfoMenu? info => MenuControl.Instance?.infoMenu;
 
-    public void ShowCardDescription(Card card) => info?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
+    public void ShowCardDescription(Card card)
+    {
+        // Read with its costs, which the pop-up leaves to the card face.
+        ReadAloud.Say(ReadAloud.CardText(card), interrupt: true);
+        using (ReadAloud.Quiet()) info?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
+    }
 
     public void ShowEffectDescription(Effect effect) => info?.ShowInfo("<b>" + effect.GetCardName() + "</b>\n" + effect.GetDescription(), 0);
 

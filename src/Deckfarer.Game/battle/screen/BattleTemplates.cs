@@ -30,6 +30,7 @@ internal static class BattleTemplates
         feedback.healTemplate = IndicatorTemplate(templates, Color.FromBytes(0x7C, 0xE8, 0x86));
         feedback.manaTemplate = IndicatorTemplate(templates, Color.FromBytes(0x74, 0xB8, 0xFF));
         feedback.actionTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0xD8, 0x6A));
+        screen.AddComponent<BattleNarrator>().screen = s;
         for (int i = 0; i < 5; i++) s.cardPlayVFX.Add(ColourEffectTemplate(templates, i));
         templates.SetActive(false);
     }
@@ -43,6 +44,9 @@ internal static class BattleTemplates
         var plate = Ui.Image(card, "Plate", "effect.plate", new Color(0.1f, 0.08f, 0.06f, 0.85f), new Vector2(0, 26), new Vector2(48, 48)).gameObject;
         widget.actionIcon = Ui.Image(card, "ActionIcon", "icon.action", Color.White, new Vector2(0, 26), new Vector2(38, 38)).gameObject;
         widget.manaIcon = Ui.Image(card, "ManaIcon", "icon.mana", Color.White, new Vector2(0, 26), new Vector2(38, 38)).gameObject;
+        // The type's glyph on a dark plate like the cost's, clear of the back's own pattern.
+        var glyphPlate = Ui.Image(card, "TypeGlyphPlate", "effect.plate", VisibleEnemyCard.GlyphPlateColor, new Vector2(0, -28), new Vector2(44, 44));
+        widget.typeGlyph = Ui.Image(glyphPlate.gameObject, "TypeGlyph", null, Color.White, Vector2.Zero, new Vector2(32, 32));
         // Face up (a setting): the card's picture on a paper window, its costs on plates along the foot.
         var face = Ui.Stretched(card, "Face");
         Ui.Image(face, "Window", "effect.plate", new Color(0.96f, 0.92f, 0.82f), new Vector2(0, -16), new Vector2(70, 70));

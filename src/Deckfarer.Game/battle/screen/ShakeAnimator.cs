@@ -26,6 +26,8 @@ public sealed class ShakeAnimator : Component
     {
         double now = gameObject.scene?.time ?? 0;
         float requested = source?.TakePending() ?? 0;
+        // Less motion: a hit does not shake the screen (its flash and number still show it).
+        if (Shell.AccessSettings.lessMotion) requested = 0;
         if (requested > 0)
         {
             if (!homeKnown || now - startedAt >= ShakeSeconds) { home = transform.anchoredPosition; homeKnown = true; }

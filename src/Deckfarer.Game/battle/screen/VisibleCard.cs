@@ -27,6 +27,8 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     public Image? manaImage;
     public Text? cardNameText;
     public Text? cardTypeText;
+    /// <summary>The type's glyph and the plate of its colour beside the type line.</summary>
+    public Image? typeGlyph, typeGlyphPlate;
     /// <summary>The card's rules: its description in the current language.</summary>
     public Text? descriptionText;
     /// <summary>Dims the face of a card its owner cannot pay for.</summary>
@@ -84,6 +86,7 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         }
         else fusionParent?.SetActive(false);
         SetIfChanged(cardTypeText, typeLine);
+        ShowTypeGlyph(control, cardToShow);
 
         StopHighlight();
         RenderStars(cardToShow);
@@ -97,6 +100,29 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     {
         if (label != null && !string.Equals(label.text, value, StringComparison.Ordinal)) label.text = value;
     }
+
+    private void ShowTypeGlyph(MenuControl? control, Card card)
+    {
+        if (typeGlyph == null || typeGlyphPlate == null) return;
+        string glyph = control?.GetGlyphForTags(card.tags) ?? "";
+        typeGlyphPlate.gameObject.SetActive(glyph.Length > 0);
+        if (glyph.Length == 0) return;
+        var plate = control!.GetColorForTags(card.tags);
+        typeGlyphPlate.color = plate;
+        // Ink on a light plate, light on a dark one, so the glyph reads in every palette.
+        string shown = GlyphFor(glyph, plate);
+        if (typeGlyph.sprite != shown) typeGlyph.sprite = shown;
+    }
+
+    /// <summary>Plates darker than this carry the light glyph.</summary>
+    public const float DarkPlate = 0.42f;
+
+    // The light glyphs' names, made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> lightGlyphs = new(StringComparer.Ordinal);
+
+    /// <summary>The glyph drawn on a plate of <paramref name="plate"/>: the ink one, or on a dark plate its ".light" twin.</summary>
+    public static string GlyphFor(string glyph, Color plate) =>
+        0.2126f * plate.r + 0.7152f * plate.g + 0.0722f * plate.b < DarkPlate ? lightGlyphs.GetOrAdd(glyph, static g => g + ".light") : glyph;
 
     private static string LocalizedType(MenuControl? control, Card card)
     {

@@ -8,10 +8,10 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
-/// One of the enemy's cards, face down: the back is tinted with the card's tag colour and an icon shows
-/// which kind of cost it has, so the player sees the colour and kind of each card, not the card. With the
-/// setting "Show the enemy's hand" on it lies face up: its picture and its costs, and its text when
-/// pointed at or held. Face down, pointing at it tells what is known: its costs.
+/// One of the enemy's cards, face down: the back is tinted with the card's tag colour and carries the
+/// type's glyph, and an icon shows which kind of cost it has, so the player sees the colour and kind of
+/// each card, not the card. With the setting "Show the enemy's hand" on it lies face up: its picture and
+/// its costs, and its text when pointed at or held. Face down, pointing at it tells what is known: its costs.
 /// </summary>
 public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -23,6 +23,9 @@ public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerU
     public Card? card;
     public GameObject? actionIcon;
     public GameObject? manaIcon;
+    /// <summary>The glyph of the card's type, so the back tells the type by shape as well as colour.</summary>
+    public Image? typeGlyph;
+    public static Color GlyphPlateColor => new(0.1f, 0.08f, 0.06f, 0.85f);
     /// <summary>The plate under the cost icon of a face-down card.</summary>
     public GameObject? kindPlate;
     /// <summary>The face of a card shown face up: its picture, and its two costs with their numbers.</summary>
@@ -44,6 +47,12 @@ public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerU
         isInHand = inHand;
         var control = MenuControl.Instance;
         if (back != null && control != null) back.color = control.GetColorForTags(cardToShow.tags);
+        if (typeGlyph != null)
+        {
+            string glyph = control?.GetGlyphForTags(cardToShow.tags) ?? "";
+            (typeGlyph.gameObject.parent ?? typeGlyph.gameObject).SetActive(glyph.Length > 0);
+            if (glyph.Length > 0) typeGlyph.sprite = VisibleCard.GlyphFor(glyph, GlyphPlateColor);
+        }
 
         if (inHand && cardToShow.cardOwner != null && gameObject.parent != null)
         {
@@ -70,6 +79,8 @@ public sealed class VisibleEnemyCard : Component, IPointerDownHandler, IPointerU
             ShowCost(manaCostText, cardToShow.currentManaCost);
             actionIcon?.SetActive(false);
             manaIcon?.SetActive(false);
+            // The picture tells the card: the type's glyph would lie under it.
+            if (typeGlyph != null) (typeGlyph.gameObject.parent ?? typeGlyph.gameObject).SetActive(false);
             return;
         }
 
