@@ -40,7 +40,8 @@ clock.Restart();
 using var art = cache.LoadOrBake(request);
 var warmTime = clock.Elapsed;
 clock.Restart();
-ArtBaker.Bake(request).Dispose();
+// Baked afresh, the pages keep their pixels (pages from the cache are read only into the upload).
+using var baked = ArtBaker.Bake(request);
 var bakeOnly = clock.Elapsed;
 
 clock.Restart();
@@ -50,7 +51,7 @@ clock.Restart();
 inputs.ComputeKey();
 var keyTime = clock.Elapsed;
 clock.Restart();
-foreach (var page in art.pages) PngWriter.Write(Stream.Null, page.pixels, page.width, page.height);
+foreach (var page in baked.pages) PngWriter.Write(Stream.Null, page.pixels, page.width, page.height);
 var encodeTime = clock.Elapsed;
 Console.WriteLine($"reading inputs: {loadTime.TotalMilliseconds:F0} ms, key: {keyTime.TotalMilliseconds:F0} ms, encoding pages: {encodeTime.TotalMilliseconds:F0} ms");
 Console.WriteLine($"{art.regions.Count} pictures on {art.pages.Count} pages ({string.Join(", ", art.pages.Select(p => $"{p.width}x{p.height}"))})");
@@ -58,12 +59,13 @@ Console.WriteLine($"first call in this process ({(firstFromCache ? "warm cache" 
 Console.WriteLine($"cold (bake + store): {coldTime.TotalMilliseconds:F0} ms; warm (load): {warmTime.TotalMilliseconds:F0} ms, from cache: {art.fromCache}; bake alone: {bakeOnly.TotalMilliseconds:F0} ms");
 foreach (var error in art.errors) Console.WriteLine("  " + error);
 
-for (var i = 0; i < art.pages.Count; i++)
+for (var i = 0; i < baked.pages.Count; i++)
 {
     using var stream = File.Create(Path.Combine(output, $"page{i}.png"));
-    art.pages[i].bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
+    baked.pages[i].bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
 }
-WriteSampleSheet(art, Path.Combine(output, "sample.png"));
+WriteSampleSheet(baked, Path.Combine(output, "sample.png"));
+WriteScenesSheet(baked, Path.Combine(output, "cards.png"));
 Console.WriteLine($"written to {output}");
 return 0;
 
@@ -160,4 +162,44 @@ static void WriteSampleSheet(BakedArt art, string path)
         using var stream = File.Create(Path.ChangeExtension(path, null) + "-" + suffix + ".png");
         crop.Encode(stream, SKEncodedImageFormat.Png, 100);
     }
+}
+
+// Every scene picture (the card designs' pictures and the battles' backdrops) side by side, at its baked
+// size, named, and the upgrade mark on the first, for judging the whole set at a glance.
+static void WriteScenesSheet(BakedArt art, string path)
+{
+    var scenes = art.regions.Where(r => r.Key.StartsWith("card.", StringComparison.Ordinal) && r.Value.width > r.Value.height * 2)
+        .OrderBy(r => r.Key, StringComparer.Ordinal).ToList();
+    var backdrops = art.regions.Where(r => r.Key.StartsWith("battle.", StringComparison.Ordinal)).OrderBy(r => r.Key, StringComparer.Ordinal).ToList();
+    const int columns = 6, cellWidth = 300, cellHeight = 124;
+    var rows = (scenes.Count + columns - 1) / columns;
+    var height = rows * cellHeight + 20 + (backdrops.Count + 3) / 4 * 300;
+    using var sheet = new SKBitmap(new SKImageInfo(columns * cellWidth + 20, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    using var canvas = new SKCanvas(sheet);
+    canvas.Clear(new SKColor(0x2A, 0x22, 0x1C));
+    var images = art.pages.Select(p => SKImage.FromBitmap(p.bitmap)).ToList();
+    var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+    using var font = new SKFont(SKTypeface.Default, 14);
+    using var ink = new SKPaint { Color = new SKColor(0xF0, 0xE4, 0xC8), IsAntialias = true };
+    void Draw(ArtRegion r, SKRect dest) =>
+        canvas.DrawImage(images[r.page], new SKRect(r.x, r.y, r.x + r.width, r.y + r.height), dest, sampling);
+    for (var i = 0; i < scenes.Count; i++)
+    {
+        var (name, r) = scenes[i];
+        float x = 10 + i % columns * cellWidth, y = 10 + i / columns * cellHeight;
+        Draw(r, new SKRect(x, y, x + r.width, y + r.height));
+        if (i == 0 && art.TryGetRegion("card.upgradeMark", out var mark)) Draw(mark, new SKRect(x + r.width - 40, y + 4, x + r.width - 6, y + 38));
+        canvas.DrawText(name, x, y + r.height + 16, SKTextAlign.Left, font, ink);
+    }
+    var top = 10 + rows * cellHeight;
+    for (var i = 0; i < backdrops.Count; i++)
+    {
+        var (name, r) = backdrops[i];
+        float x = 10 + i % 4 * 450, y = top + i / 4 * 300;
+        Draw(r, new SKRect(x, y, x + 432, y + 243));
+        canvas.DrawText(name, x, y + 262, SKTextAlign.Left, font, ink);
+    }
+    foreach (var image in images) image.Dispose();
+    using var stream = File.Create(path);
+    sheet.Encode(stream, SKEncodedImageFormat.Png, 100);
 }

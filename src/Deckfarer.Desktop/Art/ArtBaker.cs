@@ -129,7 +129,7 @@ public sealed class ArtInputs
 public static class ArtBaker
 {
     /// <summary>Raised whenever the look of baked art (or the way the cache keeps it) changes, so caches of older bakes are not used.</summary>
-    public const int Version = 5;
+    public const int Version = 6;
 
     private const int MissingSize = 160;
 
@@ -244,8 +244,9 @@ public static class ArtBaker
     private static Painted PaintIcon(ArtDescription d, ArtStyle? style, ArtInputs inputs, List<string> errors, string where)
     {
         var s = style ?? ArtStyle.Fallback;
-        var width = d.width > 0 ? d.width : s.size;
-        var height = d.height > 0 ? d.height : s.size;
+        if (d.thumbnail) s = s with { iconX = 0.5f, iconY = 0.5f, iconScale = Math.Max(s.iconScale, 0.8f) };
+        var width = d.width > 0 ? d.width : s.width > 0 ? s.width : s.size;
+        var height = d.height > 0 ? d.height : s.height > 0 ? s.height : s.size;
         if (style == null && d.style == null) errors.Add($"{where}: no style given");
         var icon = inputs.icons.Find(d.icon!);
         if (icon == null)
@@ -260,7 +261,10 @@ public static class ArtBaker
             return new Painted(PaintMissing(s, width, height), d.slice, errors);
         }
         var viewBox = new SKRect(icon.left, icon.top, icon.left + icon.width, icon.top + icon.height);
-        return new Painted(IconPainter.Paint(path, viewBox, s, width, height), d.slice, errors);
+        var painted = s.scene == SceneKind.None
+            ? IconPainter.Paint(path, viewBox, s, width, height)
+            : ScenePainter.Paint(path, viewBox, s, width, height, ScenePainter.Seed(d.name));
+        return new Painted(painted, d.slice, errors);
     }
 
     private static Painted PaintProcedural(ArtDescription d, ArtStyle? style, ArtInputs inputs, List<string> errors, string where)

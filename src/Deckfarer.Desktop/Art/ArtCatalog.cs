@@ -32,6 +32,8 @@ public sealed record ArtDescription
     public ArtInsets slice { get; init; }
     /// <summary>Index into the tag colour table, for card frames; -1 when unused.</summary>
     public int tagColor { get; init; } = -1;
+    /// <summary>The square thumbnail of a scene picture, made by the catalogue (see <see cref="ArtStyle.thumbnail"/>).</summary>
+    public bool thumbnail { get; init; }
 }
 
 /// <summary>
@@ -84,6 +86,27 @@ public sealed class ArtCatalog
         if (all.Count > 0 && !all.Exists(f => f.file == StylesFile)) errors.Add($"{StylesFile}: missing; pictures are drawn without their styles");
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (file, bytes) in all.Where(f => f.file != StylesFile)) ReadDescriptions(file, bytes, seen, errors);
+        AddThumbnails(seen);
+    }
+
+    /// <summary>The suffix of a scene picture's square thumbnail: "card.hew" has "card.hew.thumb".</summary>
+    public const string ThumbnailSuffix = ".thumb";
+
+    /// <summary>
+    /// A square thumbnail for each picture whose style asks for one: the card history and the effect
+    /// icons show a wide card picture in a small round plate, where only its middle would read.
+    /// </summary>
+    private void AddThumbnails(Dictionary<string, string> seen)
+    {
+        var count = descriptions.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var d = descriptions[i];
+            if (d.icon == null || d.style == null || !styles.TryGetValue(d.style, out var style) || style.thumbnail <= 0) continue;
+            var name = d.name + ThumbnailSuffix;
+            if (!seen.TryAdd(name, d.file)) continue;
+            descriptions.Add(d with { name = name, width = style.thumbnail, height = style.thumbnail, slice = default, thumbnail = true });
+        }
     }
 
     private void ReadStyles(string file, byte[] bytes, List<string> errors)

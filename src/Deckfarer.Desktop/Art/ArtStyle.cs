@@ -19,6 +19,9 @@ public sealed record ArtGlow(SKColor color, float blur);
 public sealed record ArtStyle
 {
     public int size { get; init; } = 160;
+    /// <summary>A picture that is not square (a card's scene): its width and height; 0 takes the size.</summary>
+    public int width { get; init; }
+    public int height { get; init; }
     public PlateShape plate { get; init; } = PlateShape.None;
     public SKColor[] plateColors { get; init; } = [new SKColor(0x4A, 0x3B, 0x2C), new SKColor(0x22, 0x1A, 0x12)];
     public bool plateRadial { get; init; }
@@ -33,6 +36,21 @@ public sealed record ArtStyle
     public ArtGlow? iconGlow { get; init; }
     /// <summary>Accent colour for ornaments of procedural art (gilding, ink flourishes).</summary>
     public SKColor accentColor { get; init; } = new(0xE6, 0xC2, 0x6E);
+    /// <summary>A backdrop behind the icon instead of a plate: the picture becomes a small scene (see <see cref="ScenePainter"/>).</summary>
+    public SceneKind scene { get; init; }
+    /// <summary>The backdrop's light, middle and dark tones.</summary>
+    public SKColor[] sceneColors { get; init; } = [];
+    /// <summary>Corner radius of a scene picture, in pixels.</summary>
+    public float sceneCorner { get; init; }
+    /// <summary>Light along the icon's lit edges; none for no rim.</summary>
+    public SKColor? rimColor { get; init; }
+    /// <summary>How dark a scene's edges fall, 0 (not at all) to 1 (black).</summary>
+    public float vignette { get; init; }
+    /// <summary>Where a scene's icon sits, as fractions of the width and height.</summary>
+    public float iconX { get; init; } = 0.5f;
+    public float iconY { get; init; } = 0.5f;
+    /// <summary>The size of a square thumbnail baked beside each picture of this style (the icon centred); 0 for none.</summary>
+    public int thumbnail { get; init; }
 
     /// <summary>The neutral look of art whose style is unknown.</summary>
     public static ArtStyle Fallback { get; } = new()
@@ -57,6 +75,8 @@ public sealed record ArtStyle
                 style = key switch
                 {
                     "size" => style with { size = Math.Clamp(ReadInt(value), 8, 1024) },
+                    "width" => style with { width = Math.Clamp(ReadInt(value), 8, 2048) },
+                    "height" => style with { height = Math.Clamp(ReadInt(value), 8, 2048) },
                     "plate" => style with { plate = Enum.Parse<PlateShape>(ReadString(value), ignoreCase: true) },
                     "plateColors" => style with { plateColors = ReadColors(value) },
                     "plateRadial" => style with { plateRadial = value!.GetValue<bool>() },
@@ -70,6 +90,14 @@ public sealed record ArtStyle
                     "innerGlow" => style with { innerGlow = value == null ? null : ReadGlow(value.AsObject()) },
                     "iconGlow" => style with { iconGlow = value == null ? null : ReadGlow(value.AsObject()) },
                     "accentColor" => style with { accentColor = ReadColor(value) },
+                    "scene" => style with { scene = Enum.Parse<SceneKind>(ReadString(value), ignoreCase: true) },
+                    "sceneColors" => style with { sceneColors = ReadColors(value) },
+                    "sceneCorner" => style with { sceneCorner = Math.Max(0, ReadFloat(value)) },
+                    "rimColor" => style with { rimColor = value == null ? null : ReadColor(value) },
+                    "vignette" => style with { vignette = Math.Clamp(ReadFloat(value), 0f, 1f) },
+                    "iconX" => style with { iconX = Math.Clamp(ReadFloat(value), 0f, 1f) },
+                    "iconY" => style with { iconY = Math.Clamp(ReadFloat(value), 0f, 1f) },
+                    "thumbnail" => style with { thumbnail = Math.Clamp(ReadInt(value), 0, 512) },
                     _ => throw new FormatException($"unknown key \"{key}\""),
                 };
             }

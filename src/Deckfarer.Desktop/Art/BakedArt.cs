@@ -139,8 +139,18 @@ public sealed class BakedArt : IDisposable
     public bool TryGetRegion(string name, out ArtRegion region) => regionsByName.TryGetValue(name, out region);
 
     /// <summary>The region of <paramref name="name"/>, or of the question-mark picture when there is none.</summary>
-    public ArtRegion Resolve(string? name) =>
-        name != null && regionsByName.TryGetValue(name, out var region) ? region : regionsByName[MissingName];
+    /// <summary>
+    /// The region of <paramref name="name"/>; a thumbnail that was not baked (of a picture with no scene)
+    /// is the picture itself, and anything else missing is the question mark.
+    /// </summary>
+    public ArtRegion Resolve(string? name)
+    {
+        if (name == null) return regionsByName[MissingName];
+        if (regionsByName.TryGetValue(name, out var region)) return region;
+        if (name.EndsWith(ArtCatalog.ThumbnailSuffix, StringComparison.Ordinal)
+            && regionsByName.TryGetValue(name[..^ArtCatalog.ThumbnailSuffix.Length], out var picture)) return picture;
+        return regionsByName[MissingName];
+    }
 
     /// <summary>Frees the pages' pixels once they are on the GPU; the regions stay for looking pictures up.</summary>
     public void ReleasePages()

@@ -27,6 +27,7 @@ internal static class ProceduralArt
         ["softShadow"] = new(96, 96, ArtInsets.Uniform(40), false, (c, x) => WidgetPainter.SoftShadow(c, x.width, x.height, x.slice)),
         ["white"] = new(1, 1, default, false, (c, _) => WidgetPainter.White(c)),
         ["star"] = new(56, 56, default, false, (c, x) => WidgetPainter.Star(c, x.width, x.height, x.style, empty: false)),
+        ["upgradeMark"] = new(48, 48, default, false, (c, x) => WidgetPainter.UpgradeMark(c, x.width, x.height, x.style)),
         ["starSlot"] = new(56, 56, default, false, (c, x) => WidgetPainter.Star(c, x.width, x.height, x.style, empty: true)),
     };
 }

@@ -89,4 +89,24 @@ internal static class WidgetPainter
         ArtDraw.FillPath(canvas, soft, ArtDraw.Vertical(soft.Bounds, style.iconColors));
         ArtDraw.Sheen(canvas, soft, 0.35f);
     }
+
+    /// <summary>The mark of an upgraded card on its design's picture: a gilded round pip with a raised plus.</summary>
+    public static void UpgradeMark(SKCanvas canvas, int width, int height, ArtStyle style)
+    {
+        var margin = (style.shadow?.blur ?? 1) + 1;
+        var r = Math.Min(width, height) / 2f - margin;
+        var c = new SKPoint(width / 2f, height / 2f);
+        using var pip = ArtDraw.Circle(c.X, c.Y, r);
+        if (style.shadow is { } shadow) ArtDraw.Shadow(canvas, pip, shadow);
+        ArtDraw.FillPath(canvas, pip, ArtDraw.Vertical(pip.Bounds, style.iconColors));
+        ArtDraw.Sheen(canvas, pip, 0.35f);
+        using (var rim = ArtDraw.Stroke(style.outlineColor, Math.Max(1.5f, r * 0.12f))) canvas.DrawPath(pip, rim);
+        using var plus = new SKPathBuilder();
+        float arm = r * 0.58f, half = r * 0.17f;
+        plus.AddRect(new SKRect(c.X - arm, c.Y - half, c.X + arm, c.Y + half));
+        plus.AddRect(new SKRect(c.X - half, c.Y - arm, c.X + half, c.Y + arm));
+        using var cross = plus.Detach();
+        using (var ink = ArtDraw.Stroke(style.outlineColor, Math.Max(1, r * 0.1f))) canvas.DrawPath(cross, ink);
+        ArtDraw.FillPath(canvas, cross, ArtDraw.Vertical(cross.Bounds, SKColors.White, ArtDraw.Lighter(style.frameColor, 0.3f)));
+    }
 }

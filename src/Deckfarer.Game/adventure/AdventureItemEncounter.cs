@@ -84,7 +84,17 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     /// Resets the battle, makes the enemy from this encounter (hit points scaled by
     /// <paramref name="difficultyModifier"/>, rounded half to even) and sets the battle up.
     /// </summary>
-    public void StartBattle(BattleMenu battle, float difficultyModifier = 0)
+    /// <summary>
+    /// Where this encounter is fought: the run's current area, else the area whose enemies or bosses
+    /// hold it (a battle started on its own); none for an encounter of no area.
+    /// </summary>
+    public Area? FoughtIn(AreaMenu? areas)
+    {
+        if (areas?.currentArea is { } current) return current;
+        return areas?.allAreas.FirstOrDefault(a => a.enemies.Contains(this) || a.bosses.Contains(this));
+    }
+
+        public void StartBattle(BattleMenu battle, float difficultyModifier = 0)
     {
         var menu = MenuControl.Instance;
         battle.ResetBattle();
@@ -100,6 +110,7 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;
+        battle.battleArea = FoughtIn(menu?.areaMenu);
         battle.SetupBattle();
 
         if (speaksIntro && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)

@@ -18,6 +18,8 @@ public sealed class Area : ContentObject
     public List<string> descriptions = new();
     /// <summary>The picture of the area's button and of the adventure screen (an art name).</summary>
     public string? sprite;
+    /// <summary>The picture behind a battle in this area (an art name); none stands the battle on the neutral one.</summary>
+    public string? battleSprite;
     /// <summary>The ambient loop of the adventure screen in this area (a sound name).</summary>
     public string? ambientClip;
     /// <summary>Ordinary encounters; the row picks among them by exact level.</summary>

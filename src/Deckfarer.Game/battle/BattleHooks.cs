@@ -1,4 +1,5 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Battle;
@@ -53,6 +54,8 @@ public interface IBattleView
     void EnableHandInteraction();
     /// <summary>Remove the widgets of the previous battle (hands, effect icons, history) and hide the banners.</summary>
     void ClearBattle();
+    /// <summary>The area the battle is fought in, none outside every area: the view puts its picture behind the board.</summary>
+    void ShowArea(Area? area) { }
 }
 
 /// <summary>What the refused-play banner says, and which cost icon it shows beside the text.</summary>

@@ -53,6 +53,7 @@ public partial class BattleMenu
         menu?.HideSubMenus();
         menu?.BlockInput();
         ShowMenu();
+        view?.ShowArea(battleArea);
         endTurnInteractable = false;
         outcome = BattleOutcome.None;
         isCompleting = false;

@@ -58,6 +58,8 @@ public partial class BattleMenu : BasicMenu
     [NotCopied] public IBattleRun? run;
     /// <summary>The encounter being fought: the enemy's level and the closing voice lines.</summary>
     [NotCopied] public AdventureItemEncounter? currentEncounter;
+    /// <summary>The area the battle is fought in, set with the encounter; none outside every area.</summary>
+    [NotCopied] public Area? battleArea;
     /// <summary>Length in seconds of a voice clip; without it a closing line gets the longest completion delay.</summary>
     [NotCopied] public Func<string, double>? clipLength;
 

@@ -31,7 +31,17 @@ public static class CardWidgets
         /// <summary>The costs, left to right from the picture's top left corner: the part of a card a fan keeps in sight.</summary>
         public static Rect CostRow { get; } = new(8, 96, 150, 64);
         public const float BadgeSize = 62;
+        /// <summary>The upgrade mark, in the picture's top right corner.</summary>
+        public const float UpgradeMarkSize = 40;
     }
+
+    public const string UpgradeMarkSprite = "card.upgradeMark";
+
+    /// <summary>
+    /// The square thumbnail of a card's picture, for the small round plates of the history and the
+    /// effect icons (the art falls back to the picture itself where it has none).
+    /// </summary>
+    public static string? Thumbnail(string? sprite) => sprite == null ? null : sprite + ".thumb";
 
     /// <summary>Space between a part of the frame and the text in it, on the 320x448 card.</summary>
     private const float TextInset = 10;
@@ -61,8 +71,14 @@ public static class CardWidgets
         widget.fusionCardBGImage = Ui.AddImage(fusionImage, null, Color.White);
         fusion.SetActive(false);
 
-        widget.cardImage = Ui.AddImage(Part(card, "Picture", Face.PictureWindow, 14, 10), null, Color.White);
+        // A design's picture is a scene the size of the window, inside its trim.
+        var picture = Part(card, "Picture", Face.PictureWindow, 3, 3);
+        widget.cardImage = Ui.AddImage(picture, null, Color.White);
         widget.cardImage.preserveAspect = true;
+        var markSize = Face.UpgradeMarkSize * k;
+        widget.upgradeMark = Ui.Image(picture, "UpgradeMark", UpgradeMarkSprite, Color.White,
+            new Vector2(picture.transform.sizeDelta.X / 2 - markSize * 0.6f, markSize * 0.6f - picture.transform.sizeDelta.Y / 2), new Vector2(markSize, markSize)).gameObject;
+        widget.upgradeMark.SetActive(false);
 
         // Two lines of the smallest size fit the plate, for a long name in a narrow strip of a fan.
         widget.cardNameText = Ui.AddText(Part(card, "Name", Face.NamePlate, TextInset, 3), "", Scaled(30), Theme.Ink, bold: true);

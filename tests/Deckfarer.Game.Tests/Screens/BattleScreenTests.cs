@@ -223,6 +223,28 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(indicator.isDestroyed);
     }
 
+    [Theory]
+    [InlineData("mana gained at its maximum")]
+    [InlineData("mana lost at none")]
+    [InlineData("no actions gained")]
+    [InlineData("an action lost at none")]
+    public void A_change_that_came_to_nothing_still_floats_its_zero(string change)
+    {
+        game.RunToHeroTurn();
+        game.hero.currentMana = change == "mana lost at none" ? 0 : game.hero.initialMana;
+        game.hero.currentActions = 0;
+        int before = game.screen.effectsLayer!.childCount;
+        switch (change)
+        {
+            case "mana gained at its maximum": game.hero.GainMana(2); break;
+            case "mana lost at none": game.hero.LoseMana(2); break;
+            case "no actions gained": game.hero.GainActions(0); break;
+            default: game.hero.LoseActions(1); break;
+        }
+        Assert.Equal(before + 1, game.screen.effectsLayer.childCount);
+        Assert.Equal("0", game.screen.effectsLayer.Children[^1].GetComponentInChildren<Deckfarer.Engine.Widgets.Text>()!.text);
+    }
+
     [Fact]
     public void A_battle_waiting_for_the_hero_allocates_nothing_per_frame()
     {

@@ -5,7 +5,9 @@ namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
 /// Floating numbers for the changes a player watches: hits, healing, mana and actions. It sits on the
-/// battle screen and hears the battle's events like any game item, so the rules need not know it.
+/// battle screen and hears the battle's events like any game item, so the rules need not know it. A
+/// change that came to nothing still shows its "0" (mana gained at its maximum, an action lost at none
+/// left), so the player sees the card did its part.
 /// </summary>
 public sealed class BattleFeedback : GameItem
 {
@@ -19,23 +21,15 @@ public sealed class BattleFeedback : GameItem
 
     public override void PlayerHealed(Card? card, Effect? cardEffect, Player player, int healAmount) => Show(healAmount, healTemplate, player);
 
-    public override void PlayerGainedMana(Player player, int numberofMana)
-    {
-        if (numberofMana != 0) Show(numberofMana, manaTemplate, player);
-    }
+    public override void PlayerGainedMana(Player player, int numberofMana) =>
+        Show(numberofMana, manaTemplate, player);
 
-    public override void PlayerLostMana(Player player, int numberofMana)
-    {
-        if (numberofMana != 0) Show(-numberofMana, manaTemplate, player);
-    }
+    public override void PlayerLostMana(Player player, int numberofMana) =>
+        Show(-numberofMana, manaTemplate, player);
 
-    public override void PlayerGainedActions(Player player, int numberOfActions)
-    {
-        if (numberOfActions != 0) Show(numberOfActions, actionTemplate, player);
-    }
+    public override void PlayerGainedActions(Player player, int numberOfActions) =>
+        Show(numberOfActions, actionTemplate, player);
 
-    public override void PlayerLostActions(Player player, int numberOfActions)
-    {
-        if (numberOfActions != 0) Show(-numberOfActions, actionTemplate, player);
-    }
+    public override void PlayerLostActions(Player player, int numberOfActions) =>
+        Show(-numberOfActions, actionTemplate, player);
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -39,6 +40,8 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
     public GameObject? deckPlaceHolder, enemyDeckPlaceHolder;
     /// <summary>The enemy's portrait.</summary>
     public Image? enemyImage;
+    /// <summary>The picture behind the board: the area the battle is fought in.</summary>
+    public Image? areaImage;
     /// <summary>Where the hand panel sits when the hand is not scrolled.</summary>
     public Vector2 handPanelHome;
     /// <summary>Shown behind End Turn while the hero may act and nothing in the hand can be played.</summary>
@@ -59,6 +62,14 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
 
     private Player? hero => battle?.player;
     private Player? enemy => battle?.enemyPlayer;
+
+    /// <summary>The battle's backdrop when the area names none, or the battle is fought outside every area.</summary>
+    public const string NeutralBackdrop = "battle.neutral";
+
+    public void ShowArea(Area? area)
+    {
+        if (areaImage != null) areaImage.sprite = area?.battleSprite ?? NeutralBackdrop;
+    }
 
     public void RenderScreen()
     {

@@ -52,7 +52,7 @@ public static class BattleScreenLayout
         if (control.cameraShake == null) control.cameraShake = root.AddComponent<CameraShake>();
         screenObject.AddComponent<ShakeAnimator>().source = control.cameraShake;
 
-        Background(screenObject);
+        Background(screenObject, screen);
         BattleTemplates.Build(screenObject, screen);
         EnemySide(screenObject, screen, battle);
         Middle(screenObject, screen);
@@ -74,11 +74,14 @@ public static class BattleScreenLayout
     private static GameObject At(GameObject parent, string name, float x, float y, float width, float height) =>
         Ui.Box(parent, name, Ui.TopLeft, new Vector2(x, y), new Vector2(width, height));
 
-    private static void Background(GameObject screen)
+    /// <summary>How bright the area's picture shows behind the board: dim, so the cards in front read.</summary>
+    public static Color AreaDimming => new(0.42f, 0.40f, 0.38f, 1);
+
+    private static void Background(GameObject screen, BattleScreen s)
     {
         // One layer for the whole board (it also takes presses that land on nothing): every
-        // full-screen layer costs a whole canvas of fill each frame.
-        Ui.AddImage(screen, Theme.DarkPanelSprite, Color.White, raycastTarget: true, ImageType.Sliced);
+        // full-screen layer costs a whole canvas of fill each frame. The area's picture, dimmed.
+        s.areaImage = Ui.AddImage(screen, BattleScreen.NeutralBackdrop, AreaDimming, raycastTarget: true);
         // A band of light across the middle of the board, where cards are played.
         Ui.AddImage(At(screen, "PlayBand", 960, PlayRowY, 1520, 270), Theme.PanelSprite, new Color(1, 1, 1, 0.10f), type: ImageType.Sliced);
     }

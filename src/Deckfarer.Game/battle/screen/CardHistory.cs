@@ -30,7 +30,7 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
     public void RenderCard(Card cardToShow)
     {
         card = cardToShow;
-        if (cardImage != null) cardImage.sprite = cardToShow.sprite;
+        if (cardImage != null) cardImage.sprite = CardWidgets.Thumbnail(cardToShow.sprite);
         var control = MenuControl.Instance;
         if (cardBGImage != null && control != null) cardBGImage.color = control.GetColorForTags(cardToShow.tags);
         bool hero = byHero;

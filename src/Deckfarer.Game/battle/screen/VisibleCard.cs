@@ -39,6 +39,8 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     public bool disableInteraction;
     /// <summary>The three level stars, each inside its own slot (the star's parent).</summary>
     public List<GameObject> starLevelObjects = new();
+    /// <summary>The mark on the picture of an upgraded card, which shares its design's picture.</summary>
+    public GameObject? upgradeMark;
     /// <summary>Being dealt into the hand.</summary>
     public bool isAnimating;
     /// <summary>How far above its place in the fan a chosen hand card stands, upright; 0 for the others.</summary>
@@ -90,6 +92,7 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
 
         StopHighlight();
         RenderStars(cardToShow);
+        upgradeMark?.SetActive(IsUpgrade(cardToShow));
     }
 
     /// <summary>
@@ -193,6 +196,9 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     }
 
     /// <summary>Filled stars show the level; empty slots show how far the card can still be upgraded.</summary>
+    /// <summary>An upgraded card: a level above the first (its design's picture gets the mark).</summary>
+    public static bool IsUpgrade(Card card) => card.level > 1;
+
     private void RenderStars(Card shown)
     {
         int level = shown.level;

@@ -21,7 +21,7 @@ public sealed class VisibleEnhancer : Component, IPointerDownHandler, IPointerUp
 
     /// <summary>The effect's own picture, or that of the card it came from.</summary>
     public static string? PictureOf(Effect effect) =>
-        !string.IsNullOrEmpty(effect.sprite) ? effect.sprite : effect.originatingCard?.sprite;
+        !string.IsNullOrEmpty(effect.sprite) ? effect.sprite : CardWidgets.Thumbnail(effect.originatingCard?.sprite);
 
     private BasicMenu? screen => gameObject.GetComponentInParent<BasicMenu>();
 
