@@ -76,15 +76,38 @@ public class PointerFeedTests
         Mouse(feed, 500, 240);
         var events = new List<PointerEvent>();
         feed.Mouse(new MouseSnapshot(500, 240, false, false, false, 0), viewport, events,
-            [new MouseButtonEvent(1, true, 500, 240), new MouseButtonEvent(1, false, 500, 240)]);
+            [MouseWindowEvent.Button(1, true, 500, 240), MouseWindowEvent.Button(1, false, 500, 240)]);
         Assert.Equal([PointerEvent.Down(new Vector2(760, 480)), PointerEvent.Up(new Vector2(760, 480))], events);
 
         // The polled state catches up on the next frame without a second press.
         Assert.Empty(Mouse(feed, 500, 240));
         // A press the events saw while the poll still sees the button down gives no second down.
         events.Clear();
-        feed.Mouse(new MouseSnapshot(500, 240, true, false, false, 0), viewport, events, [new MouseButtonEvent(1, true, 500, 240)]);
+        feed.Mouse(new MouseSnapshot(500, 240, true, false, false, 0), viewport, events, [MouseWindowEvent.Button(1, true, 500, 240)]);
         Assert.Equal([PointerEvent.Down(new Vector2(760, 480))], events);
+    }
+
+    [Fact]
+    public void A_drag_follows_the_motion_events_while_the_polled_position_stands_still()
+    {
+        // As an X server with synthetic input reports a drag: the poll keeps the press position (and
+        // the button) until well after the release, while the events tell every step.
+        var feed = new PointerFeed();
+        Mouse(feed, 500, 240);
+        var events = new List<PointerEvent>();
+        feed.Mouse(new MouseSnapshot(500, 240, false, false, false, 0), viewport, events, [MouseWindowEvent.Button(1, true, 500, 240)]);
+        feed.Mouse(new MouseSnapshot(500, 240, true, false, false, 0), viewport, events,
+            [MouseWindowEvent.Motion(500, 220), MouseWindowEvent.Motion(500, 200)]);
+        feed.Mouse(new MouseSnapshot(500, 240, true, false, false, 0), viewport, events, []);
+        feed.Mouse(new MouseSnapshot(500, 240, true, false, false, 0), viewport, events,
+            [MouseWindowEvent.Motion(500, 180), MouseWindowEvent.Button(1, false, 500, 180)]);
+        // The poll catches up late, at the place the events already gave, still holding the button: no second press.
+        feed.Mouse(new MouseSnapshot(500, 180, true, false, false, 0), viewport, events, []);
+        Assert.Equal([
+            PointerEvent.Down(new Vector2(760, 480)),
+            PointerEvent.Move(new Vector2(760, 440)), PointerEvent.Move(new Vector2(760, 400)),
+            PointerEvent.Move(new Vector2(760, 360)), PointerEvent.Up(new Vector2(760, 360)),
+        ], events);
     }
 
     [Fact]

@@ -84,6 +84,24 @@ public class RenderingAtlasTests
     }
 
     [Fact]
+    public void The_small_kinds_share_the_largest_kind_s_texture_and_a_large_family_moves_on()
+    {
+        // Four 100-pixel pictures fill a 256 texture. Largest first (the enemies tie with the cards), the two
+        // portraits would take the card texture's last room and push the interface and its icons, drawn
+        // among the cards, to another texture.
+        var regions = new Dictionary<string, ArtRegion>();
+        string[] names = ["card.a", "card.b", "enemy.a", "enemy.b", "ui.a", "icon.a"];
+        for (int n = 0; n < names.Length; n++) regions[names[n]] = new ArtRegion(0, 2 + n * 104, 2, 100, 100, default);
+        var layout = AtlasLayout.Plan(regions, 256, 32);
+        Assert.NotNull(layout);
+        int TextureOf(string name) { var r = regions[name]; return layout.placements[(r.page, r.x, r.y, r.width, r.height)].texture; }
+        Assert.Equal(TextureOf("card.a"), TextureOf("ui.a"));
+        Assert.Equal(TextureOf("card.a"), TextureOf("icon.a"));
+        Assert.NotEqual(TextureOf("card.a"), TextureOf("enemy.a"));
+        Assert.Equal(TextureOf("enemy.a"), TextureOf("enemy.b"));
+    }
+
+    [Fact]
     public void The_skyline_places_boxes_inside_without_overlap_and_beside_a_tall_one()
     {
         var random = new Random(11);

@@ -27,6 +27,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     private readonly IStartup startup;
     private readonly SdlEvents? sdl;
     private readonly FrameStats? stats;
+    private readonly StateProbe? probe;
     private GameView? loading;
     private GameView? view;
     private QuadBatch? batch;
@@ -47,9 +48,10 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     /// </summary>
     private bool virtualClock => options.frameLimit != null && !options.uncapped;
 
-    public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, IStartup startup)
+    public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, IStartup startup, StateProbe? probe = null)
     {
         this.sdl = sdl;
+        this.probe = probe;
         this.options = options;
         this.settings = settings;
         this.startup = startup;
@@ -122,6 +124,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         // The game asked to be loaded again: the new one takes over the old one's fonts and art.
         if (startup.TakeReloadedView() is { } reloaded) view = reloaded;
         framesStepped++;
+        probe?.Poll();
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
         // A screenshot run steps every frame but draws only the last, the one it keeps: drawing changes
         // nothing in the game, and the frames before it would only cost time.
@@ -183,6 +186,11 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         }
         framesDrawn++;
         stats?.FrameDrawn(framesDrawn);
+        if (probe?.pending is { } request)
+        {
+            if (request.screenshot != null) WriteScreenshot(request.screenshot);
+            probe.Answer(view.scene, framesStepped);
+        }
 
         if (stopAfterThisFrame)
         {

@@ -55,7 +55,7 @@ internal static class GameLauncher
         using var sdl = SdlEvents.Open();
         using var startup = new GameStartup(options, settings, texts, load, sdl, dataDirectory);
         DeckfarerGame? running = null;
-        using var game = new DeckfarerGame(options, settings, sdl, startup);
+        using var game = new DeckfarerGame(options, settings, sdl, startup, StateProbe.FromEnvironment(environment, dataDirectory));
         startup.quit = () => running?.Exit();
         startup.windowMode = game;
         // It adds itself to the game's components: it looks at the window once a frame.

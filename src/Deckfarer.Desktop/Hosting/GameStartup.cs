@@ -138,15 +138,15 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         var feed = new PointerFeed();
         var events = new List<PointerEvent>();
         var touches = new List<TouchSnapshot>();
-        var buttonEvents = new List<MouseButtonEvent>();
+        var mouseEvents = new List<MouseWindowEvent>();
         // A screenshot shows the screen as it opens: the pointer the display happens to rest somewhere
         // (the middle of a virtual display) is kept off the canvas, so it hovers over nothing.
         bool pointerIgnored = options.screenshotPath != null;
         view.beforeStep = (viewport, active) =>
         {
             events.Clear();
-            buttonEvents.Clear();
-            bool left = sdl?.Take(buttonEvents) ?? false;
+            mouseEvents.Clear();
+            bool left = sdl?.Take(mouseEvents) ?? false;
             if (!active || pointerIgnored)
             {
                 feed.ReleaseAll(events);
@@ -156,7 +156,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
             {
                 var mouse = Mouse.GetState();
                 feed.Mouse(new MouseSnapshot(mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed,
-                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events, buttonEvents);
+                    mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed, mouse.ScrollWheelValue), viewport, events, sdl != null ? mouseEvents : null);
                 if (left) feed.Leave(events);
                 touches.Clear();
                 foreach (var touch in TouchPanel.GetState())

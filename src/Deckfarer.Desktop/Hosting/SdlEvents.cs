@@ -2,21 +2,32 @@ using System.Runtime.InteropServices;
 
 namespace Deckfarer.Desktop.Hosting;
 
-/// <summary>A mouse button going down or up as the window system reported it, in window pixels.</summary>
-internal readonly record struct MouseButtonEvent(int button, bool down, int x, int y);
+/// <summary>
+/// The mouse moving, or a button going down or up, as the window system reported it, in window pixels.
+/// A motion has button 0; buttons are numbered as SDL numbers them (1 left, 2 middle, 3 right).
+/// </summary>
+internal readonly record struct MouseWindowEvent(int button, bool down, int x, int y)
+{
+    public bool isMotion => button == 0;
+
+    public static MouseWindowEvent Motion(int x, int y) => new(0, false, x, y);
+    public static MouseWindowEvent Button(int button, bool down, int x, int y) => new(button, down, x, y);
+}
 
 /// <summary>
-/// What MonoGame's polled state cannot tell, read from the SDL library it runs on: every mouse button
-/// press and release as it happened (a press and release within one frame, a quick tap on a touchpad,
-/// leaves the polled state unchanged), the pointer leaving the window, and the part of the display a
-/// taskbar does not cover. Loads the same library file MonoGame loads; without it every answer is "none"
+/// What MonoGame's polled state cannot tell, read from the SDL library it runs on: every mouse motion,
+/// button press and release as it happened (a press and release within one frame, a quick tap on a
+/// touchpad, leaves the polled state unchanged; on some X servers the polled position stands still while
+/// a button is held, so a drag would never move), the pointer leaving the window, and the part of the
+/// display a taskbar does not cover. Loads the same library file MonoGame loads; without it every answer is "none"
 /// and the game runs on polled state alone.
 /// </summary>
 internal sealed class SdlEvents : IDisposable
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402, WindowEvent = 0x200;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, WindowEvent = 0x200;
     private const byte WindowLeave = 11;
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (uint32 each), button, state, clicks, padding, x, y.
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (uint32 each), x, y: x and y at the same offsets.
     private const int WhichOffset = 12, ButtonOffset = 16, XOffset = 20, YOffset = 24, WindowEventOffset = 12;
     /// <summary>The mouse events SDL makes up from touches carry this id; touches are read on their own.</summary>
     private const uint TouchMouse = 0xFFFFFFFF;
@@ -39,7 +50,7 @@ internal sealed class SdlEvents : IDisposable
     private readonly DelEventWatch? removeWatch;
     private readonly GetDisplayUsableBounds? usableBounds;
     private readonly Lock gate = new();
-    private readonly List<MouseButtonEvent> pending = new();
+    private readonly List<MouseWindowEvent> pending = new();
     private bool left;
 
     private SdlEvents(IntPtr library)
@@ -75,10 +86,12 @@ internal sealed class SdlEvents : IDisposable
     private int OnEvent(IntPtr userdata, IntPtr sdlEvent)
     {
         uint type = (uint)Marshal.ReadInt32(sdlEvent, 0);
-        if (type is MouseButtonDown or MouseButtonUp && (uint)Marshal.ReadInt32(sdlEvent, WhichOffset) != TouchMouse)
+        if (type is MouseMotion or MouseButtonDown or MouseButtonUp && (uint)Marshal.ReadInt32(sdlEvent, WhichOffset) != TouchMouse)
         {
-            var e = new MouseButtonEvent(Marshal.ReadByte(sdlEvent, ButtonOffset), type == MouseButtonDown,
-                Marshal.ReadInt32(sdlEvent, XOffset), Marshal.ReadInt32(sdlEvent, YOffset));
+            int x = Marshal.ReadInt32(sdlEvent, XOffset), y = Marshal.ReadInt32(sdlEvent, YOffset);
+            var e = type == MouseMotion
+                ? MouseWindowEvent.Motion(x, y)
+                : MouseWindowEvent.Button(Marshal.ReadByte(sdlEvent, ButtonOffset), type == MouseButtonDown, x, y);
             lock (gate) pending.Add(e);
         }
         else if (type == WindowEvent && Marshal.ReadByte(sdlEvent, WindowEventOffset) == WindowLeave)
@@ -88,8 +101,8 @@ internal sealed class SdlEvents : IDisposable
         return 1;
     }
 
-    /// <summary>Moves the button events since the last call into <paramref name="into"/>, in order; answers whether the pointer left the window meanwhile.</summary>
-    public bool Take(List<MouseButtonEvent> into)
+    /// <summary>Moves the mouse events since the last call into <paramref name="into"/>, in order; answers whether the pointer left the window meanwhile.</summary>
+    public bool Take(List<MouseWindowEvent> into)
     {
         lock (gate)
         {

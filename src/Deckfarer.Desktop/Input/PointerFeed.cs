@@ -13,11 +13,13 @@ internal readonly record struct TouchSnapshot(int id, float x, float y, bool rel
 /// <summary>
 /// Turns what the window reports each frame (mouse and touches, window pixels) into the engine's
 /// pointer events in canvas units, through the letterbox. Only changes become events: a move when
-/// the mouse moved, a down or up per button that changed, a scroll when the wheel turned. The button
-/// presses and releases the window system reported one by one come first, so a press and release
-/// within one frame both count; the polled state then settles anything they missed. Right and middle
-/// buttons are passed on as such; touches carry their ids (the engine marks which is primary). When the
-/// pointer leaves the window it is moved off the canvas, so nothing stays hovered.
+/// the mouse moved, a down or up per button that changed, a scroll when the wheel turned. The motions,
+/// presses and releases the window system reported one by one come first and in their order, so every
+/// step of a drag arrives and a press and release within one frame both count. The polled state then
+/// settles what they did not speak of: its position when no motion came this frame (and it moved), and
+/// the buttons when there are no events at all. Right and middle buttons are passed on as such; touches carry their ids
+/// (the engine marks which is primary). When the pointer leaves the window it is moved off the canvas,
+/// so nothing stays hovered.
 /// </summary>
 internal sealed class PointerFeed
 {
@@ -33,22 +35,52 @@ internal sealed class PointerFeed
     private readonly Dictionary<int, Vector2> touches = new();
     private readonly List<int> endedScratch = new();
     private Vector2 lastMouseCanvas;
+    // False until the first move is passed on: a first position equal to the default one still counts.
+    private bool hasMoved;
 
-    public void Mouse(MouseSnapshot now, CanvasViewport viewport, List<PointerEvent> output, IReadOnlyList<MouseButtonEvent>? buttonEvents = null)
+    public void Mouse(MouseSnapshot now, CanvasViewport viewport, List<PointerEvent> output, IReadOnlyList<MouseWindowEvent>? windowEvents = null)
     {
-        var position = viewport.WindowToCanvas(new Vector2(now.x, now.y));
-        lastMouseCanvas = position;
         var before = previous ?? new MouseSnapshot(int.MinValue, int.MinValue, false, false, false, now.wheel);
         previous = now;
-        if (now.x != before.x || now.y != before.y) output.Add(PointerEvent.Move(position));
-        if (buttonEvents != null)
-            foreach (var e in buttonEvents)
-                if (ButtonOf(e.button) is int index) Button(index, e.down, viewport.WindowToCanvas(new Vector2(e.x, e.y)), output);
-        Button(0, now.left, position, output);
-        Button(1, now.right, position, output);
-        Button(2, now.middle, position, output);
+        bool moved = false;
+        if (windowEvents != null)
+            foreach (var e in windowEvents)
+            {
+                var at = viewport.WindowToCanvas(new Vector2(e.x, e.y));
+                if (e.isMotion)
+                {
+                    MoveTo(at, output);
+                    moved = true;
+                }
+                else if (ButtonOf(e.button) is int index)
+                {
+                    // The press or release carries its own place; later settling starts from there.
+                    lastMouseCanvas = at;
+                    Button(index, e.down, at, output);
+                }
+            }
+        // The polled position can stand still while the events tell of motion (some X servers hold it
+        // during a press): it counts only in a frame without motion events, and only when it changed.
+        if (!moved && (now.x != before.x || now.y != before.y)) MoveTo(viewport.WindowToCanvas(new Vector2(now.x, now.y)), output);
+        var position = lastMouseCanvas;
+        // The window system's events name every press and release; the polled buttons, which can lag
+        // behind a release, only count when there are no events to go by.
+        if (windowEvents == null)
+        {
+            Button(0, now.left, position, output);
+            Button(1, now.right, position, output);
+            Button(2, now.middle, position, output);
+        }
         if (now.wheel != before.wheel)
             output.Add(PointerEvent.Scroll(position, new Vector2(0f, (now.wheel - before.wheel) / WheelUnitsPerNotch)));
+    }
+
+    private void MoveTo(Vector2 position, List<PointerEvent> output)
+    {
+        if (position == lastMouseCanvas && hasMoved) return;
+        hasMoved = true;
+        lastMouseCanvas = position;
+        output.Add(PointerEvent.Move(position));
     }
 
     /// <summary>The pointer left the window: it moves off the canvas, so whatever it pointed at is left too.</summary>

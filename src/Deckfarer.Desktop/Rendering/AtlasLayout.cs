@@ -70,13 +70,18 @@ internal sealed class AtlasLayout
 
         var packers = new List<SkylinePacker>();
         var placed = new Dictionary<(int, int, int, int, int), Placement>();
-        // Everything on one texture when it fits; else kind by kind, the largest first, each kind onto the
-        // first texture that takes all of it (a kind larger than a texture spreads picture by picture).
+        // Everything on one texture when it fits; else kind by kind, each onto the first texture that takes
+        // all of it (a kind larger than a texture spreads picture by picture). The largest kind goes first,
+        // then the others smallest first: the many small kinds a screen draws among the main one (interface
+        // pieces, icons, effects) share its texture, and a large family shown one picture at a time (the
+        // enemies' portraits) is the one that moves on.
         if (!TryPlace(Tallest(boxes), packers, placed, textureSize, artRows, newTexture: true))
         {
             packers.Clear();
             placed.Clear();
-            foreach (var kind in boxes.GroupBy(box => box.kind).OrderByDescending(k => k.Sum(box => (long)box.width * box.height)).ThenBy(k => k.Key, StringComparer.Ordinal))
+            var bySize = boxes.GroupBy(box => box.kind)
+                .OrderByDescending(k => k.Sum(box => (long)box.width * box.height)).ThenBy(k => k.Key, StringComparer.Ordinal).ToList();
+            foreach (var kind in bySize.Take(1).Concat(bySize.Skip(1).Reverse()))
             {
                 var sorted = Tallest(kind);
                 if (TryPlace(sorted, packers, placed, textureSize, artRows, newTexture: false)) continue;

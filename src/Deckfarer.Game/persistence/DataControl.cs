@@ -25,6 +25,13 @@ public sealed class DataControl
     /// </summary>
     public bool savingEnabled = true;
 
+    /// <summary>
+    /// False for a session that only looks at its records and never keeps them (the run simulator, which
+    /// keeps each record's digest): every save still gathers the record and tells <see cref="saving"/> and
+    /// <see cref="saved"/> its JSON, but does not encrypt it nor put it in the settings store.
+    /// </summary>
+    public bool storeRecords = true;
+
     /// <summary>Where a damaged record is copied; the settings file's folder when not set.</summary>
     public string? damagedRecordDirectory;
 
@@ -69,6 +76,12 @@ public sealed class DataControl
         try
         {
             json = SaveRecordGather.Gather(control).ToJSON();
+            if (!storeRecords)
+            {
+                saving?.Invoke(json);
+                saved?.Invoke(json);
+                return;
+            }
             text = StringUtil.Crypt(json);
         }
         catch (Exception e)

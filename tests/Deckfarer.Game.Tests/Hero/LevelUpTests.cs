@@ -180,8 +180,8 @@ public sealed class LevelUpTests : IDisposable
     // class mana per level, race hp and mana bonus -> the lines announced for level 2
     [InlineData(0, 0, 0, "")]
     [InlineData(2, 0, 0, "+2 Mana")]
-    [InlineData(0, -3, 0, "-3 HP (Orc)")]
-    [InlineData(1, 4, -1, "+1 Mana|+4 HP (Orc)|-1 Mana (Orc)")]
+    [InlineData(0, -3, 0, "-3 max HP (Orc)")]
+    [InlineData(1, 4, -1, "+1 Mana|+4 max HP (Orc)|-1 Mana (Orc)")]
     public void The_announced_gains_sign_the_race_bonuses_and_leave_out_what_is_not_gained(int mana, int bonusHP, int bonusMana, string lines)
     {
         g.Use([HeroGame.Class("Fighter", c => c.levelManaGained = mana)], [HeroGame.Race("Orc", r => (r.bonusHP, r.bonusMana) = (bonusHP, bonusMana))], [path]);

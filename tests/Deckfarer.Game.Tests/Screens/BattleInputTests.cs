@@ -35,6 +35,31 @@ public sealed class BattleInputTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("up", 2)]
+    [InlineData("down", 4)]
+    [InlineData("in place at its top edge", 3)]
+    public void A_release_is_judged_where_the_pointer_let_go(string release, int actionsAfter)
+    {
+        // Moves and release arrive in one frame, so no drag step moved the card before the release (a
+        // window that reported the moves late). A press and release in place leaves the card where it lay,
+        // even pressed at its top edge, more than the play line above its centre.
+        var jab = game.Widget("Jab");
+        var card = jab.card!;
+        var rect = jab.transform.rect;
+        var from = release == "in place at its top edge"
+            ? jab.transform.TransformPoint(new Vector2(rect.center.X - 95, rect.y + 8))
+            : BattleScreenGame.PressPoint(jab);
+        var to = from + new Vector2(0, release switch { "up" => -400, "down" => 400, _ => 0 });
+        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Down(from));
+        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Move(to));
+        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Up(to));
+        game.host.RunSeconds(2);
+
+        Assert.Equal(actionsAfter, game.hero.currentActions);
+        Assert.Equal(actionsAfter == 3, game.hero.cardsInHand.Contains(card));
+    }
+
     [Fact]
     public void A_played_card_flies_to_the_middle_and_the_history_says_who_played_it()
     {

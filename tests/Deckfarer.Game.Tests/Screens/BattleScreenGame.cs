@@ -95,11 +95,14 @@ internal sealed class BattleScreenGame : IDisposable
     /// <summary>The canvas y of the hand panel: drops are measured from there.</summary>
     public float handY => screen.handPanel!.transform.position.Y;
 
-    /// <summary>Presses a card, drags it to <paramref name="dropY"/> (canvas y) and releases it there.</summary>
+    /// <summary>
+    /// Presses a card and drags it until its centre is at <paramref name="dropY"/> (canvas y), then
+    /// releases it: the card keeps the place where the pointer took it, so the pointer moves by the difference.
+    /// </summary>
     public void DragCardTo(VisibleCard widget, float dropY)
     {
         var from = PressPoint(widget);
-        host.Drag(from, new Vector2(from.X, dropY));
+        host.Drag(from, new Vector2(from.X, from.Y + dropY - widget.transform.position.Y));
     }
 
     public string? infoText => game.menu.infoMenu!.gameObject.activeSelf ? game.menu.infoMenu.textShown!.text : null;

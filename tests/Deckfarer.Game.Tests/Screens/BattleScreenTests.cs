@@ -147,8 +147,8 @@ public sealed class BattleScreenTests : IDisposable
         game.host.PointerDown(start);
         game.host.PointerMove(pointer);
         game.host.RunFrames(1);
-        float moved = pointer.X - cardX;
-        Assert.Equal(pointer.X, widget.transform.position.X, 1);
+        float moved = pointer.X - start.X;
+        Assert.Equal(cardX + moved, widget.transform.position.X, 1);
         Assert.Equal(moved, game.screen.handPanel!.transform.anchoredPosition.X, 1);
         Assert.Equal(neighbourX + moved, neighbour.transform.position.X, 1);
         game.host.PointerUp(pointer);

@@ -22,6 +22,8 @@ public sealed partial class BattleScreen
     public const float EffectsPanelDragAlpha = 0.3f;
 
     public VisibleCard? selectedVisibleCard;
+    /// <summary>Where the lifted card's centre lies from the pointer that took it: the card moves with the pointer without jumping under it.</summary>
+    [NotCopied] private Vector2 grabOffset;
     public Skill? selectedSkill;
     /// <summary>The confirmation panel of a skill; its child 1 holds the use button.</summary>
     public GameObject? useSkillPanel;
@@ -42,6 +44,8 @@ public sealed partial class BattleScreen
         card.gameObject.SetAsLastSibling();
         Tween.Cancel(card.gameObject);
         card.transform.localRotation = 0;
+        // A press and release in place leaves the card where it lay, wherever on the card it was pressed.
+        grabOffset = gameObject.scene is { } scene ? card.transform.position - PointerInput.For(scene).primaryPosition : Vector2.Zero;
         // Lifted, the card is in front of its neighbours: the name shows whole.
         card.FitNameWithin(null);
         if (card.card != null) ShowCardDescription(card.card);
@@ -54,6 +58,17 @@ public sealed partial class BattleScreen
             Tween.Cancel(group.gameObject);
             group.FadeTo(EffectsPanelDragAlpha, EffectsPanelFadeSeconds);
         }
+    }
+
+    /// <summary>
+    /// The lifted card was let go at <paramref name="pointer"/>: it is first put where that pointer
+    /// carries it, so a release whose last moves came in the same frame (before any drag step saw them)
+    /// is judged where the player let go, then played, discarded or sent back.
+    /// </summary>
+    public void DropVisibleCard(VisibleCard card, Vector2 pointer)
+    {
+        if (card == selectedVisibleCard && !card.isDestroyed && isHeroTurn) FollowPointer(card, pointer);
+        DeSelectVisibleCard(card);
     }
 
     /// <summary>The lifted card was released: played, discarded or sent back to its place.</summary>
@@ -119,7 +134,7 @@ public sealed partial class BattleScreen
         else HideCardDescription();
     }
 
-    /// <summary>The lifted card follows the pointer; in a crowded hand the hand scrolls under it instead.</summary>
+    /// <summary>The lifted card follows the pointer, keeping the place where it was taken; in a crowded hand the hand scrolls under it instead.</summary>
     protected override void Update()
     {
         LightEndTurn();
@@ -129,17 +144,23 @@ public sealed partial class BattleScreen
         if (scene == null) return;
         var input = PointerInput.For(scene);
         if (!input.primaryHeld) return;
-        var pointer = input.primaryPosition;
+        FollowPointer(card, input.primaryPosition);
+    }
+
+    private void FollowPointer(VisibleCard card, Vector2 pointer)
+    {
+        if (handPanel == null) return;
+        var target = pointer + grabOffset;
         float width = handPanel.parent?.transform.size.X ?? Canvas.Width;
         if (!HandLayout.IsCrowded(width, visibleCardsInHand.Count))
         {
-            card.transform.position = pointer;
+            card.transform.position = target;
             return;
         }
         var cardPosition = card.transform.position;
-        card.transform.position = new Vector2(cardPosition.X, pointer.Y);
+        card.transform.position = new Vector2(cardPosition.X, target.Y);
         var panel = handPanel.transform;
-        panel.position = new Vector2(pointer.X + (panel.position.X - cardPosition.X), panel.position.Y);
+        panel.position = new Vector2(target.X + (panel.position.X - cardPosition.X), panel.position.Y);
     }
 
     /// <summary>End Turn lights up while the hero may act and nothing left in the hand can be played.</summary>

@@ -256,7 +256,10 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
 
     void IPointerUpHandler.OnPointerUp(PointerEventData e)
     {
-        if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.DeSelectVisibleCard(this);
+        if (!Accepts(e)) return;
+        // A battle card is judged where the pointer let go of it.
+        if (gameObject.GetComponentInParent<BattleScreen>() is { } battle) battle.DropVisibleCard(this, e.position);
+        else gameObject.GetComponentInParent<BasicMenu>()?.DeSelectVisibleCard(this);
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)

@@ -26,6 +26,9 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
     public const string MaxHPGainKey = "LevelUpMaxHPGain";
     public const string MaxHPGainText = "(max HP + {0})";
     public const string ManaKey = "Mana";
+    /// <summary>The race's maximum hit points a level gives, as the line beside the race's name says it.</summary>
+    public const string RaceHPKey = "LevelUpRaceMaxHP";
+    public const string RaceHPText = "max HP";
     public const string ActionKey = "Action per Turn";
     public const string DrawKey = "Card Drawn per Turn";
     public const string EffectKey = "Effect";
@@ -116,7 +119,7 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         foreach (var effect in heroMenu.GetEffectsForLevel(level)) Line("+" + MenuControl.Localize(EffectKey) + ": " + effect.GetCardName());
         foreach (var card in heroMenu.GetCardsForLevel(level)) Line("+" + MenuControl.Localize(CardKey) + ": " + card.GetCardName());
         foreach (var skill in heroMenu.GetSkillsForLevel(level)) Line("+" + MenuControl.Localize(SkillKey) + ": " + skill.GetCardName());
-        if (race is { bonusHP: not 0 }) Line(Signed(race.bonusHP) + " HP (" + race.GetName() + ")");
+        if (race is { bonusHP: not 0 }) Line(Signed(race.bonusHP) + " " + MenuControl.Localize(RaceHPKey, RaceHPText) + " (" + race.GetName() + ")");
         if (race is { bonusMana: not 0 }) Line(Signed(race.bonusMana) + " " + MenuControl.Localize(ManaKey) + " (" + race.GetName() + ")");
         return lines.ToString();
     }
