@@ -61,6 +61,18 @@ public class DesktopProcessTests
         Assert.Equal(first, second);
     }
 
+    [DisplayFact]
+    public void The_busy_battle_measured_uncapped_repeats_frame_for_frame_with_a_fixed_step()
+    {
+        // By the wall clock an uncapped run goes through its frames as fast as it can: how far the battle
+        // gets in them changes from run to run (and a still start passes in a blink).
+        byte[] Shot(string name, int frames) => File.ReadAllBytes(Screenshots.Take(name,
+            "--bench-battle", "--seed", "1", "--uncapped", "--fixed-step", "--window", "640x360", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)).path);
+        var first = Shot("busy-first.png", 600);
+        Assert.Equal(first, Shot("busy-second.png", 600));
+        Assert.NotEqual(first, Shot("busy-earlier.png", 300));
+    }
+
     [Theory]
     [InlineData("", "no display")]
     // A display that is named but not there: the window library would fall back to a driver without a window.

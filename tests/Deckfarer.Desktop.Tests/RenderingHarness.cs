@@ -145,6 +145,29 @@ internal sealed class RenderingHarness
         return (batch.drawCalls, bytes);
     }
 
+    /// <summary>
+    /// Draws <paramref name="drawn"/> into a 64 × 64 target and keeps it as the frame on screen, then
+    /// collects <paramref name="next"/> (into a target <paramref name="nextWidth"/> wide) and tells whether
+    /// the batch takes it for the same frame (device thread only).
+    /// </summary>
+    public bool RepeatsLastDrawn(Action<QuadBatch> drawn, Action<QuadBatch> next, int nextWidth = 64, bool forget = false)
+    {
+        using var target = new RenderTarget2D(device, 64, 64, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        device.SetRenderTarget(target);
+        batch.Begin(Matrix3x2.Identity, 64, 64);
+        drawn(batch);
+        batch.Finish();
+        batch.DrawCollected();
+        batch.RememberDrawn();
+        if (forget) batch.ForgetDrawn();
+        batch.Begin(Matrix3x2.Identity, nextWidth, 64);
+        next(batch);
+        batch.Finish();
+        bool repeats = batch.MatchesLastDrawn();
+        device.SetRenderTarget(null);
+        return repeats;
+    }
+
     /// <summary>Quads the last <see cref="Draw"/> drew as opaque.</summary>
     public int lastOpaqueQuads { get; private set; }
 

@@ -40,9 +40,25 @@ public sealed class ScreenTextTests
         return cases;
     }
 
+    /// <summary>The screens whose prompts name the pad's buttons while the pad is in use: those texts are longer.</summary>
+    public static TheoryData<string, string> PadCases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var screen in new[] { "access", "battle" })
+            foreach (var language in LocalizationService.supportedLanguages)
+                cases.Add(screen, language);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(PadCases))]
+    public void Every_text_of_the_screen_is_readable_with_the_pad_in_use(string screen, string language) => CheckTexts(screen, language, pad: true);
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_text_of_the_screen_is_readable(string screen, string language)
+    public void Every_text_of_the_screen_is_readable(string screen, string language) => CheckTexts(screen, language, pad: false);
+
+    private static void CheckTexts(string screen, string language, bool pad)
     {
         var host = new HeadlessHost("Main Game Scene");
         Scene.current = host.scene;
@@ -52,7 +68,7 @@ public sealed class ScreenTextTests
         try
         {
             if (screen == "sample") SampleScreen.Build(host.scene, texts);
-            else Open(host, texts, screen);
+            else Open(host, texts, screen, pad);
             var check = new TextCheck(new WidgetRenderer(host.scene, FontsFor(language), new NoSprites()), Theme.MinTextSize);
             var problems = check.Check(host.scene.root);
             Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems));
@@ -99,9 +115,10 @@ public sealed class ScreenTextTests
         Assert.Equal(4, problems.Count);
     }
 
-    private static void Open(HeadlessHost host, LocalizationService texts, string name)
+    private static void Open(HeadlessHost host, LocalizationService texts, string name, bool pad)
     {
         var control = GameScreens.BuildControl(host.scene, texts, SettingsStore.InMemory(), new AudioSystem(host.scene, new RecordingAudio(host.scene)), data.Value, () => { });
+        control.gamePadInUse = pad;
         control.ShowMainMenu();
         var sample = ScreenSamples.Find(name)!;
         Assert.True(sample.open(control, skipTutorial => data.Value.battles.Start(control, QuickBattle.DefaultEncounter, QuickBattle.DefaultDeck, skipTutorial)));

@@ -44,9 +44,10 @@ public class WindowJourneyTests
         state = session.WaitFor("the quest map", s => s.Shows("QuestMenu") && !s.blocked);
         session.Shot("quest-map");
         session.Click(state.targets.First(t => t.name == "Map"));
-        state = session.WaitFor("the row", s => s.top == "AdventureMenu" && s.targets.Any(t => t.text == "Bog Rat"));
+        // The area is drawn at random, and with it the enemies of the first roads: take the first one.
+        state = session.WaitFor("the row", s => s.top == "AdventureMenu" && s.targets.Any(t => t.name == "Face"));
         session.Shot("row");
-        session.Click(state.Named("Bog Rat").First());
+        session.Click(state.targets.First(t => t.name == "Face"));
         state = session.WaitFor("the encounter chosen", s => s.targets.Any(t => t.text == "Go"));
         session.Click(state.Button("Go"));
 

@@ -9,18 +9,28 @@ internal sealed record Figure(string name, string unit, double? goal, bool highe
     {
         "s" => value.ToString("F2", CultureInfo.InvariantCulture) + " s",
         "MB" => value.ToString("F0", CultureInfo.InvariantCulture) + " MB",
+        "%" => value.ToString("F0", CultureInfo.InvariantCulture) + " %",
+        "areas" => value.ToString("F2", CultureInfo.InvariantCulture),
         _ => value.ToString("F0", CultureInfo.InvariantCulture),
     };
 }
 
 /// <summary>The runs of one benchmark session and their samples, by figure and program.</summary>
-internal sealed class Measurements(string gameExe, string emptyExe, string work, string display, string window, double seconds)
+/// <param name="idleDisplays">A display for each program, so the idle runs go side by side, each window alone (and focused) on its own.</param>
+internal sealed class Measurements(string gameExe, string emptyExe, string work, string display, string window, double seconds,
+    IReadOnlyList<string> idleDisplays, double idleSeconds)
 {
     public const string StartWarm = "start to exit with --frames 1, warm caches";
     public const string StartCold = "the same, cold art cache";
     public const string PeakMemory = "peak memory in a battle (English, Chinese, Traditional Chinese or Japanese)";
     public const string BusyFps = "busy battle, uncapped fps";
+    public const string BusyFps4 = "the same, rasterizer on 4 threads";
+    public const string WindowAreas = "busy battle, window areas of quads per drawn frame";
+    public const string IdleTitle = "idle CPU of a core, still title screen";
+    public const string IdleBattle = "idle CPU of a core, battle waiting for the player";
     public const string CleanBuild = "clean build of the solution";
+    /// <summary>The busy battle plays the same frames every time: a fixed seed, and one 60th of a second per frame.</summary>
+    private static readonly string[] busyBattle = ["--bench-battle", "--seed", "1", "--fixed-step", "--uncapped"];
 
     public static readonly Figure[] figures =
     [
@@ -28,6 +38,10 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
         new(StartCold, "s", 3),
         new(PeakMemory, "MB", 2.5),
         new(BusyFps, "fps", 0.5, higherIsBetter: true),
+        new(BusyFps4, "fps", 0.5, higherIsBetter: true),
+        new(WindowAreas, "areas", null),
+        new(IdleTitle, "%", 1.0),
+        new(IdleBattle, "%", 1.0),
         new(CleanBuild, "s", null),
     ];
 
@@ -37,9 +51,9 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
     private string warmCache => Path.Combine(work, "cache");
     private string data => Path.Combine(work, "data");
 
-    private Dictionary<string, string> Environment(string cache) => new()
+    private Dictionary<string, string> Environment(string cache, string? on = null) => new()
     {
-        ["DISPLAY"] = display,
+        ["DISPLAY"] = on ?? display,
         // Mesa's software rasterizer, as on a machine without a GPU, even where the display has one.
         ["LIBGL_ALWAYS_SOFTWARE"] = "1",
         // No sound device is needed, and none may be there.
@@ -47,11 +61,26 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
         ["DECKFARER_CACHE_DIR"] = cache,
     };
 
-    private Run Game(string cache, params string[] args) =>
-        Runs.Start(gameExe, ["--data-dir", data, "--window", window, "--stats", .. args], Environment(cache));
+    private Run Game(string cache, params string[] args) => Game(cache, null, args);
 
-    private Run Empty(bool gameWindow, params string[] args) =>
-        Runs.Start(emptyExe, gameWindow ? ["--game-window", "--window", window, "--stats", .. args] : ["--stats", .. args], Environment(warmCache));
+    private Run Game(string cache, Dictionary<string, string>? extra, params string[] args) =>
+        Runs.Start(gameExe, GameArgs(args), With(Environment(cache), extra));
+
+    private Run Empty(bool gameWindow, params string[] args) => Empty(gameWindow, null, args);
+
+    private Run Empty(bool gameWindow, Dictionary<string, string>? extra, params string[] args) =>
+        Runs.Start(emptyExe, EmptyArgs(gameWindow, args), With(Environment(warmCache), extra));
+
+    private string[] GameArgs(string[] args) => ["--data-dir", data, "--window", window, "--stats", .. args];
+
+    private string[] EmptyArgs(bool gameWindow, string[] args) =>
+        gameWindow ? ["--game-window", "--window", window, "--stats", .. args] : ["--stats", .. args];
+
+    private static Dictionary<string, string> With(Dictionary<string, string> environment, Dictionary<string, string>? extra)
+    {
+        if (extra != null) foreach (var (name, value) in extra) environment[name] = value;
+        return environment;
+    }
 
     private void Add(string figure, string program, double value)
     {
@@ -87,17 +116,39 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
             Add(PeakMemory, "empty, game's window", Empty(true, "--frames", "600", "--uncapped").Stat("peakMemoryKB") / 1024);
         }
         BusyRuns(record: true);
+        BusyRuns(record: true, rasterizerThreads: 4);
+        IdleRuns(IdleTitle);
+        IdleRuns(IdleBattle, "--battle", "BogRat");
     }
 
-    private void BusyRuns(bool record)
+    private void BusyRuns(bool record, int? rasterizerThreads = null)
     {
+        var threads = rasterizerThreads is int n ? new Dictionary<string, string> { ["LP_NUM_THREADS"] = n.ToString(CultureInfo.InvariantCulture) } : null;
+        Run? busy = null;
         var rates = new[]
         {
-            ("game", Rate("game", n => Game(warmCache, "--bench-battle", "--uncapped", "--frames", n))),
-            ("empty", Rate("empty", n => Empty(false, "--uncapped", "--frames", n))),
-            ("empty, game's window", Rate("empty, game's window", n => Empty(true, "--uncapped", "--frames", n))),
+            ("game", Rate("game", record, n => busy = Game(warmCache, threads, [.. busyBattle, "--frames", n]))),
+            ("empty", Rate("empty", record, n => Empty(false, threads, "--uncapped", "--frames", n))),
+            ("empty, game's window", Rate("empty, game's window", record, n => Empty(true, threads, "--uncapped", "--frames", n))),
         };
-        if (record) foreach (var (program, fps) in rates) Add(BusyFps, program, fps);
+        if (!record) return;
+        foreach (var (program, fps) in rates) Add(threads == null ? BusyFps : BusyFps4, program, fps);
+        // A build from before the game counted its pixels has no such figure.
+        if (threads == null && busy != null && busy.stats.TryGetValue("windowAreas", out double areas)) Add(WindowAreas, "game", areas);
+    }
+
+    /// <summary>The share of a core the game and the empty games use over the idle window, side by side, each on its display.</summary>
+    private void IdleRuns(string figure, params string[] gameArgs)
+    {
+        var cpu = Runs.IdleCpu(
+        [
+            (gameExe, GameArgs(gameArgs), Environment(warmCache, idleDisplays[0])),
+            (emptyExe, EmptyArgs(false, []), Environment(warmCache, idleDisplays[1])),
+            (emptyExe, EmptyArgs(true, []), Environment(warmCache, idleDisplays[2])),
+        ], TimeSpan.FromSeconds(8), TimeSpan.FromSeconds(idleSeconds));
+        Add(figure, "game", cpu[0]);
+        Add(figure, "empty", cpu[1]);
+        Add(figure, "empty, game's window", cpu[2]);
     }
 
     private void EmptyStarts(string figure)
@@ -117,11 +168,12 @@ internal sealed class Measurements(string gameExe, string emptyExe, string work,
         return cold;
     }
 
-    private double Rate(string program, Func<string, Run> run)
+    /// <summary>A run's frame rate; the first (unrecorded) run sizes the frames of the recorded ones, which then stay the same.</summary>
+    private double Rate(string program, bool record, Func<string, Run> run)
     {
         var result = run(frames[program].ToString(CultureInfo.InvariantCulture));
         double fps = result.Stat("fps");
-        frames[program] = Math.Max(frames[program], (int)(2 * seconds * fps));
+        if (!record) frames[program] = Math.Max(frames[program], (int)(2 * seconds * fps));
         return fps;
     }
 

@@ -14,7 +14,12 @@ namespace Deckfarer.HostBench;
 /// several seconds (sized by a first run of each program). Everything runs on an Xvfb display of its
 /// own with Mesa's software renderer, whatever display the caller has (<c>--display :N</c> to use one).
 ///
-/// dotnet run -c Release --project tools/Deckfarer.HostBench -- [--rounds 3] [--seconds 5] [--window 1280x720] [--starts 5] [--no-build] [--jit]
+/// The busy battle plays the same frames in every run (a fixed seed, a fixed step per frame); it is
+/// measured again with Mesa's rasterizer on 4 threads. The idle rows give the share of a core a still
+/// title screen and a battle waiting for the player use over <c>--idle-seconds</c>, the game and the
+/// empty games side by side, each on an Xvfb display of its own.
+///
+/// dotnet run -c Release --project tools/Deckfarer.HostBench -- [--rounds 3] [--seconds 5] [--idle-seconds 30] [--window 1280x720] [--starts 5] [--no-build] [--jit]
 /// </summary>
 internal static class Program
 {
@@ -24,7 +29,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         int rounds = Option(args, "--rounds", 3), starts = Option(args, "--starts", 5);
-        double seconds = Option(args, "--seconds", 5);
+        double seconds = Option(args, "--seconds", 5), idleSeconds = Option(args, "--idle-seconds", 30);
         string window = OptionText(args, "--window") ?? "1280x720";
         bool build = !args.Contains("--no-build"), jit = args.Contains("--jit");
         // Piped into a file the console is narrow; the table wants its rows on one line.
@@ -41,9 +46,11 @@ internal static class Program
             string emptyExe = Output(emptyDirectory, ".", Path.Combine(work, "empty-out"), EmptyGame.ProjectName, jit);
 
             var (display, xvfb) = Runs.Display(OptionText(args, "--display"));
+            var idle = Enumerable.Range(0, programs.Length).Select(_ => Runs.Display(null)).ToList();
             using (xvfb)
+            try
             {
-                var bench = new Measurements(gameExe, emptyExe, work, display, window, seconds);
+                var bench = new Measurements(gameExe, emptyExe, work, display, window, seconds, idle.Select(d => d.display).ToList(), idleSeconds);
                 bench.WarmUp();
                 for (int round = 1; round <= rounds; round++)
                 {
@@ -52,6 +59,10 @@ internal static class Program
                     if (build) bench.CleanBuilds(repo, emptyDirectory);
                 }
                 Print(bench, rounds, jit);
+            }
+            finally
+            {
+                foreach (var (_, owned) in idle) owned?.Dispose();
             }
             return 0;
         }
@@ -87,6 +98,13 @@ internal static class Program
             if (!bench.samples.ContainsKey((figure.name, programs[0]))) continue;
             double game = bench.Median(figure.name, programs[0]);
             var row = new List<string> { figure.name, figure.Format(game) };
+            if (!bench.samples.ContainsKey((figure.name, programs[1])))
+            {
+                // The game's own figure: the empty game has nothing to compare.
+                row.AddRange(["—", "—", "—", "—", "—"]);
+                table.AddRow(row.Select(cell => new Markup(cell)).ToArray());
+                continue;
+            }
             foreach (var empty in programs.Skip(1))
             {
                 double value = bench.Median(figure.name, empty);

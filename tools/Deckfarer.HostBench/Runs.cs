@@ -45,6 +45,56 @@ internal static partial class Runs
     }
 
     /// <summary>
+    /// Starts the programs side by side, each on its display, lets them settle for <paramref name="settle"/>,
+    /// and gives the share of one core each used over the following <paramref name="window"/> (100 is one
+    /// core busy all the time); then stops them. Programs running until their window closes are meant.
+    /// </summary>
+    public static double[] IdleCpu(IReadOnlyList<(string exe, string[] args, Dictionary<string, string> environment)> programs, TimeSpan settle, TimeSpan window)
+    {
+        var started = new List<Process>();
+        try
+        {
+            foreach (var (exe, args, environment) in programs)
+            {
+                var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var arg in args) start.ArgumentList.Add(arg);
+                foreach (var (name, value) in environment) start.Environment[name] = value;
+                var process = Process.Start(start) ?? throw new InvalidOperationException($"{exe} did not start");
+                // Read what they print, so a full pipe never stalls them.
+                process.OutputDataReceived += (_, _) => { };
+                process.ErrorDataReceived += (_, _) => { };
+                process.BeginOutputReadLine();
+                process.BeginErrorReadLine();
+                started.Add(process);
+            }
+            Thread.Sleep(settle);
+            var before = started.Select(CpuTime).ToArray();
+            var clock = Stopwatch.StartNew();
+            Thread.Sleep(window);
+            var after = started.Select(CpuTime).ToArray();
+            double wall = clock.Elapsed.TotalSeconds;
+            foreach (var (process, i) in started.Select((p, i) => (p, i)))
+                if (process.HasExited) throw new InvalidOperationException($"{Path.GetFileName(programs[i].exe)} {string.Join(' ', programs[i].args)} exited early with {process.ExitCode}");
+            return before.Select((cpu, i) => 100 * (after[i] - cpu).TotalSeconds / wall).ToArray();
+        }
+        finally
+        {
+            foreach (var process in started)
+            {
+                if (!process.HasExited) process.Kill();
+                process.WaitForExit();
+                process.Dispose();
+            }
+        }
+    }
+
+    private static TimeSpan CpuTime(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime;
+    }
+
+    /// <summary>
     /// An X display: the one asked for, or an Xvfb started now (stopped by disposing the result). Not the
     /// caller's own display: the figures are those of Xvfb and Mesa's software renderer, on any machine.
     /// </summary>

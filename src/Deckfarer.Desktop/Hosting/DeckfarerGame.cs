@@ -15,6 +15,12 @@ namespace Deckfarer.Desktop.Hosting;
 /// game's scene by the real frame time (the one place the wall clock drives the game), feeds it the
 /// pointer, draws it, and for <c>--frames</c>/<c>--screenshot</c> stops after a number of the game's
 /// frames (the loading screen's do not count).
+///
+/// A frame is drawn only when it differs from the one on screen: each frame's quads are collected and
+/// compared with the last drawn frame's, and a frame that would draw the same is neither drawn nor
+/// presented, so a still screen costs no pixels. The window shown again, uncovered or resized is drawn
+/// afresh. Out of focus (or minimised) the game steps ten times a second and draws only what the window
+/// system asks to see again (the music is paused by <see cref="WindowManners"/>).
 /// </summary>
 internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
 {
@@ -28,25 +34,30 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
     private readonly SdlEvents? sdl;
     private readonly FrameStats? stats;
     private readonly StateProbe? probe;
+    private readonly WindowExposure? exposure;
+    // This frame is drawn whether it changed or not (the window uncovered, the last frame of a run, a test's question).
+    private bool drawAsked;
     private GameView? loading;
     private GameView? view;
     private QuadBatch? batch;
     private KeyboardState previousKeys;
     private int framesStepped;
-    private int framesDrawn;
     private bool stopAfterThisFrame;
 
     /// <summary>The process exit code: 0, or 1 when the screenshot could not be written.</summary>
     public int exitCode { get; private set; }
 
     public const double FrameSeconds = 1.0 / 60.0;
+    /// <summary>The step while the window is out of focus: time goes on, at little cost.</summary>
+    public const double UnfocusedFrameSeconds = 1.0 / 10.0;
 
     /// <summary>
     /// A run of a set number of frames (a screenshot, a check) steps the game by exactly one 60th of a
     /// second per frame and draws as fast as it can: the same frames come out every time, at any speed of
-    /// the machine. Measurements of the frame rate (<c>--uncapped</c>) keep the wall clock.
+    /// the machine. Measurements of the frame rate (<c>--uncapped</c>) keep the wall clock, unless
+    /// <c>--fixed-step</c> asks for the same frames there too.
     /// </summary>
-    private bool virtualClock => options.frameLimit != null && !options.uncapped;
+    private bool virtualClock => options.frameLimit != null && (!options.uncapped || options.fixedStep);
 
     public DeckfarerGame(LaunchOptions options, SettingsStore settings, SdlEvents? sdl, IStartup startup, StateProbe? probe = null)
     {
@@ -74,6 +85,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Deckfarer";
+        exposure = WindowExposure.Open();
+        Window.ClientSizeChanged += (_, _) => batch?.ForgetDrawn();
     }
 
     protected override void LoadContent()
@@ -125,6 +138,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         if (startup.TakeReloadedView() is { } reloaded) view = reloaded;
         framesStepped++;
         probe?.Poll();
+        stats?.FrameStepped(framesStepped);
         if (options.frameLimit is int limit && framesStepped >= limit) stopAfterThisFrame = true;
         // A screenshot run steps every frame but draws only the last, the one it keeps: drawing changes
         // nothing in the game, and the frames before it would only cost time.
@@ -157,6 +171,8 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         }
     }
 
+    bool IWindowMode.isActive => IsActive;
+
     private void ToggleFullscreen()
     {
         graphics.IsFullScreen = !graphics.IsFullScreen;
@@ -166,26 +182,67 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         settings.Save();
     }
 
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        batch?.ForgetDrawn();
+        Log.Info("the window has the focus");
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (IsFixedTimeStep) TargetElapsedTime = TimeSpan.FromSeconds(UnfocusedFrameSeconds);
+        Log.Info("the window lost the focus: steps slowed, drawing paused");
+    }
+
+    /// <summary>Collects the frame and tells MonoGame whether to draw and present it: not when it is the frame on screen.</summary>
+    protected override bool BeginDraw()
+    {
+        if (batch == null) return false;
+        // A test's question is answered from a drawn frame, so a still screen draws one for it.
+        bool mustDraw = exposure?.Take() == true || stopAfterThisFrame || options.benchEmpty || options.drawEveryFrame || probe?.pending != null;
+        drawAsked = mustDraw;
+        // A run of a set number of frames draws as it always does, focused or not.
+        if (!IsActive && !virtualClock && !mustDraw) return false;
+        Collect();
+        if (mustDraw) batch.ForgetDrawn();
+        if (batch.MatchesLastDrawn()) return false;
+        return base.BeginDraw();
+    }
+
+    /// <summary>This frame's quads: the game's (none for <c>--bench-empty</c>), or the loading screen's.</summary>
+    private void Collect()
+    {
+        var device = GraphicsDevice;
+        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
+        var viewport = new CanvasViewport(width, height);
+        batch!.Begin(viewport.canvasToWindow, width, height);
+        var (x, y, w, h) = viewport.PixelBounds();
+        batch.SetClipPixels(x, y, w, h);
+        var shown = view ?? loading;
+        if (shown != null && !(view != null && options.benchEmpty)) shown.Paint(batch);
+        batch.Finish();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         if (batch == null) return;
-        var device = GraphicsDevice;
-        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
         // Colour only: the batch clears the depth and stencil it uses itself.
-        device.Clear(ClearOptions.Target, letterbox, 1, 0);
+        GraphicsDevice.Clear(ClearOptions.Target, letterbox, 1, 0);
+        batch.DrawCollected();
+        batch.RememberDrawn();
         if (view == null)
         {
-            if (loading != null) PaintCanvas(loading, width, height);
             base.Draw(gameTime);
             return;
         }
-        if (!options.benchEmpty)
+        if (stats != null)
         {
-            PaintCanvas(view, width, height);
-            if (stats != null) stats.drawCalls = batch.drawCalls;
+            stats.drawCalls = batch.drawCalls;
+            stats.FrameDrawn(batch.CollectedWindowAreas(), drawAsked);
         }
-        framesDrawn++;
-        stats?.FrameDrawn(framesDrawn);
         if (probe?.pending is { } request)
         {
             if (request.screenshot != null) WriteScreenshot(request.screenshot);
@@ -199,16 +256,6 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
             Exit();
         }
         base.Draw(gameTime);
-    }
-
-    private void PaintCanvas(GameView shown, int width, int height)
-    {
-        var viewport = new CanvasViewport(width, height);
-        batch!.Begin(viewport.canvasToWindow, width, height);
-        var (x, y, w, h) = viewport.PixelBounds();
-        batch.SetClipPixels(x, y, w, h);
-        shown.Paint(batch);
-        batch.End();
     }
 
     /// <summary>The canvas as drawn: at full size, or at the size of the window the command line asked for.</summary>
@@ -249,6 +296,7 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
         loading?.Dispose();
         view?.Dispose();
         batch?.Dispose();
+        exposure?.Dispose();
         base.UnloadContent();
     }
 }

@@ -33,6 +33,10 @@ public sealed class LaunchOptions
     public bool uncapped;
     /// <summary>Clears the window and draws nothing: the baseline for <see cref="uncapped"/> measurements.</summary>
     public bool benchEmpty;
+    /// <summary>Steps by one 60th of a second per frame even with <see cref="uncapped"/>: the same frames at any speed (<c>--fixed-step</c>).</summary>
+    public bool fixedStep;
+    /// <summary>Draws every frame, even one that shows what the last one showed (<c>--draw-every-frame</c>), to compare.</summary>
+    public bool drawEveryFrame;
     /// <summary>Prints frame rate, allocations, start-up time and peak memory at exit.</summary>
     public bool printStats;
     /// <summary>The authors' test mode (<c>--test-mode</c>): the content check at start-up and the settings screen's test panel.</summary>
@@ -130,6 +134,12 @@ public sealed class LaunchOptions
                     break;
                 case "--bench-empty":
                     options.benchEmpty = true;
+                    break;
+                case "--fixed-step":
+                    options.fixedStep = true;
+                    break;
+                case "--draw-every-frame":
+                    options.drawEveryFrame = true;
                     break;
                 case "--stats":
                     options.printStats = true;

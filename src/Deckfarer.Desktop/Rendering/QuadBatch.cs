@@ -23,7 +23,7 @@ namespace Deckfarer.Desktop.Rendering;
 /// picture is the same as drawing everything in order. Nothing is allocated per frame once the
 /// buffers have grown to the busiest frame.
 /// </summary>
-internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
+internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
 {
     private const int InitialQuads = 2048;
     /// <summary>Depth between neighbouring quads; a frame holds far fewer than 1 / DepthStep quads.</summary>
@@ -152,7 +152,19 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Draws everything collected since <see cref="Begin"/>.</summary>
     public void End()
     {
+        Finish();
+        DrawCollected();
+    }
+
+    /// <summary>Closes the frame's open clips: what was collected is then complete, to compare or to draw.</summary>
+    public void Finish()
+    {
         while (clipDepth > 0) PopClip();
+    }
+
+    /// <summary>Draws the frame collected and closed by <see cref="Finish"/>.</summary>
+    public void DrawCollected()
+    {
         drawCalls = 0;
         opaqueQuads = 0;
         if (stepCount == 0) return;
@@ -469,6 +481,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public void Dispose()
     {
+        ReleaseDrawn();
         effect.Dispose();
         clipped.Dispose();
         stencilOnly.Dispose();

@@ -1,4 +1,5 @@
 using Deckfarer.Desktop.Hosting;
+using Deckfarer.Desktop.Input;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
@@ -60,6 +61,7 @@ internal static class GameScreens
         control.testMode |= options.testMode;
         control.testPrintItemsMode = options.printItems;
         scene.AddSystem(new KeyboardKeys(control));
+        scene.AddSystem(new GamePadKeys(control, GamePadKeys.FirstConnectedPad, Mouse.GetState, () => host.window?.isActive ?? true));
 
         // --battle and the battle samples fight a content encounter with a starting deck at once.
         string encounter = options.battle ?? QuickBattle.DefaultEncounter;
@@ -194,6 +196,8 @@ internal static class GameScreens
             if (!alt && Pressed(keys, Keys.H)) control.KeyPressed(ScreenKey.H);
             for (int n = 0; n < 9; n++)
                 if (Pressed(keys, Keys.D1 + n) || Pressed(keys, Keys.NumPad1 + n)) control.KeyPressed(ScreenKey.Digit1 + n);
+            // Any key down: the keyboard is the device in use, and prompts name its keys again.
+            if (keys.GetPressedKeyCount() > previous.GetPressedKeyCount()) control.gamePadInUse = false;
             previous = keys;
         }
 

@@ -11,6 +11,9 @@ public interface ILinkOpener
 public interface IWindowMode
 {
     bool fullscreen { get; set; }
+
+    /// <summary>The window has the player's attention (it is in front and focused); a pad's presses count only then.</summary>
+    bool isActive => true;
 }
 
 /// <summary>The one kind of address the game opens: an absolute https address.</summary>

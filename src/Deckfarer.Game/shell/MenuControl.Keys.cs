@@ -27,6 +27,10 @@ public enum ScreenKey
     H,
     /// <summary>1 to 9 (on the row or the number pad): in a battle, the hand card of that place.</summary>
     Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>X on a pad: in a battle, end the turn (as Enter or Space there).</summary>
+    EndTurn,
+    /// <summary>Start on a pad: open the settings where the screen has their cog, or go back out of them.</summary>
+    Settings,
 }
 
 public partial class MenuControl
@@ -36,6 +40,9 @@ public partial class MenuControl
 
     /// <summary>A key was pressed in this game: every screen's focus ring shows from then on.</summary>
     public bool keyboardUsed;
+
+    /// <summary>The pad was the device touched last: prompts show its buttons instead of the keys.</summary>
+    public bool gamePadInUse;
 
     /// <summary>
     /// A key press, handled by the screen that has the keys: the topmost shown modal screen, or a pop-up
@@ -64,12 +71,34 @@ public partial class MenuControl
             if (key == ScreenKey.Confirm) notificationMenu.OKButtonPressed();
             return;
         }
+        if (key == ScreenKey.Settings)
+        {
+            SettingsKeyPressed();
+            return;
+        }
         if (TopmostScreenAnswers(key, out var top)) return;
         // The battle answers through the controller, when it is the screen on top.
         if (battleMenu == null || top != battleMenu) return;
         // With nothing to close, Esc in a battle opens the settings, as a pause would.
         if (key == ScreenKey.Cancel && battleMenu.screen?.CancelPanelOnTop() != true && settingsMenu is { isShown: false } settings) settings.OpenMenu();
-        else if (key == ScreenKey.Confirm) battleMenu.screen?.ConfirmKeyPressed();
+        else if (key is ScreenKey.Confirm or ScreenKey.EndTurn) battleMenu.screen?.ConfirmKeyPressed();
+    }
+
+    /// <summary>
+    /// Start: out of the settings it goes back as Esc does (a page or list at a time); elsewhere it opens
+    /// them over the screens that carry their cog (the title, the adventure, a battle) and nowhere else,
+    /// so a question or a reward is not left half-answered beneath them.
+    /// </summary>
+    private void SettingsKeyPressed()
+    {
+        if (settingsMenu == null) return;
+        if (settingsMenu.isShown)
+        {
+            HandKeyOn(ScreenKey.Cancel);
+            return;
+        }
+        TopmostScreenAnswers(ScreenKey.Settings, out var top);
+        if (top is MainMenu or Adventure.AdventureMenu or Battle.BattleMenu) SettingsMenuLayout.OpenSettings();
     }
 
     /// <summary>

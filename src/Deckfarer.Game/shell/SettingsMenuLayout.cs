@@ -42,6 +42,10 @@ public static class SettingsMenuLayout
     public const string PauseMusicKey = "Pause Music";
     public const string BackKey = "Back";
     public const string PaletteNoteKey = "PaletteNote";
+    public static InputPrompt.Texts Controls => new("ControlsKeys",
+        "Keys: arrows or Tab move, Enter presses, Esc goes back; in a battle Space ends the turn and Esc opens the settings.",
+        "ControlsPad",
+        "Pad: the D-pad or the left stick moves, A presses, B goes back; in a battle X ends the turn and LB and RB move along the hand; Start opens the settings.");
     public const string PaletteNote = "The colours of the card frames change when the game next starts; the glyphs, plates and bars change at once.";
     /// <summary>The palettes' names, by <see cref="ColourPalette"/> value.</summary>
     public static IReadOnlyList<string> paletteKeys { get; } = ["PaletteDefault", "PaletteDeuteranopia", "PaletteProtanopia", "PaletteTritanopia"];
@@ -279,6 +283,9 @@ public static class SettingsMenuLayout
         // The card frames are painted at start-up: a new palette reaches them at the next start.
         var note = Ui.Body(panel, "PaletteNote", Ui.Top, new Vector2(0, 745), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 110), Theme.Ink, fontSize: Theme.BodyTextSize);
         LocalizedLabel.Attach(note, PaletteNoteKey, PaletteNote);
+        // How to play by the keys, or by the pad while the pad is in use.
+        var controls = Ui.Body(panel, "Controls", Ui.Top, new Vector2(0, 834), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 76), Theme.Ink, fontSize: Theme.BodyTextSize);
+        InputPrompt.Attach(controls, Controls);
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -96), new Vector2(PanelSize.X - 2 * Theme.PanelInset, Theme.SecondaryButtonSize.Y));
         var back = Ui.Button(buttons, "BackButton", BackKey, Vector2.Zero, new Vector2(400, Theme.SecondaryButtonSize.Y), menu.ShowMainPage, color: Theme.PrimaryButtonColor);
         menu.keys!.Add(back);

@@ -48,13 +48,15 @@ public sealed class BattleKeyboard : Component, IKeyboardScreen
     {
         var s = screen;
         if (s == null || battle == null || board == null) return false;
+        // A pad's Start: the controller opens the settings over the battle.
+        if (key == ScreenKey.Settings) return false;
         if (s.openPanel is { } panel) return panel.KeyPressed(key);
         if (s.useSkillPanel is { activeSelf: true }) return SkillPanelKey(key);
         switch (key)
         {
             // Esc: the controller closes what is on top or opens the settings.
             case ScreenKey.Cancel: return false;
-            case ScreenKey.E: EndTurn(); return true;
+            case ScreenKey.E or ScreenKey.EndTurn: EndTurn(); return true;
             case ScreenKey.H: s.OpenHistory(); return true;
         }
 

@@ -16,6 +16,7 @@ namespace Deckfarer.Game.Battle.Screen;
 public static class BattleScreenLayout
 {
     public const string EndTurnKey = "End Turn";
+    public static InputPrompt.Texts EndTurnHint => new("EndTurnHintKeys", "Space", "EndTurnHintPad", "X");
     public const string YourTurnKey = "Your Turn";
     public const string UseSkillKey = "Use";
     public const string CancelKey = "Cancel";
@@ -192,6 +193,10 @@ public static class BattleScreenLayout
         s.endTurnButton = Ui.Button(screen, "EndTurnButton", EndTurnKey, new Vector2(1744 - 960, HeroRowY - 540),
             new Vector2(300, 92), battle.PlayerPressedEndTurn);
         s.endTurnButton.interactable = false;
+        // The key that ends the turn, or the pad's button while the pad is in use.
+        var endTurnHint = Ui.AddText(At(screen, "EndTurnHint", 1744, HeroRowY + 68, 300, 36), "", Theme.SmallTextSize, Theme.Parchment, bold: true);
+        Ui.Fit(endTurnHint, Theme.MinTextSize, Theme.SmallTextSize);
+        InputPrompt.Attach(endTurnHint, EndTurnHint);
 
         s.deckPlaceHolder = Pile(screen, "Deck", 84, 900, out s.cardsInLibraryText);
         s.discardPlaceHolder = Pile(screen, "Discard", 1836, 900, out s.discardCardsText);
