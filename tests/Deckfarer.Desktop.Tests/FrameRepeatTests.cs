@@ -111,7 +111,8 @@ public class FrameRepeatTests(OwnDisplay display) : IClassFixture<OwnDisplay>
     [InlineData("--battle", "BogRat")] // dealt, waiting for the player
     public void A_still_screen_draws_no_frame_but_the_last(string option, string value)
     {
-        var (drawn, asked, stepped) = DrawnFrames(option, value);
+        // A fixed seed: some hands leave the hero nothing to play, and End Turn then pulses for a moment.
+        var (drawn, asked, stepped) = DrawnFrames(option, value, "--seed", "3");
         Assert.Equal(300, stepped);
         // The last frame of a counted run is always drawn; no frame is drawn because it changed.
         Assert.InRange(asked, 1, drawn);

@@ -88,6 +88,37 @@ public class WindowBattleTests
         Assert.Contains("Victory", outcome.notice);
     }
 
+    [WindowFact]
+    public void A_battle_is_won_by_the_keys_alone()
+    {
+        using var session = new WindowSession("win-by-keys", bogRat);
+        for (int turn = 0; turn < 12; turn++)
+        {
+            var state = session.WaitFor("the hero's turn or the battle's end", s => s.heroMayAct || s.notice != null, 40);
+            if (state.notice != null) break;
+            if (turn == 0) session.Shot("first-turn");
+            // A digit picks the first card the hero can pay for, Up plays it; then the next.
+            while (state.notice == null && state.heroMayAct && state.hero.playable.Count > 0)
+            {
+                state = Moves.HandAtRest(session);
+                if (state.notice != null) break;
+                int index = state.hero.hand.ToList().FindIndex(n => state.hero.playable.Contains(n));
+                int copiesBefore = state.hero.hand.Count(n => n == state.hero.hand[index]), discardBefore = state.hero.discard;
+                string name = state.hero.hand[index];
+                session.Key((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                session.Key("Up");
+                state = session.WaitFor("the card played by keys", s => s.notice != null
+                    || (s.heroMayAct && (s.hero.hand.Count(n => n == name) < copiesBefore || s.hero.discard > discardBefore)));
+            }
+            if (state.notice != null) break;
+            session.WaitFor("the hero free to end the turn", s => s.heroMayAct || s.notice != null);
+            session.Key("e");
+            session.WaitFor("the enemy's turn", s => !s.heroMayAct || s.notice != null);
+        }
+        var outcome = session.WaitFor("the battle's outcome", s => s.notice != null);
+        session.Shot("victory");
+        Assert.Contains("Victory", outcome.notice);
+    }
 }
 
 /// <summary>What a player does in a battle, move by move, through the real window.</summary>

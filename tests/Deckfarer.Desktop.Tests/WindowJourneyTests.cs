@@ -101,7 +101,7 @@ public class WindowJourneyTests
         Assert.NotEmpty(battle.hero.hand);
     }
 
-    [WindowFact(Skip = "A hand card picked with 1-9 and played with Up are the battle's keys of the battle-keys branch; the way to the battle runs by keys above")]
+    [WindowFact]
     public void From_the_title_to_a_card_played_in_the_first_battle_by_keys()
     {
         using var session = new WindowSession("title-to-card-played-by-keys", "--seed", "5");

@@ -84,7 +84,13 @@ public sealed class LaunchOptions
           --help               show this text
 
         Keys: F11 or Alt+Enter toggles fullscreen; the arrows and Tab move the focus; Enter or Space
-        confirms, presses what has the focus or ends the turn; Esc goes back or closes.
+        confirms or presses what has the focus; Esc goes back or closes. In a battle: Enter or Up plays
+        the card with the focus, Down or Delete discards it, 1 to 9 pick a hand card, E ends the turn
+        (so do Enter and Space with the focus on nothing), H opens the history, Esc the settings.
+        Mouse: drag a hand card up past the play line to play it and down to discard it, or click it to
+        choose it and click again to play it; hold or hover over anything to read it.
+        Gamepad: the D-pad or the left stick moves the focus, A presses, B goes back, X ends the turn,
+        the shoulder buttons move along the hand, Start opens the settings.
         """;
 
     /// <summary>What <c>--help</c> prints; the screens are those registered, so the list cannot fall behind them.</summary>

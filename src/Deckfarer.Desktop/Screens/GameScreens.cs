@@ -173,7 +173,7 @@ internal static class GameScreens
         private Card? landed;
     }
 
-    /// <summary>Enter, Space, Esc, the arrows and Tab, read once a frame and passed to the game on the frame they go down.</summary>
+    /// <summary>Enter, Space, Esc, the arrows, Tab, Delete, E, H and the digits, read once a frame and passed to the game on the frame they go down.</summary>
     private sealed class KeyboardKeys(MenuControl control) : IFrameSystem
     {
         private KeyboardState previous = Keyboard.GetState();
@@ -191,6 +191,11 @@ internal static class GameScreens
             if (Pressed(keys, Keys.Down)) control.KeyPressed(ScreenKey.Down);
             bool shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
             if (Pressed(keys, Keys.Tab)) control.KeyPressed(shift ? ScreenKey.Previous : ScreenKey.Next);
+            if (Pressed(keys, Keys.Delete) || Pressed(keys, Keys.Back)) control.KeyPressed(ScreenKey.Delete);
+            if (!alt && Pressed(keys, Keys.E)) control.KeyPressed(ScreenKey.E);
+            if (!alt && Pressed(keys, Keys.H)) control.KeyPressed(ScreenKey.H);
+            for (int n = 0; n < 9; n++)
+                if (Pressed(keys, Keys.D1 + n) || Pressed(keys, Keys.NumPad1 + n)) control.KeyPressed(ScreenKey.Digit1 + n);
             // Any key down: the keyboard is the device in use, and prompts name its keys again.
             if (keys.GetPressedKeyCount() > previous.GetPressedKeyCount()) control.gamePadInUse = false;
             previous = keys;

@@ -13,13 +13,13 @@ public partial class BattleMenu
     public const string CannotPlayNowKey = "This card cannot be played now";
 
     public const string TutorialPrompt1Key = "TutorialPrompt1";
-    public const string TutorialPrompt1 = "Welcome to battle, young adventurer!\n\nCards in your hand can be played or discarded by dragging them up or down.";
+    public const string TutorialPrompt1 = "Welcome to battle, young adventurer!\n\nDrag a card from your hand up to play it or down to discard it, or click it twice to play it.\n\nWith the keys: the arrows or 1 to 9 choose a card, Enter or Up plays it, Down or Delete discards it, and E ends the turn.";
     public const string TutorialPrompt2Key = "TutorialPrompt2";
     public const string TutorialPrompt2 = "Playing a card costs either action points or mana points as indicated on the card.\n\nDiscarding a card regains 1 action point!\n\nAt the end of each turn you regain action points and draw new cards.";
     public const string TutorialPrompt3Key = "TutorialPrompt3";
     public const string TutorialPrompt3 = "When you run out of cards in your deck, your discard pile is shuffled back into it.\n\nDefeat the enemy by reducing their hit points to 0.";
     public const string TutorialPrompt4Key = "TutorialPrompt4";
-    public const string TutorialPrompt4 = "Tap and hold on anything to read its description.\n\nDon't forget you may discard a card to regain 1 action point!\n\nGood luck!";
+    public const string TutorialPrompt4 = "Hold or hover over anything to read its description, or move the ring onto it with the arrow keys. Click a pile to see its cards, and press H for the cards used so far.\n\nDon't forget you may discard a card to regain 1 action point!\n\nGood luck!";
 
     /// <summary>
     /// The banner of a refused play, worded by what its owner is short of: the actions, the mana, both, or

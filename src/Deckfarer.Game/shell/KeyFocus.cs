@@ -134,6 +134,46 @@ public sealed class KeyFocus
         return true;
     }
 
+    /// <summary>
+    /// Moves to the nearest control that can be pressed in <paramref name="direction"/> (x to the right,
+    /// y down) as the controls lie on the screen, for a board whose controls are not one row; without a
+    /// focus, to the first control. False when no control lies that way.
+    /// </summary>
+    public bool MoveToward(Vector2 direction)
+    {
+        keysUsedHere = true;
+        if (current is not { } from || !Reachable(from)) return Move(1);
+        var origin = CentreOf(from.target);
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            if (i == focused || !Reachable(controls[i])) continue;
+            var offset = CentreOf(controls[i].target) - origin;
+            float along = Vector2.Dot(offset, direction);
+            if (along < 1) continue;
+            // Straight ahead beats a little nearer off to the side.
+            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            float score = along + 2 * across;
+            if (score >= bestScore) continue;
+            bestScore = score;
+            best = i;
+        }
+        if (best < 0) return false;
+        focused = best;
+        ShowRing();
+        return true;
+    }
+
+    /// <summary>Shows the ring from now on, as a key would: for a focus a screen moves itself on a key of its own.</summary>
+    public void UseKeys()
+    {
+        keysUsedHere = true;
+        ShowRing();
+    }
+
+    private static Vector2 CentreOf(GameObject target) => target.transform.TransformPoint(target.transform.rect.center);
+
     private static bool Reachable(Control control) => control.target.activeInHierarchy && !control.target.isDestroyed && control.canPress();
 
     /// <summary>Keeps the ring around the focused control (it may have moved or been hidden); call once a frame.</summary>

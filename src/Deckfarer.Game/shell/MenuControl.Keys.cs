@@ -1,4 +1,5 @@
 using Deckfarer.Engine;
+using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 
 namespace Deckfarer.Game.Shell;
@@ -18,6 +19,14 @@ public enum ScreenKey
     Next,
     /// <summary>Shift+Tab: the control before.</summary>
     Previous,
+    /// <summary>Delete or Backspace: in a battle, discard the card with the focus.</summary>
+    Delete,
+    /// <summary>E: in a battle, end the turn.</summary>
+    E,
+    /// <summary>H: in a battle, open or close the history of the cards used.</summary>
+    H,
+    /// <summary>1 to 9 (on the row or the number pad): in a battle, the hand card of that place.</summary>
+    Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     /// <summary>X on a pad: in a battle, end the turn (as Enter or Space there).</summary>
     EndTurn,
     /// <summary>Start on a pad: open the settings where the screen has their cog, or go back out of them.</summary>
@@ -106,8 +115,9 @@ public partial class MenuControl
         {
             var screen = screens[i];
             if (!screen.activeSelf || screen.GetComponent<BasicMenu>() is not { isShown: true } menu) continue;
-            // A screen whose rules sit in a rules folder answers through its drawn view on the same object.
-            var keyboard = menu as IKeyboardScreen ?? screen.GetComponent<IKeyboardScreen>();
+            // A screen whose rules sit in a rules folder answers through its drawn view on the same object;
+            // the battle's drawn screen lies on a child of the referee's.
+            var keyboard = menu as IKeyboardScreen ?? screen.GetComponent<IKeyboardScreen>() ?? (menu as BattleMenu)?.screen?.keyboard;
             if (keyboard != null && keyboard.KeyPressed(key)) return true;
             if (!menu.isModal) continue;
             top = menu;

@@ -39,6 +39,11 @@ public static class ScreenSamples
         // The first battle's first notice, over the battle.
         new("notice", 5, (_, startBattle) => startBattle(false)),
         new("battle", 5, (_, startBattle) => startBattle(true)),
+        // The battle read at a glance: a pile's cards, the history, the enemy's hand face up; a card chosen by the keys.
+        new("pile", BattleSamples.SettleSeconds + 1, BattleSamples.Pile, everyLanguage: false),
+        new("history", BattleSamples.SettleSeconds + 1, BattleSamples.History, everyLanguage: false),
+        new("enemy-hand", BattleSamples.SettleSeconds + 1, BattleSamples.EnemyHand, everyLanguage: false),
+        new("keys", BattleSamples.SettleSeconds + 1, BattleSamples.ChosenByKeys, everyLanguage: false),
         // A run's screens, reached the way play reaches them.
         new("hero", 1, (control, _) => RunSamples.HeroCreation(control), everyLanguage: false),
         new("area", 1, (control, _) => RunSamples.AreaSelection(control), everyLanguage: false),

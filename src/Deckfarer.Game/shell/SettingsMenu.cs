@@ -20,6 +20,8 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
     public const float DefaultPlaySpeed = 0.5f;
     public const string MasterVolumeKey = "masterVolume";
     public const float DefaultVolume = 1;
+    /// <summary>1 draws the enemy's hand face up in a battle; 0, the first value, keeps it face down.</summary>
+    public const string ShowEnemyHandKey = "showEnemyHand";
     /// <summary>The play-speed slider's range: a battle step then waits from 1.3 seconds down to 0.1.</summary>
     public const float SlowestPlaySpeed = 0.1f, FastestPlaySpeed = 1.3f;
     /// <summary>The battle log keeps only its newest characters.</summary>
@@ -60,6 +62,8 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
     public Text? discordPromptText;
     public GameObject? howToPlayButton;
 
+    /// <summary>The switch of the enemy's hand: face up or face down.</summary>
+    public Text? enemyHandText;
     /// <summary>The row of the fullscreen switch, shown where the device has a window.</summary>
     public GameObject? fullscreenRow;
     public Text? fullscreenText;
@@ -237,6 +241,19 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
         control?.OpenAddress(HowToPlayURLKey, BuildSettings.howToPlayAddress);
     }
 
+    /// <summary>Whether a battle shows the enemy's hand face up; off unless the player turned it on.</summary>
+    public static bool showsEnemyHand => settings?.GetInt(ShowEnemyHandKey, 0) == 1;
+
+    /// <summary>Turns the enemy's hand face up or face down; a battle under the settings shows it at once.</summary>
+    public void ToggleEnemyHand()
+    {
+        if (settings is not { } store) return;
+        store.SetInt(ShowEnemyHandKey, showsEnemyHand ? 0 : 1);
+        MenuControl.Sound("ButtonClick");
+        if (control?.battleMenu is { isShown: true } battle) battle.RenderScreen();
+        ShowValues();
+    }
+
     /// <summary>Switches the window between fullscreen and windowed, where there is a window.</summary>
     public void ToggleFullscreen()
     {
@@ -355,6 +372,7 @@ public partial class SettingsMenu : BasicMenu, IKeyboardScreen
         var window = control?.windowMode;
         fullscreenRow?.SetActive(window != null);
         if (fullscreenText != null && window != null) fullscreenText.text = MenuControl.Localize(window.fullscreen ? OnKey : OffKey);
+        if (enemyHandText != null) enemyHandText.text = MenuControl.Localize(showsEnemyHand ? OnKey : OffKey);
     }
 
     /// <summary>How long a visible battle step waits at <paramref name="speed"/>.</summary>

@@ -19,6 +19,7 @@ public static class SettingsMenuLayout
     public const string PlaySpeedKey = "Play Speed";
     public const string LanguageKey = "Language";
     public const string FullscreenKey = "Fullscreen";
+    public const string EnemyHandKey = "ShowEnemyHand";
     public const string NextTipKey = "Next Tip";
     public const string DiscordPromptKey = "DiscordPrompt";
     public const string DiscordPrompt = "Share your runs and ideas with other players";
@@ -57,7 +58,7 @@ public static class SettingsMenuLayout
     /// <summary>Where the settings panel sits from the middle: in the middle, or left of the test panel in test mode.</summary>
     public static Vector2 PanelPlace(bool testMode) => testMode ? new Vector2(-390, 0) : Vector2.Zero;
     public static Vector2 SettingsButtonSize => new(96, 96);
-    private const float RowHeight = 84;
+    private const float RowHeight = 78;
     private const float LogLineHeight = 34;
 
     /// <summary>Builds the settings screen (hidden) under <paramref name="canvas"/>; its language list opens over every screen.</summary>
@@ -74,8 +75,8 @@ public static class SettingsMenuLayout
 
         // Ink on the paper panel: the gold of the dark screens' titles does not read on it.
         Ui.Title(panel, "Title", TitleKey, Ui.Top, new Vector2(0, 78), new Vector2(800, 80), Theme.HeadingTextSize + 8, "Settings").color = Theme.Ink;
-        var rows = Ui.ButtonColumn(panel, "Rows", Ui.Top, new Vector2(0, 140), PanelSize.X - 2 * Theme.PanelInset - 40);
-        rows.GetComponent<VerticalLayout>()!.spacing = 14;
+        var rows = Ui.ButtonColumn(panel, "Rows", Ui.Top, new Vector2(0, 136), PanelSize.X - 2 * Theme.PanelInset - 40);
+        rows.GetComponent<VerticalLayout>()!.spacing = 8;
 
         menu.masterVolumeSlider = SliderRow(rows, "Volume", VolumeKey, 0, 1, out menu.volumeText);
         menu.masterVolumeSlider.onValueChanged += _ => menu.ChangedVolume();
@@ -90,11 +91,18 @@ public static class SettingsMenuLayout
 
         var fullscreen = Row(rows, "Fullscreen", FullscreenKey);
         menu.fullscreenRow = fullscreen;
-        var toggle = Ui.SecondaryButton(fullscreen, "FullscreenButton", SettingsMenu.OffKey, menu.ToggleFullscreen, new Vector2(260, 76));
+        var toggle = Ui.SecondaryButton(fullscreen, "FullscreenButton", SettingsMenu.OffKey, menu.ToggleFullscreen, new Vector2(260, 72));
         Place(toggle.gameObject, new Vector2(-10, 0));
         menu.fullscreenText = toggle.gameObject.GetChild(0).GetComponent<Text>();
         if (menu.fullscreenText?.GetComponent<LocalizedLabel>() is { } label) label.enabled = false;
         menu.keys.Add(toggle);
+
+        var enemyHand = Row(rows, "EnemyHand", EnemyHandKey);
+        var enemyHandToggle = Ui.SecondaryButton(enemyHand, "EnemyHandButton", SettingsMenu.OffKey, menu.ToggleEnemyHand, new Vector2(260, 72));
+        Place(enemyHandToggle.gameObject, new Vector2(-10, 0));
+        menu.enemyHandText = enemyHandToggle.gameObject.GetChild(0).GetComponent<Text>();
+        if (menu.enemyHandText?.GetComponent<LocalizedLabel>() is { } shownLabel) shownLabel.enabled = false;
+        menu.keys.Add(enemyHandToggle);
 
         Tip(panel, menu);
         Links(panel, menu);
@@ -198,7 +206,7 @@ public static class SettingsMenuLayout
     private static Selector LanguageRow(GameObject rows, GameObject canvas)
     {
         var row = Row(rows, "Language", LanguageKey);
-        var obj = Ui.Box(row, "LanguageSelector", Ui.Right, Vector2.Zero, new Vector2(440, 76));
+        var obj = Ui.Box(row, "LanguageSelector", Ui.Right, Vector2.Zero, new Vector2(440, 72));
         Place(obj, new Vector2(-10, 0));
         Ui.AddImage(obj, Theme.PaperButtonSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         var selector = obj.AddComponent<Selector>();
@@ -218,7 +226,7 @@ public static class SettingsMenuLayout
     /// <summary>The tip on a slip: pressing it shows the next one.</summary>
     private static void Tip(GameObject panel, SettingsMenu menu)
     {
-        var slip = Ui.Box(panel, "Tip", Ui.Top, new Vector2(0, 610), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 170));
+        var slip = Ui.Box(panel, "Tip", Ui.Top, new Vector2(0, 634), new Vector2(PanelSize.X - 2 * Theme.PanelInset - 40, 140));
         var plate = Ui.AddImage(slip, Theme.SlipSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         var button = slip.AddComponent<Button>();
         button.targetGraphic = plate;
@@ -228,7 +236,7 @@ public static class SettingsMenuLayout
             MenuControl.Sound("ButtonClick");
             menu.NextTip();
         };
-        menu.tipText = Ui.Body(slip, "TipText", Ui.Center, new Vector2(-70, 0), new Vector2(slip.transform.size.X - 2 * Theme.SlipInset - 150, 130), Theme.Ink, Alignment.MiddleLeft, 32);
+        menu.tipText = Ui.Body(slip, "TipText", Ui.Center, new Vector2(-70, 0), new Vector2(slip.transform.size.X - 2 * Theme.SlipInset - 150, 110), Theme.Ink, Alignment.MiddleLeft, 32);
         // The slip is the button: its right end says so, a caption over an arrow.
         var next = Ui.AddText(Ui.Box(slip, "NextTip", Ui.Right, new Vector2(-90, -22), new Vector2(150, 60)), "", Theme.SmallTextSize, Theme.Ink, bold: true);
         Ui.Fit(next, Theme.MinTextSize, Theme.SmallTextSize);

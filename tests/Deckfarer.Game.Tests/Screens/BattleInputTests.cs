@@ -145,6 +145,8 @@ public sealed class BattleInputTests : IDisposable
         Assert.True(jab.highlightImage!.gameObject.activeSelf);
         Assert.Equal(new[] { "LiftCard" }, game.sounds.TakeLast(1));
 
+        // Held, not tapped: a quick press and release chooses the card instead.
+        game.host.RunSeconds(VisibleCard.TapSeconds + 0.1);
         game.host.PointerUp(BattleScreenGame.PressPoint(jab));
         Assert.Null(game.infoText);
         Assert.False(jab.highlightImage.gameObject.activeSelf);

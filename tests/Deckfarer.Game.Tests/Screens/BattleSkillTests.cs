@@ -83,4 +83,39 @@ public sealed class BattleSkillTests : IDisposable
         Assert.DoesNotContain("PlaySkill", game.sounds);
         Assert.Equal(0, game.hero.allOwnedSkills[0].currentCooldown);
     }
+
+    [Fact]
+    public void A_skill_is_used_by_the_keys_its_panel_starting_on_Use_and_one_that_cannot_be_used_starting_on_Cancel()
+    {
+        var menu = game.game.menu;
+        var keyboard = game.screen.keyboard!;
+        void Key(ScreenKey key)
+        {
+            menu.KeyPressed(key);
+            game.host.RunFrames(1);
+        }
+        void TabTo(Deckfarer.Engine.GameObject target)
+        {
+            for (int i = 0; i < 40 && keyboard.board!.current?.target != target; i++) Key(ScreenKey.Next);
+            Assert.Same(target, keyboard.board!.current?.target);
+        }
+
+        TabTo(game.screen.skill2Button!.gameObject);
+        Assert.StartsWith("<b>Nova</b>", game.infoText);
+        Key(ScreenKey.Confirm);
+        Assert.True(game.screen.useSkillPanel!.activeSelf);
+        Assert.Equal("CancelButton", keyboard.skillPanel!.current!.target.name);
+        Key(ScreenKey.Confirm);
+        Assert.False(game.screen.useSkillPanel.activeSelf);
+
+        TabTo(game.screen.skill1Button!.gameObject);
+        Key(ScreenKey.Confirm);
+        Assert.Same(game.screen.useSkillButton!.gameObject, keyboard.skillPanel.current!.target);
+        // The board's keys wait while the panel is open: End Turn by E does nothing.
+        Key(ScreenKey.E);
+        Assert.True(game.battle.endTurnInteractable);
+        Key(ScreenKey.Confirm);
+        game.host.RunSeconds(1.5);
+        Assert.Equal(32, game.enemy.currentHP);
+    }
 }

@@ -56,6 +56,34 @@ public sealed class KeyFocusTests : IDisposable
         Assert.False(focus.Handle(ScreenKey.Cancel), "Esc is the screen's own");
     }
 
+    [Theory]
+    // moves by where the controls lie (one above the middle button, to its right): the one with the focus, or none
+    [InlineData("Right", "first")]
+    [InlineData("Right Right Right", "third")]
+    [InlineData("Right Right Up", "above")]
+    [InlineData("Right Right Right Up", "above")]
+    [InlineData("Right Right Up Down", "second")]
+    [InlineData("Right Right Up Left", "second")]
+    [InlineData("Right Left", "none")]
+    public void A_board_moves_the_focus_to_the_nearest_control_that_way(string keys, string expected)
+    {
+        var above = Ui.Button(first.gameObject.parent!, "Above", "Above", new Vector2(120, -300), new Vector2(200, 80), () => pressed.Add("above"));
+        focus.Add(above);
+        bool moved = true;
+        foreach (var key in keys.Split(' '))
+        {
+            var direction = key switch { "Left" => new Vector2(-1, 0), "Right" => new Vector2(1, 0), "Up" => new Vector2(0, -1), _ => new Vector2(0, 1) };
+            moved = focus.MoveToward(direction);
+        }
+        if (expected == "none")
+        {
+            Assert.False(moved, "nothing lies that way");
+            return;
+        }
+        Assert.True(focus.Press());
+        Assert.Equal([expected], pressed);
+    }
+
     [Fact]
     public void The_controller_gives_a_key_to_the_topmost_shown_screen_and_past_a_pop_up_only()
     {

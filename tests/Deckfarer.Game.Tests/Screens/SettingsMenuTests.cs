@@ -253,6 +253,14 @@ public sealed class SettingsMenuTests
         settings.KeyPressed(ScreenKey.Confirm);
         Assert.True(game.window.fullscreen);
 
+        Assert.False(SettingsMenu.showsEnemyHand);
+        Assert.Equal("Off", settings.enemyHandText!.text);
+        settings.KeyPressed(ScreenKey.Down);
+        settings.KeyPressed(ScreenKey.Confirm);
+        Assert.True(SettingsMenu.showsEnemyHand);
+        Assert.Equal(1, game.menu.settings.GetInt(SettingsMenu.ShowEnemyHandKey));
+        Assert.Equal("On", settings.enemyHandText.text);
+
         settings.KeyPressed(ScreenKey.Cancel);
         game.host.RunSeconds(0.5);
         Assert.False(settings.isShown);

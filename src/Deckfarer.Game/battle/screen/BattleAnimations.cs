@@ -273,6 +273,7 @@ public sealed partial class BattleScreen
 
     public void LogCardInHistory(Card card, Player player, bool played)
     {
+        RecordUse(card, player, played);
         if (cardHistoryPanel == null || cardHistoryTemplate == null) return;
         while (cardHistoryPanel.childCount > HistoryLength - 1) GameObject.Destroy(cardHistoryPanel.GetChild(0));
         var copy = GameObject.Instantiate(cardHistoryTemplate, cardHistoryPanel);
@@ -306,6 +307,7 @@ public sealed partial class BattleScreen
         playerVisibleEffects.Clear();
         enemyVisibleEffects.Clear();
         DestroyChildren(cardHistoryPanel);
+        ClearBoardPanels();
         if (handPanel != null) handPanel.transform.anchoredPosition = handPanelHome;
         HideBanners();
     }

@@ -125,6 +125,7 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
             widget.FitNameWithin(widget == selectedVisibleCard || index == last ? null : spacing);
             if (widget.card != null) widget.ShowAffordable(CanPay(owner, widget.card));
         }
+        keyboard?.HandRedrawn();
         // The lifted card stays in front of the others.
         selectedVisibleCard?.gameObject.SetAsLastSibling();
     }

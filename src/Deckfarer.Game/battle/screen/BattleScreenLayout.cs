@@ -58,12 +58,15 @@ public static class BattleScreenLayout
         EnemySide(screenObject, screen, battle);
         Middle(screenObject, screen);
         HeroSide(screenObject, screen, battle);
+        // The keys' ring: over the board, under the cards in flight and the panels.
+        var ringLayer = Ui.Stretched(screenObject, "BoardKeys");
         screen.effectsLayer = Ui.Stretched(screenObject, "EffectsLayer");
         // Above the cards in flight: the turn is announced over whatever is being played.
         Banners(screenObject, screen);
         UseSkillPanel(screenObject, screen);
         // Off the shaking board, between the enemy's effects and its discard pile.
         SettingsMenuLayout.SettingsButton(root, Ui.TopLeft, new Vector2(1670, 76));
+        BoardPanelsLayout.Build(root, screenObject, screen, ringLayer);
 
         root.SetActive(false);
         return battle;

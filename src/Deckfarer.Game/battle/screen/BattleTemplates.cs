@@ -38,16 +38,36 @@ internal static class BattleTemplates
     private static GameObject EnemyCardTemplate(GameObject parent)
     {
         var card = Ui.Box(parent, "VisibleEnemyCard", Vector2.Zero, EnemyCardSize);
-        Ui.AddImage(card, "card.back", Color.White);
+        // It takes the pointer: pointing at it tells what is known of it.
+        Ui.AddImage(card, "card.back", Color.White, raycastTarget: true);
         var widget = card.AddComponent<VisibleEnemyCard>();
-        Ui.Image(card, "Plate", "effect.plate", new Color(0.1f, 0.08f, 0.06f, 0.85f), new Vector2(0, 26), new Vector2(48, 48));
+        var plate = Ui.Image(card, "Plate", "effect.plate", new Color(0.1f, 0.08f, 0.06f, 0.85f), new Vector2(0, 26), new Vector2(48, 48)).gameObject;
         widget.actionIcon = Ui.Image(card, "ActionIcon", "icon.action", Color.White, new Vector2(0, 26), new Vector2(38, 38)).gameObject;
         widget.manaIcon = Ui.Image(card, "ManaIcon", "icon.mana", Color.White, new Vector2(0, 26), new Vector2(38, 38)).gameObject;
         // The type's glyph on a dark plate like the cost's, clear of the back's own pattern.
         var glyphPlate = Ui.Image(card, "TypeGlyphPlate", "effect.plate", VisibleEnemyCard.GlyphPlateColor, new Vector2(0, -28), new Vector2(44, 44));
         widget.typeGlyph = Ui.Image(glyphPlate.gameObject, "TypeGlyph", null, Color.White, Vector2.Zero, new Vector2(32, 32));
+        // Face up (a setting): the card's picture on a paper window, its costs on plates along the foot.
+        var face = Ui.Stretched(card, "Face");
+        Ui.Image(face, "Window", "effect.plate", new Color(0.96f, 0.92f, 0.82f), new Vector2(0, -16), new Vector2(70, 70));
+        widget.picture = Ui.Image(face, "Picture", null, Color.White, new Vector2(0, -16), new Vector2(54, 54));
+        widget.picture.preserveAspect = true;
+        widget.actionCostText = CostPlate(face, "ActionCost", new Vector2(-21, 38), Color.FromBytes(0x6A, 0x4A, 0x1E));
+        widget.manaCostText = CostPlate(face, "ManaCost", new Vector2(21, 38), Color.FromBytes(0x1E, 0x4A, 0x8A));
+        widget.face = face;
+        face.SetActive(false);
+        widget.kindPlate = plate;
         card.SetActive(false);
         return card;
+    }
+
+    /// <summary>A cost of a face-up enemy card: its number on a round plate of the cost's colour.</summary>
+    private static Text CostPlate(GameObject face, string name, Vector2 position, Color color)
+    {
+        var plate = Ui.Image(face, name, "effect.plate", color, position, new Vector2(40, 40)).gameObject;
+        var number = Ui.Text(plate, "Number", "", 26, Color.White, new Vector2(0, 1), new Vector2(40, 36), bold: true);
+        number.localize = false;
+        return number;
     }
 
     private static GameObject EffectTemplate(GameObject parent)

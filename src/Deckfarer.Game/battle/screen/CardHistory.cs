@@ -22,6 +22,8 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
     public GameObject? playerDiscardedIndicator;
     public GameObject? enemyPlayedIndicator;
     public GameObject? enemyDiscardedIndicator;
+    /// <summary>In the history's list: "You played: Strike" beside the picture; none on the board's strip.</summary>
+    public Text? caption;
 
     private bool byHero => player != null && player == MenuControl.Instance?.battleMenu?.player;
 
@@ -36,15 +38,23 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
         playerDiscardedIndicator?.SetActive(hero && !played);
         enemyPlayedIndicator?.SetActive(!hero && played);
         enemyDiscardedIndicator?.SetActive(!hero && !played);
+        if (caption != null) caption.text = Headline();
+    }
+
+    /// <summary>"You played: Strike".</summary>
+    public string Headline()
+    {
+        if (card == null) return "";
+        string who = MenuControl.Localize(byHero ? "You" : "Enemy");
+        string how = MenuControl.Localize(played ? "played" : "discarded");
+        return who + " " + how + ": " + card.GetCardName();
     }
 
     /// <summary>"You played: Strike" and the card's text.</summary>
     public string Story()
     {
         if (card == null) return "";
-        string who = MenuControl.Localize(byHero ? "You" : "Enemy");
-        string how = MenuControl.Localize(played ? "played" : "discarded");
-        return "<b>" + who + " " + how + ": " + card.GetCardName() + "</b>\n" + card.GetDescription();
+        return "<b>" + Headline() + "</b>\n" + card.GetDescription();
     }
 
     private void Show() => MenuControl.Instance?.infoMenu?.ShowInfo(Story(), 0);

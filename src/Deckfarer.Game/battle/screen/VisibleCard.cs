@@ -43,6 +43,16 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
     public GameObject? upgradeMark;
     /// <summary>Being dealt into the hand.</summary>
     public bool isAnimating;
+    /// <summary>How far above its place in the fan a chosen hand card stands, upright; 0 for the others.</summary>
+    public float raised;
+    /// <summary>The press that ended in the last tap neither moved nor rested: a tap, not a drag or a hold.</summary>
+    public bool lastTapWasQuick { get; private set; }
+
+    /// <summary>A press held longer than this reads the card rather than tapping it.</summary>
+    public const double TapSeconds = 0.45;
+    /// <summary>A press that moves further than this is a drag, not a tap.</summary>
+    public const float TapTravel = 12f;
+    [NotCopied] private double pressedAt;
 
     public void RenderCardForMenu(Card cardToShow)
     {
@@ -218,8 +228,8 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
         var (x, f) = HandLayout.Place(handArea.transform.size.X, handCount, owner.cardsInHand.IndexOf(card));
         float h = 7f * handCount;
         // y points down: the middle card sits highest, the ends drop by h.
-        var place = new Vector2(x, -(h - MathF.Abs(f) * h));
-        float turn = 10f * f;
+        var place = new Vector2(x, -(h - MathF.Abs(f) * h) - raised);
+        float turn = raised > 0 ? 0 : 10f * f;
         // A card resting on its place already: a move would only hold it there for its length.
         if (!isAnimating && transform.anchoredPosition == place && transform.localRotation == turn && !Tween.IsTweening(gameObject)) return;
 
@@ -240,6 +250,7 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e)
     {
+        pressedAt = gameObject.scene?.time ?? 0;
         if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.SelectVisibleCard(this);
     }
 
@@ -253,6 +264,8 @@ public sealed class VisibleCard : Component, IPointerDownHandler, IPointerUpHand
 
     void IPointerClickHandler.OnPointerClick(PointerEventData e)
     {
+        double held = (gameObject.scene?.time ?? 0) - pressedAt;
+        lastTapWasQuick = held <= TapSeconds && Vector2.Distance(e.position, e.pressPosition) <= TapTravel;
         if (Accepts(e)) gameObject.GetComponentInParent<BasicMenu>()?.ClickVisibleCard(this);
     }
 
