@@ -123,7 +123,11 @@ internal sealed partial class Monkey(WindowSession session, int seed)
             Click(button.centre, "a click on " + Describe(button));
             return;
         }
-        if (roll < 35 && targets.Count > 0) Click(Pick(targets).centre, "a click on " + Describe(Pick(targets)));
+        if (roll < 35 && targets.Count > 0)
+        {
+            var target = Pick(targets);
+            Click(target.centre, "a click on " + Describe(target));
+        }
         else if (roll < 45) Click(SafePoint(avoid), "a click");
         else if (roll < 55) Send("a move", () => session.MoveTo(SafePoint(avoid)), SafePoint(avoid));
         else if (roll < 60) Hold(targets.Count > 0 && random.Next(2) == 0 ? targets[random.Next(targets.Count)].centre : SafePoint(avoid));
