@@ -10,7 +10,7 @@ namespace Deckfarer.Desktop.Tests;
 /// </summary>
 internal sealed class XInput(string display)
 {
-    /// <summary>How long a key or a click is held: a person's press lasts a few frames, never none.</summary>
+    /// <summary>How long a click is held: a person's press lasts a few frames, never none (keys are tapped).</summary>
     public static readonly TimeSpan pressLength = TimeSpan.FromMilliseconds(70);
     /// <summary>Between two steps of a drag: about two frames of the game.</summary>
     public static readonly TimeSpan stepPause = TimeSpan.FromMilliseconds(30);
@@ -51,13 +51,11 @@ internal sealed class XInput(string display)
     /// <summary>One notch of the wheel, away from the user (up) or towards.</summary>
     public void Wheel(bool up) => Run("click", up ? "4" : "5");
 
-    /// <summary>A key by its X name (Return, Escape, Tab, Left, Up, e, 1 ...), held for a moment.</summary>
-    public void Key(string name)
-    {
-        Run("keydown", name);
-        Thread.Sleep(pressLength);
-        Run("keyup", name);
-    }
+    /// <summary>
+    /// A key by its X name (Return, Escape, Tab, Left, Up, e, 1 ...), tapped: pressed and let go at once, as
+    /// a quick typist does, quicker than a frame.
+    /// </summary>
+    public void Key(string name) => Run("key", name);
 
     /// <summary>xdotool with its arguments; its output, or an exception naming what failed.</summary>
     public string Run(params string[] args)

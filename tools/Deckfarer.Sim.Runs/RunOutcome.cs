@@ -12,7 +12,8 @@ public enum RunEnd
 }
 
 /// <summary>One battle of a run, as it ended.</summary>
-public sealed record BattleResult(string encounter, bool boss, int stage, int rounds, bool won);
+/// <param name="exhausted">The battle had turned to exhaustion (nobody brought lower for many rounds) before it ended.</param>
+public sealed record BattleResult(string encounter, bool boss, int stage, int rounds, bool won, bool exhausted = false);
 
 /// <summary>What one run did: the numbers the simulator's report is made of.</summary>
 public sealed class RunOutcome

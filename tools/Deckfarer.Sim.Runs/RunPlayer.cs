@@ -306,7 +306,7 @@ public sealed class RunPlayer
     private void Win(VictoryMenu victory)
     {
         if (control.battleMenu is { currentEncounter: { } encounter } battle)
-            outcome.battles.Add(new BattleResult(encounter.uniqueID, encounter.isBoss, control.areaMenu?.areasVisited ?? 0, battle.currentRound, true));
+            outcome.battles.Add(new BattleResult(encounter.uniqueID, encounter.isBoss, control.areaMenu?.areasVisited ?? 0, battle.currentRound, true, battle.exhaustion.isActive));
         victory.AcceptButton();
     }
 
@@ -314,7 +314,7 @@ public sealed class RunPlayer
     {
         if (control.battleMenu is { currentEncounter: { } encounter } battle)
         {
-            outcome.death = new BattleResult(encounter.uniqueID, encounter.isBoss, control.areaMenu?.areasVisited ?? 0, battle.currentRound, false);
+            outcome.death = new BattleResult(encounter.uniqueID, encounter.isBoss, control.areaMenu?.areasVisited ?? 0, battle.currentRound, false, battle.exhaustion.isActive);
             outcome.battles.Add(outcome.death);
         }
         outcome.end = RunEnd.Lost;

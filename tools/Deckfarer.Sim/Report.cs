@@ -45,6 +45,8 @@ public sealed class Report
     public List<Count> deathsByBoss { get; set; } = new();
     public List<StageHealth> hpEnteringStage { get; set; } = new();
     public Spread roundsPerBattle { get; set; } = new(0, 0, 0, 0, 0, 0);
+    /// <summary>Battles that had turned to exhaustion before they ended.</summary>
+    public int exhaustedBattles { get; set; }
     public double goldEarned { get; set; }
     public double goldSpent { get; set; }
     public double goldLeft { get; set; }
@@ -84,6 +86,7 @@ public sealed class Report
         r.roundsPerBattle = rounds.Count == 0 ? new Spread(0, 0, 0, 0, 0, 0)
             : new Spread(rounds.Count, Quantile(rounds, 0.5), Quantile(rounds, 0.9), Quantile(rounds, 0.99), rounds[^1], rounds.Average());
         foreach (int n in rounds) r.roundsHistogram[n] = r.roundsHistogram.GetValueOrDefault(n) + 1;
+        r.exhaustedBattles = outcomes.SelectMany(o => o.battles).Count(b => b.exhausted);
 
         if (outcomes.Count > 0)
         {

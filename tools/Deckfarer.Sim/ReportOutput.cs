@@ -36,6 +36,7 @@ public static class ReportOutput
         var numbers = new Table().Title("Battles and gold").AddColumns("", "");
         numbers.AddRow("battles", b.count.ToString(inv));
         numbers.AddRow("rounds per battle: median / 90th / 99th / max", $"{Num(b.median)} / {Num(b.p90)} / {Num(b.p99)} / {Num(b.max)}");
+        numbers.AddRow("battles turned to exhaustion", $"{r.exhaustedBattles.ToString(inv)} ({(b.count == 0 ? 0 : 100.0 * r.exhaustedBattles / b.count).ToString("0.000", inv)}%)");
         numbers.AddRow("gold per run: earned / spent / left", $"{Num(r.goldEarned)} / {Num(r.goldSpent)} / {Num(r.goldLeft)}");
         numbers.AddRow("error lines logged", r.logErrors.ToString(inv));
         console.Write(numbers);
@@ -102,7 +103,7 @@ public static class ReportOutput
         File.WriteAllText(Path.Combine(dir, "stopped.csv"), "end,seed,run,player,problem\n" +
             string.Concat(r.stopped.Select(s => string.Create(inv, $"{s.end},{s.seed},{Csv(s.setup)},{s.player},{Csv(s.problem)}\n"))));
         File.WriteAllText(Path.Combine(dir, "summary.csv"), "measure,value\n" + string.Create(inv,
-            $"runs,{r.runs}\nseconds,{r.seconds:0.###}\nthreads,{r.threads}\nruns_per_core_second,{r.runsPerCoreSecond:0.#}\nbattles,{r.roundsPerBattle.count}\nrounds_median,{r.roundsPerBattle.median}\nrounds_p90,{r.roundsPerBattle.p90}\nrounds_p99,{r.roundsPerBattle.p99}\nrounds_max,{r.roundsPerBattle.max}\ngold_earned,{r.goldEarned:0.##}\ngold_spent,{r.goldSpent:0.##}\ngold_left,{r.goldLeft:0.##}\nlog_errors,{r.logErrors}\n"));
+            $"runs,{r.runs}\nseconds,{r.seconds:0.###}\nthreads,{r.threads}\nruns_per_core_second,{r.runsPerCoreSecond:0.#}\nbattles,{r.roundsPerBattle.count}\nrounds_median,{r.roundsPerBattle.median}\nrounds_p90,{r.roundsPerBattle.p90}\nrounds_p99,{r.roundsPerBattle.p99}\nrounds_max,{r.roundsPerBattle.max}\nbattles_exhausted,{r.exhaustedBattles}\ngold_earned,{r.goldEarned:0.##}\ngold_spent,{r.goldSpent:0.##}\ngold_left,{r.goldLeft:0.##}\nlog_errors,{r.logErrors}\n"));
         Plots.Write(r, dir);
     }
 

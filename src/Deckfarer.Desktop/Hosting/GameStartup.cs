@@ -127,7 +127,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 audio.SwapAmbience("ambience.title");
                 break;
             default:
-                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory, speech.Value);
+                var host = new HostServices(quit, () => reloadAsked = true, windowMode, LinkOpener.ForThisSystem(), dataDirectory, speech.Value, sdl);
                 GameScreens.Build(scene, texts, settings, audio, gameData, options, host);
                 break;
         }

@@ -1,3 +1,4 @@
+using Deckfarer.Desktop.Input;
 using System.Runtime.InteropServices;
 
 namespace Deckfarer.Desktop.Hosting;
@@ -24,11 +25,14 @@ internal readonly record struct MouseWindowEvent(int button, bool down, int x, i
 /// </summary>
 internal sealed class SdlEvents : IDisposable
 {
-    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, WindowEvent = 0x200;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, WindowEvent = 0x200, KeyDown = 0x300;
     private const byte WindowLeave = 11;
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (uint32 each), button, state, clicks, padding, x, y.
     // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (uint32 each), x, y: x and y at the same offsets.
     private const int WhichOffset = 12, ButtonOffset = 16, XOffset = 20, YOffset = 24, WindowEventOffset = 12;
+    // SDL_KeyboardEvent: type, timestamp, windowID (uint32 each), state, repeat, two bytes of padding, then
+    // the key: scan code, key code (int32 each), modifiers (uint16).
+    private const int RepeatOffset = 13, ScanCodeOffset = 16, KeyCodeOffset = 20, ModifiersOffset = 24;
     /// <summary>The mouse events SDL makes up from touches carry this id; touches are read on their own.</summary>
     private const uint TouchMouse = 0xFFFFFFFF;
 
@@ -51,6 +55,7 @@ internal sealed class SdlEvents : IDisposable
     private readonly GetDisplayUsableBounds? usableBounds;
     private readonly Lock gate = new();
     private readonly List<MouseWindowEvent> pending = new();
+    private readonly List<KeyDownEvent> pendingKeys = new();
     private bool left;
 
     private SdlEvents(IntPtr library)
@@ -94,6 +99,12 @@ internal sealed class SdlEvents : IDisposable
                 : MouseWindowEvent.Button(Marshal.ReadByte(sdlEvent, ButtonOffset), type == MouseButtonDown, x, y);
             lock (gate) pending.Add(e);
         }
+        else if (type == KeyDown && Marshal.ReadByte(sdlEvent, RepeatOffset) == 0)
+        {
+            var e = new KeyDownEvent(Marshal.ReadInt32(sdlEvent, KeyCodeOffset), Marshal.ReadInt32(sdlEvent, ScanCodeOffset),
+                (ushort)Marshal.ReadInt16(sdlEvent, ModifiersOffset));
+            lock (gate) pendingKeys.Add(e);
+        }
         else if (type == WindowEvent && Marshal.ReadByte(sdlEvent, WindowEventOffset) == WindowLeave)
         {
             lock (gate) left = true;
@@ -111,6 +122,22 @@ internal sealed class SdlEvents : IDisposable
             bool wasLeft = left;
             left = false;
             return wasLeft;
+        }
+    }
+
+    /// <summary>Whether SDL reports its events here; without the watch the game reads the polled state alone.</summary>
+    public bool isWatching => filter != null;
+
+    /// <summary>
+    /// Moves the keys pressed since the last call into <paramref name="into"/>, in order. A key pressed and
+    /// let go between two frames is here too, where the polled keyboard never shows it down.
+    /// </summary>
+    public void TakeKeys(List<KeyDownEvent> into)
+    {
+        lock (gate)
+        {
+            into.AddRange(pendingKeys);
+            pendingKeys.Clear();
         }
     }
 

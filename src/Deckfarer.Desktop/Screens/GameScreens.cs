@@ -24,7 +24,7 @@ internal sealed record GameData(string contentDirectory, GameContent content, Qu
 /// the window's mode, the browser, and the data directory (analytics, leaderboards, the content check's listings).
 /// </summary>
 internal sealed record HostServices(Action quit, Action? reload = null, IWindowMode? window = null, ILinkOpener? links = null, string? dataDirectory = null,
-    Engine.Speech.ISpeech? speech = null);
+    Engine.Speech.ISpeech? speech = null, SdlEvents? keyEvents = null);
 
 /// <summary>
 /// The game itself in the window: the controller with every screen, started on the screen the command
@@ -60,7 +60,7 @@ internal static class GameScreens
         var control = BuildControl(scene, texts, settings, audio, data, host.quit, host);
         control.testMode |= options.testMode;
         control.testPrintItemsMode = options.printItems;
-        scene.AddSystem(new KeyboardKeys(control));
+        scene.AddSystem(new KeyboardKeys(control, host.keyEvents is { isWatching: true } events ? events : null));
         scene.AddSystem(new GamePadKeys(control, GamePadKeys.FirstConnectedPad, Mouse.GetState, () => host.window?.isActive ?? true));
 
         // --battle and the battle samples fight a content encounter with a starting deck at once.
@@ -174,12 +174,27 @@ internal static class GameScreens
     }
 
     /// <summary>Enter, Space, Esc, the arrows, Tab, Delete, E, H and the digits, read once a frame and passed to the game on the frame they go down.</summary>
-    private sealed class KeyboardKeys(MenuControl control) : IFrameSystem
+    /// <summary>
+    /// The keyboard's game keys. With SDL's events they come as the window system reported them, every press
+    /// in order, a tap quicker than a frame included; without them, from the polled state's changes.
+    /// </summary>
+    private sealed class KeyboardKeys(MenuControl control, SdlEvents? events) : IFrameSystem
     {
         private KeyboardState previous = Keyboard.GetState();
+        private readonly List<KeyDownEvent> pressed = new();
 
         public void Tick(Scene scene)
         {
+            if (events != null)
+            {
+                pressed.Clear();
+                events.TakeKeys(pressed);
+                // Any key down: the keyboard is the device in use, and prompts name its keys again.
+                if (pressed.Count > 0) control.gamePadInUse = false;
+                foreach (var e in pressed)
+                    if (SdlKeys.Of(e) is ScreenKey key) control.KeyPressed(key);
+                return;
+            }
             var keys = Keyboard.GetState();
             bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
             // Alt+Enter belongs to the window (fullscreen).
@@ -196,7 +211,6 @@ internal static class GameScreens
             if (!alt && Pressed(keys, Keys.H)) control.KeyPressed(ScreenKey.H);
             for (int n = 0; n < 9; n++)
                 if (Pressed(keys, Keys.D1 + n) || Pressed(keys, Keys.NumPad1 + n)) control.KeyPressed(ScreenKey.Digit1 + n);
-            // Any key down: the keyboard is the device in use, and prompts name its keys again.
             if (keys.GetPressedKeyCount() > previous.GetPressedKeyCount()) control.gamePadInUse = false;
             previous = keys;
         }
