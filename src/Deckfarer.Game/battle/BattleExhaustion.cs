@@ -50,8 +50,8 @@ public sealed class BattleExhaustion
         return true;
     }
 
-    /// <summary>The hit points <paramref name="side"/> loses as its turn starts: 0 until exhaustion, then one more each time.</summary>
-    public int NextLoss(Player side, bool isHero)
+    /// <summary>The hit points a side (the hero, or the enemy) loses as its turn starts: 0 until exhaustion, then one more each time.</summary>
+    public int NextLoss(bool isHero)
     {
         if (!isActive) return 0;
         return isHero ? ++heroLosses : ++enemyLosses;

@@ -47,7 +47,7 @@ public partial class BattleMenu
             if (SettingsMenu.isLogging) Log("Exhaustion sets in. Round: " + currentRound);
             view?.ShowExhaustion(MenuControl.Localize(BattleExhaustion.ExhaustionKey, BattleExhaustion.ExhaustionText));
         }
-        int loss = exhaustion.NextLoss(side, side == player);
+        int loss = exhaustion.NextLoss(isHero: side == player);
         if (loss > 0) Guarded(() => side.LoseHitPoints(loss, DamageType.Necrotic), "Losing hit points to exhaustion");
     }
 
