@@ -17,7 +17,8 @@ internal sealed class SpeechDispatcher : ISpeech, IDisposable
 {
     private readonly string program;
     private readonly Channel<string> queue = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task worker;
+    // Its own thread, not the pool's: it waits for each spoken text to finish, for seconds at a time.
+    private readonly Thread worker;
     private readonly Lock gate = new();
     private Process? speaking;
     // Texts asked for before the last interrupt are skipped by the worker.
@@ -31,7 +32,8 @@ internal sealed class SpeechDispatcher : ISpeech, IDisposable
     {
         this.program = program;
         this.warn = warn ?? Log.Warning;
-        worker = Task.Run(Work);
+        worker = new Thread(Work) { IsBackground = true, Name = "read aloud" };
+        worker.Start();
     }
 
     /// <summary>Speech Dispatcher where the system has it (Linux and the BSDs); elsewhere silence, said once in the log.</summary>
@@ -62,15 +64,19 @@ internal sealed class SpeechDispatcher : ISpeech, IDisposable
         if (current != null) Run(["--cancel"], wait: false);
     }
 
-    private async Task Work()
+    private void Work()
     {
-        await foreach (var item in queue.Reader.ReadAllAsync())
+        var reader = queue.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
-            int cut = item.IndexOf('\n');
-            long asked = long.Parse(item.AsSpan(0, cut), System.Globalization.CultureInfo.InvariantCulture);
-            lock (gate)
-                if (asked != generation) continue;
-            Run(["--wait", "--", item[(cut + 1)..]], wait: true);
+            while (reader.TryRead(out var item))
+            {
+                int cut = item.IndexOf('\n');
+                long asked = long.Parse(item.AsSpan(0, cut), System.Globalization.CultureInfo.InvariantCulture);
+                lock (gate)
+                    if (asked != generation) continue;
+                Run(["--wait", "--", item[(cut + 1)..]], wait: true);
+            }
         }
     }
 
@@ -101,7 +107,7 @@ internal sealed class SpeechDispatcher : ISpeech, IDisposable
     {
         queue.Writer.TryComplete();
         Silence();
-        worker.Wait(TimeSpan.FromSeconds(2));
+        worker.Join(TimeSpan.FromSeconds(2));
     }
 }
 
