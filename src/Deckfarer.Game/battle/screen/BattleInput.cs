@@ -26,10 +26,10 @@ public sealed partial class BattleScreen
     [NotCopied] private Vector2 grabOffset;
     public Skill? selectedSkill;
     /// <summary>The confirmation panel of a skill; its child 1 holds the use button.</summary>
-    public GameObject? useSkillPanel;
-    public Button? useSkillButton;
-    public Image? selectedSkillImage;
-    public Text? selectedSkillNameText;
+    public GameObject? useSkillPanel => skillPanel?.gameObject;
+    public Button? useSkillButton => skillPanel?.useButton;
+    public Image? selectedSkillImage => skillPanel?.picture;
+    public Text? selectedSkillNameText => skillPanel?.nameText;
 
     private bool isHeroTurn => battle != null && battle.currentPlayer != null && battle.currentPlayer == battle.player;
 
