@@ -42,6 +42,7 @@ public static class ScreenSamples
         // The battle read at a glance: a pile's cards, the history, the enemy's hand face up; a card chosen by the keys.
         new("pile", BattleSamples.SettleSeconds + 1, BattleSamples.Pile, everyLanguage: false),
         new("history", BattleSamples.SettleSeconds + 1, BattleSamples.History, everyLanguage: false),
+        new("board", BattleSamples.SettleSeconds + 1, BattleSamples.Board, everyLanguage: false),
         new("enemy-hand", BattleSamples.SettleSeconds + 1, BattleSamples.EnemyHand, everyLanguage: false),
         new("keys", BattleSamples.SettleSeconds + 1, BattleSamples.ChosenByKeys, everyLanguage: false),
         // A run's screens, reached the way play reaches them.

@@ -87,6 +87,7 @@ public sealed partial class BattleScreen
         }
         shown.RenderCard(card);
         shown.disableInteraction = true;
+        middleBand?.ShowInPlay(card, playSpeed);
         // Flown cards are drawn over the board.
         shown.gameObject.SetParent(layer, worldPositionStays: true);
 
@@ -278,6 +279,7 @@ public sealed partial class BattleScreen
     public void LogCardInHistory(Card card, Player player, bool played)
     {
         RecordUse(card, player, played);
+        if (played) middleBand?.Played(card, player, byHero: player == hero);
         if (cardHistoryPanel == null || cardHistoryTemplate == null) return;
         while (cardHistoryPanel.childCount > HistoryLength - 1) GameObject.Destroy(cardHistoryPanel.GetChild(0));
         var copy = GameObject.Instantiate(cardHistoryTemplate, cardHistoryPanel);
@@ -311,6 +313,7 @@ public sealed partial class BattleScreen
         playerVisibleEffects.Clear();
         enemyVisibleEffects.Clear();
         DestroyChildren(cardHistoryPanel);
+        middleBand?.Clear();
         ClearBoardPanels();
         if (handPanel != null) handPanel.transform.anchoredPosition = handPanelHome;
         HideBanners();

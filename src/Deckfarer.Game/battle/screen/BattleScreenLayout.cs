@@ -52,7 +52,7 @@ public static class BattleScreenLayout
         screenObject.AddComponent<ShakeAnimator>().source = control.cameraShake;
 
         Background(screenObject, screen);
-        screen.middleBand = BoardMiddle.Build(screenObject);
+        screen.middleBand = BoardMiddle.Build(screenObject, screen);
         BattleTemplates.Build(screenObject, screen);
         screen.enemySide = EnemySide.Build(screenObject, screen, battle);
         screen.skills = SkillButtons.Build(screenObject, screen);

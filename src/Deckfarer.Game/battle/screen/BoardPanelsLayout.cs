@@ -7,7 +7,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
-/// The battle board's ways to be read and played without dragging: the history's button over the strip, the pile viewer and the history list over
+/// The battle board's ways to be read and played without dragging: the pile viewer and the history list over
 /// the board, and the keyboard's ring. Positions are canvas units from the top left, like the board's.
 /// </summary>
 internal static class BoardPanelsLayout
@@ -25,14 +25,6 @@ internal static class BoardPanelsLayout
     /// </summary>
     public static void Build(GameObject root, GameObject screenObject, BattleScreen s, GameObject ringLayer)
     {
-        var history = Ui.SecondaryButton(screenObject, "HistoryButton", HistoryButtonKey, s.OpenHistory, new Vector2(168, 52));
-        var t = history.gameObject.transform;
-        t.anchorMin = t.anchorMax = Ui.TopLeft;
-        t.anchoredPosition = new Vector2(104, 240);
-        s.historyButton = history;
-        // A click on an entry of the strip opens the whole history too.
-        if (s.cardHistoryPanel != null) s.cardHistoryPanel.AddComponent<Button>().onClick += s.OpenHistory;
-
         // Over the whole battle, the settings button included, and off the board that shakes.
         s.pileViewer = PileViewerPanel(root);
         s.historyPanel = HistoryPanel(root);
@@ -112,7 +104,7 @@ internal static class BoardPanelsLayout
         entry.cardImage = Ui.Image(plate, "Picture", null, Color.White, Vector2.Zero, new Vector2(44, 44));
         entry.cardImage.preserveAspect = true;
         var gold = Theme.Gold;
-        var red = Color.FromBytes(0xF0, 0x6A, 0x5A);
+        var red = CardHistory.EnemyColor;
         entry.playerPlayedIndicator = Marker(plate, "PlayerPlayed", "icon.draw", gold);
         entry.playerDiscardedIndicator = Marker(plate, "PlayerDiscarded", "icon.discard", gold);
         entry.enemyPlayedIndicator = Marker(plate, "EnemyPlayed", "icon.draw", red);

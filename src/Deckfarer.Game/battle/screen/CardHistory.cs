@@ -25,6 +25,9 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
     /// <summary>In the history's list: "You played: Strike" beside the picture; none on the board's strip.</summary>
     public Text? caption;
 
+    /// <summary>The mark of the enemy's uses; the hero's are gold.</summary>
+    public static Color EnemyColor => Color.FromBytes(0xF0, 0x6A, 0x5A);
+
     private bool byHero => player != null && player == MenuControl.Instance?.battleMenu?.player;
 
     public void RenderCard(Card cardToShow)
@@ -57,7 +60,10 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
         return "<b>" + Headline() + "</b>\n" + card.GetDescription();
     }
 
-    private void Show() => MenuControl.Instance?.infoMenu?.ShowInfo(Story(), 0);
+    private void Show()
+    {
+        if (card != null) MenuControl.Instance?.infoMenu?.ShowInfo(Story(), 0);
+    }
 
     private static void Hide() => MenuControl.Instance?.infoMenu?.HideMenu();
 

@@ -24,8 +24,11 @@ public sealed class EnemySide : Component
     public const float ManaChipX = 600, ActionsChipX = 1320;
     public const float EffectsX = 1340, EffectsTop = 28, EffectsWidth = 440;
     public const int EffectColumns = 5;
-    /// <summary>Left, middle and right of the play band: where the enemy's played cards are shown, by the referee's play position.</summary>
-    public static IReadOnlyList<float> PlayPlacesX { get; } = [620, 960, 1300];
+    /// <summary>
+    /// Where the enemy's played cards are shown, by the referee's play position: left of, on and right of
+    /// the middle of the band, so two in a row do not lie on each other, and clear of the last cards and the history.
+    /// </summary>
+    public static IReadOnlyList<float> PlayPlacesX { get; } = [800, 960, 1120];
 
     public GameObject? handPanel, effectsPanel, portrait;
     public Image? picture;
