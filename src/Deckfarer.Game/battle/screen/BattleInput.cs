@@ -25,6 +25,11 @@ public sealed partial class BattleScreen
     /// <summary>Where the lifted card's centre lies from the pointer that took it: the card moves with the pointer without jumping under it.</summary>
     [NotCopied] private Vector2 grabOffset;
     public Skill? selectedSkill;
+    [NotCopied] private double lastDropTime = double.NegativeInfinity;
+
+    /// <summary>A card was let go a moment ago: what lies under the pointer where it was dropped did not come under it by a move.</summary>
+    public bool cardJustDropped => (gameObject.scene?.time ?? 0) - lastDropTime < DropSettleSeconds;
+    public const double DropSettleSeconds = 0.3;
     /// <summary>The confirmation panel of a skill; its child 1 holds the use button.</summary>
     public GameObject? useSkillPanel => skillPanel?.gameObject;
     public Button? useSkillButton => skillPanel?.useButton;
@@ -67,6 +72,7 @@ public sealed partial class BattleScreen
     /// </summary>
     public void DropVisibleCard(VisibleCard card, Vector2 pointer)
     {
+        lastDropTime = gameObject.scene?.time ?? 0;
         if (card == selectedVisibleCard && !card.isDestroyed && isHeroTurn) FollowPointer(card, pointer);
         DeSelectVisibleCard(card);
     }

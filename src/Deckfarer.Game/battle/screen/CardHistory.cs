@@ -68,7 +68,13 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
     private static void Hide() => MenuControl.Instance?.infoMenu?.HideMenu();
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e) => Show();
-    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => Show();
+    /// <summary>Whether pointing at the entry explains it now; on the board's last cards, not when a card was just dropped on it.</summary>
+    public Func<bool>? explainsOnEnter;
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e)
+    {
+        if (explainsOnEnter == null || explainsOnEnter()) Show();
+    }
     void IPointerUpHandler.OnPointerUp(PointerEventData e) => Hide();
     void IPointerExitHandler.OnPointerExit(PointerEventData e) => Hide();
 }
