@@ -10,14 +10,14 @@ public sealed class BoardMiddleTests : IDisposable
 {
     private readonly BattleScreenGame game = new();
     private BoardMiddle middle => game.screen.middleBand!;
-    private static string none => MenuControl.Localize(LastPlayedCard.NoneKey);
 
     public BoardMiddleTests() => game.RunToHeroTurn();
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>What a last card shows: its name and effect, or "none" while it says nothing was played yet.</summary>
     private static (string? name, string? effect, Card? card) Read(LastPlayedCard? last) =>
-        (last?.nameText?.text, last?.effectText?.text, last?.card);
+        last?.noneText?.gameObject.activeSelf == true ? ("none", last.effectText?.text, last.card) : (last?.nameText?.text, last?.effectText?.text, last?.card);
 
     private void PlayJab()
     {
@@ -28,7 +28,7 @@ public sealed class BoardMiddleTests : IDisposable
     [Fact]
     public void The_hero_s_card_shows_large_while_it_resolves_and_then_as_the_hero_s_last_card()
     {
-        Assert.Equal((none, "", null), Read(middle.heroLast));
+        Assert.Equal(("none", "", null), Read(middle.heroLast));
         PlayJab();
 
         Assert.Equal("Jab", middle.cardInPlay?.uniqueID);
@@ -37,7 +37,7 @@ public sealed class BoardMiddleTests : IDisposable
         var (name, effect, card) = Read(middle.heroLast);
         Assert.Equal(("Jab", "Deal 3 damage."), (name, effect));
         Assert.Same(game.hero, card!.cardOwner);
-        Assert.Equal((none, "", null), Read(middle.enemyLast));
+        Assert.Equal(("none", "", null), Read(middle.enemyLast));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class BoardMiddleTests : IDisposable
         game.host.RunSeconds(2);
 
         Assert.Equal(1, game.screen.cardHistoryPanel!.childCount);
-        Assert.Equal((none, "", null), Read(middle.heroLast));
+        Assert.Equal(("none", "", null), Read(middle.heroLast));
         Assert.Null(middle.cardInPlay);
     }
 
@@ -98,7 +98,7 @@ public sealed class BoardMiddleTests : IDisposable
         game.screen.historyPanel.Close();
 
         game.screen.ClearBattle();
-        Assert.Equal((none, "", null), Read(middle.heroLast));
+        Assert.Equal(("none", "", null), Read(middle.heroLast));
         Assert.Null(middle.cardInPlay);
     }
 

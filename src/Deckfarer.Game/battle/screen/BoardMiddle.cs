@@ -93,7 +93,7 @@ public sealed class LastPlayedCard : Component
     public const float TextLeft = 108, TextWidth = 340;
 
     public CardHistory? entry;
-    public Text? sideText, nameText, effectText;
+    public Text? sideText, nameText, effectText, noneText;
     public GameObject? picture;
     public Card? card => entry?.card;
 
@@ -122,6 +122,11 @@ public sealed class LastPlayedCard : Component
         widget.nameText = Ui.Body(tile, "Name", Ui.Center, new Vector2(left, -size.Y / 2 + 52), new Vector2(TextWidth, 32), Theme.Parchment,
             Alignment.MiddleLeft, Theme.SmallTextSize + 2);
         widget.nameText.bold = true;
+        // Before the side's first card: "Nothing played yet", in the language of the moment.
+        widget.noneText = Ui.AddText(Ui.Box(tile, "None", new Vector2(left, -size.Y / 2 + 52), new Vector2(TextWidth, 32)), "",
+            Theme.SmallTextSize + 2, Theme.Parchment, Alignment.MiddleLeft, bold: true);
+        Ui.Fit(widget.noneText, Theme.MinTextSize, Theme.SmallTextSize + 2);
+        LocalizedLabel.Attach(widget.noneText, NoneKey);
         widget.effectText = Ui.Body(tile, "Effect", Ui.Center, new Vector2(left, -size.Y / 2 + 92), new Vector2(TextWidth, 52), Theme.Parchment,
             Alignment.UpperLeft, Theme.MinTextSize);
         widget.Clear();
@@ -135,6 +140,7 @@ public sealed class LastPlayedCard : Component
         entry.played = true;
         entry.RenderCard(shown);
         picture?.SetActive(true);
+        noneText?.gameObject.SetActive(false);
         if (nameText != null) nameText.text = shown.GetCardName();
         if (effectText != null) effectText.text = shown.GetDescription();
     }
@@ -143,7 +149,8 @@ public sealed class LastPlayedCard : Component
     {
         if (entry != null) entry.card = null;
         picture?.SetActive(false);
-        if (nameText != null) nameText.text = MenuControl.Localize(NoneKey);
+        noneText?.gameObject.SetActive(true);
+        if (nameText != null) nameText.text = "";
         if (effectText != null) effectText.text = "";
     }
 }
