@@ -41,6 +41,14 @@ public class WindowBattleTests
         var played = session.WaitFor("Strike in the band", s => s.board.heroLast == "Strike" && s.heroMayAct);
         session.Shot("board-strike-played");
         Assert.Equal("", played.board.enemyLast);
+        // Pointing at it tells what holding it tells: the card and its effect.
+        var tile = played.targets.First(t => t.name == "HeroLastPlayed");
+        session.MoveTo(tile.centre - new Vector2(300, 0));
+        session.MoveTo(tile.centre);
+        session.WaitFor("the last card explained", s => s.info?.Contains("Strike") == true && s.info.Contains("5"));
+        session.Shot("board-last-card-hovered");
+        session.MoveTo(tile.centre + new Vector2(320, 0));
+        played = session.WaitFor("the explanation gone", s => s.info == null && s.heroMayAct);
 
         session.Click(played.Button("End Turn"));
         var next = session.WaitFor("the enemy's card in the band", s => s.board.enemyLast != "" && s.heroMayAct, 30);

@@ -19,7 +19,7 @@ public sealed class BoardMiddle : Component
     public static Vector2 BandSize => new(1520, 270);
     public static Color BandLight => new(1, 1, 1, 0.10f);
     /// <summary>The left column of the band, the last cards played: the enemy's above the hero's.</summary>
-    public const float LastPlayedX = 455, EnemyLastY = 398, HeroLastY = 526;
+    public const float LastPlayedX = 452, EnemyLastY = 398, HeroLastY = 526;
     /// <summary>The right column of the band, the history: its button over the strip.</summary>
     public const float HistoryX = 1465, HistoryButtonY = 384, StripY = 474;
     public static Vector2 HistoryButtonSize => new(200, 56);
@@ -87,10 +87,11 @@ public sealed class BoardMiddle : Component
 public sealed class LastPlayedCard : Component
 {
     public const string HeroKey = "LastPlayedHero", EnemyKey = "LastPlayedEnemy", NoneKey = "LastPlayedNone";
-    public static Vector2 Size => new(460, 122);
-    public const float PictureSize = 84;
+    public static Vector2 Size => new(496, 122);
+    public const float PictureSize = 76;
     public static Color TileColor => new(1, 1, 1, 0.9f);
-    public const float TextLeft = 108, TextWidth = 340;
+    /// <summary>The texts end short of the middle, where the banners' texts lie.</summary>
+    public const float TextLeft = 100, TextWidth = 384;
 
     public CardHistory? entry;
     public Text? sideText, nameText, effectText, noneText;
@@ -109,7 +110,7 @@ public sealed class LastPlayedCard : Component
         entry.explainsOnEnter = () => !s.cardJustDropped;
         var plate = Ui.Box(tile, "Card", new Vector2(-size.X / 2 + 12 + PictureSize / 2, 0), new Vector2(PictureSize, PictureSize));
         entry.cardBGImage = Ui.AddImage(Ui.Stretched(plate, "Background"), "effect.plate", Color.White);
-        entry.cardImage = Ui.Image(plate, "Picture", null, Color.White, Vector2.Zero, new Vector2(58, 58));
+        entry.cardImage = Ui.Image(plate, "Picture", null, Color.White, Vector2.Zero, new Vector2(54, 54));
         entry.cardImage.preserveAspect = true;
         widget.picture = plate;
         plate.SetActive(false);
