@@ -87,6 +87,27 @@ public sealed class BoardMiddleTests : IDisposable
         if (hold) game.host.PointerUp(HeadlessHost.CenterOf(tile));
     }
 
+    [Theory]
+    [InlineData("HeroLastPlayed")]
+    [InlineData("CardHistory")]
+    public void A_card_dropped_where_its_entry_appears_is_not_explained_until_the_pointer_comes_back_to_it(string where)
+    {
+        var place = where == "CardHistory" ? game.screen.cardHistoryPanel! : middle.heroLast!.gameObject;
+        var drop = HeadlessHost.CenterOf(place);
+        game.host.Drag(BattleScreenGame.PressPoint(game.Widget("Jab")), drop);
+        game.host.RunSeconds(2);
+        Assert.Equal("Jab", middle.heroLast!.card?.uniqueID);
+        Assert.DoesNotContain("Jab", game.infoText ?? "");
+
+        // Away to the empty middle of the band, and back.
+        game.host.PointerMove(new System.Numerics.Vector2(960, 462));
+        game.host.RunSeconds(0.1);
+        Assert.Null(game.infoText);
+        game.host.PointerMove(drop);
+        game.host.RunSeconds(0.1);
+        Assert.StartsWith("<b>" + middle.heroLast!.entry!.Headline() + "</b>", game.infoText);
+    }
+
     [Fact]
     public void The_history_button_in_the_band_opens_the_history_and_a_new_battle_clears_the_band()
     {

@@ -286,6 +286,8 @@ public sealed partial class BattleScreen
         copy.SetActive(true);
         copy.SetAsLastSibling();
         var entry = copy.GetComponent<CardHistory>()!;
+        // The strip lies in the band where cards are dropped: an entry that appears under a card just let go waits for the pointer to come back to it.
+        entry.explainsOnEnter = () => !cardJustDropped;
         entry.played = played;
         entry.player = player;
         entry.RenderCard(card);

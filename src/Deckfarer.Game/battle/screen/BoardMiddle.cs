@@ -106,7 +106,7 @@ public sealed class LastPlayedCard : Component
         var widget = tile.AddComponent<LastPlayedCard>();
         var entry = tile.AddComponent<CardHistory>();
         widget.entry = entry;
-        // A card played by a drop over the tile shows here at once: it explains itself when pointed at, not then.
+        // A card played by a drop over the tile shows here at once: it explains itself when the pointer comes back to it or holds it, not then.
         entry.explainsOnEnter = () => !s.cardJustDropped;
         var plate = Ui.Box(tile, "Card", new Vector2(-size.X / 2 + 12 + PictureSize / 2, 0), new Vector2(PictureSize, PictureSize));
         entry.cardBGImage = Ui.AddImage(Ui.Stretched(plate, "Background"), "effect.plate", Color.White);
