@@ -28,7 +28,13 @@ public static class BattleSamples
 
     /// <summary>The board after both sides played: each side's last card and the strip of the last uses in the middle band.</summary>
     public static bool Board(MenuControl control, Func<bool, bool> startBattle) =>
-        After(control, startBattle, screen => SampleUses(control, screen));
+        After(control, startBattle, screen =>
+        {
+            SampleUses(control, screen);
+            // The hero's card with the longest effect last: the band shows it whole.
+            if (control.battleMenu?.player is { } hero && hero.cardsInLibrary.Concat(hero.cardsInHand).MaxBy(c => c.GetDescription().Length) is { } longest)
+                screen.LogCardInHistory(longest, hero, played: true);
+        });
 
     private static void SampleUses(MenuControl control, BattleScreen screen)
     {

@@ -19,7 +19,7 @@ public sealed class BoardMiddle : Component
     public static Vector2 BandSize => new(1520, 270);
     public static Color BandLight => new(1, 1, 1, 0.10f);
     /// <summary>The left column of the band, the last cards played: the enemy's above the hero's.</summary>
-    public const float LastPlayedX = 452, EnemyLastY = 398, HeroLastY = 526;
+    public const float LastPlayedX = 452, EnemyLastY = 397, HeroLastY = 531;
     /// <summary>The right column of the band, the history: its button over the strip.</summary>
     public const float HistoryX = 1465, HistoryButtonY = 384, StripY = 474;
     public static Vector2 HistoryButtonSize => new(200, 56);
@@ -80,18 +80,22 @@ public sealed class BoardMiddle : Component
 }
 
 /// <summary>
-/// The last card a side played, in the middle band: whose it is, the card's picture on its colour, its
-/// name and its effect. Until the side plays, it says nothing was played yet. Holding or hovering it
+/// The last card a side played, in the middle band: the card's picture on its colour with whose it is
+/// under it, its name and its effect. Until the side plays, it says nothing was played yet. Holding or hovering it
 /// (or the keys' ring on it) explains the card as the history does.
 /// </summary>
 public sealed class LastPlayedCard : Component
 {
-    public const string HeroKey = "LastPlayedHero", EnemyKey = "LastPlayedEnemy", NoneKey = "LastPlayedNone";
-    public static Vector2 Size => new(496, 122);
-    public const float PictureSize = 76;
+    /// <summary>Whose card it is, under its picture.</summary>
+    public const string HeroKey = "You", EnemyKey = "Enemy";
+    public const string NoneKey = "LastPlayedNone";
+    public static Vector2 Size => new(496, 128);
     public static Color TileColor => new(1, 1, 1, 0.9f);
-    /// <summary>The texts end short of the middle, where the banners' texts lie.</summary>
-    public const float TextLeft = 100, TextWidth = 384;
+    public const float Padding = 8;
+    /// <summary>The left column: the picture, and under it whose card it is.</summary>
+    public const float SideColumnWidth = 100, PictureSize = 70, SideTextHeight = 30;
+    /// <summary>The right column: the name over three lines of effect. The texts end short of the middle, where the banners' texts lie.</summary>
+    public const float NameHeight = 32, EffectHeight = 80;
 
     public CardHistory? entry;
     public Text? sideText, nameText, effectText, noneText;
@@ -108,28 +112,33 @@ public sealed class LastPlayedCard : Component
         widget.entry = entry;
         // A card played by a drop over the tile shows here at once: it explains itself when the pointer comes back to it or holds it, not then.
         entry.explainsOnEnter = () => !s.cardJustDropped;
-        var plate = Ui.Box(tile, "Card", new Vector2(-size.X / 2 + 12 + PictureSize / 2, 0), new Vector2(PictureSize, PictureSize));
+
+        float top = -size.Y / 2, left = -size.X / 2;
+        float sideX = left + Padding + SideColumnWidth / 2;
+        var plate = Ui.Box(tile, "Card", new Vector2(sideX, top + Padding + PictureSize / 2), new Vector2(PictureSize, PictureSize));
         entry.cardBGImage = Ui.AddImage(Ui.Stretched(plate, "Background"), "effect.plate", Color.White);
-        entry.cardImage = Ui.Image(plate, "Picture", null, Color.White, Vector2.Zero, new Vector2(54, 54));
+        entry.cardImage = Ui.Image(plate, "Picture", null, Color.White, Vector2.Zero, new Vector2(50, 50));
         entry.cardImage.preserveAspect = true;
         widget.picture = plate;
         plate.SetActive(false);
-
-        float left = -size.X / 2 + TextLeft + TextWidth / 2;
-        widget.sideText = Ui.AddText(Ui.Box(tile, "Side", new Vector2(left, -size.Y / 2 + 22), new Vector2(TextWidth, 30)), "",
-            Theme.MinTextSize, sideKey == HeroKey ? Theme.Gold : CardHistory.EnemyColor, Alignment.MiddleLeft);
+        widget.sideText = Ui.AddText(Ui.Box(tile, "Side", new Vector2(sideX, top + Padding + PictureSize + 4 + SideTextHeight / 2),
+            new Vector2(SideColumnWidth, SideTextHeight)), "", Theme.MinTextSize, sideKey == HeroKey ? Theme.Gold : CardHistory.EnemyColor, bold: true);
         Ui.Fit(widget.sideText, Theme.MinTextSize, Theme.MinTextSize);
         LocalizedLabel.Attach(widget.sideText, sideKey);
-        widget.nameText = Ui.Body(tile, "Name", Ui.Center, new Vector2(left, -size.Y / 2 + 52), new Vector2(TextWidth, 32), Theme.Parchment,
+
+        float textLeft = left + Padding + SideColumnWidth + Padding, textWidth = size.X / 2 - Padding - textLeft;
+        float textX = textLeft + textWidth / 2;
+        var namePlace = new Vector2(textX, top + Padding + NameHeight / 2);
+        widget.nameText = Ui.Body(tile, "Name", Ui.Center, namePlace, new Vector2(textWidth, NameHeight), Theme.Parchment,
             Alignment.MiddleLeft, Theme.SmallTextSize + 2);
         widget.nameText.bold = true;
         // Before the side's first card: "Nothing played yet", in the language of the moment.
-        widget.noneText = Ui.AddText(Ui.Box(tile, "None", new Vector2(left, -size.Y / 2 + 52), new Vector2(TextWidth, 32)), "",
+        widget.noneText = Ui.AddText(Ui.Box(tile, "None", namePlace, new Vector2(textWidth, NameHeight)), "",
             Theme.SmallTextSize + 2, Theme.Parchment, Alignment.MiddleLeft, bold: true);
         Ui.Fit(widget.noneText, Theme.MinTextSize, Theme.SmallTextSize + 2);
         LocalizedLabel.Attach(widget.noneText, NoneKey);
-        widget.effectText = Ui.Body(tile, "Effect", Ui.Center, new Vector2(left, -size.Y / 2 + 92), new Vector2(TextWidth, 52), Theme.Parchment,
-            Alignment.UpperLeft, Theme.MinTextSize);
+        widget.effectText = Ui.Body(tile, "Effect", Ui.Center, new Vector2(textX, top + Padding + NameHeight + EffectHeight / 2),
+            new Vector2(textWidth, EffectHeight), Theme.Parchment, Alignment.UpperLeft, Theme.MinTextSize);
         widget.Clear();
         return widget;
     }
