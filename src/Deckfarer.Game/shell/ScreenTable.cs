@@ -24,8 +24,12 @@ public sealed record ScreenBuild(GameObject screens, MenuControl control, IReadO
 public sealed record ScreenEntry(string field, Type type, Func<ScreenBuild, BasicMenu> drawn, Func<ScreenBuild, BasicMenu>? bare,
     string? withoutBare, IReadOnlyList<Sample> samples, Action<BasicMenu>? hide = null)
 {
+    private readonly FieldInfo info = ScreenTable.Field(field);
+
     /// <summary>The screen on <paramref name="control"/>, null while not built.</summary>
-    public BasicMenu? Get(MenuControl control) => (BasicMenu?)ScreenTable.Field(field).GetValue(control);
+    public BasicMenu? Get(MenuControl control) => (BasicMenu?)info.GetValue(control);
+
+    internal void Set(MenuControl control, BasicMenu screen) => info.SetValue(control, screen);
 }
 
 /// <summary>
@@ -142,7 +146,7 @@ public static class ScreenTable
             var builder = drawn ? entry.drawn : entry.bare;
             if (builder == null) continue;
             var screen = builder(build) ?? throw new InvalidOperationException($"The {Game(drawn)} game built no {entry.field}");
-            Field(entry.field).SetValue(control, screen);
+            entry.Set(control, screen);
         }
         control.blockerPanel = drawn ? Ui.Blocker(build.screens, "BlockerPanel", Theme.ClearBlocker).gameObject : new GameObject("BlockerPanel", build.screens);
         control.blockerPanel.SetActive(false);
