@@ -240,6 +240,9 @@ public static class ScreenTable
         new("history", BattleSamples.SettleSeconds + 1, BattleSamples.History, everyLanguage: false),
         new("enemy-hand", BattleSamples.SettleSeconds + 1, BattleSamples.EnemyHand, everyLanguage: false),
         new("keys", BattleSamples.SettleSeconds + 1, BattleSamples.ChosenByKeys, everyLanguage: false),
+        // Every hit's and every resource change's visual effect side by side, caught as they swell; then a real hit.
+        new("effects", BattleSamples.SettleSeconds + BattleSamples.EffectsCaughtAfter, BattleSamples.Effects, everyLanguage: false),
+        new("hit", BattleSamples.SettleSeconds + BattleSamples.EffectsCaughtAfter, BattleSamples.Hit, everyLanguage: false),
         // A battle's cards and bars in each palette for colour-blind players.
         new("palette-deuteranopia", 5, (control, startBattle) => SettingsSamples.Palette(control, ColourPalette.Deuteranopia) && startBattle(true), everyLanguage: false),
         new("palette-protanopia", 5, (control, startBattle) => SettingsSamples.Palette(control, ColourPalette.Protanopia) && startBattle(true), everyLanguage: false),
