@@ -183,6 +183,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         public void Stop()
         {
             stopped = true;
+            // At exit the framework may have let go of its voices before the game stops its loops.
+            if (instance.IsDisposed) return;
             instance.Stop();
             instance.Dispose();
         }
