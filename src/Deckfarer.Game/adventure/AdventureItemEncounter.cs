@@ -1,5 +1,5 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;

@@ -1,4 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Presentation;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Engine.Time;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

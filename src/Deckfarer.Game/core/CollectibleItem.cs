@@ -1,4 +1,3 @@
-using Deckfarer.Engine;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Core;

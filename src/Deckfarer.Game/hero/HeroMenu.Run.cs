@@ -1,5 +1,6 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Persistence;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
