@@ -2,7 +2,6 @@ using System.Globalization;
 using Deckfarer.Engine.Random;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -48,15 +47,15 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter, in the current language.</summary>
     public override string GetShortDescription()
     {
-        string experience = xp.ToString(CultureInfo.InvariantCulture) + " " + MenuControl.Localize(ExperienceKey);
-        return isBoss ? MenuControl.Localize(BossKey) + " " + experience : MenuControl.LevelText(level) + " - " + experience;
+        string experience = xp.ToString(CultureInfo.InvariantCulture) + " " + GameText.Localize(ExperienceKey);
+        return isBoss ? GameText.Localize(BossKey) + " " + experience : GameText.LevelText(level) + " - " + experience;
     }
 
     /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
     public override void PerformItem(int index)
     {
-        var menu = MenuControl.Instance;
-        if (menu?.battleMenu is not { } battle) return;
+        var menu = RunContext.game;
+        if (menu?.battle is not { } battle) return;
         StartBattle(battle, menu.heroMenu?.difficultyModifier ?? 0);
     }
 
@@ -96,10 +95,10 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
 
         public void StartBattle(BattleMenu battle, float difficultyModifier = 0)
     {
-        var menu = MenuControl.Instance;
+        var menu = RunContext.game;
         battle.ResetBattle();
         if (battleMusic is { } music) menu?.SwapMainSound(music);
-        battle.ShowEnemy(GetName(), MenuControl.LevelText(level));
+        battle.ShowEnemy(GetName(), GameText.LevelText(level));
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);
@@ -113,7 +112,7 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         battle.battleArea = FoughtIn(menu?.areaMenu);
         battle.SetupBattle();
 
-        if (speaksIntro && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
+        if (speaksIntro && (menu?.isChineseOnly != true))
             menu?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
         menu?.LogEvent("StBattleLv" + level);
         if (isBoss) menu?.LogEvent("StBattleBossLv" + level);

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -12,7 +12,7 @@ public partial class AdventureMenu
     /// <summary>The top level: it needs no more experience.</summary>
     public const int TopLevel = 10;
 
-    private static Player? hero => control?.battleMenu?.player;
+    private static Player? hero => control?.battle?.player;
 
     /// <summary>The hero's skills that are used outside battles, in order, at most <see cref="SkillButtonCount"/>.</summary>
     public List<Skill> GetAdventureSkills()
@@ -52,7 +52,7 @@ public partial class AdventureMenu
         selectedSkill = null;
         view?.HideSkillPanel();
         HideInfo();
-        MenuControl.Sound("ButtonSkip");
+        GameSound.Play("ButtonSkip");
     }
 
     /// <summary>
@@ -64,9 +64,9 @@ public partial class AdventureMenu
         if (selectedSkill is not { } skill || !skill.CanUseSkill()) return;
         HideInfo();
         if (!string.IsNullOrEmpty(skill.playAudioClip)) control?.PlayClip(skill.playAudioClip, 0, 1);
-        else MenuControl.Sound("PlaySkill");
+        else GameSound.Play("PlaySkill");
         try { skill.UseThisSkill(); }
-        catch (Exception e) { MenuControl.LogError($"Using the skill {skill.uniqueID}", e); }
+        catch (Exception e) { Log.Error($"Using the skill {skill.uniqueID}", e); }
         selectedSkill = null;
         view?.HideSkillPanel();
         Save();
@@ -78,7 +78,7 @@ public partial class AdventureMenu
 
     /// <summary>A skill's question, shop or fusion is open over the adventure.</summary>
     private static bool isSkillScreenOpen =>
-        control?.singleChoiceMenu is { isShown: true } || control?.shopMenu is { isShown: true } || control?.fusedCardsMenu is { isShown: true };
+        control?.isQuestionShown == true || control?.shopMenu is { isShown: true } || control?.fusedCardsMenu is { isShown: true };
 
     // ----- The hero's numbers -----
 
@@ -122,8 +122,8 @@ public partial class AdventureMenu
     {
         if (hero is not { } player) return;
         int level = control?.heroMenu?.currentLevel ?? 0;
-        string text = MenuControl.Localize("Hit Points (HP)") + ": " + player.currentHP + " / " + player.maxHP + "\n" + Line("Hero Level", level);
-        if (!isAtTopLevel) text += "\n" + MenuControl.Localize("Experience Points (XP) to next level") + ": " + experienceText;
+        string text = GameText.Localize("Hit Points (HP)") + ": " + player.currentHP + " / " + player.maxHP + "\n" + Line("Hero Level", level);
+        if (!isAtTopLevel) text += "\n" + GameText.Localize("Experience Points (XP) to next level") + ": " + experienceText;
         ShowInfoText(text);
     }
 
@@ -131,13 +131,13 @@ public partial class AdventureMenu
     public void ShowGoldInfo() => ShowInfoText(Line("Current Gold", control?.heroMenu?.gold ?? 0));
 
     /// <summary>Bound to releasing any of the hero's panels.</summary>
-    public void HideInfo() => control?.infoMenu?.HideMenu();
+    public void HideInfo() => control?.HideInfo();
 
     /// <summary>Pressing the area's picture: the area, its description and how much of the row is left.</summary>
     public void ShowAreaInfo()
     {
         if (areaMenu?.currentArea is not { } area) return;
-        ShowInfoText("<b>" + area.GetName() + "</b>\n" + area.GetDescription() + "\n" + MenuControl.Localize("Event cards remaining") + ": " + itemsRemainingText);
+        ShowInfoText("<b>" + area.GetName() + "</b>\n" + area.GetDescription() + "\n" + GameText.Localize("Event cards remaining") + ": " + itemsRemainingText);
     }
 
     /// <summary>Pressing a slot: the item's name and long description.</summary>
@@ -146,7 +146,7 @@ public partial class AdventureMenu
         if (ItemAt(index) is { } item) ShowInfoText("<b>" + item.GetName() + "</b>\n" + item.GetLongDescription());
     }
 
-    private static string Line(string key, int value) => MenuControl.Localize(key) + ": " + value.ToString(CultureInfo.InvariantCulture);
+    private static string Line(string key, int value) => GameText.Localize(key) + ": " + value.ToString(CultureInfo.InvariantCulture);
 
-    private static void ShowInfoText(string text) => control?.infoMenu?.ShowInfo(text, 0);
+    private static void ShowInfoText(string text) => control?.ShowInfo(text);
 }

@@ -1,3 +1,4 @@
+using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
@@ -40,7 +41,7 @@ public partial class AdventureMenu : BasicMenu
     /// <summary>Draws the row and the hero's numbers; none runs the adventure headless.</summary>
     [NotCopied] public IAdventureView? view;
 
-    private static MenuControl? control => MenuControl.Instance;
+    private static IRunGame? control => RunContext.game;
     private static AreaMenu? areaMenu => control?.areaMenu;
 
     /// <summary>The run is won: the final stage's boss is beaten.</summary>
@@ -55,12 +56,8 @@ public partial class AdventureMenu : BasicMenu
         selectedIndex = -1;
 
         var hero = control?.heroMenu;
-        if (hero != null && !isRunWon && hero.CanLevelUp() && control?.levelUpMenu is { } levelUp)
-        {
-            // The level-up screen shows this screen again when it is done.
-            levelUp.ShowLevelUp();
-            return;
-        }
+        // The level-up screen shows this screen again when it is done.
+        if (hero != null && !isRunWon && hero.CanLevelUp() && control?.TryShowLevelUp() == true) return;
 
         var areas = areaMenu;
         if (areas == null) return;
@@ -93,11 +90,7 @@ public partial class AdventureMenu : BasicMenu
         areas.areasVisited = 4;
         GenerateItemsForArea();
         RenderButtons();
-        if (control?.questMenu is { } quest)
-        {
-            quest.RandomisedMapIcons("");
-            quest.ShowMenu();
-        }
+        control?.ShowQuestMap(randomisedIcons: "");
     }
 
     public void RenderButtons()
@@ -119,7 +112,7 @@ public partial class AdventureMenu : BasicMenu
         if (ItemAt(index) == null) return;
         selectedIndex = index;
         RenderButtons();
-        MenuControl.Sound("LiftCard");
+        GameSound.Play("LiftCard");
     }
 
     /// <summary>Resolves the selected item.</summary>
@@ -128,7 +121,7 @@ public partial class AdventureMenu : BasicMenu
         if (ItemAt(selectedIndex) is not { } item) return;
         item.PerformItem(selectedIndex);
         control?.PlayClip(item.audioClip, 0.3, 1);
-        MenuControl.Sound("ButtonClick");
+        GameSound.Play("ButtonClick");
     }
 
     /// <summary>Bound to the skip control: fades the slot, then skips.</summary>
@@ -149,7 +142,7 @@ public partial class AdventureMenu : BasicMenu
     public void SkipCurrentItem()
     {
         if (ItemAt(selectedIndex) is not { } item) return;
-        MenuControl.Sound("ButtonSkip");
+        GameSound.Play("ButtonSkip");
         item.SkipItem(selectedIndex);
         RemoveItem();
     }
@@ -159,7 +152,7 @@ public partial class AdventureMenu : BasicMenu
     {
         if (ItemAt(selectedIndex) is not { } item)
         {
-            MenuControl.LogError("Removing an adventure item", new InvalidOperationException($"no item is selected (position {selectedIndex} of {adventureItems.Count})"));
+            Log.Error("Removing an adventure item", new InvalidOperationException($"no item is selected (position {selectedIndex} of {adventureItems.Count})"));
             return;
         }
         item.CleanUpItem(selectedIndex);
@@ -190,5 +183,5 @@ public partial class AdventureMenu : BasicMenu
     /// <summary>The selected item when it is an encounter; none when nothing in the row is selected.</summary>
     public AdventureItemEncounter? GetCurrentAdventureItem() => ItemAt(selectedIndex) as AdventureItemEncounter;
 
-    private static void Save() => control?.dataControl?.SaveData();
+    private static void Save() => control?.SaveGame();
 }

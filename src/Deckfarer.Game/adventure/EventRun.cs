@@ -1,6 +1,5 @@
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -11,9 +10,9 @@ namespace Deckfarer.Game.Adventure;
 /// </summary>
 internal static class EventRun
 {
-    private static MenuControl? control => MenuControl.Instance;
+    private static IRunGame? control => RunContext.game;
 
-    public static Player? hero => control?.battleMenu?.player;
+    public static Player? hero => control?.battle?.player;
 
     public static HeroMenu? heroMenu => control?.heroMenu;
 
@@ -34,25 +33,21 @@ internal static class EventRun
     /// </summary>
     public static void AskGeneric(AdventureItem item, string question, Card? card, Action<Card?> accept, bool removeOnLeave = true)
     {
-        if (control?.singleChoiceMenu is not { } screen) return;
-        screen.nextPicture = item.GetDetailSprite();
-        screen.ShowGenericChoices(question, card, accept, removeOnLeave, true, true);
+        control?.AskGeneric(question, card, accept, removeOnLeave, true, true, item.GetDetailSprite());
     }
 
     /// <summary><paramref name="item"/>'s question with two answers of its own; either finishes the item and goes back to the adventure screen.</summary>
     public static void AskCustom(AdventureItem item, string question, Card? card, string confirmCaption, Action<Card?> confirm, string cancelCaption, Action<Card?> cancel)
     {
-        if (control?.singleChoiceMenu is not { } screen) return;
-        screen.nextPicture = item.GetDetailSprite();
-        screen.ShowCustomChoices(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true);
+        control?.AskCustom(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true, item.GetDetailSprite());
     }
 
     public static void AskEffect(string question, Effect effect, Action<Effect?> accept) =>
-        control?.singleEffectsMenu?.ShowGenericChoices(question, effect, accept);
+        control?.AskEffect(question, effect, accept);
 
     /// <summary>Up to three cards, of which the player must take one.</summary>
     public static void AskCard(string question, List<Card> cards, Action<Card> take) =>
-        control?.choiceMenu?.ShowGenericUpTo3Choices(question, cards, take);
+        control?.AskCard(question, cards, take);
 
     public static void AddCardToDeck(Card card) => heroMenu?.AddCardToDeck(card);
 

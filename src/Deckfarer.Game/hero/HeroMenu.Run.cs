@@ -2,9 +2,9 @@ using System.Globalization;
 using Deckfarer.Engine.Random;
 using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Persistence;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Hero;
 
@@ -37,8 +37,8 @@ public partial class HeroMenu
     /// <summary>The device's local date, which seeds a daily challenge.</summary>
     [NotCopied] public Func<DateTime> localDate = () => DateTime.Now;
 
-    private static MenuControl? control => MenuControl.Instance;
-    private static Player? hero => control?.battleMenu?.player;
+    private static IRunGame? control => RunContext.game;
+    private static Player? hero => control?.battle?.player;
 
     /// <summary>
     /// The start button: a new run of the chosen class, race and path. The hero gets the class's numbers and
@@ -63,7 +63,7 @@ public partial class HeroMenu
         player.initialActions = heroClass.initialActions;
         player.initialCardsDrawnPerTurn = heroClass.initialCardsDrawnPerTurn;
         player.allOwnedCards.Clear();
-        control?.battleMenu?.ResetBattle();
+        control?.battle?.ResetBattle();
         foreach (var effect in player.currentEffects) GameObject.Destroy(effect.gameObject);
         player.currentEffects.Clear();
         foreach (var skill in player.allOwnedSkills) GameObject.Destroy(skill.gameObject);
@@ -89,14 +89,14 @@ public partial class HeroMenu
         control?.LogEvent("NewHero" + heroClass.GetName());
 
         float offer = VeteranOffer();
-        if (offer <= 0 || control?.singleChoiceMenu is not { } choice)
+        if (offer <= 0 || control is not { canAsk: true } choice)
         {
             control?.adventureMenu?.ShowMenu();
-            MenuControl.Sound(ClickSound);
+            GameSound.Play(ClickSound);
             return;
         }
         string percent = Math.Round(offer * 100, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture);
-        choice.ShowGenericChoices(MenuControl.Localize(VeteranOfferKey, VeteranOfferText).Replace("{0}", percent), null,
+        choice.AskGeneric(GameText.Localize(VeteranOfferKey, VeteranOfferText).Replace("{0}", percent), null,
             _ => AcceptVeteranOffer(offer), false, false, true);
     }
 
@@ -124,16 +124,13 @@ public partial class HeroMenu
     public float VeteranOffer()
     {
         if (gameMode != NormalMode) return 0;
-        var progress = control?.progressMenu;
-        if (progress == null) return 0;
+        if (control is not { hasStatistics: true } game) return 0;
         int n = 99_999;
-        n = Math.Min(n, Completions(progress.classCompletions, heroClasses.IndexOf(heroClass!)));
-        n = Math.Min(n, Completions(progress.raceCompletions, heroRaces.IndexOf(heroRace!)));
-        n = Math.Min(n, Completions(progress.pathCompletions, heroPaths.IndexOf(heroPath!)));
+        n = Math.Min(n, game.CompletionsOf(RunCompletion.Class, heroClasses.IndexOf(heroClass!)));
+        n = Math.Min(n, game.CompletionsOf(RunCompletion.Race, heroRaces.IndexOf(heroRace!)));
+        n = Math.Min(n, game.CompletionsOf(RunCompletion.Path, heroPaths.IndexOf(heroPath!)));
         return n < 1 ? 0 : n * VeteranStep;
     }
-
-    private static int Completions(List<int> completions, int index) => ProgressMenu.CompletionsAt(completions, index);
 
     /// <summary>The veteran's offer taken: enemies have that much more maximum hit points for the run.</summary>
     public void AcceptVeteranOffer(float modifier)
@@ -153,7 +150,7 @@ public partial class HeroMenu
         control?.LogEvent("LevelUp" + heroClass?.GetName() + currentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void Save() => control?.dataControl?.SaveData();
+    private static void Save() => control?.SaveGame();
 
     /// <summary>
     /// Adds the catalogue card itself (not a copy) to the deck, and to the cards ever discovered. A fused
@@ -162,7 +159,7 @@ public partial class HeroMenu
     public void AddCardToDeck(Card card)
     {
         hero?.allOwnedCards.Add(card);
-        if (card is not FusedCard && control?.progressMenu is { } progress && !progress.cardsDiscovered.Contains(card)) progress.cardsDiscovered.Add(card);
+        if (card is not FusedCard) control?.CountCardDiscovered(card);
     }
 
     /// <summary>
@@ -192,7 +189,7 @@ public partial class HeroMenu
     {
         int added = Scaled<EffectGoldModifier>(goldToAdd, e => e.fractionMultiplier);
         gold = Saturating.Add(gold, added);
-        if (control?.progressMenu is { } progress) progress.goldCollected = Saturating.Add(progress.goldCollected, added);
+        control?.CountGoldCollected(added);
     }
 
     /// <summary>Takes gold, never below 0; the adventure's gold display follows.</summary>
@@ -207,7 +204,7 @@ public partial class HeroMenu
     {
         int added = Scaled<EffectXPModifier>(xpToAdd, e => e.fractionMultiplier);
         currentXP = Saturating.Add(currentXP, added);
-        if (control?.progressMenu is { } progress) progress.xPEarned = Saturating.Add(progress.xPEarned, added);
+        control?.CountXPEarned(added);
     }
 
     /// <summary>
