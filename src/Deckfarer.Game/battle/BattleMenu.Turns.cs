@@ -21,7 +21,7 @@ public partial class BattleMenu
     {
         currentPlayer = currentPlayer == player ? enemy : hero;
         if (currentPlayer == (player1Starts ? player : enemyPlayer)) currentRound++;
-        if (BattleLog.isLogging) Log(SideName(currentPlayer) + " turn. Round: " + currentRound);
+        if (BattleLog.isLogging) BattleLog.Write(SideName(currentPlayer) + " turn. Round: " + currentRound);
         var starting = currentPlayer;
         Guarded(() => GameEvents.PlayerStartedTurn(starting), "Starting a turn");
         LoseToExhaustion(starting);
@@ -44,7 +44,7 @@ public partial class BattleMenu
         if (exhaustion.NoteTurnStarted(currentRound, hero, enemy))
         {
             Deckfarer.Engine.Logging.Log.Info($"Round {currentRound}: no side's hit points went lower for {BattleExhaustion.RoundsWithoutProgress} rounds; the battle turns to exhaustion");
-            if (BattleLog.isLogging) Log("Exhaustion sets in. Round: " + currentRound);
+            if (BattleLog.isLogging) BattleLog.Write("Exhaustion sets in. Round: " + currentRound);
             view?.ShowExhaustion(GameText.Localize(BattleExhaustion.ExhaustionKey, BattleExhaustion.ExhaustionText));
         }
         int loss = exhaustion.NextLoss(isHero: side == player);
@@ -134,7 +134,7 @@ public partial class BattleMenu
             try { turnOver = aIControl == null || aIControl.PlayTurn(enemy); }
             catch (Exception e)
             {
-                Engine.Logging.Log.Error("The enemy's move failed", e);
+                Log.Error("The enemy's move failed", e);
                 turnOver = true;
             }
             if (turnOver) EndTurn();

@@ -188,8 +188,6 @@ public partial class BattleMenu : BasicMenu
         });
     }
 
-    private static void Log(string line) => BattleLog.Write(line);
-
     private string SideName(Player? who) => who == player ? HeroSide : EnemySide;
 
     /// <summary>
@@ -205,7 +203,7 @@ public partial class BattleMenu : BasicMenu
     private static void Guarded(Action step, string what)
     {
         try { step(); }
-        catch (Exception e) { Engine.Logging.Log.Error($"{what} failed", e); }
+        catch (Exception e) { Log.Error($"{what} failed", e); }
     }
 
     // ----- What the player watches: the referee's moments, shown by the view -----
@@ -221,7 +219,7 @@ public partial class BattleMenu : BasicMenu
         ClampHitPoints(enemyPlayer);
         if (view == null) return;
         try { view.RenderScreen(); }
-        catch (Exception e) { Engine.Logging.Log.Error("Redrawing the battle screen failed", e); }
+        catch (Exception e) { Log.Error("Redrawing the battle screen failed", e); }
     }
 
     /// <summary>Below 0, up to 0 but never above the maximum (which broken content may have put below 0).</summary>
