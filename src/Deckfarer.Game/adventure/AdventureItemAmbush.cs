@@ -34,18 +34,18 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
     /// <summary>The question: fight, or (with keen vision) slip away. Without keen vision both answers fight.</summary>
     public override void PerformItem(int index)
     {
-        var menu = RunContext.game;
+        var game = RunContext.game;
         bool keenVision = heroHasKeenVision;
         string title = Prompt(0, mainPrompts);
         string fight = Prompt(1, battlePrompts);
         string escape = keenVision ? Prompt(2, escapePrompts) : fight;
-        if (menu is not { canAsk: true })
+        if (game is not { canAsk: true })
         {
             StartBattle(index);
             return;
         }
-        Action<Card?> cancel = keenVision ? _ => menu.adventureMenu?.SkipCurrentItem() : _ => StartBattle(index);
-        menu.AskCustom(title, null, _ => StartBattle(index), cancel, fight, escape,
+        Action<Card?> cancel = keenVision ? _ => game.adventureMenu?.SkipCurrentItem() : _ => StartBattle(index);
+        game.AskCustom(title, null, _ => StartBattle(index), cancel, fight, escape,
             removeOnCancel: false, removeAfterConfirm: false, showAdventureAfter: false);
     }
 
@@ -59,9 +59,9 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
     /// </summary>
     public void StartBattle(int index)
     {
-        var menu = RunContext.game;
-        if (menu?.adventureMenu is not { } adventure || index < 0 || index >= adventure.adventureItems.Count) return;
-        int level = menu.heroMenu?.currentLevel ?? 1;
+        var game = RunContext.game;
+        if (game?.adventureMenu is not { } adventure || index < 0 || index >= adventure.adventureItems.Count) return;
+        int level = game.heroMenu?.currentLevel ?? 1;
         var encounter = PickEnemy(adventure, level);
         if (encounter == null)
         {
@@ -70,7 +70,7 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
             return;
         }
         adventure.adventureItems[index] = encounter;
-        menu.SaveGame();
+        game.SaveGame();
         encounter.PerformItem(index);
     }
 

@@ -54,9 +54,9 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
     public override void PerformItem(int index)
     {
-        var menu = RunContext.game;
-        if (menu?.battle is not { } battle) return;
-        StartBattle(battle, menu.heroMenu?.difficultyModifier ?? 0);
+        var game = RunContext.game;
+        if (game?.battle is not { } battle) return;
+        StartBattle(battle, game.heroMenu?.difficultyModifier ?? 0);
     }
 
     /// <summary>The battle music of this encounter, or null to keep the music playing.</summary>
@@ -95,9 +95,9 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
 
         public void StartBattle(BattleMenu battle, float difficultyModifier = 0)
     {
-        var menu = RunContext.game;
+        var game = RunContext.game;
         battle.ResetBattle();
-        if (battleMusic is { } music) menu?.SwapMainSound(music);
+        if (battleMusic is { } music) game?.SwapMainSound(music);
         battle.ShowEnemy(GetName(), GameText.LevelText(level));
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
@@ -109,13 +109,13 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;
-        battle.battleArea = FoughtIn(menu?.areaMenu);
+        battle.battleArea = FoughtIn(game?.areaMenu);
         battle.SetupBattle();
 
-        if (speaksIntro && (menu?.isChineseOnly != true))
-            menu?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
-        menu?.LogEvent("StBattleLv" + level);
-        if (isBoss) menu?.LogEvent("StBattleBossLv" + level);
+        if (speaksIntro && (game?.isChineseOnly != true))
+            game?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
+        game?.LogEvent("StBattleLv" + level);
+        if (isBoss) game?.LogEvent("StBattleBossLv" + level);
     }
 
     /// <summary>The enemy's deck and the effects it starts with: this encounter's own.</summary>

@@ -35,12 +35,12 @@ public sealed class AdventureItemPurchaseCards : AdventureItem
     /// </summary>
     internal static List<Card>? StockOfSlot(int index, Func<HeroMenu, int, List<Card>> make)
     {
-        var control = RunContext.game;
-        if (index is < 0 or >= AdventureMenu.SlotCount || control?.adventureMenu is not { } adventure || control.heroMenu is not { } heroMenu) return null;
+        var game = RunContext.game;
+        if (index is < 0 or >= AdventureMenu.SlotCount || game?.adventureMenu is not { } adventure || game.heroMenu is not { } heroMenu) return null;
         var stock = adventure.ShopCardsOfSlot(index);
         if (stock.Count > 0) return stock;
-        stock.AddRange(make(heroMenu, control.areaMenu?.areasVisited ?? 0));
-        control.SaveGame();
+        stock.AddRange(make(heroMenu, game.areaMenu?.areasVisited ?? 0));
+        game.SaveGame();
         return stock;
     }
 }

@@ -16,7 +16,7 @@ public partial class AdventureMenu
     /// <summary>Builds the row of the current stage.</summary>
     public void GenerateItemsForArea()
     {
-        control?.heroMenu?.SetSeed();
+        game?.heroMenu?.SetSeed();
         shopCards0.Clear();
         shopCards1.Clear();
         shopCards2.Clear();
@@ -56,7 +56,7 @@ public partial class AdventureMenu
         int p = 0;
         for (int i = 0; i < stage; i++) p = InsertEncounter(level, p);
         // Before the battle tutorial is done the first battles come close together.
-        if (control?.battle is { battleTutorialFinished: false }) Insert(PickEncounter(level), 1);
+        if (game?.battle is { battleTutorialFinished: false }) Insert(PickEncounter(level), 1);
         p = InsertEncounter(level, p);
         for (int step = 1; step <= 3; step++)
         {

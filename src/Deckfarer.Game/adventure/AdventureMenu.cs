@@ -41,8 +41,8 @@ public partial class AdventureMenu : BasicMenu
     /// <summary>Draws the row and the hero's numbers; none runs the adventure headless.</summary>
     [NotCopied] public IAdventureView? view;
 
-    private static IRunGame? control => RunContext.game;
-    private static AreaMenu? areaMenu => control?.areaMenu;
+    private static IRunGame? game => RunContext.game;
+    private static AreaMenu? areaMenu => game?.areaMenu;
 
     /// <summary>The run is won: the final stage's boss is beaten.</summary>
     public static bool isRunWon => areaMenu is { currentAreaComplete: true, areasVisited: 4 };
@@ -55,16 +55,16 @@ public partial class AdventureMenu : BasicMenu
         selectedSkill = null;
         selectedIndex = -1;
 
-        var hero = control?.heroMenu;
+        var hero = game?.heroMenu;
         // The level-up screen shows this screen again when it is done.
-        if (hero != null && !isRunWon && hero.CanLevelUp() && control?.TryShowLevelUp() == true) return;
+        if (hero != null && !isRunWon && hero.CanLevelUp() && game?.TryShowLevelUp() == true) return;
 
         var areas = areaMenu;
         if (areas == null) return;
         if (!areas.currentAreaComplete)
         {
             RenderButtons();
-            control?.SwapAmbience(areas.currentArea?.ambientClip);
+            game?.SwapAmbience(areas.currentArea?.ambientClip);
             return;
         }
         switch (areas.areasVisited)
@@ -90,7 +90,7 @@ public partial class AdventureMenu : BasicMenu
         areas.areasVisited = 4;
         GenerateItemsForArea();
         RenderButtons();
-        control?.ShowQuestMap(randomisedIcons: "");
+        game?.ShowQuestMap(randomisedIcons: "");
     }
 
     public void RenderButtons()
@@ -99,7 +99,7 @@ public partial class AdventureMenu : BasicMenu
         view?.Render(this);
     }
 
-    public void RenderGold() => view?.RenderGold(control?.heroMenu?.gold ?? 0);
+    public void RenderGold() => view?.RenderGold(game?.heroMenu?.gold ?? 0);
 
     /// <summary>The item in slot or row position <paramref name="index"/>, or none past the row's end.</summary>
     public AdventureItem? ItemAt(int index) => index >= 0 && index < adventureItems.Count ? adventureItems[index] : null;
@@ -120,7 +120,7 @@ public partial class AdventureMenu : BasicMenu
     {
         if (ItemAt(selectedIndex) is not { } item) return;
         item.PerformItem(selectedIndex);
-        control?.PlayClip(item.audioClip, 0.3, 1);
+        game?.PlayClip(item.audioClip, 0.3, 1);
         GameSound.Play("ButtonClick");
     }
 
@@ -128,15 +128,15 @@ public partial class AdventureMenu : BasicMenu
     public void PlayerSkippedItem()
     {
         if (selectedIndex < 0 || selectedIndex >= SlotCount || ItemAt(selectedIndex) is not { isSkippable: true }) return;
-        var menu = control;
-        menu?.BlockInput();
+        var game = AdventureMenu.game;
+        game?.BlockInput();
         if (view == null)
         {
             SkipCurrentItem();
-            menu?.AllowInput();
+            game?.AllowInput();
             return;
         }
-        view.FadeSlot(selectedIndex, SkipCurrentItem, () => menu?.AllowInput());
+        view.FadeSlot(selectedIndex, SkipCurrentItem, () => game?.AllowInput());
     }
 
     public void SkipCurrentItem()
@@ -183,5 +183,5 @@ public partial class AdventureMenu : BasicMenu
     /// <summary>The selected item when it is an encounter; none when nothing in the row is selected.</summary>
     public AdventureItemEncounter? GetCurrentAdventureItem() => ItemAt(selectedIndex) as AdventureItemEncounter;
 
-    private static void Save() => control?.SaveGame();
+    private static void Save() => game?.SaveGame();
 }

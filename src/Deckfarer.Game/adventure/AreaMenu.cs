@@ -102,24 +102,24 @@ public class AreaMenu : BasicMenu
     {
         if (!hasSelection || currentArea == null) return;
         hasSelection = false;
-        var menu = RunContext.game;
-        menu?.SwapMainSound(menu.stageselection);
+        var game = RunContext.game;
+        game?.SwapMainSound(game.stageselection);
         journalEntry++;
         if (journalEntry >= journalEntries.Count) journalEntry = 0;
-        menu?.HideInfo();
+        game?.HideInfo();
         HideMenu();
 
         areasVisited++;
-        menu?.CountAreaExplored();
+        game?.CountAreaExplored();
         currentAreaComplete = false;
 
-        if (menu?.adventureMenu is { } adventure)
+        if (game?.adventureMenu is { } adventure)
         {
             adventure.GenerateItemsForArea();
             adventure.ShowMenu();
         }
         GameSound.Play("ButtonClick");
-        menu?.ShowQuestMap();
+        game?.ShowQuestMap();
     }
 
     /// <summary>Bound to the journal button: the next entry of the lost journal, in a notice.</summary>

@@ -64,9 +64,9 @@ public class FusedCardsMenu : BasicMenu
     /// <summary>The fuse button takes a press: exactly two cards are chosen.</summary>
     public bool canFuse => selectedCards.Count == 2;
 
-    private static IRunGame? control => RunContext.game;
-    private static HeroMenu? heroMenu => control?.heroMenu;
-    private static List<Card> Deck() => control?.battle?.player?.allOwnedCards ?? new List<Card>();
+    private static IRunGame? game => RunContext.game;
+    private static HeroMenu? heroMenu => game?.heroMenu;
+    private static List<Card> Deck() => game?.battle?.player?.allOwnedCards ?? new List<Card>();
 
     /// <summary>The prompt with the price of the next fusion.</summary>
     public string promptText => GameText.Localize(PromptKey, PromptText) + " " + NextCost().ToString(CultureInfo.InvariantCulture);
@@ -154,7 +154,7 @@ public class FusedCardsMenu : BasicMenu
     /// <summary>It was let go of: the info panel goes.</summary>
     public void DeSelectCard()
     {
-        if (control is not { isInfoShown: true } game) return;
+        if (game is not { isInfoShown: true }) return;
         game.HideInfo();
         GameSound.Play(DropSound);
     }
@@ -207,7 +207,7 @@ public class FusedCardsMenu : BasicMenu
         hero.RemoveCardFromDeck(first);
         hero.RemoveCardFromDeck(second);
         fusions++;
-        control?.SaveGame();
+        game?.SaveGame();
         ShowMenu();
         if (finalAction is { } action)
         {
@@ -215,7 +215,7 @@ public class FusedCardsMenu : BasicMenu
             finalAction = null;
             action();
         }
-        control?.ShowNotification(GameText.Localize(FusedKey, FusedText));
+        game?.ShowNotification(GameText.Localize(FusedKey, FusedText));
     }
 
     public void CancelAction()

@@ -152,8 +152,8 @@ public class ShopMenu : BasicMenu
     public override void ShowMenu()
     {
         base.ShowMenu();
-        var control = RunContext.game;
-        control?.SwapMainSound(control.store);
+        var game = RunContext.game;
+        game?.SwapMainSound(game.store);
         selectedCard = null;
         if (shopMode is ShopMode.Upgrade or ShopMode.FreeUpgrade)
             cards = DeckOrder.Sorted(Deck()).FindAll(card => card.upgradeCard != null);
@@ -172,8 +172,8 @@ public class ShopMenu : BasicMenu
         selectedCard = null;
         view?.HideConfirmation();
         if (!wasShown) return;
-        var control = RunContext.game;
-        if (control?.battle is not { isBattle: true }) control?.SwapMainSound(control?.stageselection);
+        var game = RunContext.game;
+        if (game?.battle is not { isBattle: true }) game?.SwapMainSound(game?.stageselection);
     }
 
     /// <summary>A card of the shop, or one of the two in an upgrade's dialog, was pressed: its text in the info panel.</summary>

@@ -30,9 +30,9 @@ public abstract class HeroDefinition : ContentObject
     /// <summary>The hero player and the level just reached, or false outside a game.</summary>
     protected static bool TryGetHero(out Player hero, out HeroMenu heroMenu)
     {
-        var control = RunContext.game;
-        hero = control?.battle?.player!;
-        heroMenu = control?.heroMenu!;
+        var game = RunContext.game;
+        hero = game?.battle?.player!;
+        heroMenu = game?.heroMenu!;
         return hero != null && heroMenu != null;
     }
 

@@ -37,8 +37,8 @@ public partial class HeroMenu
     /// <summary>The device's local date, which seeds a daily challenge.</summary>
     [NotCopied] public Func<DateTime> localDate = () => DateTime.Now;
 
-    private static IRunGame? control => RunContext.game;
-    private static Player? hero => control?.battle?.player;
+    private static IRunGame? game => RunContext.game;
+    private static Player? hero => game?.battle?.player;
 
     /// <summary>
     /// The start button: a new run of the chosen class, race and path. The hero gets the class's numbers and
@@ -63,21 +63,21 @@ public partial class HeroMenu
         player.initialActions = heroClass.initialActions;
         player.initialCardsDrawnPerTurn = heroClass.initialCardsDrawnPerTurn;
         player.allOwnedCards.Clear();
-        control?.battle?.ResetBattle();
+        game?.battle?.ResetBattle();
         foreach (var effect in player.currentEffects) GameObject.Destroy(effect.gameObject);
         player.currentEffects.Clear();
         foreach (var skill in player.allOwnedSkills) GameObject.Destroy(skill.gameObject);
         player.allOwnedSkills.Clear();
         foreach (var card in heroClass.startingCards) AddCardToDeck(card);
 
-        if (control?.areaMenu is { } areas)
+        if (game?.areaMenu is { } areas)
         {
             areas.currentArea = null;
             areas.currentAreaComplete = true;
             areas.areasVisited = 0;
         }
-        control?.shopMenu?.ResetCounters();
-        control?.fusedCardsMenu?.ResetFusions();
+        game?.shopMenu?.ResetCounters();
+        game?.fusedCardsMenu?.ResetFusions();
 
         if (gameMode == DailyChallengeMode)
         {
@@ -86,12 +86,12 @@ public partial class HeroMenu
         }
         LevelUp();
         CloseMenu();
-        control?.LogEvent("NewHero" + heroClass.GetName());
+        game?.LogEvent("NewHero" + heroClass.GetName());
 
         float offer = VeteranOffer();
-        if (offer <= 0 || control is not { canAsk: true } choice)
+        if (offer <= 0 || game is not { canAsk: true } choice)
         {
-            control?.adventureMenu?.ShowMenu();
+            game?.adventureMenu?.ShowMenu();
             GameSound.Play(ClickSound);
             return;
         }
@@ -124,7 +124,7 @@ public partial class HeroMenu
     public float VeteranOffer()
     {
         if (gameMode != NormalMode) return 0;
-        if (control is not { hasStatistics: true } game) return 0;
+        if (game is not { hasStatistics: true }) return 0;
         int n = 99_999;
         n = Math.Min(n, game.CompletionsOf(RunCompletion.Class, heroClasses.IndexOf(heroClass!)));
         n = Math.Min(n, game.CompletionsOf(RunCompletion.Race, heroRaces.IndexOf(heroRace!)));
@@ -136,7 +136,7 @@ public partial class HeroMenu
     public void AcceptVeteranOffer(float modifier)
     {
         difficultyModifier = modifier;
-        control?.LogEvent("DiffMod" + modifier.ToString("0.00", CultureInfo.InvariantCulture));
+        game?.LogEvent("DiffMod" + modifier.ToString("0.00", CultureInfo.InvariantCulture));
     }
 
     /// <summary>One level more: the class, race and path gains, then a save.</summary>
@@ -147,10 +147,10 @@ public partial class HeroMenu
         heroRace?.LevelUp();
         heroPath?.LevelUp();
         Save();
-        control?.LogEvent("LevelUp" + heroClass?.GetName() + currentLevel.ToString(CultureInfo.InvariantCulture));
+        game?.LogEvent("LevelUp" + heroClass?.GetName() + currentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void Save() => control?.SaveGame();
+    private static void Save() => game?.SaveGame();
 
     /// <summary>
     /// Adds the catalogue card itself (not a copy) to the deck, and to the cards ever discovered. A fused
@@ -159,7 +159,7 @@ public partial class HeroMenu
     public void AddCardToDeck(Card card)
     {
         hero?.allOwnedCards.Add(card);
-        if (card is not FusedCard) control?.CountCardDiscovered(card);
+        if (card is not FusedCard) game?.CountCardDiscovered(card);
     }
 
     /// <summary>
@@ -169,7 +169,7 @@ public partial class HeroMenu
     public bool RemoveCardFromDeck(Card card)
     {
         if (hero is not { } player || !player.allOwnedCards.Remove(card)) return false;
-        if (!player.allOwnedCards.Contains(card)) control?.fusedCardsMenu?.RemoveFusedCard(card);
+        if (!player.allOwnedCards.Contains(card)) game?.fusedCardsMenu?.RemoveFusedCard(card);
         return true;
     }
 
@@ -189,14 +189,14 @@ public partial class HeroMenu
     {
         int added = Scaled<EffectGoldModifier>(goldToAdd, e => e.fractionMultiplier);
         gold = Saturating.Add(gold, added);
-        control?.CountGoldCollected(added);
+        game?.CountGoldCollected(added);
     }
 
     /// <summary>Takes gold, never below 0; the adventure's gold display follows.</summary>
     public void SpendGold(int goldToRemove)
     {
         gold = Math.Max(0, Saturating.Subtract(gold, goldToRemove));
-        control?.adventureMenu?.RenderGold();
+        game?.adventureMenu?.RenderGold();
     }
 
     /// <summary>Adds experience scaled by the hero's experience modifiers, rounded down.</summary>
@@ -204,7 +204,7 @@ public partial class HeroMenu
     {
         int added = Scaled<EffectXPModifier>(xpToAdd, e => e.fractionMultiplier);
         currentXP = Saturating.Add(currentXP, added);
-        control?.CountXPEarned(added);
+        game?.CountXPEarned(added);
     }
 
     /// <summary>
@@ -259,7 +259,7 @@ public partial class HeroMenu
     public void SetSeed()
     {
         if (gameMode != DailyChallengeMode) return;
-        var areas = control?.areaMenu;
+        var areas = game?.areaMenu;
         int seed = (areas?.areasVisited ?? 0) * 100 + localDate().Day * 10;
         if (areas?.currentArea is { } area && areas.allAreas.IndexOf(area) is var position and >= 0) seed += position * 1000;
         GameRandom.Seed(seed);

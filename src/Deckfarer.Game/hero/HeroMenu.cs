@@ -76,10 +76,10 @@ public partial class HeroMenu : BasicMenu
     /// </summary>
     public override void ShowMenu()
     {
-        var control = RunContext.game;
+        var game = RunContext.game;
         if (isAlive)
         {
-            control?.AskCustom(GameText.Localize(AbandonRunKey), null,
+            game?.AskCustom(GameText.Localize(AbandonRunKey), null,
                 _ =>
                 {
                     isAlive = false;

@@ -35,26 +35,26 @@ public abstract class Achievement : ContentObject
 
     // ----- What the rules look at: the run just completed, as the last battle left it -----
 
-    private static IRecordGame? control => RecordContext.game;
+    private static IRecordGame? game => RecordContext.game;
 
     /// <summary>The current area is complete and it was the final stage.</summary>
     protected static bool isRunComplete => AdventureMenu.isRunWon;
 
     /// <summary>The hero player, after the last battle.</summary>
-    protected static Player? hero => control?.battle?.player;
+    protected static Player? hero => game?.battle?.player;
 
     /// <summary>The enemy of the last battle (the final boss), as that battle left it.</summary>
-    protected static Player? enemy => control?.battle?.enemyPlayer;
+    protected static Player? enemy => game?.battle?.enemyPlayer;
 
     /// <summary>The hero's cards: the hero player's deck.</summary>
     protected static IReadOnlyList<Card> heroCards => hero?.allOwnedCards ?? (IReadOnlyList<Card>)Array.Empty<Card>();
 
-    protected static ProgressMenu? progress => control?.progressMenu;
+    protected static ProgressMenu? progress => game?.progressMenu;
 
     /// <summary>The run's hero state: level, class, race and path, and the lists of all of them.</summary>
-    protected static HeroMenu? heroMenu => control?.heroMenu;
+    protected static HeroMenu? heroMenu => game?.heroMenu;
 
-    protected static BattleMenu? battle => control?.battle;
+    protected static BattleMenu? battle => game?.battle;
 
     /// <summary>How many of <paramref name="cards"/> carry <paramref name="tag"/> (the wildcard counts every card).</summary>
     protected static int CountWithTag(IReadOnlyList<Card> cards, CardTag tag)
