@@ -50,12 +50,9 @@ public interface IBattleInProgress
     void HideSubMenus();
 }
 
-/// <summary>The run's state as the rules below the hero change it: gold, experience, the deck, the stage, the run's screens.</summary>
+/// <summary>The run's state as the rules below the hero change it: gold, experience, the deck, the cards found on the road, the run's screens.</summary>
 public interface IRunState
 {
-    /// <summary>The areas visited so far: the stage being played, 1 to 3 (4 in the final stage); 0 before the first.</summary>
-    int areasVisited { get; }
-
     /// <summary>The level of the cards found on the road: the areas visited, at most the highest card level.</summary>
     int runCardLevel { get; }
 
@@ -175,9 +172,6 @@ public enum RunCompletion { Class, Race, Path }
 /// <summary>The settings the rules follow.</summary>
 public interface IGameSettings
 {
-    /// <summary>Content-authoring mode.</summary>
-    bool isTestMode { get; }
-
     /// <summary>The voice lines are left out (the "ChineseOnly" setting).</summary>
     bool isChineseOnly { get; }
 

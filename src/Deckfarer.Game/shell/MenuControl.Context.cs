@@ -28,7 +28,6 @@ public partial class MenuControl : IRecordGame
     ProgressMenu? IRecordGame.progressMenu => progressMenu;
     AchievementsMenu? IRecordGame.achievementsMenu => achievementsMenu;
 
-    int IRunState.areasVisited => areaMenu?.areasVisited ?? 0;
     int IRunState.runCardLevel => Math.Min(HeroMenu.HighestCardLevel, areaMenu?.areasVisited ?? 0);
     void IRunState.AddGold(int amount) => heroMenu?.AddGold(amount);
     void IRunState.AddXP(int amount) => heroMenu?.AddXP(amount);
@@ -137,7 +136,6 @@ public partial class MenuControl : IRecordGame
     void IRecordKeeping.CheckAchievements() => achievementsMenu?.CheckAchievements();
 
     // The settings the rules follow.
-    bool IGameSettings.isTestMode => testMode;
     bool IGameSettings.isChineseOnly => (settings?.GetInt(ChineseOnlyKey, 0) ?? 0) != 0;
 
     float IGameSettings.playSpeedSetting =>
