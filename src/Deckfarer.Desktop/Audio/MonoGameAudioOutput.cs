@@ -183,7 +183,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         public void Stop()
         {
             stopped = true;
-            // At exit the framework may have let go of its voices before the game stops its loops.
+            // At the end of the game the device may have let go of its voices already.
             if (instance.IsDisposed) return;
             instance.Stop();
             instance.Dispose();

@@ -138,13 +138,13 @@ public sealed class BoardMiddleTests : IDisposable
                 Assert.False(Overlap(Rect(part), Rect(card.gameObject)), $"{part.name} covers the hand");
     }
 
-    private static bool Overlap(Deckfarer.Engine.Rect a, Deckfarer.Engine.Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+    private static bool Overlap(Deckfarer.Engine.Scenes.Rect a, Deckfarer.Engine.Scenes.Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
-    private static Deckfarer.Engine.Rect Rect(Deckfarer.Engine.GameObject obj)
+    private static Deckfarer.Engine.Scenes.Rect Rect(Deckfarer.Engine.Scenes.GameObject obj)
     {
         var t = obj.transform;
         var a = t.TransformPoint(new System.Numerics.Vector2(t.rect.x, t.rect.y));
         var b = t.TransformPoint(new System.Numerics.Vector2(t.rect.x + t.rect.width, t.rect.y + t.rect.height));
-        return new Deckfarer.Engine.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        return new Deckfarer.Engine.Scenes.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 }
