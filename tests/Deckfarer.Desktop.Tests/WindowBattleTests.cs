@@ -30,6 +30,33 @@ public class WindowBattleTests
     }
 
     [WindowFact]
+    public void A_card_played_by_the_mouse_shows_in_the_middle_band_as_the_hero_s_last_card_and_the_enemy_s_follows()
+    {
+        using var session = new WindowSession("board", bogRat);
+        var start = Moves.HandAtRest(session);
+        Assert.Equal(("", ""), (start.board.heroLast, start.board.enemyLast));
+        var strike = start.handCards.First(c => c.text == "Strike");
+        session.Drag(strike.centre, strike.centre - new Vector2(0, 450));
+
+        var played = session.WaitFor("Strike in the band", s => s.board.heroLast == "Strike" && s.heroMayAct);
+        session.Shot("board-strike-played");
+        Assert.Equal("", played.board.enemyLast);
+        // Pointing at it tells what holding it tells: the card and its effect.
+        var tile = played.targets.First(t => t.name == "HeroLastPlayed");
+        session.MoveTo(tile.centre - new Vector2(300, 0));
+        session.MoveTo(tile.centre);
+        session.WaitFor("the last card explained", s => s.info?.Contains("Strike") == true && s.info.Contains("5"));
+        session.Shot("board-last-card-hovered");
+        session.MoveTo(tile.centre + new Vector2(320, 0));
+        played = session.WaitFor("the explanation gone", s => s.info == null && s.heroMayAct);
+
+        session.Click(played.Button("End Turn"));
+        var next = session.WaitFor("the enemy's card in the band", s => s.board.enemyLast != "" && s.heroMayAct, 30);
+        session.Shot("board-enemy-played");
+        Assert.Equal("Strike", next.board.heroLast);
+    }
+
+    [WindowFact]
     public void A_card_dragged_down_is_discarded_and_gives_an_action_back()
     {
         using var session = new WindowSession("drag-to-discard", bogRat);

@@ -320,6 +320,10 @@ internal sealed class GameState
     /// <summary>The hero's turn with nothing pending: End Turn and the hand take presses.</summary>
     public bool heroMayAct => inBattle && heroTurn && root.GetProperty("battle").GetProperty("endTurnReady").GetBoolean() && !blocked;
     public Side hero => ReadSide("hero");
+    /// <summary>The middle band: the card in play and each side's last card, by name; "" where there is none.</summary>
+    public (string inPlay, string heroLast, string enemyLast) board =>
+        root.GetProperty("battle").GetProperty("board") is var b
+            ? (b.GetProperty("inPlay").GetString()!, b.GetProperty("heroLast").GetString()!, b.GetProperty("enemyLast").GetString()!) : default;
     public Side enemy => ReadSide("enemy");
     public int gold => root.GetProperty("run").GetProperty("gold").GetInt32();
     public int deck => root.GetProperty("run").GetProperty("deck").GetInt32();

@@ -54,6 +54,7 @@ internal static class StateReport
             json.WriteBoolean("endTurnReady", battle.endTurnInteractable);
             Side(json, "hero", hero);
             Side(json, "enemy", enemy);
+            if (battle.view is BattleScreen { middleBand: { } middle }) Board(json, middle);
             json.WriteEndObject();
         }
         if (control.heroMenu is { } run)
@@ -65,6 +66,16 @@ internal static class StateReport
             json.WriteNumber("deck", control.battleMenu?.player?.allOwnedCards.Count ?? 0);
             json.WriteEndObject();
         }
+    }
+
+    /// <summary>The middle band as the player reads it: the card in play, each side's last card (empty before its first).</summary>
+    private static void Board(Utf8JsonWriter json, BoardMiddle middle)
+    {
+        json.WriteStartObject("board");
+        json.WriteString("inPlay", middle.cardInPlay?.GetCardName() ?? "");
+        json.WriteString("heroLast", middle.heroLast?.card?.GetCardName() ?? "");
+        json.WriteString("enemyLast", middle.enemyLast?.card?.GetCardName() ?? "");
+        json.WriteEndObject();
     }
 
     private static void Side(Utf8JsonWriter json, string name, Player side)

@@ -22,18 +22,33 @@ public static class BattleSamples
     public static bool History(MenuControl control, Func<bool, bool> startBattle) =>
         After(control, startBattle, screen =>
         {
-            if (control.battleMenu is not { player: { } hero, enemyPlayer: { } enemy }) return;
-            var heroCards = hero.cardsInLibrary.Concat(hero.cardsInHand).ToList();
-            var enemyCards = enemy.cardsInLibrary.Concat(enemy.cardsInHand).ToList();
-            // Sample uses shown by the board only: the battle's rules and cards stay as they are.
-            for (int i = 0; i < 8 && heroCards.Count > 0 && enemyCards.Count > 0; i++)
-            {
-                bool heroUses = i % 3 != 2;
-                var card = heroUses ? heroCards[i % heroCards.Count] : enemyCards[i % enemyCards.Count];
-                screen.LogCardInHistory(card, heroUses ? hero : enemy, played: i % 4 != 3);
-            }
+            SampleUses(control, screen);
             screen.OpenHistory();
         });
+
+    /// <summary>The board after both sides played: each side's last card and the strip of the last uses in the middle band.</summary>
+    public static bool Board(MenuControl control, Func<bool, bool> startBattle) =>
+        After(control, startBattle, screen =>
+        {
+            SampleUses(control, screen);
+            // The hero's card with the longest effect last: the band shows it whole.
+            if (control.battleMenu?.player is { } hero && hero.cardsInLibrary.Concat(hero.cardsInHand).MaxBy(c => c.GetDescription().Length) is { } longest)
+                screen.LogCardInHistory(longest, hero, played: true);
+        });
+
+    private static void SampleUses(MenuControl control, BattleScreen screen)
+    {
+        if (control.battleMenu is not { player: { } hero, enemyPlayer: { } enemy }) return;
+        var heroCards = hero.cardsInLibrary.Concat(hero.cardsInHand).ToList();
+        var enemyCards = enemy.cardsInLibrary.Concat(enemy.cardsInHand).ToList();
+        // Sample uses shown by the board only: the battle's rules and cards stay as they are.
+        for (int i = 0; i < 8 && heroCards.Count > 0 && enemyCards.Count > 0; i++)
+        {
+            bool heroUses = i % 3 != 2;
+            var card = heroUses ? heroCards[i % heroCards.Count] : enemyCards[i % enemyCards.Count];
+            screen.LogCardInHistory(card, heroUses ? hero : enemy, played: i % 4 != 3);
+        }
+    }
 
     /// <summary>
     /// The enemy's hand face up, one of its cards explained. The sample keeps its settings in memory: the

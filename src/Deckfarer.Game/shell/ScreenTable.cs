@@ -235,9 +235,10 @@ public static class ScreenTable
     private static Sample[] BattleSampleList() =>
     [
         new("battle", 5, (_, startBattle) => startBattle(true)),
-        // The battle read at a glance: a pile's cards, the history, the enemy's hand face up; a card chosen by the keys.
+        // The battle read at a glance: a pile's cards, the history, the board after both sides played, the enemy's hand face up; a card chosen by the keys.
         new("pile", BattleSamples.SettleSeconds + 1, BattleSamples.Pile, everyLanguage: false),
         new("history", BattleSamples.SettleSeconds + 1, BattleSamples.History, everyLanguage: false),
+        new("board", BattleSamples.SettleSeconds + 1, BattleSamples.Board, everyLanguage: false),
         new("enemy-hand", BattleSamples.SettleSeconds + 1, BattleSamples.EnemyHand, everyLanguage: false),
         new("keys", BattleSamples.SettleSeconds + 1, BattleSamples.ChosenByKeys, everyLanguage: false),
         // Every hit's and every resource change's visual effect side by side, caught as they swell; then a real hit.

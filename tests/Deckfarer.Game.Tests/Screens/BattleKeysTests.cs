@@ -153,6 +153,33 @@ public sealed class BattleKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_ring_reaches_the_side_s_last_card_once_it_played_one_reads_it_and_opens_the_history_from_it()
+    {
+        bool Reaches(string name)
+        {
+            Keys("Next");
+            var first = keyboard.board!.current?.target;
+            for (int i = 0; i < 60; i++)
+            {
+                if (Focused == name) return true;
+                Keys("Next");
+                if (keyboard.board!.current?.target == first) return false;
+            }
+            return false;
+        }
+
+        Assert.False(Reaches("HeroLastPlayed"));
+        game.DragCardTo(game.Widget("Jab"), game.handY - 300);
+        game.host.RunSeconds(2);
+
+        Assert.False(Reaches("EnemyLastPlayed"));
+        Assert.True(Reaches("HeroLastPlayed"));
+        Assert.StartsWith("<b>" + game.screen.middleBand!.heroLast!.entry!.Headline() + "</b>\nDeal 3 damage.", game.infoText);
+        Keys("Confirm");
+        Assert.True(game.screen.historyPanel!.isShown);
+    }
+
+    [Fact]
     public void Esc_closes_what_is_open_first_then_opens_the_settings_and_no_key_reaches_the_screen_under_the_battle()
     {
         var beneath = new GameObject("Beneath", menu.screensRoot!).AddComponent<RecordingScreen>();

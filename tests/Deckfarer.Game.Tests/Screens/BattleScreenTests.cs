@@ -332,9 +332,17 @@ public sealed class BattleScreenTests : IDisposable
     public void The_your_turn_banner_is_drawn_over_the_cards_in_flight()
     {
         var board = game.screen.gameObject;
-        int flights = board.Children.ToList().IndexOf(game.screen.effectsLayer!);
-        int banner = board.Children.ToList().IndexOf(game.screen.yourTurnIndicator!.gameObject);
+        int flights = board.Children.ToList().IndexOf(LayerHolding(board, game.screen.effectsLayer!));
+        int banner = board.Children.ToList().IndexOf(LayerHolding(board, game.screen.yourTurnIndicator!.gameObject));
         Assert.True(banner > flights, "the banner comes after the layer the cards fly in");
+    }
+
+    /// <summary>The child of the board that is or holds <paramref name="part"/>: the board draws its children in order.</summary>
+    private static GameObject LayerHolding(GameObject board, GameObject part)
+    {
+        var node = part;
+        while (node.parent != null && node.parent != board) node = node.parent;
+        return node;
     }
 
     [Fact]

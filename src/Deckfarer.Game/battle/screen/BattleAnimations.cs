@@ -24,12 +24,14 @@ public sealed partial class BattleScreen
     /// <summary>A played card is shown at this size in the middle band, so it covers neither side's bars.</summary>
     public const float PlayedCardScale = 0.75f;
 
-    public GameObject? discardPlaceHolder, enemyDiscardPlaceHolder;
+    public GameObject? discardPlaceHolder => piles?.heroDiscard;
+    public GameObject? enemyDiscardPlaceHolder => piles?.enemyDiscard;
     /// <summary>The three places where the enemy's played cards are shown.</summary>
-    public List<GameObject> enemyPlayPlaceHolders = new();
+    public List<GameObject> enemyPlayPlaceHolders => enemySide?.playPlaces ?? new();
     /// <summary>Colour effects of a played card: 0 red or attack, 1 green or block, 2 blue or mana, 3 white or grey, 4 the rest.</summary>
     public List<GameObject> cardPlayVFX = new();
-    public GameObject? cardHistoryPanel, cardHistoryTemplate;
+    public GameObject? cardHistoryPanel => middleBand?.historyStrip;
+    public GameObject? cardHistoryTemplate;
     /// <summary>The floating number used when the caller names no template of its own.</summary>
     public GameObject? indicatorTemplate;
     /// <summary>Where everything that flies over the board is put: above the panels, below the pop-ups.</summary>
@@ -37,11 +39,13 @@ public sealed partial class BattleScreen
     /// <summary>The hero's name in a battle outside a run (a starting deck's); empty in a run, where the stats name the hero's race, class and path.</summary>
     public string heroTitle = "";
     /// <summary>Where the hero's played cards are shown: the middle of the play band.</summary>
-    public GameObject? playPlaceHolder;
+    public GameObject? playPlaceHolder => middleBand?.playPlace;
     /// <summary>Where floating numbers start: the hero's health bar, the enemy's portrait.</summary>
-    public GameObject? heroIndicatorAnchor, enemyIndicatorAnchor;
+    public GameObject? heroIndicatorAnchor => heroSide?.hpBar?.gameObject;
+    public GameObject? enemyIndicatorAnchor => enemySide?.portrait;
     /// <summary>Flash over a side that was hit, healed or changed.</summary>
-    public FadingGroup? heroFlash, enemyFlash;
+    public FadingGroup? heroFlash => heroSide?.flash;
+    public FadingGroup? enemyFlash => enemySide?.flash;
 
     /// <summary>The screen's own dice for where numbers float: the game's draws (shuffles, AI, loot) stay the same with or without a screen.</summary>
     [NotCopied] private readonly RandomSource jitter = new(17);
@@ -85,6 +89,7 @@ public sealed partial class BattleScreen
         }
         shown.RenderCard(card);
         shown.disableInteraction = true;
+        middleBand?.ShowInPlay(card, playSpeed);
         // Flown cards are drawn over the board.
         shown.gameObject.SetParent(layer, worldPositionStays: true);
 
@@ -276,12 +281,15 @@ public sealed partial class BattleScreen
     public void LogCardInHistory(Card card, Player player, bool played)
     {
         RecordUse(card, player, played);
+        if (played) middleBand?.Played(card, player, byHero: player == hero);
         if (cardHistoryPanel == null || cardHistoryTemplate == null) return;
         while (cardHistoryPanel.childCount > HistoryLength - 1) GameObject.Destroy(cardHistoryPanel.GetChild(0));
         var copy = GameObject.Instantiate(cardHistoryTemplate, cardHistoryPanel);
         copy.SetActive(true);
         copy.SetAsLastSibling();
         var entry = copy.GetComponent<CardHistory>()!;
+        // The strip lies in the band where cards are dropped: an entry that appears under a card just let go waits for the pointer to come back to it.
+        entry.explainsOnEnter = () => !cardJustDropped;
         entry.played = played;
         entry.player = player;
         entry.RenderCard(card);
@@ -309,6 +317,7 @@ public sealed partial class BattleScreen
         playerVisibleEffects.Clear();
         enemyVisibleEffects.Clear();
         DestroyChildren(cardHistoryPanel);
+        middleBand?.Clear();
         ClearBoardPanels();
         if (handPanel != null) handPanel.transform.anchoredPosition = handPanelHome;
         HideBanners();

@@ -16,8 +16,8 @@ public sealed partial class BattleScreen : IPointerClickHandler
     public BattleHistoryPanel? historyPanel;
     /// <summary>The keys of the board: the focus ring over the hand, the piles, the skills, the enemy and End Turn.</summary>
     public BattleKeyboard? keyboard;
-    /// <summary>Opens the history's list; the strip beside it shows only the last few uses.</summary>
-    public Button? historyButton;
+    /// <summary>Opens the history's list; the strip under it shows only the last few uses.</summary>
+    public Button? historyButton => middleBand?.historyButton;
 
     /// <summary>Every card used in this battle, oldest first.</summary>
     [NotCopied] private readonly List<CardUse> cardUses = new();

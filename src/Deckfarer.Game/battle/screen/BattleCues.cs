@@ -19,8 +19,8 @@ public sealed partial class BattleScreen
     /// <summary>A played card sounds this long after it starts to fly.</summary>
     public const double PlaySoundDelay = 0.2;
 
-    public Text? enemyNameText;
-    public Text? enemyLevelText;
+    public Text? enemyNameText => enemySide?.nameText;
+    public Text? enemyLevelText => enemySide?.levelText;
     /// <summary>Pressing it ends the hero's turn; it is interactable only while the hero may act.</summary>
     public Button? endTurnButton;
     public FadingGroup? yourTurnIndicator;

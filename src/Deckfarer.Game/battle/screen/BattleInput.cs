@@ -26,11 +26,16 @@ public sealed partial class BattleScreen
     /// <summary>Where the lifted card's centre lies from the pointer that took it: the card moves with the pointer without jumping under it.</summary>
     [NotCopied] private Vector2 grabOffset;
     public Skill? selectedSkill;
+    [NotCopied] private double lastDropTime = double.NegativeInfinity;
+
+    /// <summary>A card was let go a moment ago: what lies under the pointer where it was dropped did not come under it by a move.</summary>
+    public bool cardJustDropped => (gameObject.scene?.time ?? 0) - lastDropTime < DropSettleSeconds;
+    public const double DropSettleSeconds = 0.3;
     /// <summary>The confirmation panel of a skill; its child 1 holds the use button.</summary>
-    public GameObject? useSkillPanel;
-    public Button? useSkillButton;
-    public Image? selectedSkillImage;
-    public Text? selectedSkillNameText;
+    public GameObject? useSkillPanel => skillPanel?.gameObject;
+    public Button? useSkillButton => skillPanel?.useButton;
+    public Image? selectedSkillImage => skillPanel?.picture;
+    public Text? selectedSkillNameText => skillPanel?.nameText;
 
     private bool isHeroTurn => battle != null && battle.currentPlayer != null && battle.currentPlayer == battle.player;
 
@@ -68,6 +73,7 @@ public sealed partial class BattleScreen
     /// </summary>
     public void DropVisibleCard(VisibleCard card, Vector2 pointer)
     {
+        lastDropTime = gameObject.scene?.time ?? 0;
         if (card == selectedVisibleCard && !card.isDestroyed && isHeroTurn) FollowPointer(card, pointer);
         DeSelectVisibleCard(card);
     }

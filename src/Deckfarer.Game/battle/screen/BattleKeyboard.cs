@@ -271,6 +271,9 @@ public sealed class BattleKeyboard : Component, IKeyboardScreen
                 Add(entry.gameObject, () => true, s.OpenHistory, () => MenuControl.Instance?.infoMenu?.ShowInfo(entry.Story(), 0));
             }
         }
+        // The last cards played, in the middle band: the ring reads them and opens the history from them.
+        AddLastPlayed(s.middleBand?.heroLast);
+        AddLastPlayed(s.middleBand?.enemyLast);
         AddPile(s.enemyDeckPlaceHolder, Pile.EnemyDraw);
         if (s.enemyHandPanel != null)
         {
@@ -292,6 +295,12 @@ public sealed class BattleKeyboard : Component, IKeyboardScreen
     {
         board!.Add(target, canPress, press);
         if (explain != null) explanations[target] = explain;
+    }
+
+    private void AddLastPlayed(LastPlayedCard? last)
+    {
+        if (last is not { entry: { } entry, card: not null } || screen is not { } s) return;
+        Add(last.gameObject, () => true, s.OpenHistory, () => MenuControl.Instance?.infoMenu?.ShowInfo(entry.Story(), 0));
     }
 
     private void AddPile(GameObject? pile, Pile which)

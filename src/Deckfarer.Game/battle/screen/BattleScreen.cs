@@ -26,27 +26,54 @@ public sealed partial class BattleScreen : BasicMenu, IBattleView
 
     public BattleMenu? battle;
 
-    public Text? playerHPText, playerManaText, playerActionsText, playerCardsDrawnText, cardsInLibraryText, discardCardsText;
-    public Slider? playerHPSlider, playerManaSlider;
-    public Text? enemyHPText, enemyManaText, enemyActionsText, enemyLibraryCardsText, enemyDiscardCardsText;
-    public Slider? enemyHPSlider, enemyManaSlider;
+    // The board's widgets; each builds and lays out its own children (see BattleScreenLayout).
+    public EnemySide? enemySide;
+    public HeroSide? heroSide;
+    public SkillButtons? skills;
+    public BattlePiles? piles;
+    public BattleHand? hand;
+    public BoardMiddle? middleBand;
+    public SkillUsePanel? skillPanel;
 
-    public GameObject? handPanel, playerEffectsPanel, enemyHandPanel, enemyEffectsPanel;
+    // What the rest of the game reads of the board, by the names it has always used.
+    public Text? playerHPText => heroSide?.hpText;
+    public Text? playerManaText => heroSide?.manaText;
+    public Text? playerActionsText => heroSide?.actionsText;
+    public Text? playerCardsDrawnText => heroSide?.drawsText;
+    public Text? cardsInLibraryText => piles?.heroDrawCount;
+    public Text? discardCardsText => piles?.heroDiscardCount;
+    public Slider? playerHPSlider => heroSide?.hpBar;
+    public Slider? playerManaSlider => heroSide?.manaBar;
+    public Text? enemyHPText => enemySide?.hpText;
+    public Text? enemyManaText => enemySide?.manaText;
+    public Text? enemyActionsText => enemySide?.actionsText;
+    public Text? enemyLibraryCardsText => piles?.enemyDrawCount;
+    public Text? enemyDiscardCardsText => piles?.enemyDiscardCount;
+    public Slider? enemyHPSlider => enemySide?.hpBar;
+    /// <summary>The enemy's mana shows as a number on a chip; no bar.</summary>
+    public Slider? enemyManaSlider => null;
+
+    public GameObject? handPanel => hand?.panel;
+    public GameObject? playerEffectsPanel => heroSide?.effectsPanel;
+    public GameObject? enemyHandPanel => enemySide?.handPanel;
+    public GameObject? enemyEffectsPanel => enemySide?.effectsPanel;
     public GameObject? visibleCardTemplate, visibleEffectTemplate, enemyCardTemplate;
     public List<VisibleCard> visibleCardsInHand = new();
     public List<VisibleEffect> playerVisibleEffects = new();
     public List<VisibleEffect> enemyVisibleEffects = new();
     /// <summary>Child 0 is tinted; child 1 holds the skill's picture as its child 0 (also tinted); child 2 is the ready marker.</summary>
-    public Button? skill1Button, skill2Button;
-    public GameObject? deckPlaceHolder, enemyDeckPlaceHolder;
+    public Button? skill1Button => skills?.skill1;
+    public Button? skill2Button => skills?.skill2;
+    public GameObject? deckPlaceHolder => piles?.heroDraw;
+    public GameObject? enemyDeckPlaceHolder => piles?.enemyDraw;
     /// <summary>The enemy's portrait.</summary>
-    public Image? enemyImage;
+    public Image? enemyImage => enemySide?.picture;
     /// <summary>The picture behind the board: the area the battle is fought in.</summary>
     public Image? areaImage;
     /// <summary>Where the hand panel sits when the hand is not scrolled.</summary>
-    public Vector2 handPanelHome;
+    public Vector2 handPanelHome => hand?.home ?? Vector2.Zero;
     /// <summary>Shown behind End Turn while the hero may act and nothing in the hand can be played.</summary>
-    public GameObject? endTurnGlow;
+    public GameObject? endTurnGlow => heroSide?.endTurnGlow;
 
     private static readonly Color skillReady = Color.White;
     private static Color SkillCoolingDown => new(0.45f, 0.45f, 0.45f);

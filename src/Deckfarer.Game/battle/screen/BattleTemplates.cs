@@ -97,7 +97,7 @@ internal static class BattleTemplates
         widget.cardImage = Ui.Image(entry, "Picture", null, Color.White, Vector2.Zero, HistorySize * 0.66f);
         widget.cardImage.preserveAspect = true;
         var gold = Theme.Gold;
-        var red = Color.FromBytes(0xF0, 0x6A, 0x5A);
+        var red = CardHistory.EnemyColor;
         widget.playerPlayedIndicator = Marker(entry, "PlayerPlayed", "icon.draw", gold);
         widget.playerDiscardedIndicator = Marker(entry, "PlayerDiscarded", "icon.discard", gold);
         widget.enemyPlayedIndicator = Marker(entry, "EnemyPlayed", "icon.draw", red);

@@ -8,8 +8,7 @@ using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Battle.Screen;
 
 /// <summary>
-/// The battle board's ways to be read and played without dragging: the four piles made into controls
-/// that open their cards, the history's button over the strip, the pile viewer and the history list over
+/// The battle board's ways to be read and played without dragging: the pile viewer and the history list over
 /// the board, and the keyboard's ring. Positions are canvas units from the top left, like the board's.
 /// </summary>
 internal static class BoardPanelsLayout
@@ -27,19 +26,6 @@ internal static class BoardPanelsLayout
     /// </summary>
     public static void Build(GameObject root, GameObject screenObject, BattleScreen s, GameObject ringLayer)
     {
-        PileControl(s.deckPlaceHolder, s, Pile.HeroDraw);
-        PileControl(s.discardPlaceHolder, s, Pile.HeroDiscard);
-        PileControl(s.enemyDeckPlaceHolder, s, Pile.EnemyDraw);
-        PileControl(s.enemyDiscardPlaceHolder, s, Pile.EnemyDiscard);
-
-        var history = Ui.SecondaryButton(screenObject, "HistoryButton", HistoryButtonKey, s.OpenHistory, new Vector2(168, 52));
-        var t = history.gameObject.transform;
-        t.anchorMin = t.anchorMax = Ui.TopLeft;
-        t.anchoredPosition = new Vector2(104, 240);
-        s.historyButton = history;
-        // A click on an entry of the strip opens the whole history too.
-        if (s.cardHistoryPanel != null) s.cardHistoryPanel.AddComponent<Button>().onClick += s.OpenHistory;
-
         // Over the whole battle, the settings button included, and off the board that shakes.
         s.pileViewer = PileViewerPanel(root);
         s.historyPanel = HistoryPanel(root);
@@ -47,36 +33,17 @@ internal static class BoardPanelsLayout
         var keyboard = screenObject.AddComponent<BattleKeyboard>();
         keyboard.screen = s;
         keyboard.board = new KeyFocus(ringLayer);
-        keyboard.playerStats = screenObject.Find("PlayerStats");
-        keyboard.enemyPortrait = screenObject.Find("EnemyPortrait");
-        keyboard.deckListButton = screenObject.Find("DeckListButton")?.GetComponent<Button>();
+        keyboard.playerStats = s.heroSide?.stats;
+        keyboard.enemyPortrait = s.enemySide?.portrait;
+        keyboard.deckListButton = s.piles?.deckListButton;
         keyboard.settingsButton = root.Find("SettingsButton")?.GetComponent<Button>();
-        if (s.useSkillPanel != null && s.useSkillButton != null)
+        if (s.skillPanel is { useButton: { } use } panel)
         {
-            keyboard.skillPanel = new KeyFocus(s.useSkillPanel);
-            keyboard.skillPanel.Add(s.useSkillButton);
-            if (s.useSkillPanel.Find("Box/Buttons/CancelButton")?.GetComponent<Button>() is { } cancel) keyboard.skillPanel.Add(cancel);
+            keyboard.skillPanel = new KeyFocus(panel.gameObject);
+            keyboard.skillPanel.Add(use);
+            if (panel.cancelButton is { } cancel) keyboard.skillPanel.Add(cancel);
         }
         s.keyboard = keyboard;
-    }
-
-    /// <summary>A pile takes a press (it opens the viewer) and tells what it is when pointed at; it glows under the pointer.</summary>
-    private static void PileControl(GameObject? pile, BattleScreen s, Pile which)
-    {
-        if (pile == null) return;
-        var glow = Ui.Image(pile, "Glow", "card.highlight", Theme.Gold, Vector2.Zero, pile.transform.size + new Vector2(40, 40));
-        glow.gameObject.SetAsFirstSibling();
-        if (pile.GetComponent<Image>() is { } back) back.raycastTarget = true;
-        var button = pile.AddComponent<Button>();
-        button.targetGraphic = glow;
-        button.normalColor = new Color(1, 1, 1, 0);
-        button.highlightedColor = new Color(1, 1, 1, 0.6f);
-        button.pressedColor = Color.White;
-        button.disabledColor = new Color(1, 1, 1, 0);
-        button.onClick += () => s.OpenPile(which);
-        var hover = pile.AddComponent<ActionButton>();
-        hover.actionOnDown = () => s.ExplainPile(which);
-        hover.actionOnUp = s.HideInfo;
     }
 
     /// <summary>The dimmed board, which closes the panel when clicked, and the dark panel with its title, note and close button.</summary>
@@ -138,7 +105,7 @@ internal static class BoardPanelsLayout
         entry.cardImage = Ui.Image(plate, "Picture", null, Color.White, Vector2.Zero, new Vector2(44, 44));
         entry.cardImage.preserveAspect = true;
         var gold = Theme.Gold;
-        var red = Color.FromBytes(0xF0, 0x6A, 0x5A);
+        var red = CardHistory.EnemyColor;
         entry.playerPlayedIndicator = Marker(plate, "PlayerPlayed", "icon.draw", gold);
         entry.playerDiscardedIndicator = Marker(plate, "PlayerDiscarded", "icon.discard", gold);
         entry.enemyPlayedIndicator = Marker(plate, "EnemyPlayed", "icon.draw", red);

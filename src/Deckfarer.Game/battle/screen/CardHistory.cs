@@ -1,3 +1,4 @@
+using Deckfarer.Engine;
 using Deckfarer.Engine.Input;
 using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
@@ -25,6 +26,9 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
     public GameObject? enemyDiscardedIndicator;
     /// <summary>In the history's list: "You played: Strike" beside the picture; none on the board's strip.</summary>
     public Text? caption;
+
+    /// <summary>The mark of the enemy's uses; the hero's are gold.</summary>
+    public static Color EnemyColor => Color.FromBytes(0xF0, 0x6A, 0x5A);
 
     private bool byHero => player != null && player == MenuControl.Instance?.battleMenu?.player;
 
@@ -58,12 +62,21 @@ public sealed class CardHistory : Component, IPointerDownHandler, IPointerUpHand
         return "<b>" + Headline() + "</b>\n" + card.GetDescription();
     }
 
-    private void Show() => MenuControl.Instance?.infoMenu?.ShowInfo(Story(), 0);
+    private void Show()
+    {
+        if (card != null) MenuControl.Instance?.infoMenu?.ShowInfo(Story(), 0);
+    }
 
     private static void Hide() => MenuControl.Instance?.infoMenu?.HideMenu();
 
     void IPointerDownHandler.OnPointerDown(PointerEventData e) => Show();
-    void IPointerEnterHandler.OnPointerEnter(PointerEventData e) => Show();
+    /// <summary>Whether pointing at the entry explains it now; on the board's last cards, not when a card was just dropped on it.</summary>
+    public Func<bool>? explainsOnEnter;
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData e)
+    {
+        if (explainsOnEnter == null || explainsOnEnter()) Show();
+    }
     void IPointerUpHandler.OnPointerUp(PointerEventData e) => Hide();
     void IPointerExitHandler.OnPointerExit(PointerEventData e) => Hide();
 }
