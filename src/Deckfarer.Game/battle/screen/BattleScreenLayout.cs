@@ -261,12 +261,19 @@ public static class BattleScreenLayout
     {
         var chip = At(screen, name, x, y, 196, 56);
         Ui.AddImage(chip, "ui.bar.back", Color.White, type: ImageType.Sliced);
-        Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-72, 0), new Vector2(44, 44));
+        var iconImage = Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-72, 0), new Vector2(44, 44));
         var text = Ui.Text(chip, "Value", "", Theme.NumberTextSize, Color.White, new Vector2(-32, -1), new Vector2(40, 50), bold: true);
         text.localize = false;
         var caption = Ui.AddText(Ui.Box(chip, "Caption", new Vector2(40, 0), new Vector2(100, 50)), "", Theme.MinTextSize, Theme.Parchment);
         Ui.Fit(caption, Theme.MinTextSize, Theme.SmallTextSize);
         LocalizedLabel.Attach(caption, captionKey);
+        // Larger text: the chip grows down to twice its height, the icon and the number in its top half
+        // and the caption across the whole of its foot.
+        chip.AddComponent<ReflowsWithText>()
+            .Place(chip, new Vector2(x, y + 28), new Vector2(196, 112))
+            .Place(iconImage.gameObject, new Vector2(-40, -28), new Vector2(44, 44))
+            .Place(text.gameObject, new Vector2(10, -29), new Vector2(60, 50))
+            .Place(caption.gameObject, new Vector2(0, 28), new Vector2(184, 50));
         return text;
     }
 
