@@ -59,6 +59,8 @@ public static class InfoMenuLayout
         var holder = Ui.Box(panel, "Keywords", Ui.TopRight, new Vector2(24 + KeywordSize.X / 2, 300), new Vector2(KeywordSize.X, 600));
         holder.transform.pivot = new Vector2(0.5f, 0);
         holder.transform.anchoredPosition = new Vector2(24 + KeywordSize.X / 2, 0);
+        // Larger text: the column starts a little higher, so taller slips end above the screen's buttons.
+        holder.AddComponent<ReflowsWithText>().Place(holder, new Vector2(24 + KeywordSize.X / 2, -12), holder.transform.sizeDelta);
         var layout = holder.AddComponent<VerticalLayout>();
         layout.spacing = 12;
         layout.childAlignment = Alignment.UpperCenter;
@@ -66,7 +68,7 @@ public static class InfoMenuLayout
 
         var template = Ui.Box(root, "KeywordPanel", Vector2.Zero, KeywordSize);
         // A slip is narrow: it widens a little to the right and its explanation takes more lines than the text grows.
-        GrowsWithText.Attach(template, width: 0.2f, height: 1.3f);
+        GrowsWithText.Attach(template, width: 0.3f, height: 1.1f);
         Ui.AddImage(template, Theme.SlipSprite, Color.White, type: ImageType.Sliced);
         // Clear of the slip's corner flourishes in every language: the text shrinks instead of running into them.
         var label = Ui.FillText(template, "KeywordText", "", InfoMenu.FontSize, Theme.Ink, inset: Theme.SlipInset);
