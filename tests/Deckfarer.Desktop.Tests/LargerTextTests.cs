@@ -60,8 +60,8 @@ public sealed class LargerTextTests
     [InlineData("Gain 4 block.", 900, 80, 125, 38)]
     [InlineData("Gain 4 block.", 900, 80, 150, 45)]
     // One that shrinks as far as it may in a box too small for it still grows: its smallest size grows with the factor.
-    [InlineData("Gain 4 block, plus 1 for each card left in your hand, then draw a card.", 300, 50, 100, 22)]
-    [InlineData("Gain 4 block, plus 1 for each card left in your hand, then draw a card.", 300, 50, 150, 33)]
+    [InlineData("Gain 4 block, plus 1 for each card left in your hand, then draw a card and discard a card of your choice.", 300, 40, 100, 22)]
+    [InlineData("Gain 4 block, plus 1 for each card left in your hand, then draw a card and discard a card of your choice.", 300, 40, 150, 33)]
     public void A_body_text_is_drawn_larger_at_a_larger_size(string words, float width, float height, int textSize, int drawn)
     {
         using var game = new Fixture();
