@@ -182,6 +182,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
         public void Stop()
         {
+            // Stopped already, or the device went first as the game closed (it disposes its instances itself).
+            if (stopped || instance.IsDisposed)
+            {
+                stopped = true;
+                return;
+            }
             stopped = true;
             instance.Stop();
             instance.Dispose();

@@ -53,11 +53,19 @@ public static class AccessSettings
         : store?.GetInt(PaletteKey, 0) is int v && Enum.IsDefined((ColourPalette)v) ? (ColourPalette)v : ColourPalette.Default;
 
     /// <summary>The chosen text size in percent, one of <see cref="textSizes"/>; anything else stored reads as 100.</summary>
-    public static int textSize => store?.GetInt(TextSizeKey, 100) is int v && textSizes.Contains(v) ? v : 100;
+    public static int textSize => store?.GetInt(TextSizeKey, 100) is int v && IsOffered(v) ? v : 100;
 
     public static void SetTextSize(int percent)
     {
-        if (textSizes.Contains(percent)) store?.SetInt(TextSizeKey, percent);
+        if (IsOffered(percent)) store?.SetInt(TextSizeKey, percent);
+    }
+
+    // Read for every text laid out: a plain walk of the three sizes, nothing allocated.
+    private static bool IsOffered(int percent)
+    {
+        for (int i = 0; i < textSizes.Count; i++)
+            if (textSizes[i] == percent) return true;
+        return false;
     }
 
     public static void Set(string key, bool on) => store?.SetInt(key, on ? 1 : 0);
