@@ -182,12 +182,6 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
         public void Stop()
         {
-            // Stopped already, or the device went first as the game closed (it disposes its instances itself).
-            if (stopped || instance.IsDisposed)
-            {
-                stopped = true;
-                return;
-            }
             stopped = true;
             // At the end of the game the device may have let go of its voices already.
             if (instance.IsDisposed) return;
