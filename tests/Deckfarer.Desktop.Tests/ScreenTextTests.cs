@@ -42,6 +42,17 @@ public sealed class ScreenTextTests
         return cases;
     }
 
+    /// <summary>Every screen in every language at each larger text size a player may choose.</summary>
+    public static TheoryData<string, string, int> LargerTextCases()
+    {
+        var cases = new TheoryData<string, string, int>();
+        foreach (var size in AccessSettings.textSizes.Where(s => s > 100))
+            foreach (var screen in ScreenSamples.names)
+                foreach (var language in LocalizationService.supportedLanguages)
+                    cases.Add(screen, language, size);
+        return cases;
+    }
+
     /// <summary>The screens whose prompts name the pad's buttons while the pad is in use: those texts are longer.</summary>
     public static TheoryData<string, string> PadCases()
     {
@@ -60,7 +71,12 @@ public sealed class ScreenTextTests
     [MemberData(nameof(Cases))]
     public void Every_text_of_the_screen_is_readable(string screen, string language) => CheckTexts(screen, language, pad: false);
 
-    private static void CheckTexts(string screen, string language, bool pad)
+    [Theory]
+    [MemberData(nameof(LargerTextCases))]
+    public void Every_text_of_the_screen_is_readable_in_larger_text(string screen, string language, int textSize) =>
+        CheckTexts(screen, language, pad: false, textSize);
+
+    private static void CheckTexts(string screen, string language, bool pad, int textSize = 100)
     {
         var host = new HeadlessHost("Main Game Scene");
         Scene.current = host.scene;
@@ -70,10 +86,11 @@ public sealed class ScreenTextTests
         try
         {
             if (screen == "sample") SampleScreen.Build(host.scene, texts);
-            else Open(host, texts, screen, pad);
-            var check = new TextCheck(new WidgetRenderer(host.scene, FontsFor(language), new NoSprites()), Theme.MinTextSize);
+            else Open(host, texts, screen, pad, textSize);
+            var renderer = new WidgetRenderer(host.scene, FontsFor(language), new NoSprites()) { textScale = () => Theme.textScale };
+            var check = new TextCheck(renderer, Theme.MinTextSize);
             var problems = check.Check(host.scene.root);
-            Assert.True(problems.Count == 0, $"{screen} in {language}:\n" + string.Join("\n", problems));
+            Assert.True(problems.Count == 0, $"{screen} in {language} at {textSize}%:\n" + string.Join("\n", problems));
             Assert.True(check.textsChecked >= 2, $"only {check.textsChecked} texts on the {screen} screen were read");
         }
         finally
@@ -117,9 +134,11 @@ public sealed class ScreenTextTests
         Assert.Equal(4, problems.Count);
     }
 
-    private static void Open(HeadlessHost host, LocalizationService texts, string name, bool pad)
+    private static void Open(HeadlessHost host, LocalizationService texts, string name, bool pad, int textSize)
     {
-        var control = GameScreens.BuildControl(host.scene, texts, SettingsStore.InMemory(), new AudioSystem(host.scene, new RecordingAudio(host.scene)), data.Value, () => { });
+        var settings = SettingsStore.InMemory();
+        settings.SetInt(AccessSettings.TextSizeKey, textSize);
+        var control = GameScreens.BuildControl(host.scene, texts, settings, new AudioSystem(host.scene, new RecordingAudio(host.scene)), data.Value, () => { });
         control.gamePadInUse = pad;
         control.ShowMainMenu();
         var sample = ScreenSamples.Find(name)!;

@@ -86,6 +86,37 @@ public sealed class EnglishScreenshotTests() : ScreenshotTests("English")
     }
 }
 
+/// <summary>
+/// The main screens with the largest text size chosen, in English and Chinese (Simplified), at 1920x1080:
+/// kept with the others as <c>NAME-LANGUAGE-150-1920x1080.png</c> for people to look at.
+/// </summary>
+public sealed class LargerTextScreenshotTests
+{
+    public static TheoryData<string, string> Screens()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in new[] { "English", "Chinese" })
+            foreach (var screen in new[] { "title", "hero", "quest", "battle", "shop", "settings", "access" })
+                data.Add(screen, language);
+        return data;
+    }
+
+    [DisplayTheory, MemberData(nameof(Screens))]
+    public void The_screen_is_drawn_in_larger_text(string screen, string language)
+    {
+        int largest = AccessSettings.textSizes.Max();
+        double settle = ScreenSamples.Find(screen)!.settleSeconds;
+        string name = $"{screen}-{language.ToLowerInvariant()}-{largest}-1920x1080";
+        var (shot, result) = Screenshots.Take(name + ".png", settings => settings.SetInt(AccessSettings.TextSizeKey, largest),
+            "--screen", screen, "--language", language, "--window", "1920x1080", "--seed", "7", "--frames", ((int)(settle * 60)).ToString());
+        Screenshots.KeepAsArtifact(shot, name);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+        Assert.True(Screenshots.DistinctColours(bitmap, new SKRectI(0, 0, 1920, 1080), 3) > 500, "the screenshot looks blank");
+        Assert.DoesNotContain("error", result.errors, StringComparison.OrdinalIgnoreCase);
+    }
+}
+
 public sealed class ChineseScreenshotTests() : ScreenshotTests("Chinese")
 {
     [DisplayTheory, MemberData(nameof(Screens), "Chinese")]

@@ -9,9 +9,15 @@ internal static class Screenshots
     /// Runs the game under the virtual display with a fresh data folder, saving a screenshot to
     /// <paramref name="file"/> inside it (folders included); the test fails unless the game exits cleanly.
     /// </summary>
-    public static (string path, GameProcess.Result result) Take(string file, params string[] args)
+    public static (string path, GameProcess.Result result) Take(string file, params string[] args) => Take(file, _ => { }, args);
+
+    /// <summary>As <see cref="Take(string, string[])"/>, with settings stored before the game starts (a text size, say).</summary>
+    public static (string path, GameProcess.Result result) Take(string file, Action<Deckfarer.Engine.Settings.SettingsStore> settings, params string[] args)
     {
         var data = GameProcess.NewDataDirectory();
+        var stored = Deckfarer.Engine.Settings.SettingsStore.Open(Path.Combine(data, Hosting.GameLauncher.SettingsFileName), _ => { });
+        settings(stored);
+        if (stored.isDirty) Assert.True(stored.Save(), "the settings could not be written before the start");
         var shot = Path.Combine(data, file);
         var result = GameProcess.Run(data, needsDisplay: true, [.. args, "--screenshot", shot]);
         Assert.True(result.exitCode == 0, $"exit code {result.exitCode}: {result.errors}");

@@ -133,7 +133,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 break;
         }
 
-        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage);
+        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage) { textScale = () => Theme.textScale };
         var view = new GameView(scene, renderer, fonts, sprites);
 
         var feed = new PointerFeed();

@@ -8,7 +8,8 @@ namespace Deckfarer.Desktop.Rendering;
 /// Reads a scene's widget tree as the renderer would draw it and lists what a player could not read:
 /// text drawn smaller than the smallest size, text cut off by its box (lines dropped, a word broken
 /// between letters, a line wider than a box that does not wrap), two texts of one screen over each
-/// other, and a pop-up laid over a button of the screen beneath. It measures with the real fonts and
+/// other, and a pop-up laid over a button of the screen beneath. With a larger text size chosen the
+/// smallest size grows with it. It measures with the real fonts and
 /// needs no GPU, so tests run it over every screen in every language.
 /// </summary>
 internal sealed class TextCheck
@@ -98,8 +99,10 @@ internal sealed class TextCheck
         var rect = text.transform.rect;
         float scale = MathF.Sqrt(MathF.Abs(world.GetDeterminant()));
         string plain = text.plainText;
-        if (layout.fontSize * scale < minimumSize - 0.5f)
-            problems.Add($"\"{Short(plain)}\" ({Path(text)}) is drawn at {layout.fontSize * scale:0.#} units, under {minimumSize}");
+        // With larger text chosen, the smallest size grows with it: a text that shrinks to fit must not shrink back.
+        float minimum = text.followsTextScale ? renderer.currentTextScale.Apply((int)minimumSize) : minimumSize;
+        if (layout.fontSize * scale < minimum - 0.5f)
+            problems.Add($"\"{Short(plain)}\" ({Path(text)}) is drawn at {layout.fontSize * scale:0.#} units, under {minimum}");
         bool wraps = text.horizontalOverflow == HorizontalWrap.Wrap;
         if (shownLines < layout.lineCount || layout.brokeWords || (!wraps && layout.width > rect.width + 1)
             || (text.verticalOverflow == VerticalOverflow.Overflow && layout.height > rect.height + 1))

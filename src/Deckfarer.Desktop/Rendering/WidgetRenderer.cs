@@ -46,6 +46,12 @@ internal sealed class WidgetRenderer : ICanvasPainter
         layouter = new TextLayouter(fonts);
     }
 
+    /// <summary>How much larger than laid out texts are drawn: the player's text size, read every layout.</summary>
+    public Func<TextScale>? textScale { get; set; }
+
+    /// <summary>The text size in force.</summary>
+    public TextScale currentTextScale => textScale?.Invoke() ?? TextScale.None;
+
     /// <summary>Texts laid out again since start (for tests and statistics: steady frames add none).</summary>
     public int layoutCount { get; private set; }
 
@@ -229,8 +235,9 @@ internal sealed class WidgetRenderer : ICanvasPainter
     {
         public string? text;
         public int fontSize, minFontSize, maxFontSize;
-        public bool bestFit, bold, italic, richText;
+        public bool bestFit, bold, italic, richText, follows;
         public float lineSpacing;
+        public TextScale scale;
         public Vector2 size;
         public HorizontalWrap wrap;
         public VerticalOverflow overflow;
@@ -245,13 +252,13 @@ internal sealed class WidgetRenderer : ICanvasPainter
         public bool Matches(Text t) => layout != null && ReferenceEquals(text, t.text) && fontSize == t.fontSize && bestFit == t.bestFit
             && minFontSize == t.minFontSize && maxFontSize == t.maxFontSize && bold == t.bold && italic == t.italic
             && richText == t.richText && lineSpacing == t.lineSpacing && size == t.transform.size
-            && wrap == t.horizontalOverflow && overflow == t.verticalOverflow;
+            && wrap == t.horizontalOverflow && overflow == t.verticalOverflow && follows == t.followsTextScale;
 
         public void Remember(Text t)
         {
             text = t.text; fontSize = t.fontSize; bestFit = t.bestFit; minFontSize = t.minFontSize; maxFontSize = t.maxFontSize;
             bold = t.bold; italic = t.italic; richText = t.richText; lineSpacing = t.lineSpacing; size = t.transform.size;
-            wrap = t.horizontalOverflow; overflow = t.verticalOverflow;
+            wrap = t.horizontalOverflow; overflow = t.verticalOverflow; follows = t.followsTextScale;
         }
     }
 
@@ -259,9 +266,11 @@ internal sealed class WidgetRenderer : ICanvasPainter
     internal TextLayout LayoutFor(Text text, out int shownLines)
     {
         var cache = textCaches.GetOrCreateValue(text);
-        if (!cache.Matches(text) || cache.cutVersion != fonts.cutVersion)
+        var scale = currentTextScale;
+        if (!cache.Matches(text) || cache.cutVersion != fonts.cutVersion || cache.scale != scale)
         {
             cache.Remember(text);
+            cache.scale = scale;
             cache.cutVersion = fonts.cutVersion;
             if (cache.layout != null) layouter.Recycle(cache.layout);
             cache.layout = BuildLayout(text);
@@ -325,7 +334,7 @@ internal sealed class WidgetRenderer : ICanvasPainter
         }
         float? wrapWidth = text.horizontalOverflow == HorizontalWrap.Wrap ? text.transform.size.X : null;
         trialText = text;
-        int size = text.ResolveFontSize(measureTrial ??= MeasureTrial);
+        int size = text.ResolveFontSize(measureTrial ??= MeasureTrial, currentTextScale);
         trialText = null;
         return layouter.Layout(spanScratch, size, wrapWidth, text.lineSpacing);
     }
@@ -337,7 +346,8 @@ internal sealed class WidgetRenderer : ICanvasPainter
     private Vector2 MeasureTrial(int size, float? width)
     {
         var trial = layouter.Layout(spanScratch, size, width, trialText!.lineSpacing);
-        var measured = new Vector2(trial.width, trial.height);
+        // A size at which a word breaks between its letters does not fit: a smaller one that keeps it whole does.
+        var measured = new Vector2(trial.width, trial.brokeWords ? float.PositiveInfinity : trial.height);
         layouter.Recycle(trial);
         return measured;
     }

@@ -34,6 +34,8 @@ public sealed class Text : Graphic
     public bool richText = true;
     /// <summary>False detaches the widget from the game's translation: what code writes stays.</summary>
     public bool localize = true;
+    /// <summary>False keeps the size as set whatever text size the player chose: a card face, whose picture has a fixed size.</summary>
+    public bool followsTextScale = true;
 
     public Text() => raycastTarget = false;
 
@@ -46,11 +48,15 @@ public sealed class Text : Graphic
     /// (null when lines do not wrap); the answer is the largest size in the bounds that fits the rectangle,
     /// or the smallest bound when none does. Bounds below 1 count as 1; swapped bounds are put in order.
     /// </summary>
-    public int ResolveFontSize(Func<int, float?, Vector2> measure)
+    public int ResolveFontSize(Func<int, float?, Vector2> measure) => ResolveFontSize(measure, TextScale.None);
+
+    /// <summary>As <see cref="ResolveFontSize(Func{int, float?, Vector2})"/>, with every size grown by <paramref name="scale"/> (unless the text keeps its size).</summary>
+    public int ResolveFontSize(Func<int, float?, Vector2> measure, TextScale scale)
     {
-        if (!bestFit) return Math.Max(1, fontSize);
-        int low = Math.Max(1, Math.Min(minFontSize, maxFontSize));
-        int high = Math.Max(1, Math.Max(minFontSize, maxFontSize));
+        if (!followsTextScale) scale = TextScale.None;
+        if (!bestFit) return Math.Max(1, scale.Apply(fontSize));
+        int low = Math.Max(1, scale.Apply(Math.Min(minFontSize, maxFontSize)));
+        int high = Math.Max(1, scale.Apply(Math.Max(minFontSize, maxFontSize)));
         var box = transform.size;
         float? wrapWidth = horizontalOverflow == HorizontalWrap.Wrap ? box.X : null;
 

@@ -98,6 +98,10 @@ public static class CardWidgets
         Ui.Fit(widget.descriptionText, Theme.MinTextSize, Scaled(26));
         widget.descriptionText.localize = false;
 
+        // The face is a picture of a fixed size: its texts keep their size at any text size the player chose,
+        // and the pop-up that explains a card held or pointed at carries its name and rules in larger type.
+        foreach (var faceText in new[] { widget.cardNameText, widget.cardTypeText, widget.descriptionText }) faceText.followsTextScale = false;
+
         var stars = Part(card, "Stars", Face.StarTray);
         float starSize = Face.StarTray.height * k;
         for (int i = 0; i < 3; i++)
@@ -134,6 +138,7 @@ public static class CardWidgets
         Ui.Image(badge.gameObject, "Icon", sprite, Color.White, new Vector2(size * 0.34f, size * 0.34f), new Vector2(size * 0.44f, size * 0.44f));
         var cost = Ui.AddText(Ui.Box(badge.gameObject, name + "Cost", new Vector2(-1, -2), new Vector2(size, size)), "", fontSize, Color.White, bold: true);
         cost.localize = false;
+        cost.followsTextScale = false;
         return (badge, cost);
     }
 }

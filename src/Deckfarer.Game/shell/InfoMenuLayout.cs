@@ -30,7 +30,12 @@ public static class InfoMenuLayout
         }
 
         var area = Ui.Box(root, "InfoArea", Ui.TopLeft, PanelPlace, PanelSize);
+        // Larger text: the panel grows upward, its foot staying clear of what the screens below it press.
+        GrowsWithText.Attach(area, height: 1, fixedPoint: Ui.Bottom);
         var panel = Ui.Box(area, "TextPanel", InfoMenu.PanelShown, PanelSize);
+        panel.transform.anchorMin = new Vector2(0.5f, 0);
+        panel.transform.anchorMax = new Vector2(0.5f, 1);
+        panel.transform.sizeDelta = new Vector2(PanelSize.X, 0);
         var shadow = Ui.Stretched(panel, "Shadow");
         shadow.transform.sizeDelta = new Vector2(90, 90);
         shadow.transform.anchoredPosition = new Vector2(0, 18);
@@ -55,12 +60,16 @@ public static class InfoMenuLayout
         var holder = Ui.Box(panel, "Keywords", Ui.TopRight, new Vector2(24 + KeywordSize.X / 2, 300), new Vector2(KeywordSize.X, 600));
         holder.transform.pivot = new Vector2(0.5f, 0);
         holder.transform.anchoredPosition = new Vector2(24 + KeywordSize.X / 2, 0);
+        // Larger text: the column starts a little higher, so taller slips end above the screen's buttons.
+        holder.AddComponent<ReflowsWithText>().Place(holder, new Vector2(24 + KeywordSize.X / 2, -12), holder.transform.sizeDelta);
         var layout = holder.AddComponent<VerticalLayout>();
         layout.spacing = 12;
         layout.childAlignment = Alignment.UpperCenter;
         menu.keywordHolder = holder;
 
         var template = Ui.Box(root, "KeywordPanel", Vector2.Zero, KeywordSize);
+        // A slip is narrow: it widens a little to the right and its explanation takes more lines than the text grows.
+        GrowsWithText.Attach(template, width: 0.3f, height: 1.1f);
         Ui.AddImage(template, Theme.SlipSprite, Color.White, type: ImageType.Sliced);
         // Clear of the slip's corner flourishes in every language: the text shrinks instead of running into them.
         var label = Ui.FillText(template, "KeywordText", "", InfoMenu.FontSize, Theme.Ink, inset: Theme.SlipInset);

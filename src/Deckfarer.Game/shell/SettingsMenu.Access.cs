@@ -3,7 +3,7 @@ using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Game.Shell;
 
-/// <summary>The settings' second page: reading aloud, less motion, lingering numbers, the colour palette and music in the background.</summary>
+/// <summary>The settings' second page: reading aloud, less motion, lingering numbers, the colour palette, the text size and music in the background.</summary>
 public partial class SettingsMenu
 {
     /// <summary>One setting of the second page: its row, the values it steps through and how it reads and stores them.</summary>
@@ -38,8 +38,17 @@ public partial class SettingsMenu
             Switch("LingeringNumbers", SettingsMenuLayout.LingeringNumbersKey, AccessSettings.LingeringNumbersKey, () => AccessSettings.lingeringNumbers),
             new("Palette", SettingsMenuLayout.PaletteKey, SettingsMenuLayout.paletteKeys.Count, () => (int)AccessSettings.palette,
                 v => AccessSettings.SetPalette((ColourPalette)v), v => MenuControl.Localize(SettingsMenuLayout.paletteKeys[v])),
+            new("TextSize", SettingsMenuLayout.TextSizeKey, AccessSettings.textSizes.Count, () => IndexOf(AccessSettings.textSizes, AccessSettings.textSize),
+                v => AccessSettings.SetTextSize(AccessSettings.textSizes[v]), v => SettingsMenuLayout.TextSizeLabel(AccessSettings.textSizes[v])),
             Switch("PauseMusic", SettingsMenuLayout.PauseMusicKey, AccessSettings.PauseMusicKey, () => AccessSettings.pauseMusicInBackground),
         ];
+    }
+
+    private static int IndexOf(IReadOnlyList<int> values, int value)
+    {
+        for (int i = 0; i < values.Count; i++)
+            if (values[i] == value) return i;
+        return 0;
     }
 
     /// <summary>Moves a setting of the second page one value on (or back), wrapping, and stores it.</summary>

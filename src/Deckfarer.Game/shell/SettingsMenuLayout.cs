@@ -41,6 +41,10 @@ public static class SettingsMenuLayout
     public const string LingeringNumbersKey = "Lingering Numbers";
     public const string PaletteKey = "Colours";
     public const string PauseMusicKey = "Pause Music";
+    public const string TextSizeKey = "Text Size";
+    public const string TextSizePercentKey = "TextSizePercent";
+    /// <summary>A text size as the page shows it: "150%" in the current language's way of writing a percentage.</summary>
+    public static string TextSizeLabel(int percent) => MenuControl.LocalizeFormatted(TextSizePercentKey, "{0}%", percent);
     public const string BackKey = "Back";
     public const string PaletteNoteKey = "PaletteNote";
     public static InputPrompt.Texts Controls => new("ControlsKeys",
@@ -271,7 +275,7 @@ public static class SettingsMenuLayout
         panel.GetComponent<Image>()!.raycastTarget = true;
         Ui.Title(panel, "Title", AccessTitleKey, Ui.Top, new Vector2(0, 78), new Vector2(800, 80), Theme.HeadingTextSize + 8, "Accessibility").color = Theme.Ink;
         var rows = Ui.ButtonColumn(panel, "Rows", Ui.Top, new Vector2(0, 150), PanelSize.X - 2 * Theme.PanelInset - 40);
-        rows.GetComponent<VerticalLayout>()!.spacing = 24;
+        rows.GetComponent<VerticalLayout>()!.spacing = 10;
         foreach (var choice in menu.accessChoices)
         {
             var row = Row(rows, choice.name, choice.captionKey, captionWidth: 520);

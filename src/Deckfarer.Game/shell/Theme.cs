@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Game.Shell;
 
@@ -39,6 +40,12 @@ public static class Theme
     public const int TitleTextSize = 76;
     /// <summary>Numbers a player must read at a glance: costs, hit points.</summary>
     public const int NumberTextSize = 34;
+
+    /// <summary>Texts up to this size grow by the whole of the player's text size; larger ones grow only up to it times the factor.</summary>
+    public const int FullyScaledTextSize = 36;
+
+    /// <summary>How much larger than the sizes above texts are drawn: the player's text size (100% draws them as they are).</summary>
+    public static TextScale textScale => new(AccessSettings.textSize / 100f, FullyScaledTextSize);
 
     // ----- Sizes of the standard pieces -----
 

@@ -105,6 +105,7 @@ public static class AdventureScreenLayout
         s.heroTitleText = Label(panel, "HeroTitle", new Vector2(-50, -60), new Vector2(440, 76), 30, Theme.Parchment, bold: true);
         // Clear of the frame's corner.
         var level = Ui.Image(panel, "LevelPlate", "effect.plate", BattleTemplates.ChipDark, new Vector2(206, -44), new Vector2(92, 92));
+        GrowsWithText.Attach(level.gameObject, width: 0.5f, height: 0.5f);
         s.levelText = Ui.FillText(level.gameObject, "Level", "", 30, Theme.Gold, bold: true);
         Ui.Fit(s.levelText, Theme.MinTextSize, 30);
         s.levelText.localize = false;
@@ -128,6 +129,7 @@ public static class AdventureScreenLayout
 
         s.deckButton = Ui.SecondaryButton(panel, "DeckButton", DeckKey, s.OpenDeck, new Vector2(196, 76));
         s.deckButton.transform.anchoredPosition = new Vector2(142, -52);
+        GrowsWithText.Attach(s.deckButton.gameObject, width: 0.5f);
 
         var turn = Ui.Box(panel, "PerTurn", new Vector2(0, 40), new Vector2(480, 104));
         Ui.AddImage(turn, null, Color.Clear, raycastTarget: true);
@@ -231,6 +233,10 @@ public static class AdventureScreenLayout
         var buttons = Ui.ButtonRow(face, "Buttons", Ui.Center, new Vector2(0, 140), new Vector2(290, 72));
         slot.go = Ui.Button(buttons, "GoButton", GoKey, Vector2.Zero, new Vector2(140, 72), menu.ConfirmItem, color: Theme.PrimaryButtonColor, fontSize: 32);
         slot.skip = Ui.SecondaryButton(buttons, "SkipButton", SkipKey, menu.PlayerSkippedItem, new Vector2(140, 72));
+        // Larger text: the two buttons widen, half as much as their captions grow.
+        // Their captions may shrink to the smallest size: two short words on small buttons.
+        foreach (var box in new[] { buttons, slot.go.gameObject, slot.skip.gameObject }) GrowsWithText.Attach(box, width: 0.5f);
+        foreach (var button in new[] { slot.go, slot.skip }) button.gameObject.GetChild(0).GetComponent<Text>()!.minFontSize = Theme.MinTextSize;
         slot.go.gameObject.SetActive(false);
         slot.skip.gameObject.SetActive(false);
         slot.root.SetActive(false);

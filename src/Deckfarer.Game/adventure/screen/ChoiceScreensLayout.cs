@@ -87,6 +87,12 @@ public static class ChoiceScreensLayout
         // The captions are set with each question; the keys are only their first words.
         var cancelButton = Ui.SecondaryButton(buttons, "CancelButton", SingleChoiceMenu.LeaveKey, cancel);
         var confirmButton = Ui.PrimaryButton(buttons, "ConfirmButton", SingleChoiceMenu.AcceptKey, confirm);
+        // An answer can be a sentence: with larger text the buttons grow taller and their captions take two lines.
+        foreach (var answer in new[] { cancelButton, confirmButton })
+        {
+            var grows = GrowsWithText.Attach(answer.gameObject, height: 0.8f);
+            grows.wrapsWhenLarger = answer.gameObject.GetChild(0).GetComponent<Text>();
+        }
         var keys = new KeyFocus(root);
         keys.Add(cancelButton);
         keys.Add(confirmButton);

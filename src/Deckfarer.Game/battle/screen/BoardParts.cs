@@ -61,12 +61,19 @@ internal static class BoardParts
     {
         var chip = At(parent, name, x, y, ChipSize.X, ChipSize.Y);
         Ui.AddImage(chip, "ui.bar.back", Color.White, type: ImageType.Sliced);
-        Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-72, 0), ChipIconSize);
+        var iconImage = Ui.Image(chip, "Icon", icon, Color.White, new Vector2(-72, 0), ChipIconSize);
         var text = Ui.Text(chip, "Value", "", Theme.NumberTextSize, Color.White, new Vector2(-32, -1), new Vector2(40, 50), bold: true);
         text.localize = false;
         var caption = Ui.AddText(Ui.Box(chip, "Caption", new Vector2(40, 0), new Vector2(100, 50)), "", Theme.MinTextSize, Theme.Parchment);
         Ui.Fit(caption, Theme.MinTextSize, Theme.SmallTextSize);
         LocalizedLabel.Attach(caption, captionKey);
+        // Larger text: the chip grows down to twice its height, the icon and the number in its top half
+        // and the caption across the whole of its foot.
+        chip.AddComponent<ReflowsWithText>()
+            .Place(chip, chip.transform.anchoredPosition + new Vector2(0, ChipSize.Y / 2), new Vector2(ChipSize.X, ChipSize.Y * 2))
+            .Place(iconImage.gameObject, new Vector2(-40, -ChipSize.Y / 2), ChipIconSize)
+            .Place(text.gameObject, new Vector2(10, -ChipSize.Y / 2 - 1), new Vector2(60, 50))
+            .Place(caption.gameObject, new Vector2(0, ChipSize.Y / 2), new Vector2(ChipSize.X - 12, 50));
         return text;
     }
 }

@@ -27,6 +27,8 @@ public static class HeroMenuLayout
     public const string HelpSprite = "icon.help";
 
     public static Vector2 CellSize => new(170, 210);
+    /// <summary>A choice button at the text size in force: wider with larger text, so a long name keeps its words whole.</summary>
+    public static Vector2 ChoiceCellSize => new(CellSize.X * GrowsWithText.Factor(), CellSize.Y);
     public const float CellSpacing = 20;
     private static Vector2 RowsPanelSize => new(1280, 890);
     private static Vector2 SidePanelSize => new(520, 890);
@@ -149,15 +151,20 @@ public static class HeroMenuLayout
     /// </summary>
     public static HeroChoiceButton CreateChoiceButton(GameObject parent, string? sprite, string name)
     {
-        var obj = Ui.Box(parent, "Choice", Vector2.Zero, CellSize);
+        // Built as the screen fills: with larger text a button is as much wider as its name is larger.
+        var cell = ChoiceCellSize;
+        var obj = Ui.Box(parent, "Choice", Vector2.Zero, cell);
         var button = obj.AddComponent<HeroChoiceButton>();
-        var highlight = Ui.Image(obj, "Highlight", "card.highlight", Theme.Gold, Vector2.Zero, CellSize + new Vector2(34, 34));
+        var highlight = Ui.Image(obj, "Highlight", "card.highlight", Theme.Gold, Vector2.Zero, cell + new Vector2(34, 34));
         button.highlight = highlight.gameObject;
         highlight.gameObject.SetActive(false);
         Ui.AddImage(Ui.Stretched(obj, "Plate"), Theme.PaperButtonSprite, Color.White, raycastTarget: true, ImageType.Sliced);
         button.picture = Ui.Image(obj, "Picture", sprite, Color.White, new Vector2(0, -24), new Vector2(128, 128));
         button.picture.preserveAspect = true;
-        button.nameText = Ui.Body(obj, "Name", Ui.Center, new Vector2(0, 70), new Vector2(CellSize.X - 16, 58), Theme.Ink, fontSize: 28);
+        button.nameText = Ui.Body(obj, "Name", Ui.Center, new Vector2(0, 70), new Vector2(cell.X - 16, 58), Theme.Ink, fontSize: 28);
+        // Larger text: the name takes a second line upward and the picture gives it room, shrinking toward the top.
+        GrowsWithText.Attach(button.nameText.gameObject, height: 1, fixedPoint: Ui.Bottom);
+        GrowsWithText.Attach(button.picture.gameObject, width: -0.45f, height: -0.45f, fixedPoint: Ui.Top);
         button.nameText.bold = true;
         button.nameText.text = name;
 
@@ -169,7 +176,7 @@ public static class HeroMenuLayout
         var cover = Ui.Stretched(obj, "Cover");
         Ui.AddImage(cover, null, new Color(0.08f, 0.06f, 0.05f, 0.72f));
         Ui.Image(cover, "Padlock", "icon.locked", Color.White, new Vector2(0, -58), new Vector2(64, 64));
-        var soon = Ui.Body(cover, "ComingSoon", Ui.Center, new Vector2(0, 12), new Vector2(CellSize.X - 16, 52), Theme.Parchment, fontSize: 26);
+        var soon = Ui.Body(cover, "ComingSoon", Ui.Center, new Vector2(0, 12), new Vector2(cell.X - 16, 52), Theme.Parchment, fontSize: 26);
         soon.bold = true;
         soon.text = MenuControl.Localize(HeroMenu.ComingSoonKey);
         button.cover = cover;

@@ -109,6 +109,7 @@ public sealed class HeroMenuScreen : Component, IHeroMenuView, IKeyboardScreen
             wire(item, button);
             widgets.buttons.Add(button);
         }
+        widgets.cellWidth = HeroMenuLayout.ChoiceCellSize.X;
         widgets.grid.GetComponent<LayoutGroup>()?.Rebuild();
     }
 

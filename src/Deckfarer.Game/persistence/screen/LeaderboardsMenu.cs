@@ -50,22 +50,26 @@ public sealed class LeaderboardsMenu : BasicMenu, IKeyboardScreen
     /// <summary>One run on a board: its place and score large; the hero's class and the day over the race and path.</summary>
     private static void Entry(GameObject lines, int place, LeaderboardEntry entry, HeroMenu? heroes, float width)
     {
-        var row = Ui.Box(lines, "Entry" + place, Vector2.Zero, new Vector2(width, EntryHeight));
-        var placeText = Ui.Body(row, "Place", Ui.Left, new Vector2(22, 0), new Vector2(44, EntryHeight), Theme.Ink, fontSize: Theme.NumberTextSize);
+        // Built as the screen opens: with larger text an entry is as much taller as its text is larger, and
+        // the race and path below the class may take two lines.
+        float half = EntryHeight / 2 * GrowsWithText.Factor();
+        float originHeight = AccessSettings.textSize > 100 ? half * 1.6f : half;
+        float entryHeight = half + originHeight;
+        var row = Ui.Box(lines, "Entry" + place, Vector2.Zero, new Vector2(width, entryHeight));
+        var placeText = Ui.Body(row, "Place", Ui.Left, new Vector2(22, 0), new Vector2(44, entryHeight), Theme.Ink, fontSize: Theme.NumberTextSize);
         placeText.text = place.ToString(CultureInfo.InvariantCulture);
         placeText.bold = true;
-        var score = Ui.Body(row, "Score", Ui.Left, new Vector2(104, 0), new Vector2(112, EntryHeight), Theme.Ink, Alignment.MiddleRight, Theme.NumberTextSize);
+        var score = Ui.Body(row, "Score", Ui.Left, new Vector2(104, 0), new Vector2(112, entryHeight), Theme.Ink, Alignment.MiddleRight, Theme.NumberTextSize);
         score.text = entry.score.ToString(CultureInfo.InvariantCulture);
         score.bold = true;
         float detailLeft = 180, detailWidth = width - detailLeft;
-        float half = EntryHeight / 2;
         var heroClass = Ui.Body(row, "Class", Ui.TopLeft, new Vector2(detailLeft + (detailWidth - 130) / 2, half / 2 + 2), new Vector2(detailWidth - 130, half),
             Theme.Ink, Alignment.MiddleLeft, Theme.SmallTextSize);
         heroClass.text = ClassOf(entry, heroes);
         heroClass.bold = true;
         var day = Ui.Body(row, "Day", Ui.TopRight, new Vector2(-62, half / 2 + 2), new Vector2(124, half), Theme.Ink, Alignment.MiddleRight, Theme.MinTextSize);
         day.text = DayOf(entry);
-        var origin = Ui.Body(row, "RaceAndPath", Ui.TopLeft, new Vector2(detailLeft + detailWidth / 2, half * 1.5f - 2), new Vector2(detailWidth, half),
+        var origin = Ui.Body(row, "RaceAndPath", Ui.TopLeft, new Vector2(detailLeft + detailWidth / 2, half + originHeight / 2 - 2), new Vector2(detailWidth, originHeight),
             Theme.Ink, Alignment.MiddleLeft, Theme.MinTextSize);
         origin.text = RaceAndPathOf(entry, heroes);
     }

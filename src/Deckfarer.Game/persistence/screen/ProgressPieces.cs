@@ -54,14 +54,16 @@ internal static class ProgressPieces
         return area;
     }
 
-    /// <summary>One line of a listing under <paramref name="parent"/>: <paramref name="label"/> on the left, <paramref name="value"/> on the right.</summary>
-    public static void Row(GameObject parent, string label, string value, float width, float valueWidth = 180)
+    /// <summary>One line of a listing under <paramref name="parent"/>: <paramref name="label"/> on the left, <paramref name="value"/> on the right; <paramref name="lines"/> 2 leaves the label room for a second line.</summary>
+    public static void Row(GameObject parent, string label, string value, float width, float valueWidth = 180, int lines = 1)
     {
-        var row = Ui.Box(parent, "Row", Vector2.Zero, new Vector2(width, RowHeight));
-        var labelText = Ui.Body(row, "Label", Ui.Left, new Vector2((width - valueWidth) / 2, 0), new Vector2(width - valueWidth - 16, RowHeight),
+        // Built as the screen opens: with larger text a row is as much taller as its text is larger.
+        float height = RowHeight * GrowsWithText.Factor() * (lines > 1 ? 1.8f : 1);
+        var row = Ui.Box(parent, "Row", Vector2.Zero, new Vector2(width, height));
+        var labelText = Ui.Body(row, "Label", Ui.Left, new Vector2((width - valueWidth) / 2, 0), new Vector2(width - valueWidth - 16, height),
             Theme.Ink, Alignment.MiddleLeft);
         labelText.text = label;
-        var valueText = Ui.Body(row, "Value", Ui.Right, new Vector2(-valueWidth / 2, 0), new Vector2(valueWidth, RowHeight), Theme.Ink, Alignment.MiddleRight);
+        var valueText = Ui.Body(row, "Value", Ui.Right, new Vector2(-valueWidth / 2, 0), new Vector2(valueWidth, height), Theme.Ink, Alignment.MiddleRight);
         valueText.text = value;
         valueText.bold = true;
     }

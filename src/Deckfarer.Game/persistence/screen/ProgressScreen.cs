@@ -33,17 +33,18 @@ public sealed class ProgressScreen : Component, IProgressView, IKeyboardScreen
 
     public void ShowProgress(IReadOnlyList<ProgressLine> statistics, IReadOnlyList<ProgressLine> completions)
     {
-        Fill(statisticsLines, statistics);
-        Fill(completionLines, completions);
+        Fill(statisticsLines, statistics, roomy: false);
+        // A completion names a class, race or path: in larger text it may take two lines of the list that scrolls.
+        Fill(completionLines, completions, roomy: AccessSettings.textSize > 100);
         if (completionLines?.parent?.GetComponent<ScrollView>() is { } scroll) scroll.normalizedPosition = Vector2.Zero;
     }
 
-    private static void Fill(GameObject? holder, IReadOnlyList<ProgressLine> lines)
+    private static void Fill(GameObject? holder, IReadOnlyList<ProgressLine> lines, bool roomy)
     {
         MenuCardViews.Clear(holder);
         if (holder == null) return;
         float width = holder.transform.size.X;
-        foreach (var line in lines) ProgressPieces.Row(holder, line.label, line.value, width);
+        foreach (var line in lines) ProgressPieces.Row(holder, line.label, line.value, width, lines: roomy ? 2 : 1);
     }
 
     public bool KeyPressed(ScreenKey key) => ProgressPieces.KeyPressed(menu, keys, key);
