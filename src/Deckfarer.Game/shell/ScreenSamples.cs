@@ -44,6 +44,9 @@ public static class ScreenSamples
         new("history", BattleSamples.SettleSeconds + 1, BattleSamples.History, everyLanguage: false),
         new("enemy-hand", BattleSamples.SettleSeconds + 1, BattleSamples.EnemyHand, everyLanguage: false),
         new("keys", BattleSamples.SettleSeconds + 1, BattleSamples.ChosenByKeys, everyLanguage: false),
+        // Every hit's and every resource change's visual effect side by side, caught as they swell; then a real hit.
+        new("effects", BattleSamples.SettleSeconds + BattleSamples.EffectsCaughtAfter, BattleSamples.Effects, everyLanguage: false),
+        new("hit", BattleSamples.SettleSeconds + BattleSamples.EffectsCaughtAfter, BattleSamples.Hit, everyLanguage: false),
         // A run's screens, reached the way play reaches them.
         new("hero", 1, (control, _) => RunSamples.HeroCreation(control), everyLanguage: false),
         new("area", 1, (control, _) => RunSamples.AreaSelection(control), everyLanguage: false),
