@@ -164,7 +164,7 @@ public class ClassCardsTests
             s.PlayDirect(s.enemy.Loose(maul));
             Assert.Equal((25, "Blinded:1"), (s.hero.hp, s.enemy.effects));
         },
-        ["Ace in the Sleeve doubles the card that empties the hand, and only that one"] = s =>
+        ["Ace in the Sleeve doubles the card that empties the hand, only that one, and a second Ace stacks onto the first"] = s =>
         {
             s.hero.Set(mana: 5);
             s.Play(s.hero.Hand(C("SleeveAce"))[0]);
@@ -174,6 +174,9 @@ public class ClassCardsTests
             Assert.Equal(27, s.enemy.hp);
             s.Play(hand[1]);
             Assert.Equal(21, s.enemy.hp);
+            // A second Ace stacks onto the first: one effect, so the last card is doubled, not quadrupled.
+            s.Play(s.hero.Hand(C("SleeveAce"))[0]);
+            Assert.Single(s.hero.player.currentEffects, e => e.uniqueID == "AceInTheSleeve");
         },
         ["Marked Deck slips a Dud into the enemy's deck for each card of its hand, and Misdirection makes it discard one for each"] = s =>
         {
