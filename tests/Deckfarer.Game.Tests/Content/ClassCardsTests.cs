@@ -52,8 +52,12 @@ public class ClassCardsTests
 
     public static TheoryData<string> ClassCardIDs()
     {
+        // The classes' cards, and the cards they make (thralls, wraiths, duds).
+        var cards = Classes().SelectMany(c => c.classCards.Concat(c.startingCards)).Distinct().ToList();
+        var made = cards.SelectMany(card => { var parts = new List<Ability>(); card.gameObject.GetComponents(parts); return parts; }).SelectMany(ability => ability.GetType().GetFields()
+            .Where(field => field.FieldType == typeof(Card)).Select(field => field.GetValue(ability) as Card)).OfType<Card>();
         var ids = new TheoryData<string>();
-        foreach (var id in Classes().SelectMany(c => c.classCards.Concat(c.startingCards)).Select(c => c.uniqueID).Distinct()) ids.Add(id);
+        foreach (var id in cards.Concat(made).Select(c => c.uniqueID).Distinct()) ids.Add(id);
         return ids;
     }
 
