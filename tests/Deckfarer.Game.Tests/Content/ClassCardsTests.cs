@@ -226,6 +226,14 @@ public class ClassCardsTests
             s.EndTurn();
             Assert.Equal(21 - 3 - 3, s.enemy.hp);
         },
+        ["Caltrops hurt whoever plays an attack card, the enemy and the hero alike"] = s =>
+        {
+            s.Play(s.hero.Hand(C("ScatterCaltrops"))[0]);
+            s.PlayDirect(s.enemy.Loose(s.Card("Maul", [CardTag.Attack], new Damage { damageType = DamageType.Fire, damageAmount = 5 })));
+            Assert.Equal((28, 25), (s.enemy.hp, s.hero.hp));
+            s.Play(s.hero.Hand(s.Card("Jab", [CardTag.Attack], new Damage { damageType = DamageType.Fire, damageAmount = 1 }))[0]);
+            Assert.Equal((27, 25, "Block:2 Caltrops:0"), (s.enemy.hp, s.hero.hp, s.hero.effects));
+        },
         ["The War Banner gives a Resolve at the start of each of the hero's turns"] = s =>
         {
             s.hero.Set(mana: 5);
