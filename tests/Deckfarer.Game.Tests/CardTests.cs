@@ -1,5 +1,6 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests;
@@ -101,6 +102,20 @@ public class CardTests
 
         Assert.Empty(game.hero.cardsInDiscard);
         Assert.Equal(new[] { card }, game.hero.cardsRemovedFromGame);
+    }
+
+    [Fact]
+    public void A_card_that_discards_itself_and_draws_itself_back_while_played_ends_in_the_hand_only()
+    {
+        // Its draw finds the library empty and shuffles the discard pile, the card itself, back in: the play
+        // must not also put it on the discard pile when it ends, or it would lie in two zones.
+        using var game = new TestGame();
+        var card = TestGame.InHand(game.hero, TestGame.CardTemplate("Boomerang", extras: [new DiscardThisCard(), new DrawCards { cardsToDraw = 1 }]));
+
+        card.PlayThisCard(false, true);
+
+        Assert.Equal(new[] { card }, game.hero.cardsInHand);
+        Assert.Empty(game.hero.cardsInDiscard);
     }
 
     [Fact]

@@ -120,7 +120,10 @@ public class Card : CollectibleItem
             finally { ListPool<Ability>.Return(abilities); }
         }
 
-        if (!owner.cardsRemovedFromGame.Contains(this) && !owner.cardsInDiscard.Contains(this))
+        // The card goes to the discard pile unless its own abilities already put it in a zone: a card that
+        // discarded itself and was then shuffled back by a draw stays where the draw left it, in one zone.
+        if (!owner.cardsRemovedFromGame.Contains(this) && !owner.cardsInDiscard.Contains(this)
+            && !owner.cardsInLibrary.Contains(this) && !owner.cardsInHand.Contains(this))
             owner.cardsInDiscard.Add(this);
 
         if (owner.isHero) MenuControl.Instance?.progressMenu?.CountHeroCardPlayed(tags);
