@@ -162,7 +162,8 @@ public class TimeRelapse : Ability
         base.PerformAbility();
         var player = GetPlayer();
         if (player == null || !CheckConditionals()) return;
-        player.currentHP = hitPoints;
+        // The maximum may have fallen since the effect was gained: the hit points go back no higher than it.
+        player.currentHP = Math.Min(hitPoints, player.maxHP);
         player.currentMana = manaPoints;
         if (GetEffect() is { } effect) player.LoseAnEffect(effect);
     }

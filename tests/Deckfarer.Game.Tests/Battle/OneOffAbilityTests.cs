@@ -109,7 +109,7 @@ public class OneOffAbilityTests
     }
 
     [Fact]
-    public void Time_relapse_puts_hit_points_and_mana_back_even_above_a_lowered_maximum()
+    public void Time_relapse_puts_hit_points_and_mana_back_but_no_higher_than_a_lowered_maximum()
     {
         using var s = new BattleScenario();
         s.hero.Set(hp: 20, mana: 3);
@@ -119,7 +119,8 @@ public class OneOffAbilityTests
 
         s.Perform(relapse);
 
-        Assert.Equal((20, 15, 3, ""), (s.hero.hp, s.hero.maxHp, s.hero.mana, s.hero.effects));
+        // Hit points above the maximum would be a state no other rule can make (and the soaks reject).
+        Assert.Equal((15, 15, 3, ""), (s.hero.hp, s.hero.maxHp, s.hero.mana, s.hero.effects));
     }
 }
 

@@ -11,7 +11,7 @@ namespace Deckfarer.Game.Tests.Persistence;
 /// </summary>
 public sealed class SavePointTests : IDisposable
 {
-    private const int SeedsTried = 200;
+    private const int SeedsTried = 2000;
     public void Dispose() => SavedGames.Forget();
 
     /// <summary>A save of the run: its JSON, and whether a battle was on the screen as it was made.</summary>
