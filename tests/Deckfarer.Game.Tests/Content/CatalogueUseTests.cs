@@ -142,7 +142,11 @@ public class CatalogueUseTests
                 {
                     case int whole: numbers.Add(Math.Abs(whole)); break;
                     case float fraction when fraction == MathF.Round(fraction): numbers.Add((int)MathF.Abs(fraction)); break;
-                    case float fraction: numbers.Add((int)MathF.Round(MathF.Abs(fraction) * 100)); break;
+                    case float fraction:
+                        numbers.Add((int)MathF.Round(MathF.Abs(fraction) * 100));
+                        // A multiplier of a half reads "1 for every 2".
+                        if (MathF.Abs(fraction) < 1 && MathF.Abs(1 / fraction - MathF.Round(1 / fraction)) < 0.01f) numbers.Add((int)MathF.Round(MathF.Abs(1 / fraction)));
+                        break;
                     case ContentObject named when follow && named.gameObject != item: Collect(named.gameObject, numbers, seen, depth + 1); break;
                     case IEnumerable list and not string when follow:
                         foreach (var element in list)
