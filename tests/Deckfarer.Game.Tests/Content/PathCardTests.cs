@@ -31,13 +31,17 @@ public class PathCardTests
     [InlineData("Riptide", "Flow", 3, "mana 3, enemy hit points 25")]
     [InlineData("RiptidePlusPlus", "Flow", 2, "mana 3, enemy hit points 21")]
     [InlineData("TidalWard", "Flow", 2, "block 6")]
-    [InlineData("Wellspring", "Flow", 2, "hit points 25")]
+    // Wellspring heals 3 and 1 for each Flow, and as a spell played while Flow lasts 3 more.
+    [InlineData("Wellspring", "Flow", 2, "hit points 28")]
     [InlineData("Discharge", "Static", 4, "enemy hit points 23, Static 0")]
     [InlineData("DischargePlusPlus", "Static", 3, "enemy hit points 20, Static 0")]
     [InlineData("StormShield", "Static", 3, "hand 1")]
     [InlineData("StormShield", "Static", 2, "hand 0")]
     [InlineData("Crackle", "Static", 1, "enemy hit points 22")]
-    [InlineData("Crackle", "Flow", 1, "enemy hit points 26")]
+    [InlineData("Crackle", "Flow", 1, "enemy hit points 26, hit points 23")]
+    // While Static or Flow lasts each spell mends 3; a card that is no spell does not.
+    [InlineData("Crackle", "Static", 1, "hit points 23")]
+    [InlineData("StormShield", "Static", 2, "hit points 20")]
     public void A_card_that_counts_an_effect_of_the_hero_reads_that_effect(string card, string effect, int charges, string expected)
     {
         using var s = new BattleScenario();
