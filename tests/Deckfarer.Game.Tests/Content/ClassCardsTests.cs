@@ -52,8 +52,12 @@ public class ClassCardsTests
 
     public static TheoryData<string> ClassCardIDs()
     {
+        // The classes' cards, and the cards they make (thralls, wraiths, duds).
+        var cards = Classes().SelectMany(c => c.classCards.Concat(c.startingCards)).Distinct().ToList();
+        var made = cards.SelectMany(card => { var parts = new List<Ability>(); card.gameObject.GetComponents(parts); return parts; }).SelectMany(ability => ability.GetType().GetFields()
+            .Where(field => field.FieldType == typeof(Card)).Select(field => field.GetValue(ability) as Card)).OfType<Card>();
         var ids = new TheoryData<string>();
-        foreach (var id in Classes().SelectMany(c => c.classCards.Concat(c.startingCards)).Select(c => c.uniqueID).Distinct()) ids.Add(id);
+        foreach (var id in cards.Concat(made).Select(c => c.uniqueID).Distinct()) ids.Add(id);
         return ids;
     }
 
@@ -164,7 +168,7 @@ public class ClassCardsTests
             s.PlayDirect(s.enemy.Loose(maul));
             Assert.Equal((25, "Blinded:1"), (s.hero.hp, s.enemy.effects));
         },
-        ["Ace in the Sleeve doubles the card that empties the hand, and only that one"] = s =>
+        ["Ace in the Sleeve doubles the card that empties the hand, only that one, and a second Ace stacks onto the first"] = s =>
         {
             s.hero.Set(mana: 5);
             s.Play(s.hero.Hand(C("SleeveAce"))[0]);
@@ -174,6 +178,9 @@ public class ClassCardsTests
             Assert.Equal(27, s.enemy.hp);
             s.Play(hand[1]);
             Assert.Equal(21, s.enemy.hp);
+            // A second Ace stacks onto the first: one effect, so the last card is doubled, not quadrupled.
+            s.Play(s.hero.Hand(C("SleeveAce"))[0]);
+            Assert.Single(s.hero.player.currentEffects, e => e.uniqueID == "AceInTheSleeve");
         },
         ["Marked Deck slips a Dud into the enemy's deck for each card of its hand, and Misdirection makes it discard one for each"] = s =>
         {

@@ -28,6 +28,18 @@ public class RunBalanceTests(ITestOutputHelper output)
     internal static int HeroLevelFor(AdventureItemEncounter encounter, int bossPosition) =>
         encounter.isFinal ? 10 : encounter.isBoss ? new[] { 5, 8, 10 }[bossPosition] : encounter.level;
 
+    /// <summary>
+    /// The hero of a seed: the classes in turn, and within each class the races in turn and the paths
+    /// alternating, so that every class meets every race (with four classes and four races a plain
+    /// seed / 2 would give each class only two of them) and both paths.
+    /// </summary>
+    internal static (HeroClass, HeroRace, HeroPath) HeroFor(HeroSettings settings, int seed)
+    {
+        int round = seed / settings.heroClasses.Count;
+        return (settings.heroClasses[seed % settings.heroClasses.Count], settings.heroRaces[round % settings.heroRaces.Count],
+            settings.heroPaths[(round + seed) % settings.heroPaths.Count]);
+    }
+
     internal static List<Row> Measure(GameContent content, int seeds)
     {
         var settings = content.All<HeroSettings>().First();
@@ -44,8 +56,8 @@ public class RunBalanceTests(ITestOutputHelper output)
             for (int seed = 0; seed < seeds; seed++)
             {
                 var random = new RandomSource(seed * 7919 + heroLevel);
-                new LeveledHero(game, settings, settings.heroClasses[seed % settings.heroClasses.Count],
-                    settings.heroRaces[seed / 2 % settings.heroRaces.Count], settings.heroPaths[seed / 8 % settings.heroPaths.Count], random)
+                var (heroClass, race, path) = HeroFor(settings, seed);
+                new LeveledHero(game, settings, heroClass, race, path, random)
                     .GrowTo(heroLevel);
                 GameRandom.Seed(seed + 1);
                 var outcome = game.Fight(encounter, maxSeconds: 36000);
