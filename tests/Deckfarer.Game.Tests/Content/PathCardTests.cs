@@ -112,17 +112,75 @@ public class PathCardTests
     }
 
     [Theory]
-    // the hero's hit points against the enemy's 30 -> after a turn
-    [InlineData(10, 12)]
-    [InlineData(30, 30)]
-    public void Grave_Hunger_heals_at_the_start_of_a_turn_only_while_the_hero_is_behind(int hp, int expected)
+    // the hero's hit points against the enemy's 30, charges -> hit points and charges after a turn
+    [InlineData(10, 3, 13, 2)]
+    [InlineData(10, 1, 11, 0)]
+    [InlineData(10, 0, 10, 0)]
+    [InlineData(30, 3, 30, 3)]
+    public void Grave_Hunger_heals_its_charges_at_the_start_of_a_turn_while_the_hero_is_behind_and_wears_down(int hp, int left, int expected, int leftAfter)
     {
         using var s = new BattleScenario();
         s.hero.Set(hp: hp, maxHp: 40);
-        s.hero.Gain(EffectOf("GraveHunger"));
+        s.hero.Gain(EffectOf("GraveHunger"), left);
 
         s.EndTurn();
 
-        Assert.Equal(expected, s.hero.hp);
+        Assert.Equal((expected, leftAfter), (s.hero.hp, Charges(s.hero, "GraveHunger")));
+    }
+
+    [Fact]
+    public void A_new_battle_sets_Grave_Hunger_back_to_three()
+    {
+        using var s = new BattleScenario();
+        var hunger = s.hero.Gain(EffectOf("GraveHunger"));
+        s.Do(() => GameEvents.GameStarted());
+        Assert.Equal(3, hunger.charges);
+    }
+
+    [Fact]
+    public void Sea_Mist_lasts_through_the_enemy_s_turn_and_clears_when_the_hero_s_turn_begins()
+    {
+        using var s = new BattleScenario();
+        s.Play(s.hero.Hand(CardOf("SeaMist"))[0]);
+        Assert.Equal(1, Charges(s.hero, "SeaMistEffect"));
+        s.EndTurn();
+        Assert.DoesNotContain(s.hero.player.currentEffects, e => e.uniqueID == "SeaMistEffect");
+    }
+
+    [Fact]
+    public void Swelling_Sea_blocks_a_little_more_every_turn_and_Lightning_Rod_strikes_once_next_turn()
+    {
+        using var s = new BattleScenario();
+        s.hero.Set(mana: 5);
+        s.Play(s.hero.Hand(CardOf("SwellingSea"))[0]);
+        s.Play(s.hero.Hand(CardOf("LightningRod"))[0]);
+        var turns = new List<string>();
+        for (int turn = 0; turn < 3; turn++)
+        {
+            s.hero.player.currentEffects.Where(e => e.uniqueID == "Block").ToList().ForEach(e => e.charges = 0);
+            s.EndTurn();
+            turns.Add($"block {Charges(s.hero, "Block")} enemy {s.enemy.hp}");
+        }
+
+        Assert.Equal(["block 2 enemy 22", "block 3 enemy 22", "block 4 enemy 22"], turns);
+        Assert.DoesNotContain(s.hero.player.currentEffects, e => e.uniqueID == "LightningRodEffect");
+    }
+
+    [Fact]
+    public void Crescendo_adds_one_to_every_hit_and_one_more_for_each_spell_of_the_turn()
+    {
+        using var s = new BattleScenario();
+        s.hero.Set(mana: 5, actions: 5);
+        s.hero.player.cardsInHand.Clear();
+        var effect = EffectOf("CrescendoEffect");
+        s.hero.Gain(effect, 1);
+        s.Play(s.hero.Hand(CardOf("Strike"))[0]);
+        int afterStrike = s.enemy.hp;
+        s.Play(s.hero.Hand(CardOf("ArcBolt"))[0]);
+
+        // Strike deals its 5 and 1 more; the spell Arc Bolt then counts itself: 4 and 2 more.
+        Assert.Equal((24, 18), (afterStrike, s.enemy.hp));
+        s.EndTurn();
+        Assert.Equal(1, Charges(s.hero, "CrescendoEffect"));
     }
 }
