@@ -144,7 +144,10 @@ public class TimeStep : Ability
     }
 }
 
-/// <summary>When its effect is gained, notes its player's hit points and mana; when performed, puts both back as they were and the effect ends.</summary>
+/// <summary>
+/// When its effect is gained, notes its player's hit points and mana; when performed, puts both back as they
+/// were and the effect ends. Hit points never come back above the maximum: a maximum lowered meanwhile holds.
+/// </summary>
 public class TimeRelapse : Ability
 {
     [RuntimeState] public int hitPoints;
@@ -162,7 +165,6 @@ public class TimeRelapse : Ability
         base.PerformAbility();
         var player = GetPlayer();
         if (player == null || !CheckConditionals()) return;
-        // The maximum may have fallen since the effect was gained: the hit points go back no higher than it.
         player.currentHP = Math.Min(hitPoints, player.maxHP);
         player.currentMana = manaPoints;
         if (GetEffect() is { } effect) player.LoseAnEffect(effect);

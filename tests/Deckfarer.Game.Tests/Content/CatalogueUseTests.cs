@@ -39,10 +39,10 @@ public class CatalogueUseTests
     {
         // classes
         "DamageBasedOnChargesOfEffectTemplate", "DamageEqualToCardsInAllDiscard", "DamageEqualToCardsInLibrary", "DamageEqualToCharges",
-        "DamageEqualToChargesOfOtherEffect", "DamageEqualToEffectsOnPlayer", "DamageEqualToPlayersLevel", "DamageRebalance",
+        "DamageEqualToChargesOfOtherEffect", "DamageEqualToEffectsOnPlayer", "DamageRebalance",
         "Distraction", "EffectBleed", "EffectBlockNoExpire", "EffectCounter", "EffectCounterDistraction", "EffectDamageModifierDoubleLastCard",
         "EffectDamageModifierEnemyMinions", "EffectDamageModifierManaBarrier", "EffectDamageModifierReduceDownToCardTag",
-        "Consume", "DiscardCardsAndCopyToHand", "DiscardCardsBasedOnCardsInLibrary", "DiscardHighestCostCard", "DiscardThisCard",
+        "Consume", "DiscardCardsAndCopyToHand", "DiscardCardsBasedOnCardsInLibrary", "DiscardThisCard",
         "DrawBasedOnChargesOfEffectTemplate", "DrawCardsBasedOnChargesOfThisEffect", "MoveMinionsToEnemy", "PutCardsIntoDeckBasedOnDiscardPiles",
         "PutCardsIntoDeckBasedOnHandCards", "PutCardsIntoHandBasedOnCharges", "PutHandCardsIntoDeck", "RedrawHand", "Regroup",
         "RemoveCardsFromDeck", "RemoveLastCardFromDiscard",
@@ -51,10 +51,9 @@ public class CatalogueUseTests
         "GainManaBasedOnChargesOfEffectTemplate", "GainMaxManaBasedOnCardsInHand", "GainMaxManaBasedOnMultipleOfLastDiscard",
         "HealBasedOnChargesOfEffectTemplate", "HealBasedOnChargesOnThisEffect", "ManaSwap",
         "AlterCharges", "AlterChargesOnPlayCards", "AlterOtherEffectCharges", "ApplyEffectBasedOnCharges", "ApplyEffectBasedOnChargesOfEffectTemplate",
-        "ApplyEffectChargesBasedOnNumberOfEffects", "ApplyEffectOnDraw", "EndOfEnemyTurnResetCharges", "Mesmerize", "RemoveAllNonPermanentEffects",
-        "RemoveEffectStartOfTurn", "StartOfGameResetCharges", "UseCharges",
+        "ApplyEffectChargesBasedOnNumberOfEffects", "ApplyEffectOnDraw", "EndOfEnemyTurnResetCharges", "Mesmerize", "RemoveEffectStartOfTurn", "StartOfGameResetCharges", "UseCharges",
         "ConditionalCardsInHand", "ConditionalCardsInHandThenEnemy", "ConditionalEffectChargesAboveAmount", "ConditionalHasEffect",
-        "ConditionalManaBelowMax", "ConditionalPlayerHasMaxLife", "ConditionalRound", "ConditionalTopCardOfDeck",
+        "ConditionalManaBelowMax", "ConditionalPlayerHasMaxLife", "ConditionalTopCardOfDeck",
     };
 
     /// <summary>The catalogue: the ability, conditional and effect kinds content may name.</summary>
