@@ -213,6 +213,27 @@ public class ClassCardsTests
             s.Play(s.hero.Hand(C("Shadowstrike"))[0]);
             Assert.Equal(20 - (4 + 3 * 2), s.enemy.hp);
         },
+        ["Static crackles on every second spell of a turn, and Old Grudge at the end of each turn it is held"] = s =>
+        {
+            s.hero.Set(mana: 5);
+            s.Play(s.hero.Hand(C("StaticCharge"))[0]);
+            var spark = s.Card("Spark", [CardTag.Spell], new Damage { damageType = DamageType.Fire, damageAmount = 1 });
+            s.Play(s.hero.Hand(spark)[0]);
+            s.Play(s.hero.Hand(spark)[0]);
+            Assert.Equal(30 - 3 - 1 - 1 - 4, s.enemy.hp);
+            s.hero.Hand(C("OldGrudge"));
+            s.EndTurn();
+            s.EndTurn();
+            Assert.Equal(21 - 3 - 3, s.enemy.hp);
+        },
+        ["Caltrops hurt whoever plays an attack card, the enemy and the hero alike"] = s =>
+        {
+            s.Play(s.hero.Hand(C("ScatterCaltrops"))[0]);
+            s.PlayDirect(s.enemy.Loose(s.Card("Maul", [CardTag.Attack], new Damage { damageType = DamageType.Fire, damageAmount = 5 })));
+            Assert.Equal((28, 25), (s.enemy.hp, s.hero.hp));
+            s.Play(s.hero.Hand(s.Card("Jab", [CardTag.Attack], new Damage { damageType = DamageType.Fire, damageAmount = 1 }))[0]);
+            Assert.Equal((27, 25, "Block:2 Caltrops:0"), (s.enemy.hp, s.hero.hp, s.hero.effects));
+        },
         ["The War Banner gives a Resolve at the start of each of the hero's turns"] = s =>
         {
             s.hero.Set(mana: 5);
