@@ -387,6 +387,35 @@ public sealed class ArtBakerTests
     }
 
     [Fact]
+    public void The_cache_keeps_the_entries_used_last_so_switching_palettes_or_builds_does_not_bake_at_every_start()
+    {
+        using var fixture = new ArtFixture();
+        ArtRequest Palette(byte shade)
+        {
+            var request = fixture.Request();
+            request.tagColors = [Color.FromBytes(shade, 2, 3)];
+            return request;
+        }
+        string Bake(byte shade)
+        {
+            using var art = fixture.Cache().LoadOrBake(Palette(shade));
+            // Folder times tell the order of use; a few milliseconds apart keeps them apart on any file system.
+            Thread.Sleep(20);
+            return art.key;
+        }
+        bool Kept(string key) => Directory.Exists(fixture.Cache().EntryDirectory(key));
+
+        var keys = new[] { Bake(1), Bake(2), Bake(3) };
+        Assert.All(keys, key => Assert.True(Kept(key)));
+        // The first palette is used again: it now counts as the newest, so the fourth pushes out the second.
+        Assert.Equal(keys[0], Bake(1));
+        var fourth = Bake(4);
+        Assert.Equal([true, false, true, true], new[] { keys[0], keys[1], keys[2], fourth }.Select(Kept));
+        using var again = fixture.Cache().LoadOrBake(Palette(1));
+        Assert.True(again.fromCache);
+    }
+
+    [Fact]
     public void The_cache_key_changes_with_every_input_but_not_with_icons_the_content_does_not_use()
     {
         using var fixture = new ArtFixture();

@@ -38,19 +38,39 @@ public sealed class ArtCache
         var inputs = ArtInputs.Load(request);
         // Usually the inputs are the files the cached art was baked from: then nothing is parsed for the key.
         foreach (var (entry, manifest) in EntriesWithFingerprint(inputs.fingerprint))
-            if (TryLoad(entry, manifest.key, inputs, out _, byFingerprint: true) is { } unchanged) return unchanged;
+            if (TryLoad(entry, manifest.key, inputs, out _, byFingerprint: true) is { } unchanged) return Used(entry, unchanged);
         var key = inputs.ComputeKey();
         var directory = EntryDirectory(key);
         if (Directory.Exists(directory))
         {
             var cached = TryLoad(directory, key, inputs, out var problem);
-            if (cached != null) return cached;
+            if (cached != null) return Used(directory, cached);
             log($"art cache entry {key} is damaged ({problem}); baking again");
         }
         var baked = ArtBaker.Bake(inputs, key);
         Store(baked, directory, inputs);
         request.progress?.Advance();
         return baked;
+    }
+
+    /// <summary>
+    /// Entries kept side by side: the art of each palette is an entry of its own, and a player who switches
+    /// between two (or keeps two builds of the game) should not bake again at every start. About 70 MB each.
+    /// </summary>
+    public const int KeptEntries = 3;
+
+    /// <summary>Marks an entry as just used (its folder's time), so pruning keeps the entries used last.</summary>
+    private static BakedArt Used(string directory, BakedArt art)
+    {
+        try
+        {
+            Directory.SetLastWriteTimeUtc(directory, DateTime.UtcNow);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache still serves; the entry is only pruned sooner.
+        }
+        return art;
     }
 
     /// <summary>The cache entries whose manifest names <paramref name="fingerprint"/>; unreadable ones are passed over.</summary>
@@ -173,16 +193,21 @@ public sealed class ArtCache
 
     private static string PageFile(int index) => $"page{index}.rgba";
 
-    /// <summary>Removes entries of earlier content, and staging folders that a crashed start left behind.</summary>
+    /// <summary>
+    /// Removes the entries used longest ago beyond <see cref="KeptEntries"/> (the one just stored stays), and
+    /// staging folders that a crashed start left behind.
+    /// </summary>
     private void PruneOtherEntries(string keep)
     {
+        var others = new List<(string entry, DateTime used)>();
         foreach (var entry in Directory.GetDirectories(root))
         {
             var name = Path.GetFileName(entry);
-            var isEntry = IsEntryName(name);
-            var isStale = name.StartsWith(".staging-", StringComparison.Ordinal) && Directory.GetLastWriteTimeUtc(entry) < DateTime.UtcNow.AddHours(-1);
-            if ((isEntry && name != keep) || isStale) TryDelete(entry);
+            var used = Directory.GetLastWriteTimeUtc(entry);
+            if (IsEntryName(name) && name != keep) others.Add((entry, used));
+            else if (name.StartsWith(".staging-", StringComparison.Ordinal) && used < DateTime.UtcNow.AddHours(-1)) TryDelete(entry);
         }
+        foreach (var (entry, _) in others.OrderByDescending(o => o.used).Skip(KeptEntries - 1)) TryDelete(entry);
     }
 
     private static void TryDelete(string directory)

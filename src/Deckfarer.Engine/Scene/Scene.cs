@@ -37,6 +37,9 @@ public sealed class Scene
 
     public double time => clock.time;
 
+    /// <summary>The kind of device the game runs on; the host sets it before the screens are built.</summary>
+    public Hosting.DeviceForm deviceForm { get; set; } = Hosting.DeviceForm.Desktop;
+
     /// <summary>
     /// Receives an exception thrown by a component's Start or Update, a scheduled callback or a frame system;
     /// the rest of the frame then goes on, as a shipped game must. Left null (tests), exceptions propagate.

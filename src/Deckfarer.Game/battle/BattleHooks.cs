@@ -46,6 +46,13 @@ public interface IBattleView
     void ShowDiscarding(Card card);
     /// <summary>A floating number rising from a player's effects panel.</summary>
     void ShowIndicator(int number, GameObject? template, Player whichPlayer);
+    /// <summary>
+    /// A hit of <paramref name="damageType"/> on <paramref name="defender"/>, shown before block takes its share;
+    /// <paramref name="onHeroPanel"/> puts it on the hero's effects panel whoever was hit (a loss of maximum hit points).
+    /// </summary>
+    void ShowHitEffect(DamageType damageType, Player defender, bool onHeroPanel = false) { }
+    /// <summary>A change of a player's resources: its visual effect on that side (the maxima's always on the hero's panel).</summary>
+    void ShowResourceEffect(ResourceChange change, Player player, bool onHeroPanel = false) { }
     /// <summary>Pulse the icons that show this effect.</summary>
     void ShowEffectTriggering(Effect effect);
     /// <summary>Add an entry to the card history.</summary>
@@ -56,6 +63,18 @@ public interface IBattleView
     void ClearBattle();
     /// <summary>The area the battle is fought in, none outside every area: the view puts its picture behind the board.</summary>
     void ShowArea(Area? area) { }
+}
+
+/// <summary>The resource changes a player sees, numbered as the battle screen's other visual effects are.</summary>
+public enum ResourceChange
+{
+    Healing = 0,
+    /// <summary>Mana, or maximum mana, gained.</summary>
+    ManaGained = 1,
+    ManaLost = 2,
+    /// <summary>Actions, or actions per turn, gained.</summary>
+    ActionsGained = 3,
+    ActionsLost = 4,
 }
 
 /// <summary>What the refused-play banner says, and which cost icon it shows beside the text.</summary>

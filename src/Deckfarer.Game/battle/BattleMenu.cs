@@ -249,6 +249,10 @@ public partial class BattleMenu : BasicMenu
 
     public void ShowIndicator(int number, GameObject? template, Player whichPlayer) => view?.ShowIndicator(number, template, whichPlayer);
 
+    public void ShowHitEffect(DamageType damageType, Player defender, bool onHeroPanel = false) => view?.ShowHitEffect(damageType, defender, onHeroPanel);
+
+    public void ShowResourceEffect(ResourceChange change, Player player, bool onHeroPanel = false) => view?.ShowResourceEffect(change, player, onHeroPanel);
+
     /// <summary>
     /// Shows a card whose ability answers an event: it flies out as a played card does, but it is not
     /// played, so it stays where it lies (a hand card in the fan) and the history, which tells the uses

@@ -58,6 +58,7 @@ public class Player : Component
     {
         currentActions = Saturating.Add(currentActions, numberOfActions);
         GameEvents.PlayerGainedActions(this, numberOfActions);
+        battle?.ShowResourceEffect(ResourceChange.ActionsGained, this);
     }
 
     public void LoseActions(int numberOfActions)
@@ -65,6 +66,7 @@ public class Player : Component
         if (numberOfActions > currentActions) numberOfActions = currentActions;
         currentActions -= numberOfActions;
         GameEvents.PlayerLostActions(this, numberOfActions);
+        battle?.ShowResourceEffect(ResourceChange.ActionsLost, this);
     }
 
     public void GainMana(int numberOfMana)
@@ -72,6 +74,7 @@ public class Player : Component
         if ((long)currentMana + numberOfMana > initialMana) numberOfMana = Saturating.Clamp(Math.Max(0, (long)initialMana - currentMana));
         currentMana = Saturating.Add(currentMana, numberOfMana);
         GameEvents.PlayerGainedMana(this, numberOfMana);
+        battle?.ShowResourceEffect(ResourceChange.ManaGained, this);
     }
 
     public void LoseMana(int numberOfMana)
@@ -79,16 +82,25 @@ public class Player : Component
         if (numberOfMana > currentMana) numberOfMana = currentMana;
         currentMana -= numberOfMana;
         GameEvents.PlayerLostMana(this, numberOfMana);
+        battle?.ShowResourceEffect(ResourceChange.ManaLost, this);
     }
 
-    // Maxima and per-turn values: no events.
+    // Maxima and per-turn values: no events; their visual effects always show on the hero's panel.
 
     public void GainMaxMana(float gainManaPercentage) =>
         GainMaxMana((int)MathF.Ceiling(initialMana * gainManaPercentage));
 
-    public void GainMaxMana(int gainManaAmount) => initialMana = Saturating.Add(initialMana, gainManaAmount);
+    public void GainMaxMana(int gainManaAmount)
+    {
+        initialMana = Saturating.Add(initialMana, gainManaAmount);
+        battle?.ShowResourceEffect(ResourceChange.ManaGained, this, onHeroPanel: true);
+    }
 
-    public void GainInitialActions(int numberOfActions) => initialActions = Saturating.Add(initialActions, numberOfActions);
+    public void GainInitialActions(int numberOfActions)
+    {
+        initialActions = Saturating.Add(initialActions, numberOfActions);
+        battle?.ShowResourceEffect(ResourceChange.ActionsGained, this, onHeroPanel: true);
+    }
 
     public void GainInitialCardDraws(int numberOfDraws)
     {
@@ -101,19 +113,28 @@ public class Player : Component
         int loss = (int)MathF.Ceiling(maxHP * loseLifePercentage);
         maxHP = Math.Max(1, Saturating.Subtract(maxHP, loss));
         if (currentHP > maxHP) currentHP = maxHP;
+        battle?.ShowHitEffect(DamageType.Necrotic, this, onHeroPanel: true);
         MenuControl.Instance?.cameraShake?.Shake(loss);
     }
 
     public void LoseMaxMana(float loseManaPercentage)
     {
         int loss = (int)MathF.Ceiling(initialMana * loseManaPercentage);
-        initialMana = Math.Max(0, Saturating.Subtract(initialMana, loss));
+        LoseMaxMana(loss);
     }
 
     /// <summary>Lowers maximum mana by an amount, not below 0; mana held stays.</summary>
-    public void LoseMaxMana(int loseManaAmount) => initialMana = Math.Max(0, Saturating.Subtract(initialMana, loseManaAmount));
+    public void LoseMaxMana(int loseManaAmount)
+    {
+        initialMana = Math.Max(0, Saturating.Subtract(initialMana, loseManaAmount));
+        battle?.ShowResourceEffect(ResourceChange.ManaLost, this, onHeroPanel: true);
+    }
 
-    public void LoseInitialActions(int numberOfActions) => initialActions = Math.Max(0, Saturating.Subtract(initialActions, numberOfActions));
+    public void LoseInitialActions(int numberOfActions)
+    {
+        initialActions = Math.Max(0, Saturating.Subtract(initialActions, numberOfActions));
+        battle?.ShowResourceEffect(ResourceChange.ActionsLost, this, onHeroPanel: true);
+    }
 
     // Drawing and shuffling.
 
@@ -237,6 +258,7 @@ public class Player : Component
         // so it neither raises hit points above the maximum nor adds charges to a block.
         if (damageAmount < 0) damageAmount = 0;
 
+        battle?.ShowHitEffect(damageType, this);
         if (damageAmount > 0) ShakeFor(damageAmount);
 
         if (damageType == DamageType.Physical)
@@ -265,6 +287,7 @@ public class Player : Component
     public void LoseHitPoints(int amount, DamageType damageType)
     {
         if (amount <= 0) return;
+        battle?.ShowHitEffect(damageType, this);
         ShakeFor(amount);
         currentHP = Saturating.Subtract(currentHP, amount);
         if (battle is { } referee && referee.enemyPlayer == this) referee.RecordDamageToEnemy(amount);
@@ -297,5 +320,6 @@ public class Player : Component
         int healed = Saturating.Clamp(Math.Max(0, Math.Min(healAmount, (long)maxHP - currentHP)));
         currentHP = Saturating.Add(currentHP, healed);
         GameEvents.PlayerHealed(card, effect, this, healed);
+        battle?.ShowResourceEffect(ResourceChange.Healing, this);
     }
 }

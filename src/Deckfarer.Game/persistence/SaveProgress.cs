@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Deckfarer.Game.Abilities;
@@ -158,40 +159,19 @@ public sealed class SaveProgress
         return null;
     }
 
+    /// <summary>The record's list fields, in the record's order.</summary>
+    private static readonly FieldInfo[] listFields = typeof(SaveProgress).GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(field => field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(List<>)).ToArray();
+
     // The serializer leaves a field null where the text says null; a list that long was written by no game.
     private void CheckLists()
     {
-        currentEffectIDs ??= new();
-        allOwnedCardIDs ??= new();
-        allOwnedSkillsIDs ??= new();
-        skillCooldowns ??= new();
-        shopCards0IDs ??= new();
-        shopCards1IDs ??= new();
-        shopCards2IDs ??= new();
-        adventureItemIndexes ??= new();
-        fusedCardsA ??= new();
-        fusedCardsB ??= new();
-        classCompletions ??= new();
-        raceCompletions ??= new();
-        pathCompletions ??= new();
-        dailyChallengeCompletions ??= new();
-        cardsDiscovered ??= new();
-        blackBorderedCardIDs ??= new();
-        achievementStringsCompleted ??= new();
-        foreach (var (name, list) in Lists())
-            if (list.Count > MaxListLength) throw new SaveRecordException($"its list {name} holds {list.Count} entries, more than {MaxListLength}");
+        foreach (var field in listFields)
+        {
+            if (field.GetValue(this) is not ICollection list) field.SetValue(this, list = (ICollection)Activator.CreateInstance(field.FieldType)!);
+            if (list.Count > MaxListLength) throw new SaveRecordException($"its list {field.Name} holds {list.Count} entries, more than {MaxListLength}");
+        }
     }
-
-    private IEnumerable<(string name, ICollection list)> Lists() =>
-    [
-        (nameof(currentEffectIDs), currentEffectIDs), (nameof(allOwnedCardIDs), allOwnedCardIDs), (nameof(allOwnedSkillsIDs), allOwnedSkillsIDs),
-        (nameof(skillCooldowns), skillCooldowns), (nameof(shopCards0IDs), shopCards0IDs), (nameof(shopCards1IDs), shopCards1IDs),
-        (nameof(shopCards2IDs), shopCards2IDs), (nameof(adventureItemIndexes), adventureItemIndexes), (nameof(fusedCardsA), fusedCardsA),
-        (nameof(fusedCardsB), fusedCardsB), (nameof(classCompletions), classCompletions), (nameof(raceCompletions), raceCompletions),
-        (nameof(pathCompletions), pathCompletions), (nameof(dailyChallengeCompletions), dailyChallengeCompletions),
-        (nameof(cardsDiscovered), cardsDiscovered), (nameof(blackBorderedCardIDs), blackBorderedCardIDs),
-        (nameof(achievementStringsCompleted), achievementStringsCompleted),
-    ];
 }
 
 /// <summary>A stored save record that cannot be read; the message says why.</summary>

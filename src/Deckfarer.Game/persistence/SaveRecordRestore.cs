@@ -61,30 +61,12 @@ internal sealed class SaveRecordRestore
 
     /// <summary>
     /// Takes away what a restore adds to the screens' lists and the copies it makes (effects, skills, fused
-    /// cards), so that a record that failed half-way leaves nothing behind; restoring the first start's
+    /// cards), key by key as <see cref="SaveMap"/> declares it, so that a record that failed half-way leaves nothing behind; restoring the first start's
     /// record afterwards sets every other value a restore sets. The language is the caller's to put back.
     /// </summary>
     public static void Clear(MenuControl control)
     {
-        if (control.battleMenu?.player is { } player)
-        {
-            foreach (var effect in player.currentEffects) GameObject.Destroy(effect.gameObject);
-            player.currentEffects.Clear();
-            foreach (var skill in player.allOwnedSkills) GameObject.Destroy(skill.gameObject);
-            player.allOwnedSkills.Clear();
-            player.allOwnedCards.Clear();
-        }
-        control.fusedCardsMenu?.ResetFusions();
-        if (control.adventureMenu is { } adventure)
-        {
-            adventure.shopCards0.Clear();
-            adventure.shopCards1.Clear();
-            adventure.shopCards2.Clear();
-            adventure.adventureItems.Clear();
-        }
-        control.areaMenu?.ResetProgress();
-        control.specialBorderCards.Clear();
-        control.achievementsMenu?.achievementStringsCompleted.Clear();
+        foreach (var key in SaveMap.keys) key.undo?.Invoke(control);
     }
 
     /// <summary>The cards of <paramref name="ids"/> the content has, appended to <paramref name="cards"/>.</summary>

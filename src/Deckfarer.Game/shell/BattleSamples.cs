@@ -54,6 +54,22 @@ public static class BattleSamples
     public static bool ChosenByKeys(MenuControl control, Func<bool, bool> startBattle) =>
         After(control, startBattle, _ => control.KeyPressed(ScreenKey.Digit2));
 
+    /// <summary>Seconds into its animation a visual effect is caught by the effects samples: the icon full, the sparks out.</summary>
+    public const double EffectsCaughtAfter = 0.3;
+
+    /// <summary>Each damage type's effect in a row over the board, each resource change's in a row under it.</summary>
+    public static bool Effects(MenuControl control, Func<bool, bool> startBattle) =>
+        After(control, startBattle, screen => screen.ShowEveryVisualEffect());
+
+    /// <summary>A fire hit on the enemy and a mana loss of the hero, as a battle shows them.</summary>
+    public static bool Hit(MenuControl control, Func<bool, bool> startBattle) =>
+        After(control, startBattle, screen =>
+        {
+            if (control.battleMenu is not { player: { } hero, enemyPlayer: { } enemy }) return;
+            screen.ShowHitEffect(DamageType.Fire, enemy);
+            screen.ShowResourceEffect(Battle.ResourceChange.ManaLost, hero);
+        });
+
     private static bool After(MenuControl control, Func<bool, bool> startBattle, Action<BattleScreen> then)
     {
         if (!startBattle(true) || control.battleMenu?.view is not BattleScreen screen) return false;

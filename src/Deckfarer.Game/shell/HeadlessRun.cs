@@ -1,14 +1,7 @@
 using Deckfarer.Engine;
 using Deckfarer.Engine.Settings;
-using Deckfarer.Engine.Widgets;
-using Deckfarer.Game.Adventure;
-using Deckfarer.Game.Adventure.Screen;
-using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
-using Deckfarer.Game.Hero;
-using Deckfarer.Game.Hero.Screen;
 using Deckfarer.Game.Persistence;
-using Deckfarer.Game.Persistence.Screen;
 
 namespace Deckfarer.Game.Shell;
 
@@ -51,57 +44,11 @@ public sealed class HeadlessRun
     }
 
     /// <summary>
-    /// Every screen as a component on an object of its own, in the drawn game's order, with no widgets: the
-    /// screens' rules run the same and show nothing.
+    /// Every screen of <see cref="ScreenTable"/> as a component on an object of its own, in the drawn game's
+    /// order, with no widgets: the screens' rules run the same and show nothing.
     /// </summary>
-    public static void BuildBare(GameObject controller, MenuControl control)
-    {
-        var screens = new GameObject("Screens", controller);
-        control.screensRoot = screens;
-        control.dataControl ??= new DataControl();
-        control.mainMenu = Bare<MainMenu>(screens);
-        control.progressMenu = Bare<ProgressMenu>(screens);
-        control.heroMenu = Bare<HeroMenu>(screens);
-        control.areaMenu = Bare<AreaMenu>(screens);
-        control.adventureMenu = Bare<AdventureMenu>(screens);
-        var battle = Bare<BattleMenu>(screens);
-        control.battleMenu = battle;
-        battle.aIControl = battle.gameObject.AddComponent<AIControl>();
-        battle.player = new GameObject("Player", battle.gameObject).AddComponent<Core.Player>();
-        battle.enemyPlayer = new GameObject("Enemy", battle.gameObject).AddComponent<Core.Player>();
-        battle.run = new AdventureRun(control);
-        control.victoryMenu = Bare<VictoryMenu>(screens);
-        control.defeatMenu = Bare<DefeatMenu>(screens);
-        control.aftermathMenu = Bare<AftermathMenu>(screens);
-        control.levelUpMenu = Bare<LevelUpMenu>(screens);
-        control.changePathMenu = Bare<ChangePathMenu>(screens);
-        control.deckListMenu = Bare<DeckListMenu>(screens);
-        control.shopMenu = Bare<ShopMenu>(screens);
-        control.fusedCardsMenu = Bare<FusedCardsMenu>(screens);
-        control.blackBorderCardsMenu = Bare<BlackBorderCardsMenu>(screens);
-        control.achievementsMenu = Bare<AchievementsMenu>(screens);
-        control.leaderboardsMenu = Bare<LeaderboardsMenu>(screens);
-        control.questMenu = Bare<QuestMenu>(screens);
-        // The map deals its icons to its stage pictures: give it pictures with nothing to draw them.
-        for (int i = 0; i < 5; i++) control.questMenu.mapIcons.Add("map" + i);
-        for (int i = 0; i < 4; i++) control.questMenu.mapImageIcons.Add(new GameObject("Stage" + i, control.questMenu.gameObject).AddComponent<Image>());
-        control.choiceMenu = Bare<ChoiceMenu>(screens);
-        control.singleEffectsMenu = Bare<SingleEffectsMenu>(screens);
-        control.singleChoiceMenu = Bare<SingleChoiceMenu>(screens);
-        control.introMenu = Bare<IntroMenu>(screens);
-        control.notificationMenu = Bare<NotificationMenu>(screens);
-        control.infoMenu = Bare<InfoMenu>(screens);
-        control.blockerPanel = new GameObject("BlockerPanel", screens);
-        control.blockerPanel.SetActive(false);
-        if (control.content != null) RunContent.Bind(control, control.content);
-    }
-
-    private static T Bare<T>(GameObject screens) where T : BasicMenu, new()
-    {
-        var menu = new GameObject(typeof(T).Name, screens).AddComponent<T>();
-        menu.gameObject.SetActive(false);
-        return menu;
-    }
+    public static void BuildBare(GameObject controller, MenuControl control) =>
+        ScreenTable.Build(new ScreenBuild(new GameObject("Screens", controller), control, []), drawn: false);
 
     /// <summary>
     /// Plays from the title screen until the run is over and the title is back, or <paramref name="maxSeconds"/>

@@ -73,6 +73,7 @@ public static class MainMenuLayout
         menu.continueButton = Ui.SecondaryButton(buttons, "ContinueButton", ContinueKey, menu.ContinueGame);
         var progress = Ui.SecondaryButton(buttons, "ProgressButton", ProgressKey, menu.ShowProgress);
         var quit = Ui.SecondaryButton(buttons, "QuitButton", QuitKey, menu.QuitGame);
+        quit.gameObject.AddComponent<PCOnly>();
         menu.keys = new KeyFocus(root);
         menu.keys.Add(newGame);
         menu.keys.Add(menu.continueButton);

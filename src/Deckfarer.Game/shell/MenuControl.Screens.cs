@@ -66,35 +66,8 @@ public partial class MenuControl
 
     public void AllowInput() => blockerPanel?.SetActive(false);
 
-    /// <summary>Hides every screen, each with its own hide, in a fixed order.</summary>
-    public void HideSubMenus()
-    {
-        mainMenu?.HideMenu();
-        heroMenu?.HideMenu();
-        areaMenu?.HideMenu();
-        adventureMenu?.HideMenu();
-        if (battleMenu is { isShown: true }) battleMenu.HideMenu();
-        victoryMenu?.HideMenu();
-        defeatMenu?.HideMenu();
-        deckListMenu?.HideMenu();
-        shopMenu?.HideMenu();
-        fusedCardsMenu?.HideMenu();
-        levelUpMenu?.HideMenu();
-        choiceMenu?.HideMenu();
-        singleChoiceMenu?.HideMenu();
-        singleEffectsMenu?.HideMenu();
-        changePathMenu?.HideMenu();
-        infoMenu?.HideMenu();
-        aftermathMenu?.HideMenu();
-        settingsMenu?.HideMenu();
-        progressMenu?.HideMenu();
-        introMenu?.HideMenu();
-        notificationMenu?.HideMenu();
-        questMenu?.HideMenu();
-        blackBorderCardsMenu?.HideMenu();
-        achievementsMenu?.HideMenu();
-        leaderboardsMenu?.HideMenu();
-    }
+    /// <summary>Hides every screen, each with its own hide, back to front (<see cref="ScreenTable"/>).</summary>
+    public void HideSubMenus() => ScreenTable.HideAll(this);
 
     /// <summary>A skill's cooldown changed: the adventure screen, when shown, redraws its skill buttons.</summary>
     public void RenderAdventureSkills()

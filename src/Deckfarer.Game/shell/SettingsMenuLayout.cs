@@ -91,6 +91,7 @@ public static class SettingsMenuLayout
 
         var fullscreen = Row(rows, "Fullscreen", FullscreenKey);
         menu.fullscreenRow = fullscreen;
+        fullscreen.AddComponent<PCOnly>();
         var toggle = Ui.SecondaryButton(fullscreen, "FullscreenButton", SettingsMenu.OffKey, menu.ToggleFullscreen, new Vector2(260, 72));
         Place(toggle.gameObject, new Vector2(-10, 0));
         menu.fullscreenText = toggle.gameObject.GetChild(0).GetComponent<Text>();

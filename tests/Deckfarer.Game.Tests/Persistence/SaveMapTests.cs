@@ -148,4 +148,26 @@ public sealed class SaveMapTests : IDisposable
         }
         Assert.Empty(faults);
     }
+
+    public static TheoryData<string, string> MapFaults => new()
+    {
+        // how the map is broken -> what the failure names
+        { "left out", "left out achievementStringsCompleted" },
+        { "named twice", "gold twice" },
+        { "out of order", "out of order" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MapFaults))]
+    public void A_map_that_does_not_follow_the_record_stops_the_game_with_the_key(string fault, string named)
+    {
+        var map = SaveMap.keys.ToList();
+        int at = map.FindIndex(key => key.name == "achievementStringsCompleted");
+        if (fault == "left out") map.RemoveAt(at);
+        else if (fault == "named twice") map.Insert(at, map.Find(key => key.name == "gold")!);
+        else (map[at], map[at + 1]) = (map[at + 1], map[at]);
+
+        var failure = Assert.Throws<InvalidOperationException>(() => SaveMap.Checked([.. map]));
+        Assert.Contains(named, failure.Message);
+    }
 }

@@ -71,7 +71,8 @@ public sealed class ModalKeyTests : IDisposable
     {
         { "title", "stays" }, { "intro", "closes" }, { "notice", "stays" }, { "battle", "stays" },
         // The battle's own panels close under it, and the battle stays.
-        { "pile", "stays" }, { "history", "stays" }, { "enemy-hand", "stays" }, { "keys", "stays" }, { "hero", "closes" },
+        { "pile", "stays" }, { "history", "stays" }, { "enemy-hand", "stays" }, { "keys", "stays" },
+        { "effects", "stays" }, { "hit", "stays" }, { "hero", "closes" },
         { "area", "stays" }, { "adventure", "stays" }, { "row", "stays" }, { "quest", "closes" }, { "levelup", "stays" },
         { "path", "closes" }, { "victory", "closes" }, { "defeat", "closes" }, { "aftermath", "stays" }, { "question", "closes" },
         { "cards", "stays" }, { "deck", "closes" }, { "collection", "closes" }, { "damaged-save", "stays" }, { "save-failed", "stays" }, { "shop", "closes" },

@@ -233,7 +233,7 @@ public sealed class BattleScreenTests : IDisposable
         game.RunToHeroTurn();
         game.hero.currentMana = change == "mana lost at none" ? 0 : game.hero.initialMana;
         game.hero.currentActions = 0;
-        int before = game.screen.effectsLayer!.childCount;
+        int before = FloatingNumbers().Count;
         switch (change)
         {
             case "mana gained at its maximum": game.hero.GainMana(2); break;
@@ -241,8 +241,8 @@ public sealed class BattleScreenTests : IDisposable
             case "no actions gained": game.hero.GainActions(0); break;
             default: game.hero.LoseActions(1); break;
         }
-        Assert.Equal(before + 1, game.screen.effectsLayer.childCount);
-        Assert.Equal("0", game.screen.effectsLayer.Children[^1].GetComponentInChildren<Deckfarer.Engine.Widgets.Text>()!.text);
+        Assert.Equal(before + 1, FloatingNumbers().Count);
+        Assert.Equal("0", FloatingNumbers()[^1].GetComponentInChildren<Deckfarer.Engine.Widgets.Text>()!.text);
     }
 
     [Fact]
@@ -262,14 +262,18 @@ public sealed class BattleScreenTests : IDisposable
         Assert.True(windows[^1] == 0, "bytes allocated in each window of 300 frames: " + string.Join(", ", windows));
     }
 
+    /// <summary>What floats up over the board, in the order shown, without the visual effects beneath.</summary>
+    private List<Deckfarer.Engine.GameObject> FloatingNumbers() =>
+        game.screen.effectsLayer!.Children.Where(c => c.GetComponent<VisualEffectMotion>() == null).ToList();
+
     [Fact]
     public void Hits_and_mana_changes_float_up_as_numbers_over_their_player()
     {
         game.RunToHeroTurn();
-        int before = game.screen.effectsLayer!.childCount;
+        int before = FloatingNumbers().Count;
         game.enemy.TakeDamageFrom(null, null, null, DamageType.Fire, 5);
         game.hero.LoseMana(2);
-        var shown = game.screen.effectsLayer.Children.Skip(before)
+        var shown = FloatingNumbers().Skip(before)
             .Select(o => o.GetComponentsInChildren<Deckfarer.Engine.Widgets.Text>()[^1].text).ToList();
         Assert.Equal(["5", "-2"], shown);
     }

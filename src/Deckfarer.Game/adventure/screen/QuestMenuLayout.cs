@@ -24,6 +24,16 @@ public static class QuestMenuLayout
     /// <summary>The map icon of each area, by map index (<see cref="QuestMenu.mapAreaIDs"/>).</summary>
     public static IReadOnlyList<string> mapIconArt { get; } = ["area.forest", "area.mountains", "area.valley", "area.seaside", "area.swamp"];
 
+    /// <summary>The map's rules alone, for a game that draws nothing: its icons and a picture for each stage with nothing to draw them.</summary>
+    public static QuestMenu CreateUndrawn(GameObject canvas)
+    {
+        var menu = new GameObject(nameof(QuestMenu), canvas).AddComponent<QuestMenu>();
+        menu.mapIcons.AddRange(mapIconArt);
+        for (int i = 0; i < StageCount; i++) menu.mapImageIcons.Add(new GameObject("Stage" + (i + 1), menu.gameObject).AddComponent<Image>());
+        menu.gameObject.SetActive(false);
+        return menu;
+    }
+
     public static QuestMenu Create(GameObject canvas)
     {
         var root = Ui.Stretched(canvas, "QuestMenu");

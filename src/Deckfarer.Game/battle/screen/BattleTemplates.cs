@@ -32,6 +32,9 @@ internal static class BattleTemplates
         feedback.actionTemplate = IndicatorTemplate(templates, Color.FromBytes(0xFF, 0xD8, 0x6A));
         screen.AddComponent<BattleNarrator>().screen = s;
         for (int i = 0; i < 5; i++) s.cardPlayVFX.Add(ColourEffectTemplate(templates, i));
+        VisualEffectTemplates.Build(templates, s);
+        // The floating numbers follow the effects in the same list: actions, damage, healing, mana.
+        s.otherVFXTemplates.AddRange([feedback.actionTemplate, feedback.damageTemplate, feedback.healTemplate, feedback.manaTemplate]);
         templates.SetActive(false);
     }
 

@@ -40,6 +40,12 @@ public static class ClosingScreensLayout
         menu.xPSlider = Ui.Bar(barRow, "Bar", Ui.Center, new Vector2(90, 0), new Vector2(560, 44), Theme.ExperienceBar, out var xpText, "icon.experience");
         menu.xPText = xpText;
 
+        // The fanfare is an object of its own, made anew at each victory, so one of the two is heard.
+        var fanfare = Ui.Box(root, "Fanfare", Ui.Center, Vector2.Zero, Vector2.Zero);
+        fanfare.AddComponent<SwapSound>().clips.AddRange(VictoryMenu.fanfareSounds);
+        fanfare.SetActive(false);
+        menu.fanfareTemplate = fanfare;
+
         var buttons = Ui.ButtonRow(panel, "Buttons", Ui.Bottom, new Vector2(0, -90), new Vector2(size.X - 120, Theme.PrimaryButtonSize.Y));
         var deck = Ui.SecondaryButton(buttons, "DeckButton", DeckKey, () => MenuControl.Instance?.deckListMenu?.ShowMenu(), Theme.SmallButtonSize + new Vector2(80, 0));
         menu.continueButton = Ui.PrimaryButton(buttons, "ContinueButton", ContinueKey, menu.AcceptButton);

@@ -26,6 +26,10 @@ public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
     /// <summary>Gold of the last victory before gold modifiers.</summary>
     public int goldAcquired;
     public Button? continueButton;
+    /// <summary>Copied at each victory; its <see cref="SwapSound"/> plays one of <see cref="fanfareSounds"/>.</summary>
+    public GameObject? fanfareTemplate;
+    public static readonly string[] fanfareSounds = ["Victory1", "Victory2"];
+    public const double FanfareSeconds = 4;
 
     // Only the first continue of a victory counts, with or without a drawn button.
     private bool mayContinue;
@@ -76,13 +80,21 @@ public sealed class VictoryMenu : BasicMenu, IKeyboardScreen
         if (level != null) level.text = MenuControl.LevelText(heroLevel);
         ShowExperience(hero);
 
-        MenuControl.Sound(GameRandom.Range(0, 2) == 0 ? "Victory1" : "Victory2");
+        PlayFanfare();
         control?.SwapMainSound(null);
         Tween.DelayedCall(MusicDelaySeconds, () =>
         {
             // Leaving the screen before the fanfare ends cancels the victory music.
             if (isShown) MenuControl.Instance?.SwapMainSound(MenuControl.Instance.victoryloop);
         }).SetTarget(gameObject);
+    }
+
+    private void PlayFanfare()
+    {
+        if (fanfareTemplate == null) return;
+        var fanfare = GameObject.Instantiate(fanfareTemplate, gameObject);
+        fanfare.SetActive(true);
+        GameObject.Destroy(fanfare, FanfareSeconds);
     }
 
     /// <summary>The bar fills from the experience before this victory to the experience now, never past full.</summary>
