@@ -28,24 +28,25 @@ public class PathCardTests
 
     [Theory]
     // card, the effect the hero holds and its charges -> what the card's count gives
-    [InlineData("Riptide", "Flow", 3, "mana 3, enemy hit points 25")]
-    [InlineData("RiptidePlusPlus", "Flow", 2, "mana 3, enemy hit points 21")]
+    [InlineData("Riptide", "Flow", 3, "mana 3, enemy hit points 24")]
+    [InlineData("RiptidePlusPlus", "Flow", 2, "mana 3, enemy hit points 20")]
     [InlineData("TidalWard", "Flow", 2, "block 6")]
-    // Wellspring heals 3 and 1 for each Flow, and as a spell played while Flow lasts 3 more.
-    [InlineData("Wellspring", "Flow", 2, "hit points 28")]
+    // Wellspring heals 4 and 1 for each Flow, and as a spell played while Flow lasts 3 more.
+    [InlineData("Wellspring", "Flow", 2, "hit points 29")]
     [InlineData("Discharge", "Static", 4, "enemy hit points 23, Static 0")]
     [InlineData("DischargePlusPlus", "Static", 3, "enemy hit points 20, Static 0")]
     [InlineData("StormShield", "Static", 3, "hand 1")]
     [InlineData("StormShield", "Static", 2, "hand 0")]
-    [InlineData("Crackle", "Static", 1, "enemy hit points 22")]
-    [InlineData("Crackle", "Flow", 1, "enemy hit points 26, hit points 23")]
+    [InlineData("Crackle", "Static", 1, "enemy hit points 21")]
+    [InlineData("Crackle", "Flow", 1, "enemy hit points 25, hit points 23")]
     // While Static or Flow lasts each spell mends 3; a card that is no spell does not.
     [InlineData("Crackle", "Static", 1, "hit points 23")]
     [InlineData("StormShield", "Static", 2, "hit points 20")]
     public void A_card_that_counts_an_effect_of_the_hero_reads_that_effect(string card, string effect, int charges, string expected)
     {
         using var s = new BattleScenario();
-        s.hero.Set(hp: 20, mana: 0);
+        // One mana pays for the cards that cost it (Riptide: the mana it then gives is all the hero has).
+        s.hero.Set(hp: 20, mana: 1);
         s.hero.Library(CardOf("Strike"));
         s.hero.Gain(EffectOf(effect), charges);
 
@@ -138,6 +139,23 @@ public class PathCardTests
     }
 
     [Fact]
+    public void Clear_Sky_takes_the_battle_s_effects_from_both_sides_and_leaves_the_lasting_ones()
+    {
+        using var s = new BattleScenario();
+        s.hero.Set(hp: 20);
+        s.hero.Gain(EffectOf("Poison"), 4);
+        s.hero.Gain(EffectOf("Static"), 2);
+        s.hero.Gain(EffectOf("GraveHunger"), 3);
+        s.enemy.Gain(EffectOf("Block"), 9);
+
+        s.Play(s.hero.Hand(CardOf("ClearSky"))[0]);
+
+        Assert.Equal("GraveHunger:3", s.hero.effects);
+        Assert.Equal("", s.enemy.effects);
+        Assert.Equal(24, s.hero.hp);
+    }
+
+    [Fact]
     public void Sea_Mist_lasts_through_the_enemy_s_turn_and_clears_when_the_hero_s_turn_begins()
     {
         using var s = new BattleScenario();
@@ -178,8 +196,8 @@ public class PathCardTests
         int afterStrike = s.enemy.hp;
         s.Play(s.hero.Hand(CardOf("ArcBolt"))[0]);
 
-        // Strike deals its 5 and 1 more; the spell Arc Bolt then counts itself: 4 and 2 more.
-        Assert.Equal((24, 18), (afterStrike, s.enemy.hp));
+        // Strike deals its 5 and 1 more; the spell Arc Bolt then counts itself: 6 and 2 more.
+        Assert.Equal((24, 16), (afterStrike, s.enemy.hp));
         s.EndTurn();
         Assert.Equal(1, Charges(s.hero, "CrescendoEffect"));
     }

@@ -33,7 +33,7 @@ public static class HeroMenuLayout
     private static Vector2 RowsPanelSize => new(1280, 890);
     private static Vector2 SidePanelSize => new(520, 890);
     private const float PanelTop = 150;
-    private const float RowTop = 24, RowHeight = 280, HeaderHeight = 60;
+    private const float RowTop = 20, RowHeight = 276, HeaderHeight = 60;
     private const float RowPadding = 20;
     private const float WindowLeft = 100;
     private static float WindowWidth => CellsInView * CellSize.X + (CellsInView - 1) * CellSpacing + 2 * RowPadding;
