@@ -38,13 +38,13 @@ public class CatalogueUseTests
     private static readonly HashSet<string> awaitingOtherBranches = new(StringComparer.Ordinal)
     {
         // classes
-        "DamageBasedOnChargesOfEffectTemplate", "DamageEqualToCardsInAllDiscard", "DamageEqualToCardsInLibrary", "DamageEqualToCharges",
+        "DamageBasedOnChargesOfEffectTemplate", "DamageEqualToCardsInLibrary", "DamageEqualToCharges",
         "DamageEqualToChargesOfOtherEffect", "DamageEqualToEffectsOnPlayer", "DamageRebalance",
         "Distraction", "EffectBleed", "EffectBlockNoExpire", "EffectCounter", "EffectCounterDistraction", "EffectDamageModifierDoubleLastCard",
         "EffectDamageModifierEnemyMinions", "EffectDamageModifierManaBarrier", "EffectDamageModifierReduceDownToCardTag",
         "Consume", "DiscardCardsAndCopyToHand", "DiscardCardsBasedOnCardsInLibrary", "DiscardThisCard",
         "DrawBasedOnChargesOfEffectTemplate", "DrawCardsBasedOnChargesOfThisEffect", "MoveMinionsToEnemy", "PutCardsIntoDeckBasedOnDiscardPiles",
-        "PutCardsIntoDeckBasedOnHandCards", "PutCardsIntoHandBasedOnCharges", "PutHandCardsIntoDeck", "RedrawHand", "Regroup",
+        "PutCardsIntoDeckBasedOnHandCards", "PutCardsIntoHandBasedOnCharges", "RedrawHand", "Regroup",
         "RemoveCardsFromDeck", "RemoveLastCardFromDiscard",
         // paths
         "AlterActionsBasedOnCardsInLibrary", "AlterHP", "AlterManaBasedOnCardsInLibrary", "AlterMaxMana", "AlterMaxManaMultiply",
