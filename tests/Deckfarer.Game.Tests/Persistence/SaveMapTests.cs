@@ -89,7 +89,7 @@ public sealed class SaveMapTests : IDisposable
         ("fusedCardsB", m => Ids([CardAt(m, 12)])),
         ("highestDamageDealt", m => Json(m.progressMenu!.highestDamageDealt = 201)),
         ("highestGoldRemaining", m => Json(m.progressMenu!.highestGoldRemaining = 202)),
-        ("classCompletions", m => Json(m.progressMenu!.classCompletions = [3, 1, 0])),
+        ("classCompletions", m => Json(m.progressMenu!.classCompletions = [3, 1, 0, 2])),
         ("raceCompletions", m => Json(m.progressMenu!.raceCompletions = [0, 2, 0, 1, 0, 3])),
         ("pathCompletions", m => Json(m.progressMenu!.pathCompletions = [1, 4, 0, 2])),
         ("dailyChallengeCompletions", m => Json(m.progressMenu!.dailyChallengeCompletions = [12, 13])),
