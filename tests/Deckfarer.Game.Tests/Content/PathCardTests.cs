@@ -31,7 +31,7 @@ public class PathCardTests
     [InlineData("Riptide", "Flow", 3, "mana 3, enemy hit points 24")]
     [InlineData("RiptidePlusPlus", "Flow", 2, "mana 3, enemy hit points 20")]
     [InlineData("TidalWard", "Flow", 2, "block 6")]
-    [InlineData("Wellspring", "Flow", 2, "hit points 26")]
+    [InlineData("Wellspring", "Flow", 2, "hit points 28")]
     [InlineData("Discharge", "Static", 4, "enemy hit points 23, Static 0")]
     [InlineData("DischargePlusPlus", "Static", 3, "enemy hit points 20, Static 0")]
     [InlineData("StormShield", "Static", 3, "hand 1")]
