@@ -31,8 +31,8 @@ public class PathCardTests
     [InlineData("Riptide", "Flow", 3, "mana 3, enemy hit points 24")]
     [InlineData("RiptidePlusPlus", "Flow", 2, "mana 3, enemy hit points 20")]
     [InlineData("TidalWard", "Flow", 2, "block 6")]
-    // Wellspring heals 4 and 1 for each Flow, and as a spell played while Flow lasts 3 more.
-    [InlineData("Wellspring", "Flow", 2, "hit points 29")]
+    // Wellspring heals 6 and 1 for each Flow, and as a spell played while Flow lasts 3 more, up to the 30 of the maximum.
+    [InlineData("Wellspring", "Flow", 2, "hit points 30")]
     [InlineData("Discharge", "Static", 4, "enemy hit points 23, Static 0")]
     [InlineData("DischargePlusPlus", "Static", 3, "enemy hit points 20, Static 0")]
     [InlineData("StormShield", "Static", 3, "hand 1")]
