@@ -183,6 +183,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         public void Stop()
         {
             stopped = true;
+            // At the end of the game the device may have let go of its voices already.
+            if (instance.IsDisposed) return;
             instance.Stop();
             instance.Dispose();
         }
