@@ -180,11 +180,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             else if (!paused && instance.State == SoundState.Paused) instance.Resume();
         }
 
-        /// <summary>Stops and lets go of the device's voice; a second stop, or one after the device let go of it at exit, does nothing.</summary>
         public void Stop()
         {
-            if (stopped) return;
             stopped = true;
+            // At the end of the game the device may have let go of its voices already.
             if (instance.IsDisposed) return;
             instance.Stop();
             instance.Dispose();
