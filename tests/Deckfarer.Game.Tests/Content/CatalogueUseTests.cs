@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
