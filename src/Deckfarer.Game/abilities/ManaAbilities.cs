@@ -86,6 +86,20 @@ public class ManaSwap : ManaAbility
         player.GainMana(Math.Max(0, Saturating.Multiply(multiplier, player.currentActions)));
         player.LoseActions(player.currentActions);
     }
+
+    /// <summary>
+    /// A side that plays by rule keeps the swap for last: while another card of its hand that costs actions
+    /// can be paid, giving the actions up would end its turn early.
+    /// </summary>
+    public override bool AIShouldPlay()
+    {
+        var player = GetPlayer();
+        if (player == null || player.currentActions <= 0) return false;
+        var own = GetCard();
+        foreach (var other in player.cardsInHand)
+            if (other != own && other.currentActionCost > 0 && other.CanAffordCost()) return false;
+        return true;
+    }
 }
 
 /// <summary>The player's first block becomes mana, the multiplier for each point, and the points are spent.</summary>

@@ -143,7 +143,10 @@ public class TimeStep : Ability
     }
 }
 
-/// <summary>When its effect is gained, notes its player's hit points and mana; when performed, puts both back as they were and the effect ends.</summary>
+/// <summary>
+/// When its effect is gained, notes its player's hit points and mana; when performed, puts both back as they
+/// were and the effect ends. Hit points never come back above the maximum: a maximum lowered meanwhile holds.
+/// </summary>
 public class TimeRelapse : Ability
 {
     [RuntimeState] public int hitPoints;
@@ -161,7 +164,7 @@ public class TimeRelapse : Ability
         base.PerformAbility();
         var player = GetPlayer();
         if (player == null || !CheckConditionals()) return;
-        player.currentHP = hitPoints;
+        player.currentHP = Math.Min(hitPoints, player.maxHP);
         player.currentMana = manaPoints;
         if (GetEffect() is { } effect) player.LoseAnEffect(effect);
     }

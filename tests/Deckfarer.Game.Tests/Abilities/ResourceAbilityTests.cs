@@ -76,6 +76,27 @@ public class ResourceAbilityTests
     }
 
     [Theory]
+    // the other card's action and mana costs, the side's actions -> what the rule plays
+    [InlineData(1, 0, 3, "Other")]
+    [InlineData(2, 0, 1, "Swap")]
+    [InlineData(0, 1, 3, "Swap")]
+    [InlineData(1, 0, 0, "nothing")]
+    public void A_side_that_plays_by_rule_swaps_its_actions_only_when_no_other_card_wants_them(int otherActions, int otherMana, int actions, string played)
+    {
+        using var s = new BattleScenario();
+        var swap = s.Card("Swap", new ManaSwap { multiplier = 2 });
+        swap.initialActionCost = 0;
+        var other = s.Card("Other", new DrawCards { cardsToDraw = 0 });
+        (other.initialActionCost, other.initialManaCost) = (otherActions, otherMana);
+        s.enemy.Hand(swap, other);
+        s.enemy.Set(actions: actions, mana: 3);
+
+        var move = Deckfarer.Game.Battle.AIControl.ChooseMove(s.enemy.player, out var card);
+
+        Assert.Equal(played, move == Deckfarer.Game.Battle.AIMove.Play ? card!.uniqueID : "nothing");
+    }
+
+    [Theory]
     // block points (null none), multiplier -> mana (from 0 of 10), block left
     [InlineData(4, 1, 4, "")]
     [InlineData(3, 2, 6, "")]

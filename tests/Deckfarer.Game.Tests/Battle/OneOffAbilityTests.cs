@@ -107,18 +107,21 @@ public class OneOffAbilityTests
         Assert.Equal(("C A B", ""), (s.enemy.hand, s.enemy.removed));
     }
 
-    [Fact]
-    public void Time_relapse_puts_hit_points_and_mana_back_even_above_a_lowered_maximum()
+    [Theory]
+    // the maximum when the relapse comes -> the hit points it puts back
+    [InlineData(30, 20)]
+    [InlineData(15, 15)] // a maximum lowered meanwhile holds: never more hit points than the maximum
+    public void Time_relapse_puts_hit_points_and_mana_back_as_they_were_up_to_the_maximum(int maxHp, int hp)
     {
         using var s = new BattleScenario();
         s.hero.Set(hp: 20, mana: 3);
         s.Do(() => s.hero.Gain(s.Effect("Relapse", new TimeRelapse()), 1));
         var relapse = s.hero.player.currentEffects[0].GetComponent<TimeRelapse>()!;
-        s.hero.Set(hp: 8, maxHp: 15, mana: 0);
+        s.hero.Set(hp: 8, maxHp: maxHp, mana: 0);
 
         s.Perform(relapse);
 
-        Assert.Equal((20, 15, 3, ""), (s.hero.hp, s.hero.maxHp, s.hero.mana, s.hero.effects));
+        Assert.Equal((hp, maxHp, 3, ""), (s.hero.hp, s.hero.maxHp, s.hero.mana, s.hero.effects));
     }
 }
 

@@ -63,7 +63,11 @@ internal sealed class LeveledHero
             offers.Add(extra);
         }
         var chosen = offers[random.Range(0, offers.Count)];
-        if (chosen == extra) chosen.gameObject.GetComponent<Ability>()?.PerformAbility();
+        if (chosen == extra)
+        {
+            // As the level-up screen does: every ability of the reward, in order.
+            foreach (var ability in chosen.gameObject.GetComponents<Ability>()) ability.PerformAbility();
+        }
         else heroMenu.AddCardToDeck(chosen);
         heroMenu.LevelUp();
     }

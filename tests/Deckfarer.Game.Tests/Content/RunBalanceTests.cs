@@ -11,8 +11,12 @@ namespace Deckfarer.Game.Tests.Content;
 
 /// <summary>
 /// Every area's enemies and bosses against the scripted hero at the level a run meets them, with seeded
-/// headless battles over every class, race and path: each must be a fight the hero mostly wins, and none a
-/// walkover where a level's loss of hit points would not matter.
+/// headless battles over every class, race and path. The hero here plays by the enemy's greedy rule with
+/// its starting deck and its level-up cards, and no skill, shop or shrine: the hero the game's balance
+/// leaves behind (the simulator's careful player is the one it is judged by, in tests/Deckfarer.Sim.Tests).
+/// For that hero the first area and the fights that open the later areas must still be fights it mostly
+/// wins, since a hero meets them fresh or straight from a boss; every fight must cost something, and every
+/// boss more than the fights that open its area.
 /// </summary>
 public class RunBalanceTests(ITestOutputHelper output)
 {
@@ -67,22 +71,38 @@ public class RunBalanceTests(ITestOutputHelper output)
         return rows;
     }
 
+    /// <summary>The first area's levels and the level each later area opens with: the fights a hero meets fresh, or low from the boss before.</summary>
+    internal static bool MetFresh(AdventureItemEncounter encounter) =>
+        !encounter.isBoss && (encounter.level <= RunSimulation.StageLevels(1).Max() || Enumerable.Range(2, 2).Any(stage => RunSimulation.StageLevels(stage)[0] == encounter.level));
+
+    /// <summary>A fight's cost: the share of its hit points the hero loses, a lost fight counting as all of them.</summary>
+    internal static double Cost(Row row) => (row.wins * row.meanHPLostOfWins + (Seeds - row.wins)) / Seeds;
+
     [Fact]
     public void Every_enemy_is_a_fair_fight_for_a_hero_of_its_level()
     {
         var content = ContentLoader.Load(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content"));
         Assert.True(content.errors.Count == 0, string.Join("\n", content.errors));
         var rows = Measure(content, Seeds);
+        var areas = content.All<AdventureSettings>().First().allAreas;
 
         var table = new StringBuilder();
         var unfair = new List<string>();
         foreach (var row in rows)
         {
-            string line = $"{row.encounter.uniqueID,-20} Lv.{row.encounter.level,2} hero Lv.{row.heroLevel,2}  won {row.wins,2}/{Seeds}  HP lost {row.meanHPLostOfWins:P0}  rounds {row.meanRounds:0.0}";
+            string line = $"{row.encounter.uniqueID,-20} Lv.{row.encounter.level,2} hero Lv.{row.heroLevel,2}  won {row.wins,2}/{Seeds}  HP lost {row.meanHPLostOfWins:P0}  rounds {row.meanRounds:0.0}  cost {Cost(row):P0}";
             table.AppendLine(line);
-            // A boss may cost most of the hero's hit points; an ordinary fight must leave enough for the next ones.
-            var (minWins, maxLost) = row.encounter.isBoss ? (Seeds * 3 / 4, 0.7) : (Seeds * 7 / 8, 0.4);
-            if (row.wins < minWins || row.meanHPLostOfWins > maxLost || row.meanHPLostOfWins < 0.03) unfair.Add(line);
+            // A fresh hero's fight must leave enough for the next ones; any fight must cost something.
+            if (MetFresh(row.encounter) && (row.wins < Seeds * 7 / 8 || row.meanHPLostOfWins > 0.4)) unfair.Add(line + "  (a fresh hero's fight)");
+            if (row.wins > 0 && row.meanHPLostOfWins < 0.03) unfair.Add(line + "  (a walkover)");
+            if (row.encounter.isBoss && !row.encounter.isFinal)
+            {
+                // The boss of an area's position p ends the stage that opened with RunSimulation.StageLevels(p + 1)[0].
+                var area = areas.First(a => a.bosses.Contains(row.encounter));
+                int opening = RunSimulation.StageLevels(area.bosses.IndexOf(row.encounter) + 1)[0];
+                double openers = rows.Where(r => r.encounter.level == opening && area.enemies.Contains(r.encounter)).Select(Cost).DefaultIfEmpty(0).Max();
+                if (Cost(row) <= openers) unfair.Add(line + $"  (no harder than its area's Lv. {opening} fights, cost {openers:P0})");
+            }
         }
         output.WriteLine(table.ToString());
         Assert.True(unfair.Count == 0, "Not a fair fight at the hero's level:\n" + string.Join("\n", unfair));
@@ -91,19 +111,21 @@ public class RunBalanceTests(ITestOutputHelper output)
     private const int Runs = 64;
 
     [Fact]
-    public void A_fair_share_of_whole_runs_of_battles_reaches_the_end()
+    public void A_fair_share_of_whole_runs_of_battles_gets_through_the_first_area()
     {
         var content = ContentLoader.Load(Path.Combine(ContentLoaderTests.RepositoryRoot(), "content"));
         Assert.True(content.errors.Count == 0, string.Join("\n", content.errors));
         var game = new HeadlessBattle();
         var outcomes = Enumerable.Range(1, Runs).Select(seed => RunSimulation.Play(content, game, seed)).ToList();
-        int won = outcomes.Count(o => o.won);
-        output.WriteLine($"won {won}/{outcomes.Count}");
+        int won = outcomes.Count(o => o.won), pastFirst = outcomes.Count(o => o.stage > 1);
+        output.WriteLine($"won {won}/{outcomes.Count}, through the first area {pastFirst}/{outcomes.Count}");
+        foreach (var reached in outcomes.GroupBy(o => o.stage).OrderBy(g => g.Key)) output.WriteLine($"  ended in stage {reached.Key}: {reached.Count()}");
         foreach (var lost in outcomes.Where(o => !o.won).GroupBy(o => o.lastFight).OrderByDescending(g => g.Count()))
             output.WriteLine($"  lost to {lost.Key}: {lost.Count()} (hero Lv. {string.Join(", ", lost.Select(o => o.level))})");
-        // Hit points carry from battle to battle and only a level heals, so runs of battles alone are hard;
-        // the shrine, events and shop of a full row make them easier. Still, a fair share must get through.
-        Assert.InRange(won, Runs / 5, Runs);
+        // Hit points carry from battle to battle and only a level heals. Without the shrine, the events, the
+        // shop and the skills the later areas are meant to be beyond a hero (those are what the balance makes
+        // worth using), but the first area is not: most runs of its battles alone get through it.
+        Assert.InRange(pastFirst, Runs / 2, Runs);
     }
 }
 
@@ -114,7 +136,7 @@ public class RunBalanceTests(ITestOutputHelper output)
 /// </summary>
 internal static class RunSimulation
 {
-    internal sealed record Outcome(bool won, string lastFight, int level, int battles);
+    internal sealed record Outcome(bool won, string lastFight, int level, int battles, int stage);
 
     /// <summary>The encounter levels of a stage's battles before its boss, in row order.</summary>
     internal static int[] StageLevels(int stage) => stage switch
@@ -158,9 +180,9 @@ internal static class RunSimulation
                 : (random.Range(0, 2) == 1 ? [Pick(area!.enemies.Where(e => e.level == 10).ToList(), random)] : Array.Empty<AdventureItemEncounter>())
                     .Append(adventure.finalBossEncounter!);
             foreach (var encounter in fights)
-                if (!Fight(encounter)) return new Outcome(false, encounter.uniqueID, hero.level, battles);
+                if (!Fight(encounter)) return new Outcome(false, encounter.uniqueID, hero.level, battles, stage);
         }
-        return new Outcome(true, "", hero.level, battles);
+        return new Outcome(true, "", hero.level, battles, 5);
     }
 
     private static AdventureItemEncounter Pick(List<AdventureItemEncounter> pool, RandomSource random) => pool[random.Range(0, pool.Count)];

@@ -130,6 +130,23 @@ public sealed class LevelUpTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_of_several_pieces_does_all_of_them()
+    {
+        var twoFold = TestGame.CardTemplate("HeartyMeal", extras: [new LevelUpAddMaxLife { amount = 4 }, new LevelUpAddInitialMana { amount = 1 }]);
+        levelUp.extraLevelUpCards.Add(twoFold);
+        levelUp.ShowLevelUp();
+        levelUp.cards[2] = twoFold;
+        levelUp.selectedCardIndex = 2;
+        int maxBefore = g.hero.maxHP;
+        int manaBefore = g.hero.initialMana;
+
+        levelUp.ConfirmCard();
+
+        Assert.Equal(maxBefore + 5 + 4, g.hero.maxHP);
+        Assert.Equal(manaBefore + 1, g.hero.initialMana);
+    }
+
+    [Fact]
     public void Nothing_is_confirmed_before_a_card_is_chosen_and_a_choice_counts_once()
     {
         levelUp.ShowLevelUp();

@@ -85,14 +85,16 @@ public sealed class RecordRestoreTests : IDisposable
     [Fact]
     public void Completion_lists_are_padded_to_the_content_and_a_longer_one_stays_whole()
     {
-        var record = new SaveProgress { classCompletions = [2], raceCompletions = [1, 0, 5, 0, 0, 7], pathCompletions = [] };
+        // Two more race entries than the content has races: a record from a game with more races keeps them.
+        int races = SavedGames.Restart(new SaveProgress().ToJSON()).menu.heroMenu!.heroRaces.Count;
+        List<int> longer = [1, 0, 5, .. Enumerable.Repeat(0, races - 1), 7];
+        var record = new SaveProgress { classCompletions = [2], raceCompletions = longer, pathCompletions = [] };
         var menu = SavedGames.Restart(record.ToJSON()).menu;
         var hero = menu.heroMenu!;
         var progress = menu.progressMenu!;
 
         Assert.Equal([2, .. Enumerable.Repeat(0, hero.heroClasses.Count - 1)], progress.classCompletions);
-        Assert.True(hero.heroRaces.Count < 6);
-        Assert.Equal([1, 0, 5, 0, 0, 7], progress.raceCompletions);
+        Assert.Equal(longer, progress.raceCompletions);
         Assert.Equal(Enumerable.Repeat(0, hero.heroPaths.Count), progress.pathCompletions);
     }
 

@@ -11,7 +11,7 @@ namespace Deckfarer.Game.Tests.Persistence;
 /// </summary>
 public sealed class SavePointTests : IDisposable
 {
-    private const int SeedsTried = 200;
+    private const int SeedsTried = 2000;
     public void Dispose() => SavedGames.Forget();
 
     /// <summary>A save of the run: its JSON, and whether a battle was on the screen as it was made.</summary>
@@ -20,7 +20,9 @@ public sealed class SavePointTests : IDisposable
     [Fact]
     public void Every_save_of_a_won_run_reloads_to_the_same_record_and_continues()
     {
-        var (saves, _) = FirstRun(won: true);
+        // A won run that went through every kind of lasting change: a Human's, whose path may change.
+        var (saves, _) = FirstRun(won: true, records => records.Any(r => r.currentLevel == 10) && records.Any(r => r.purchases > 0)
+            && records.Any(r => r.fusions > 0) && records.Any(r => r.heroPathInt != records[0].heroPathInt));
         var records = saves.Select(save => SaveProgress.FromJSON(save.json)).ToList();
         // The run saved at every kind of lasting change: creation, each level, a purchase, a fusion, a path and the end.
         Assert.Equal(1, records[0].currentLevel);
@@ -43,7 +45,7 @@ public sealed class SavePointTests : IDisposable
         foreach (var save in saves) ReloadsAndContinues(save);
     }
 
-    private static (List<SavePoint> saves, HeadlessRun run) FirstRun(bool won)
+    private static (List<SavePoint> saves, HeadlessRun run) FirstRun(bool won, Func<List<SaveProgress>, bool>? wanted = null)
     {
         for (int seed = 1; seed <= SeedsTried; seed++)
         {
@@ -55,7 +57,8 @@ public sealed class SavePointTests : IDisposable
             var saves = new List<SavePoint>();
             run.menu.dataControl!.saved += json => saves.Add(new SavePoint(json, run.menu.battleMenu!.isShown));
             Assert.True(run.PlayRun(), $"the run of seed {seed} did not end");
-            if (run.player.screensSeen.Contains("aftermath") == won) return (saves, run);
+            if (run.player.screensSeen.Contains("aftermath") == won
+                && (wanted == null || wanted(saves.Select(save => SaveProgress.FromJSON(save.json)).ToList()))) return (saves, run);
         }
         Assert.Fail($"none of {SeedsTried} seeds gives a {(won ? "won" : "lost")} run");
         return default;

@@ -92,8 +92,9 @@ public sealed class HeroScreenTests : IDisposable
         Assert.Equal("Human Elf Dwarf Orc [Gnome] Troll Imp", Highlighted(screen.raceRow));
         var stars = game.menu.infoMenu!.difficultyStarPanel!;
         Assert.Equal(2, Enumerable.Range(0, 3).Count(i => stars.GetChild(i).GetChild(0).activeSelf));
-        // A button scrolled out of the window cannot be pressed through the window's edge.
-        game.host.Click(screen.raceRow.buttons[6].gameObject);
+        // A button scrolled out of the window cannot be pressed through the window's edge: the row of seven
+        // shows six, and with the fifth chosen the first has gone out at the left.
+        game.host.Click(screen.raceRow.buttons[0].gameObject);
         Assert.Equal("Gnome", menu.heroRace!.uniqueID);
     }
 
@@ -136,16 +137,39 @@ public sealed class HeroScreenTests : IDisposable
     {
         Open();
         var content = screen.raceRow.grid!.transform;
-        // Race four rests one and a half cells from the window's left edge.
+        // Race four would rest one and a half cells from the window's left edge, but the row of seven
+        // scrolls no further than its last button at the window's right edge.
         float step = HeroMenuLayout.CellSize.X + HeroMenuLayout.CellSpacing;
-        Assert.Equal(-(3 - 1.5f) * step, content.anchoredPosition.X, 1);
-        Assert.True(screen.raceRow.leftArrow!.activeSelf && screen.raceRow.rightArrow!.activeSelf);
+        float leftmost = screen.raceRow.window!.transform.size.X - content.size.X;
+        Assert.True(leftmost < 0 && leftmost > -(3 - 1.5f) * step, $"the row scrolls at most {leftmost}");
+        Assert.Equal(leftmost, content.anchoredPosition.X, 1);
+        Assert.True(screen.raceRow.leftArrow!.activeSelf);
+        Assert.False(screen.raceRow.rightArrow!.activeSelf);
         Assert.False(screen.pathRow.leftArrow!.activeSelf || screen.pathRow.rightArrow!.activeSelf);
 
         menu.RaceLeftPressed();
         game.host.RunFrames(1);
         Assert.Equal(0, content.anchoredPosition.X, 1);
         Assert.False(screen.raceRow.leftArrow.activeSelf);
+        Assert.True(screen.raceRow.rightArrow.activeSelf);
+    }
+
+    [Fact]
+    public void Six_races_stand_side_by_side_in_the_row_with_no_arrows_and_each_can_be_pressed()
+    {
+        menu.heroRaces = menu.heroRaces.Take(6).ToList();
+        menu.heroRaceDifficulty = menu.heroRaceDifficulty.Take(6).ToList();
+        Open();
+        var content = screen.raceRow.grid!.transform;
+
+        foreach (int pressed in new[] { 5, 0, 4 })
+        {
+            game.host.Click(screen.raceRow.buttons[pressed].gameObject);
+            game.host.RunSeconds(0.5);
+            Assert.Same(menu.heroRaces[pressed], menu.heroRace);
+            Assert.Equal(0, content.anchoredPosition.X, 1);
+            Assert.False(screen.raceRow.leftArrow!.activeSelf || screen.raceRow.rightArrow!.activeSelf);
+        }
     }
 
     [Fact]

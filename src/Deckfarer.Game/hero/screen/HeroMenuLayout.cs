@@ -8,9 +8,10 @@ namespace Deckfarer.Game.Hero.Screen;
 
 /// <summary>
 /// The hero creation screen on the 1920x1080 canvas: on a paper panel at the left, three rows (class,
-/// race, path), each with its label, the name of its choice and a help button, then its buttons in a
-/// window that scrolls under two arrows; on a dark panel at the right, what the hero starts with, the
-/// game mode and the buttons that start the run, choose at random and go back.
+/// race, path), each with a header line (its label, the name of its choice, a help button) over its
+/// buttons, which take the panel's whole width so that six stand side by side and more scroll under two
+/// arrows; on a dark panel at the right, what the hero starts with, the game mode and the buttons that
+/// start the run, choose at random and go back.
 /// </summary>
 public static class HeroMenuLayout
 {
@@ -26,15 +27,20 @@ public static class HeroMenuLayout
     public const string ArrowSprite = "icon.arrow";
     public const string HelpSprite = "icon.help";
 
-    public static Vector2 CellSize => new(170, 210);
-    /// <summary>A choice button at the text size in force: wider with larger text, so a long name keeps its words whole.</summary>
+    public static Vector2 CellSize => new(160, 196);
+    /// <summary>A choice button at the text size in force: wider with larger text, so a long name keeps its words whole (fewer show at once; the row scrolls).</summary>
     public static Vector2 ChoiceCellSize => new(CellSize.X * GrowsWithText.Factor(), CellSize.Y);
-    public const float CellSpacing = 20;
+    public const float CellSpacing = 16;
+    /// <summary>How many buttons a row shows at once at the usual text size; a longer list scrolls.</summary>
+    public const int CellsInView = 6;
     private static Vector2 RowsPanelSize => new(1280, 890);
     private static Vector2 SidePanelSize => new(520, 890);
     private const float PanelTop = 150;
-    private const float RowHeight = 270;
-    private const float WindowLeft = 390, WindowWidth = 800;
+    private const float RowTop = 20, RowHeight = 276, HeaderHeight = 60;
+    private const float RowPadding = 20;
+    private const float WindowLeft = 100;
+    private static float WindowWidth => CellsInView * CellSize.X + (CellsInView - 1) * CellSpacing + 2 * RowPadding;
+    private static float WindowHeight => CellSize.Y + 40;
 
     /// <summary>Builds the screen, hidden, with its menu and the view the menu shows itself through.</summary>
     public static HeroMenu Create(GameObject canvas)
@@ -83,24 +89,26 @@ public static class HeroMenuLayout
         return menu;
     }
 
-    /// <summary>One row: its label, the name of its choice and its help button at the left, then the scrolling window between two arrows.</summary>
+    /// <summary>One row: a header line with its label, the name of its choice and its help button, then the scrolling window between two arrows.</summary>
     private static void Row(GameObject panel, HeroRowWidgets widgets, string labelKey, int index, Action help, Action left, Action right)
     {
-        float centre = 40 + RowHeight / 2 + index * RowHeight;
-        Label(panel, labelKey + "Label", labelKey, Ui.TopLeft, new Vector2(60 + 130, centre - 62), new Vector2(260, 64), Theme.HeadingTextSize, Theme.Ink, Alignment.MiddleLeft);
-        widgets.selectedName = Ui.Body(panel, labelKey + "Choice", Ui.TopLeft, new Vector2(60 + 130, centre + 2), new Vector2(260, 64), Theme.Ink, Alignment.MiddleLeft, 32);
+        float top = RowTop + index * RowHeight;
+        float header = top + HeaderHeight / 2;
+        Label(panel, labelKey + "Label", labelKey, Ui.TopLeft, new Vector2(WindowLeft + 110, header), new Vector2(220, HeaderHeight), Theme.HeadingTextSize, Theme.Ink, Alignment.MiddleLeft);
+        widgets.selectedName = Ui.Body(panel, labelKey + "Choice", Ui.TopLeft, new Vector2(WindowLeft + 240 + 330, header), new Vector2(660, HeaderHeight - 4), Theme.Ink, Alignment.MiddleLeft, 32);
         widgets.selectedName.bold = true;
-        IconButton(panel, labelKey + "Help", HelpSprite, new Vector2(60 + 36, centre + 76), new Vector2(72, 72), 0, help);
+        IconButton(panel, labelKey + "Help", HelpSprite, new Vector2(WindowLeft + WindowWidth - 32, header), new Vector2(60, 60), 0, help);
 
-        widgets.leftArrow = IconButton(panel, labelKey + "LeftArrow", ArrowSprite, new Vector2(WindowLeft - 36, centre), new Vector2(60, 110), 180, left);
-        widgets.rightArrow = IconButton(panel, labelKey + "RightArrow", ArrowSprite, new Vector2(WindowLeft + WindowWidth + 36, centre), new Vector2(60, 110), 0, right);
-        var grid = Ui.CardRow(panel, labelKey + "Window", Ui.TopLeft, new Vector2(WindowLeft + WindowWidth / 2, centre), new Vector2(WindowWidth, CellSize.Y + 40), CellSpacing);
+        float centre = top + HeaderHeight + WindowHeight / 2;
+        widgets.leftArrow = IconButton(panel, labelKey + "LeftArrow", ArrowSprite, new Vector2(WindowLeft - 34, centre), new Vector2(56, 110), 180, left);
+        widgets.rightArrow = IconButton(panel, labelKey + "RightArrow", ArrowSprite, new Vector2(WindowLeft + WindowWidth + 34, centre), new Vector2(56, 110), 0, right);
+        var grid = Ui.CardRow(panel, labelKey + "Window", Ui.TopLeft, new Vector2(WindowLeft + WindowWidth / 2, centre), new Vector2(WindowWidth, WindowHeight), CellSpacing);
         widgets.grid = grid;
         widgets.window = grid.parent!.GetComponent<ScrollView>();
-        widgets.cellWidth = CellSize.X;
+        widgets.cellWidth = ChoiceCellSize.X;
         widgets.spacing = CellSpacing;
         // A little room at the ends, so the highlight of the first and last button is not cut.
-        grid.GetComponent<HorizontalLayout>()!.padding = new Padding(20, 0, 20, 0);
+        grid.GetComponent<HorizontalLayout>()!.padding = new Padding(RowPadding, 0, RowPadding, 0);
     }
 
     /// <summary>A bold label: the text of term key <paramref name="key"/>, shrinking to fit its box.</summary>
@@ -159,9 +167,9 @@ public static class HeroMenuLayout
         button.highlight = highlight.gameObject;
         highlight.gameObject.SetActive(false);
         Ui.AddImage(Ui.Stretched(obj, "Plate"), Theme.PaperButtonSprite, Color.White, raycastTarget: true, ImageType.Sliced);
-        button.picture = Ui.Image(obj, "Picture", sprite, Color.White, new Vector2(0, -24), new Vector2(128, 128));
+        button.picture = Ui.Image(obj, "Picture", sprite, Color.White, new Vector2(0, -26), new Vector2(116, 116));
         button.picture.preserveAspect = true;
-        button.nameText = Ui.Body(obj, "Name", Ui.Center, new Vector2(0, 70), new Vector2(cell.X - 16, 58), Theme.Ink, fontSize: 28);
+        button.nameText = Ui.Body(obj, "Name", Ui.Center, new Vector2(0, 64), new Vector2(cell.X - 12, 58), Theme.Ink, fontSize: 28);
         // Larger text: the name takes a second line upward and the picture gives it room, shrinking toward the top.
         GrowsWithText.Attach(button.nameText.gameObject, height: 1, fixedPoint: Ui.Bottom);
         GrowsWithText.Attach(button.picture.gameObject, width: -0.45f, height: -0.45f, fixedPoint: Ui.Top);

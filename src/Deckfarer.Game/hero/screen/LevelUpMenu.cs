@@ -144,6 +144,14 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         cards.Add(extraLevelUpCards[Math.Min(reward, extraLevelUpCards.Count - 1)]);
     }
 
+    /// <summary>An extra reward does all it says: every ability of its card, in order (a reward may raise two numbers).</summary>
+    private static void PerformReward(Card reward)
+    {
+        var abilities = new List<Ability>();
+        reward.gameObject.GetComponents(abilities);
+        foreach (var ability in abilities) ability.PerformAbility();
+    }
+
     private void OfferOneOf(List<Card> pool)
     {
         if (pool.Count > 0) cards.Add(pool[GameRandom.Range(0, pool.Count)]);
@@ -230,7 +238,7 @@ public sealed class LevelUpMenu : BasicMenu, IKeyboardScreen
         // takes the level again and offers the path again.
         using (control?.dataControl?.HoldSaves())
         {
-            if (extraLevelUpCards.Contains(chosen)) chosen.GetComponent<Ability>()?.PerformAbility();
+            if (extraLevelUpCards.Contains(chosen)) PerformReward(chosen);
             else heroMenu?.AddCardToDeck(chosen);
             heroMenu?.LevelUp();
             if (heroMenu != null && control?.battleMenu?.player is { } hero)
