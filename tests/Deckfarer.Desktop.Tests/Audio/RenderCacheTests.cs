@@ -22,7 +22,9 @@ public sealed class RenderCacheTests : IDisposable
 
     static RenderedAudio Wait(RenderCache cache, string clip)
     {
-        for (int i = 0; i < 2000; i++)
+        // The render runs on the thread pool, which a loaded test host may keep busy for many seconds.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90))
         {
             if (cache.TryLoop(clip, out var audio)) return audio!;
             Thread.Sleep(5);
