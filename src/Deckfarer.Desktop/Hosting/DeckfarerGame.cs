@@ -76,10 +76,6 @@ internal sealed class DeckfarerGame : Microsoft.Xna.Framework.Game, IWindowMode
             // The stencil clips rotated masks exactly.
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
-        // Card faces are composed into textures of their own before a frame is drawn; binding the window
-        // again after one must not cost a clear of the whole window (each frame clears it itself).
-        graphics.PreparingDeviceSettings += (_, e) =>
-            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         var (width, height) = WindowSize();
         graphics.PreferredBackBufferWidth = width;
         graphics.PreferredBackBufferHeight = height;

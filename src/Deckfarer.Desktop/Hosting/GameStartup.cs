@@ -1,4 +1,3 @@
-using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Desktop.Art;
 using Deckfarer.Desktop.Audio;
 using Deckfarer.Desktop.Input;
@@ -133,8 +132,8 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 break;
         }
 
-        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage, composedFaces: typeof(VisibleCard));
-        var view = new GameView(scene, renderer, renderer, fonts, sprites);
+        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage);
+        var view = new GameView(scene, renderer, fonts, sprites);
 
         var feed = new PointerFeed();
         var events = new List<PointerEvent>();

@@ -67,10 +67,10 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
     private bool targetHasDepth;
     private readonly RenderTargetBinding[] boundTargets = new RenderTargetBinding[4];
 
-    internal enum StepKind : byte { Quad, Mark, Unmark }
+    private enum StepKind : byte { Quad, Mark, Unmark }
 
     /// <summary>One thing to draw, in frame order: a quad, or the marking or unmarking of a shaped mask.</summary>
-    internal readonly record struct Step(StepKind kind, Texture2D? texture, int clip, int stencil, bool opaque, int quad, bool point = false);
+    private readonly record struct Step(StepKind kind, Texture2D? texture, int clip, int stencil, bool opaque, int quad);
 
     /// <summary>The texture of the quads collected last; what another quad can join without a switch.</summary>
     public Texture2D? currentTexture => texture;
@@ -126,22 +126,6 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Target pixels per canvas unit (uniform: the canvas is scaled without distortion).</summary>
     public float pixelsPerUnit { get; private set; } = 1f;
 
-    /// <summary>Canvas units to target pixels, as given to <see cref="Begin"/>.</summary>
-    public Matrix3x2 canvasToPixels => canvasToTarget;
-
-    /// <summary>The target's size in pixels, as given to <see cref="Begin"/>.</summary>
-    public (int width, int height) targetSize => (targetBounds.Width, targetBounds.Height);
-
-    /// <summary>Quads collected since <see cref="Begin"/>.</summary>
-    public int collectedQuads => quadCount;
-
-    private void SetView(in Matrix3x2 canvasToPixels) =>
-        effect.View = new Microsoft.Xna.Framework.Matrix(
-            canvasToPixels.M11, canvasToPixels.M12, 0, 0,
-            canvasToPixels.M21, canvasToPixels.M22, 0, 0,
-            0, 0, 1, 0,
-            canvasToPixels.M31, canvasToPixels.M32, 0, 1);
-
     /// <summary>Starts a frame drawing into a target of the given pixel size; canvas units map by <paramref name="canvasToPixels"/>.</summary>
     public void Begin(Matrix3x2 canvasToPixels, int targetWidth, int targetHeight)
     {
@@ -149,7 +133,11 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         pixelsPerUnit = MathF.Sqrt(MathF.Abs(canvasToPixels.GetDeterminant()));
         targetBounds = new XnaRectangle(0, 0, targetWidth, targetHeight);
         effect.Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);
-        SetView(canvasToPixels);
+        effect.View = new Microsoft.Xna.Framework.Matrix(
+            canvasToPixels.M11, canvasToPixels.M12, 0, 0,
+            canvasToPixels.M21, canvasToPixels.M22, 0, 0,
+            0, 0, 1, 0,
+            canvasToPixels.M31, canvasToPixels.M32, 0, 1);
         effect.World = Microsoft.Xna.Framework.Matrix.Identity;
         var format = TargetDepthFormat();
         targetHasStencil = format == DepthFormat.Depth24Stencil8;
@@ -182,7 +170,6 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         if (stepCount == 0) return;
         Upload();
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        pointSampling = false;
         device.RasterizerState = clipped;
         bool depth = occlusion && targetHasDepth && opaqueCount > 0;
         bool marks = HasMarks();
@@ -246,7 +233,7 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         {
             var step = steps[i];
             if (!step.opaque) continue;
-            if (run is { } open && (!ReferenceEquals(open.texture, step.texture) || open.clip != step.clip || open.point != step.point))
+            if (run is { } open && (!ReferenceEquals(open.texture, step.texture) || open.clip != step.clip))
             {
                 DrawRun(open, runStart, at - runStart);
                 runStart = at;
@@ -280,8 +267,7 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
                 runStart = at;
                 continue;
             }
-            if (run is { } open && (!ReferenceEquals(open.texture, step.texture) || open.clip != step.clip || open.stencil != step.stencil
-                || open.point != step.point))
+            if (run is { } open && (!ReferenceEquals(open.texture, step.texture) || open.clip != step.clip || open.stencil != step.stencil))
             {
                 DrawRun(open, runStart, at - runStart, depth);
                 runStart = at;
@@ -300,7 +286,7 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         return at + 6;
     }
 
-    private void DrawRun(in Step run, int start, int count) => Submit(run.texture!, run.clip, start, count, run.point);
+    private void DrawRun(in Step run, int start, int count) => Submit(run.texture!, run.clip, start, count);
 
     private void DrawRun(in Step run, int start, int count, bool depth)
     {
@@ -308,7 +294,7 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         device.DepthStencilState = run.stencil > 0
             ? (depth ? insideStencilDepth : insideStencil)[run.stencil]
             : depth ? testDepth : DepthStencilState.None;
-        Submit(run.texture!, run.clip, start, count, run.point);
+        Submit(run.texture!, run.clip, start, count);
     }
 
     /// <summary>Marks or unmarks a shaped mask's quad in the stencil only (no colour, no depth).</summary>
@@ -319,16 +305,9 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         Submit(whitePixel, mark.clip, start, 6);
     }
 
-    private bool pointSampling;
-
-    private void Submit(Texture2D tex, int clip, int start, int count, bool point = false)
+    private void Submit(Texture2D tex, int clip, int start, int count)
     {
         if (count == 0) return;
-        if (point != pointSampling)
-        {
-            device.SamplerStates[0] = point ? SamplerState.PointClamp : SamplerState.LinearClamp;
-            pointSampling = point;
-        }
         device.ScissorRectangle = clips[clip];
         effect.Texture = tex;
         foreach (var pass in effect.CurrentTechnique.Passes)
@@ -426,9 +405,8 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
     /// <paramref name="opaqueTexels"/> says that every texel it shows is opaque: with an opaque colour the
     /// quad then hides what lies under it.
     /// </summary>
-    /// <paramref name="pointSampled"/> reads the nearest texel, for a texture drawn one texel to a pixel.
     public void Draw(Texture2D tex, in Matrix3x2 world, float x, float y, float width, float height,
-        float u, float v, float uvWidth, float uvHeight, XnaColor premultiplied, bool opaqueTexels = false, bool pointSampled = false)
+        float u, float v, float uvWidth, float uvHeight, XnaColor premultiplied, bool opaqueTexels = false)
     {
         if (premultiplied.PackedValue == 0) return;
         Vector2 a = Vector2.Transform(new Vector2(x, y), world), b = Vector2.Transform(new Vector2(x + width, y), world);
@@ -441,7 +419,7 @@ internal sealed partial class QuadBatch : IFontStashRenderer2, IDisposable
         Put(quad * 4 + 2, c, u, v + uvHeight, premultiplied, z);
         Put(quad * 4 + 3, d, u + uvWidth, v + uvHeight, premultiplied, z);
         bool opaque = opaqueTexels && premultiplied.A == 255 && stencilDepth == 0;
-        AddStep(new Step(StepKind.Quad, tex, clipStack[clipDepth], stencilDepth, opaque, quad, pointSampled));
+        AddStep(new Step(StepKind.Quad, tex, clipStack[clipDepth], stencilDepth, opaque, quad));
     }
 
     public void DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

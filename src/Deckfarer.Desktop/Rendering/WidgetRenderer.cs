@@ -16,7 +16,7 @@ namespace Deckfarer.Desktop.Rendering;
 /// button's state tint; masks clip their children. Text layouts are cached per text and rebuilt only
 /// when something that shapes them changes, so a steady frame allocates nothing.
 /// </summary>
-internal sealed class WidgetRenderer : ICanvasPainter, IDisposable
+internal sealed class WidgetRenderer : ICanvasPainter
 {
     /// <summary>Slant of synthesized italics: horizontal shift per unit of height.</summary>
     public const float ItalicSlant = 0.2f;
@@ -35,28 +35,15 @@ internal sealed class WidgetRenderer : ICanvasPainter, IDisposable
 
     private readonly Func<string?>? language;
 
-    // Nodes carrying a component of this type are card faces, drawn from a picture of their own.
-    private readonly Type? composedFaces;
-    private CardFaces? faces;
-    private bool composing;
-    private GameObject? faceNode;
-    private Matrix3x2 faceParentWorld;
-    private CardFaces.LayerPainter? paintFace;
-
     /// <param name="language">The current language, whose cut of the font the text is drawn in; null keeps the fonts' cut.</param>
-    /// <param name="composedFaces">A component type marking card faces to compose into textures of their own (see <see cref="CardFaces"/>); null draws every face as layers.</param>
-    public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites, Func<string?>? language = null, Type? composedFaces = null)
+    public WidgetRenderer(Scene scene, FontLibrary fonts, ISpriteSource sprites, Func<string?>? language = null)
     {
         this.scene = scene;
         this.fonts = fonts;
         this.sprites = sprites;
         this.language = language;
-        this.composedFaces = composedFaces;
         layouter = new TextLayouter(fonts);
     }
-
-    /// <summary>The composed card faces (null until the first frame, or when faces are drawn as layers).</summary>
-    internal CardFaces? cardFaces => faces;
 
     /// <summary>Texts laid out again since start (for tests and statistics: steady frames add none).</summary>
     public int layoutCount { get; private set; }
@@ -72,11 +59,6 @@ internal sealed class WidgetRenderer : ICanvasPainter, IDisposable
             paintedScale = target.pixelsPerUnit;
         }
         buttonTints.Clear();
-        if (composedFaces != null)
-        {
-            faces ??= new CardFaces(target.GraphicsDevice);
-            faces.NextFrame();
-        }
         Canvas.CollectInDrawOrder(scene.root, canvases);
         foreach (var canvas in canvases)
         {
@@ -111,7 +93,6 @@ internal sealed class WidgetRenderer : ICanvasPainter, IDisposable
         float alpha = inheritedAlpha;
         Mask? mask = null;
         var components = node.Components;
-        if (faces != null && !composing && IsFace(components) && DrawFace(node, parentWorld, world, inheritedAlpha)) return;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -155,39 +136,6 @@ internal sealed class WidgetRenderer : ICanvasPainter, IDisposable
         }
         if (mask != null) batch.PopClip();
     }
-
-    private bool IsFace(IReadOnlyList<Component> components)
-    {
-        for (int i = 0; i < components.Count; i++)
-            if (composedFaces!.IsInstanceOfType(components[i])) return true;
-        return false;
-    }
-
-    /// <summary>A card face as one picture; false when it is to be drawn as layers this frame.</summary>
-    private bool DrawFace(GameObject node, in Matrix3x2 parentWorld, in Matrix3x2 world, float inheritedAlpha)
-    {
-        faceNode = node;
-        faceParentWorld = parentWorld;
-        paintFace ??= into =>
-        {
-            var window = batch;
-            batch = into;
-            composing = true;
-            try
-            {
-                // The groups above the face fade the whole picture, not its layers.
-                DrawNode(faceNode!, faceParentWorld, 1f);
-            }
-            finally
-            {
-                composing = false;
-                batch = window;
-            }
-        };
-        return faces!.TryDraw(node, batch, world, inheritedAlpha, paintFace);
-    }
-
-    public void Dispose() => faces?.Dispose();
 
     private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
