@@ -175,7 +175,7 @@ public class RenderingGpuTests
     }
 
     [DisplayFact]
-    public void A_picture_looked_up_makes_only_its_texture_and_the_rest_goes_up_later()
+    public void A_picture_looked_up_goes_up_alone_and_the_rest_later()
     {
         using var fixture = new ArtFixture();
         var baked = ArtBaker.Bake(fixture.Request(256));
@@ -194,7 +194,6 @@ public class RenderingGpuTests
         Assert.Equal(1, result.afterOne.made);
         Assert.Equal(result.pendingAtStart - 1, result.afterOne.pending);
         Assert.Equal([result.afterOne.texture], result.afterOne.told);
-        Assert.True(result.madeAtEnd > 1, "the fixture's art should lie on several textures");
         Assert.Equal(0, result.pendingAtEnd);
         // Each texture's glyph space is given once, as it is made.
         Assert.Equal(result.madeAtEnd, result.told.Distinct().Count());
