@@ -1,9 +1,9 @@
 using Deckfarer.Desktop.Hosting;
 using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;

@@ -1,7 +1,6 @@
 using Deckfarer.Desktop.Hosting;
 using Deckfarer.Desktop.Input;
 using Deckfarer.Desktop.Screens;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
@@ -12,6 +11,8 @@ using Deckfarer.Game.Shell;
 using Microsoft.Xna.Framework.Input;
 using ButtonState = Microsoft.Xna.Framework.Input.ButtonState;
 using static Deckfarer.Desktop.Tests.GamePadFeedTests;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckfarer.Desktop.Hosting;
 using Deckfarer.Desktop.Input;
+using Deckfarer.Engine.Input;
 using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Desktop.Tests;

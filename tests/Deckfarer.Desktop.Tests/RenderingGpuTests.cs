@@ -5,11 +5,12 @@ using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
-using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Tests;
 

@@ -8,6 +8,7 @@ using Deckfarer.Engine;
 using Deckfarer.Game.Content;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Deckfarer.Desktop.Rendering;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Desktop.Tests;

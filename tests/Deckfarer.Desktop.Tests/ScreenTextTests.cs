@@ -6,6 +6,8 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Shell;

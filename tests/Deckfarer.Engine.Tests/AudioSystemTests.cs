@@ -1,4 +1,5 @@
 using Deckfarer.Engine.Audio;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Engine.Tests;
 

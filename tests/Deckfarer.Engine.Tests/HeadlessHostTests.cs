@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Engine.Tests;

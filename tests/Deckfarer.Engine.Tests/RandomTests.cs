@@ -1,3 +1,4 @@
+using Deckfarer.Engine.Random;
 
 namespace Deckfarer.Engine.Tests;
 

@@ -1,3 +1,5 @@
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Engine.Time;
 namespace Deckfarer.Engine.Tests;
 
 public class SchedulerNextDueTests

@@ -1,4 +1,6 @@
 using System.Collections;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Engine.Time;
 
 namespace Deckfarer.Engine.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 
 namespace Deckfarer.Engine.Tests;

@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Tests;

@@ -1,3 +1,4 @@
+using Deckfarer.Engine.Presentation;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Tests;
@@ -129,7 +130,7 @@ public class PlayerTests
     public void A_hit_shakes_the_view_of_the_side_that_took_it()
     {
         using var game = new TestGame();
-        game.battle.enemyShake = game.enemy.gameObject.AddComponent<Engine.CameraShake>();
+        game.battle.enemyShake = game.enemy.gameObject.AddComponent<Engine.Presentation.CameraShake>();
 
         game.hero.TakeDamageFrom(null, null, null, DamageType.Fire, 4);
         game.enemy.TakeDamageFrom(null, null, null, DamageType.Fire, 0);

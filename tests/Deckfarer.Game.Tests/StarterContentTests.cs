@@ -129,7 +129,7 @@ public class StarterContentTests
         for (int seed = 1; seed <= 5; seed++)
         {
             using var game = new BattleGame();
-            Engine.GameRandom.Seed(seed);
+            Engine.Random.GameRandom.Seed(seed);
             game.game.PrepareHero(heroSide);
 
             var outcome = game.game.Fight(enemy, maxSeconds: 3600);

@@ -1,6 +1,8 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Presentation;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;

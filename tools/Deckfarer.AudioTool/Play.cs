@@ -28,6 +28,8 @@ static class Play
                 Thread.Sleep(10);
                 double now = clock.Elapsed.TotalSeconds;
                 device.Update(now - last);
+                // What a game's frame does for sound: the streamed loops are fed their next slices here.
+                Microsoft.Xna.Framework.FrameworkDispatcher.Update();
                 last = now;
             }
         }

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;

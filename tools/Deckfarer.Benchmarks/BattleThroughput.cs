@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Benchmarks;
 

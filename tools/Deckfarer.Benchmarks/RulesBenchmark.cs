@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Persistence;

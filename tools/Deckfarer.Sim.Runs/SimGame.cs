@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;

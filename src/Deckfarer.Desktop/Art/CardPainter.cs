@@ -19,7 +19,7 @@ internal static class CardPainter
     public static SKRect RulesPanel { get; } = Skia(Face.RulesBox);
     public static SKRect StarTray { get; } = Skia(Face.StarTray);
 
-    private static SKRect Skia(Deckfarer.Engine.Rect r) => new(r.x, r.y, r.xMax, r.yMax);
+    private static SKRect Skia(Deckfarer.Engine.Scenes.Rect r) => new(r.x, r.y, r.xMax, r.yMax);
 
     private static SKColor Ink { get; } = new(0x1E, 0x14, 0x0C);
     private static SKColor Parchment { get; } = new(0xF1, 0xE4, 0xC3);

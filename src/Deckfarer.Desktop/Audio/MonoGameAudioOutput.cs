@@ -130,18 +130,44 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             voice = null;
             if (!output.cache.TryLoop(clip, out var audio)) return false;
             if (audio == null) return true;
-            var effect = new SoundEffect(audio.pcm, VoiceRenderer.SampleRate, Channels(audio));
-            var instance = effect.CreateInstance();
-            instance.IsLooped = true;
-            instance.Volume = 0;
-            instance.Play();
-            voice = new Voice(effect, instance);
+            voice = new StreamedVoice(audio);
             return true;
         }
     }
 
-    sealed class Voice(SoundEffect effect, SoundEffectInstance instance) : ILoopVoice
+    /// <summary>
+    /// A loop fed to the device a quarter of a second at a time from its one copy in memory, so the
+    /// device never holds a second whole copy of it (a loop is several megabytes).
+    /// </summary>
+    sealed class StreamedVoice : ILoopVoice
     {
+        /// <summary>Slices queued ahead: a second of sound, enough for a frame that comes late or a window in the background stepping slowly.</summary>
+        const int QueuedSlices = 4;
+        const double SliceSeconds = 0.25;
+
+        readonly LoopStream stream;
+        readonly DynamicSoundEffectInstance instance;
+        bool stopped;
+
+        public StreamedVoice(RenderedAudio audio)
+        {
+            int frameBytes = 2 * audio.channels;
+            stream = new LoopStream(audio.pcm, frameBytes, (int)(VoiceRenderer.SampleRate * SliceSeconds) * frameBytes);
+            instance = new DynamicSoundEffectInstance(VoiceRenderer.SampleRate, Channels(audio)) { Volume = 0 };
+            instance.BufferNeeded += (_, _) => Fill();
+            Fill();
+            instance.Play();
+        }
+
+        void Fill()
+        {
+            while (!stopped && instance.PendingBufferCount < QueuedSlices)
+            {
+                var (offset, count) = stream.Next();
+                instance.SubmitBuffer(stream.buffer, offset, count);
+            }
+        }
+
         public float volume
         {
             get => instance.Volume;
@@ -156,9 +182,11 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
         public void Stop()
         {
+            stopped = true;
+            // At the end of the game the device may have let go of its voices already.
+            if (instance.IsDisposed) return;
             instance.Stop();
             instance.Dispose();
-            effect.Dispose();
         }
     }
 }

@@ -187,17 +187,22 @@ public sealed class RenderCache : IDisposable
         try
         {
             if (!File.Exists(path)) return null;
-            byte[] file = File.ReadAllBytes(path);
+            // The samples are read straight into the one array kept: a loop is several megabytes.
+            using var file = File.OpenRead(path);
             int offset = magic.Length + 8;
-            int channels = file.Length >= offset ? BitConverter.ToInt32(file, magic.Length) : 0;
-            int length = file.Length >= offset ? BitConverter.ToInt32(file, magic.Length + 4) : 0;
-            if (file.Length < offset || !file.AsSpan(0, magic.Length).SequenceEqual(magic)
+            var header = new byte[offset];
+            int got = file.ReadAtLeast(header, offset, throwOnEndOfStream: false);
+            int channels = got == offset ? BitConverter.ToInt32(header, magic.Length) : 0;
+            int length = got == offset ? BitConverter.ToInt32(header, magic.Length + 4) : 0;
+            if (got < offset || !header.AsSpan(0, magic.Length).SequenceEqual(magic)
                 || channels is < 1 or > 2 || length <= 0 || length != file.Length - offset || length % (2 * channels) != 0)
             {
                 warn($"audio: the sound cache entry {Path.GetFileName(path)} is damaged; it is rendered again");
                 return null;
             }
-            return new RenderedAudio(file[offset..], channels);
+            var pcm = new byte[length];
+            file.ReadExactly(pcm);
+            return new RenderedAudio(pcm, channels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,11 +1,12 @@
 using System.Collections;
 using Deckfarer.Desktop.Art;
-using Deckfarer.Game.Content;
 using Deckfarer.Desktop.Screens;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Desktop.Hosting;

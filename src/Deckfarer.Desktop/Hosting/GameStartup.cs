@@ -3,7 +3,6 @@ using Deckfarer.Desktop.Audio;
 using Deckfarer.Desktop.Input;
 using Deckfarer.Desktop.Rendering;
 using Deckfarer.Desktop.Screens;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
@@ -15,6 +14,8 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using ButtonState = Microsoft.Xna.Framework.Input.ButtonState;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Engine.Input;
 
 namespace Deckfarer.Desktop.Hosting;
 

@@ -1,5 +1,5 @@
 using Deckfarer.Desktop.Rendering;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Hosting;
 

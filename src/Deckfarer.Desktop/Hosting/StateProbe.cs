@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Hosting;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;

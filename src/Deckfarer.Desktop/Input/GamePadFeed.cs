@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Shell;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;

@@ -1,6 +1,7 @@
 using Deckfarer.Desktop.Hosting;
 using Deckfarer.Engine.Widgets;
 using Vector2 = System.Numerics.Vector2;
+using Deckfarer.Engine.Input;
 
 namespace Deckfarer.Desktop.Input;
 

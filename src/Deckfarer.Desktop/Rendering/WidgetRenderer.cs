@@ -1,12 +1,13 @@
 using System.Runtime.CompilerServices;
+using Deckfarer.Desktop.Hosting;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
-using Deckfarer.Desktop.Hosting;
 using FontStashSharp;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 using Vector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Rendering;
 

@@ -5,6 +5,7 @@ using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;

@@ -2,6 +2,7 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Widgets;
 using static Deckfarer.Desktop.Screens.WidgetBuilder;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Desktop.Screens;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 

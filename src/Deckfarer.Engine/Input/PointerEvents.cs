@@ -1,6 +1,7 @@
 using System.Numerics;
+using Deckfarer.Engine.Scenes;
 
-namespace Deckfarer.Engine.Widgets;
+namespace Deckfarer.Engine.Input;
 
 /// <summary>Which button produced a pointer event; touches have their own kind.</summary>
 public enum PointerButton { Left, Right, Middle, Touch }

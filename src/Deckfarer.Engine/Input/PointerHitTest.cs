@@ -1,6 +1,8 @@
 using System.Numerics;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Engine.Widgets;
 
-namespace Deckfarer.Engine.Widgets;
+namespace Deckfarer.Engine.Input;
 
 /// <summary>What lies under a canvas point: the topmost raycast target and whether it may react.</summary>
 public readonly record struct PointerHit(GameObject target, bool interactable);

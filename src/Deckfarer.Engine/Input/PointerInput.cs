@@ -1,6 +1,7 @@
 using System.Numerics;
+using Deckfarer.Engine.Scenes;
 
-namespace Deckfarer.Engine.Widgets;
+namespace Deckfarer.Engine.Input;
 
 /// <summary>
 /// Routes pointer input of one scene to the handlers of its canvases. Hosts call <see cref="Enqueue"/>

@@ -1,4 +1,5 @@
-namespace Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
+namespace Deckfarer.Engine.Presentation;
 
 /// <summary>
 /// Asks the view (or the object it sits on) to shake. The game only records the request; the desktop

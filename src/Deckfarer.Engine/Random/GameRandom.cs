@@ -1,4 +1,4 @@
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Random;
 
 /// <summary>
 /// The game's shared random generator: one <see cref="RandomSource"/> per thread (one game per thread).

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Random;
 
 /// <summary>
 /// The four words of a <see cref="RandomSource"/>'s state: saved with a run so that a reloaded run

@@ -1,4 +1,4 @@
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Time;
 
 /// <summary>
 /// The game's only notion of time. A real loop advances it by the measured frame time; a test

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Time;
 
 /// <summary>Yield this from a coroutine to resume after some seconds of scene time.</summary>
 public sealed class WaitForSeconds(double seconds)

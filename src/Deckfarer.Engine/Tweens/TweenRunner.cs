@@ -1,3 +1,4 @@
+using Deckfarer.Engine.Scenes;
 namespace Deckfarer.Engine.Tweens;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 namespace Deckfarer.Engine.Widgets;
 
 /// <summary>

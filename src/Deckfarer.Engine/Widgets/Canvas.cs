@@ -1,4 +1,5 @@
 using System.Numerics;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Engine.Widgets;
 

@@ -1,3 +1,4 @@
+using Deckfarer.Engine.Scenes;
 namespace Deckfarer.Engine.Widgets;
 
 public enum ImageType { Simple, Sliced, Filled }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Engine.Widgets;
 

@@ -1,5 +1,5 @@
+using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 /// <summary>
@@ -18,7 +18,7 @@ public static class AbilityRules
     /// <summary>As <see cref="QueueTrigger(Ability, Action)"/>, shown with the given card and effect.</summary>
     public static void QueueTrigger(this Ability ability, Card? shownCard, Effect? shownEffect, Action action)
     {
-        var battle = MenuControl.Instance?.battleMenu;
+        var battle = GameContext.game?.battle;
         if (battle == null) return;
         battle.AddTriggeredAbility(shownCard, shownEffect, () =>
         {
@@ -30,7 +30,7 @@ public static class AbilityRules
     public static void PerformGuarded(Ability ability)
     {
         try { ability.PerformAbility(); }
-        catch (Exception e) { MenuControl.LogError($"Ability {ability.GetType().Name} on {ability.name} failed", e); }
+        catch (Exception e) { Log.Error($"Ability {ability.GetType().Name} on {ability.name} failed", e); }
     }
 
     /// <summary>

@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Core;
 namespace Deckfarer.Game.Abilities;
 
@@ -53,11 +53,12 @@ public class SkillEverReady : Ability
     {
         base.PerformAbility();
         // A battle outside a run (a quick battle) has no class to arm the hero from.
-        if (GetPlayer() is not { } player || SkillRun.heroMenu is not { heroClass: { } heroClass } run) return;
-        var pool = run.FilterCardsWithTag(run.FilterCardsOfLevel(heroClass.classCards, SkillRun.cardLevel), CardTag.Equipment);
+        if (GetPlayer() is not { } player || GameContext.game is not { } game) return;
+        int level = game.runCardLevel;
+        if (game.ClassCardsOfLevel(level, CardTag.Equipment) is not { } pool) return;
         if (pool.Count == 0)
         {
-            Log.Warning($"The skill {GetSkill()?.uniqueID} finds no equipment among the class's cards of level {SkillRun.cardLevel}");
+            Log.Warning($"The skill {GetSkill()?.uniqueID} finds no equipment among the class's cards of level {level}");
             return;
         }
         pool[GameRandom.Range(0, pool.Count)].CopyThisCard(player).DrawThisCard();

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 // Tests an ability can require. Each looks only at the ability's player (the owner), the owner's
@@ -111,7 +110,7 @@ public class ConditionalRound : Conditional
 
     public override bool CheckConditional(Card? card, Effect? effect, Skill? skill, Player? ownerPlayer)
     {
-        if (MenuControl.Instance?.battleMenu is not { } battle) return false;
+        if (GameContext.game?.battle is not { } battle) return false;
         int round = battle.currentRound;
         return minRound <= round && round <= maxRound;
     }

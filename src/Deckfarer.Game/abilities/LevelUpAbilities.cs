@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 // The rewards a level-up may offer besides a card: each raises one of the hero's lasting numbers. They sit on
@@ -14,7 +13,7 @@ public abstract class LevelUpAbility : PerformedAbility
 
     protected override void Perform()
     {
-        if (MenuControl.Instance?.battleMenu?.player is { } hero) Raise(hero);
+        if (GameContext.game?.battle?.player is { } hero) Raise(hero);
     }
 
     protected abstract void Raise(Player hero);

@@ -1,6 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 // Abilities with rules of their own, normally placed on effects (so their player is the effect's holder).
@@ -42,7 +41,7 @@ public class DoubleNextCard : Ability
         if (player == null || card.cardOwner != player || !card.HasTag(cardTagToMatch)) return;
         var effect = GetEffect();
         // Not dropped when the effect is gone: every matching card played before the first repeat runs has its own.
-        MenuControl.Instance?.battleMenu?.AddTriggeredAbility(GetCard(), effect, () =>
+        GameContext.game?.battle?.AddTriggeredAbility(GetCard(), effect, () =>
         {
             if (card.cardOwner is not { } owner) return;
             if (effect != null) owner.LoseAnEffect(effect);

@@ -1,6 +1,5 @@
 using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 // Abilities that play another card when performed, without paying its cost and counting it as played.
@@ -26,7 +25,7 @@ public static class NestedPlays
         depth++;
         try
         {
-            if (show) MenuControl.Instance?.battleMenu?.DisplayCard(card);
+            if (show) GameContext.game?.battle?.DisplayCard(card);
             card.PlayThisCard(false, true);
         }
         finally { depth--; }

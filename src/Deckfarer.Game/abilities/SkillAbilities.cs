@@ -1,10 +1,9 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Abilities;
 
 // The hero's skills used between battles: they change the run's gold and experience, offer a card for
@@ -12,25 +11,12 @@ namespace Deckfarer.Game.Abilities;
 // marked usingSkillCooldownLater in content: its cooldown starts when the player has finished there, so
 // leaving the screen without a choice keeps the skill ready. Only the experience kind asks its conditionals.
 
-/// <summary>The run's hero state, the areas visited and the hero's class and path, as the skills read them.</summary>
-internal static class SkillRun
-{
-    public static MenuControl? control => MenuControl.Instance;
-    public static HeroMenu? heroMenu => control?.heroMenu;
-
-    /// <summary>The level of the cards a skill finds: the areas visited, kept within 1 to 3 by the filter.</summary>
-    public static int cardLevel => Math.Min(HeroMenu.HighestCardLevel, control?.areaMenu?.areasVisited ?? 0);
-
-    /// <summary>The skill's name, for the shop's title; "" without a skill.</summary>
-    public static string NameOf(Skill? skill) => skill?.GetCardName() ?? "";
-}
-
 /// <summary>Experience for the hero, scaled by the hero's experience modifiers.</summary>
 public class AddXP : PerformedAbility
 {
     [ContentRange(0, ContentLimits.Amount)] public int amountXP;
 
-    protected override void Perform() => SkillRun.heroMenu?.AddXP(amountXP);
+    protected override void Perform() => GameContext.game?.AddXP(amountXP);
 }
 
 /// <summary>Gold for the hero, scaled by the hero's gold modifiers.</summary>
@@ -41,7 +27,7 @@ public class SkillAddGold : Ability
     public override void PerformAbility()
     {
         base.PerformAbility();
-        SkillRun.heroMenu?.AddGold(goldToAdd);
+        GameContext.game?.AddGold(goldToAdd);
     }
 }
 
@@ -65,21 +51,20 @@ public abstract class SkillCardOffer : Ability
     public override void PerformAbility()
     {
         base.PerformAbility();
-        var choice = SkillRun.control?.singleChoiceMenu;
         var candidates = Candidates();
         if (candidates.Count == 0)
         {
             // Content the loader reports; in play the player is told rather than left wondering.
             Log.Warning($"The skill {OwnerID()} finds no card to offer");
-            choice?.ShowGenericChoices(MenuControl.Localize(NothingFoundKey, NothingFoundText), null, null, false, false, true);
+            GameContext.game?.AskGeneric(GameText.Localize(NothingFoundKey, NothingFoundText), null, null, false, false, true);
             return;
         }
         var offered = candidates[GameRandom.Range(0, candidates.Count)];
-        choice?.ShowGenericChoices(Question(), offered, _ => SkillRun.heroMenu?.AddCardToDeck(offered), false, false, true);
+        GameContext.game?.AskGeneric(Question(), offered, _ => GameContext.game?.AddCardToDeck(offered), false, false, true);
     }
 
     /// <summary>The question in the current language.</summary>
-    public string Question() => MenuControl.Localize(OwnerID() + QuestionKeySuffix, prompts.Count > 0 ? MenuControl.ReplaceLineBreaks(prompts[0]) : "");
+    public string Question() => GameText.Localize(OwnerID() + QuestionKeySuffix, prompts.Count > 0 ? GameText.ReplaceLineBreaks(prompts[0]) : "");
 
     private string OwnerID() => GetSkill()?.uniqueID ?? GetCard()?.uniqueID ?? "";
 }
@@ -96,7 +81,7 @@ public class SkillAddRandomCardToDeck : SkillCardOffer
 public class SkillFindArtifact : SkillCardOffer
 {
     public override List<Card> Candidates() =>
-        SkillRun.heroMenu is { } run ? run.FilterCardsWithTag(run.allCards, CardTag.Artifact) : new List<Card>();
+        GameContext.game?.CatalogueCardsWithTag(CardTag.Artifact) ?? new List<Card>();
 }
 
 /// <summary>A spell of the hero's path, of the level of the area (level 3 from the third area on).</summary>
@@ -104,8 +89,8 @@ public class SkillFindSpell : SkillCardOffer
 {
     public override List<Card> Candidates()
     {
-        if (SkillRun.heroMenu is not { heroPath: { } path } run) return new List<Card>();
-        return run.FilterCardsOfLevel(run.FilterCardsWithTag(path.pathCards, CardTag.Spell), SkillRun.cardLevel);
+        var game = GameContext.game;
+        return game?.PathCardsOfLevel(game.runCardLevel, CardTag.Spell) ?? new List<Card>();
     }
 }
 
@@ -116,7 +101,7 @@ public class SkillRemoveCards : Ability
     {
         base.PerformAbility();
         var skill = GetSkill();
-        SkillRun.control?.shopMenu?.ShowShopFreeRemoval(SkillRun.NameOf(skill), () => skill?.ExpireSkill());
+        GameContext.game?.ShowShopFreeRemoval(skill?.GetCardName() ?? "", () => skill?.ExpireSkill());
     }
 }
 
@@ -127,7 +112,7 @@ public class SkillUpgradeCards : Ability
     {
         base.PerformAbility();
         var skill = GetSkill();
-        SkillRun.control?.shopMenu?.ShowShopFreeUpgrade(SkillRun.NameOf(skill), () => skill?.ExpireSkill());
+        GameContext.game?.ShowShopFreeUpgrade(skill?.GetCardName() ?? "", () => skill?.ExpireSkill());
     }
 }
 
@@ -138,11 +123,11 @@ public class SkillFuseCards : Ability
     {
         base.PerformAbility();
         var skill = GetSkill();
-        SkillRun.control?.fusedCardsMenu?.ShowCardFusion(() =>
+        GameContext.game?.ShowCardFusion(() =>
         {
             skill?.ExpireSkill();
-            SkillRun.control?.dataControl?.SaveData();
-            SkillRun.control?.adventureMenu?.ShowMenu();
+            GameContext.game?.SaveGame();
+            GameContext.game?.ShowAdventure();
         });
     }
 }

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -28,7 +27,7 @@ public abstract class AdventureItem : ContentObject
     public virtual AdventureService? service => null;
 
     /// <summary>The name in the current language; without a fallback text the uniqueID stands in.</summary>
-    public virtual string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, nameStrings.Count > 0 ? nameStrings[0] : uniqueID);
+    public virtual string GetName() => GameText.Localize(uniqueID + NameKeySuffix, nameStrings.Count > 0 ? nameStrings[0] : uniqueID);
 
     public virtual string GetShortDescription() => Describe(shortDescriptions, ShortDescriptionKeySuffix);
 
@@ -51,7 +50,7 @@ public abstract class AdventureItem : ContentObject
 
     /// <summary>A description in the current language, or "" when the item has none.</summary>
     private string Describe(List<string> fallbacks, string keySuffix) =>
-        fallbacks.Count == 0 ? "" : MenuControl.Localize(uniqueID + keySuffix, MenuControl.ReplaceLineBreaks(fallbacks[0]));
+        fallbacks.Count == 0 ? "" : GameText.Localize(uniqueID + keySuffix, GameText.ReplaceLineBreaks(fallbacks[0]));
 }
 
 /// <summary>The fixed services that the row of every stage holds: each is found as the first item of its kind.</summary>

@@ -1,6 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -24,7 +24,7 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
     {
         get
         {
-            if (keenVisionTemplate == null || MenuControl.Instance?.battleMenu?.player is not { } hero) return false;
+            if (keenVisionTemplate == null || RunContext.game?.battle?.player is not { } hero) return false;
             foreach (var effect in hero.currentEffects)
                 if (effect.templateEffect == keenVisionTemplate) return true;
             return false;
@@ -34,23 +34,23 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
     /// <summary>The question: fight, or (with keen vision) slip away. Without keen vision both answers fight.</summary>
     public override void PerformItem(int index)
     {
-        var menu = MenuControl.Instance;
+        var game = RunContext.game;
         bool keenVision = heroHasKeenVision;
         string title = Prompt(0, mainPrompts);
         string fight = Prompt(1, battlePrompts);
         string escape = keenVision ? Prompt(2, escapePrompts) : fight;
-        if (menu?.singleChoiceMenu is not { } question)
+        if (game is not { canAsk: true })
         {
             StartBattle(index);
             return;
         }
-        Action<Card?> cancel = keenVision ? _ => menu.adventureMenu?.SkipCurrentItem() : _ => StartBattle(index);
-        question.ShowCustomChoices(title, null, _ => StartBattle(index), cancel, fight, escape,
-            willRemoveOnCancel: false, willremoveItemAfterConfirm: false, willShowAdventureAfter: false);
+        Action<Card?> cancel = keenVision ? _ => game.adventureMenu?.SkipCurrentItem() : _ => StartBattle(index);
+        game.AskCustom(title, null, _ => StartBattle(index), cancel, fight, escape,
+            removeOnCancel: false, removeAfterConfirm: false, showAdventureAfter: false);
     }
 
     private string Prompt(int number, List<string> fallbacks) =>
-        MenuControl.Localize(uniqueID + PromptKeySuffix + number, fallbacks.Count > 0 ? MenuControl.ReplaceLineBreaks(fallbacks[0]) : "");
+        GameText.Localize(uniqueID + PromptKeySuffix + number, fallbacks.Count > 0 ? GameText.ReplaceLineBreaks(fallbacks[0]) : "");
 
     /// <summary>
     /// Puts an encounter of the hero's level in the ambush's place in the row and fights it; the selection
@@ -59,28 +59,28 @@ public sealed class AdventureItemAmbush : AdventureItemRandomEvent
     /// </summary>
     public void StartBattle(int index)
     {
-        var menu = MenuControl.Instance;
-        if (menu?.adventureMenu is not { } adventure || index < 0 || index >= adventure.adventureItems.Count) return;
-        int level = menu.heroMenu?.currentLevel ?? 1;
+        var game = RunContext.game;
+        if (game?.adventureMenu is not { } adventure || index < 0 || index >= adventure.adventureItems.Count) return;
+        int level = game.heroMenu?.currentLevel ?? 1;
         var encounter = PickEnemy(adventure, level);
         if (encounter == null)
         {
-            MenuControl.LogError("The ambush", new InvalidOperationException("the current area has no enemies"));
+            Log.Error("The ambush", new InvalidOperationException("the current area has no enemies"));
             adventure.SkipCurrentItem();
             return;
         }
         adventure.adventureItems[index] = encounter;
-        menu.dataControl?.SaveData();
+        game.SaveGame();
         encounter.PerformItem(index);
     }
 
     private static AdventureItemEncounter? PickEnemy(AdventureMenu adventure, int level)
     {
         var pool = adventure.GetEncountersByLevel(level);
-        if (pool.Count == 0 && MenuControl.Instance?.areaMenu?.currentArea is { enemies.Count: > 0 } area)
+        if (pool.Count == 0 && RunContext.game?.areaMenu?.currentArea is { enemies.Count: > 0 } area)
         {
             int nearest = area.enemies.MinBy(enemy => Math.Abs(enemy.level - level))!.level;
-            MenuControl.LogError("The ambush", new InvalidOperationException($"the area {area.uniqueID} has no enemy of level {level}; one of level {nearest} comes"));
+            Log.Error("The ambush", new InvalidOperationException($"the area {area.uniqueID} has no enemy of level {level}; one of level {nearest} comes"));
             pool = adventure.GetEncountersByLevel(nearest);
         }
         return pool.Count == 0 ? null : pool[GameRandom.Range(0, pool.Count)];

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -48,16 +47,16 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
     /// <summary>"Boss 150 XP", or "Lv. 3 - 40 XP" for an ordinary encounter, in the current language.</summary>
     public override string GetShortDescription()
     {
-        string experience = xp.ToString(CultureInfo.InvariantCulture) + " " + MenuControl.Localize(ExperienceKey);
-        return isBoss ? MenuControl.Localize(BossKey) + " " + experience : MenuControl.LevelText(level) + " - " + experience;
+        string experience = xp.ToString(CultureInfo.InvariantCulture) + " " + GameText.Localize(ExperienceKey);
+        return isBoss ? GameText.Localize(BossKey) + " " + experience : GameText.LevelText(level) + " - " + experience;
     }
 
     /// <summary>Makes the enemy from this encounter, scaled by the run's difficulty, and starts the battle.</summary>
     public override void PerformItem(int index)
     {
-        var menu = MenuControl.Instance;
-        if (menu?.battleMenu is not { } battle) return;
-        StartBattle(battle, menu.heroMenu?.difficultyModifier ?? 0);
+        var game = RunContext.game;
+        if (game?.battle is not { } battle) return;
+        StartBattle(battle, game.heroMenu?.difficultyModifier ?? 0);
     }
 
     /// <summary>The battle music of this encounter, or null to keep the music playing.</summary>
@@ -96,10 +95,10 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
 
         public void StartBattle(BattleMenu battle, float difficultyModifier = 0)
     {
-        var menu = MenuControl.Instance;
+        var game = RunContext.game;
         battle.ResetBattle();
-        if (battleMusic is { } music) menu?.SwapMainSound(music);
-        battle.ShowEnemy(GetName(), MenuControl.LevelText(level));
+        if (battleMusic is { } music) game?.SwapMainSound(music);
+        battle.ShowEnemy(GetName(), GameText.LevelText(level));
 
         var enemy = battle.enemyPlayer ?? throw new InvalidOperationException("The battle screen has no enemy player");
         enemy.maxHP = (int)Math.Round(maxHP * (1.0 + difficultyModifier), MidpointRounding.ToEven);
@@ -110,13 +109,13 @@ public class AdventureItemEncounter : AdventureItem, IBattleSide
         enemy.sprite = spriteImage;
 
         battle.currentEncounter = this;
-        battle.battleArea = FoughtIn(menu?.areaMenu);
+        battle.battleArea = FoughtIn(game?.areaMenu);
         battle.SetupBattle();
 
-        if (speaksIntro && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
-            menu?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
-        menu?.LogEvent("StBattleLv" + level);
-        if (isBoss) menu?.LogEvent("StBattleBossLv" + level);
+        if (speaksIntro && (game?.isChineseOnly != true))
+            game?.PlayClip(introClips[GameRandom.Range(0, introClips.Count)], 1.5, 1);
+        game?.LogEvent("StBattleLv" + level);
+        if (isBoss) game?.LogEvent("StBattleBossLv" + level);
     }
 
     /// <summary>The enemy's deck and the effects it starts with: this encounter's own.</summary>

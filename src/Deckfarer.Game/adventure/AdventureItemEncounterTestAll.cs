@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -17,7 +16,7 @@ public sealed class AdventureItemEncounterTestAll : AdventureItemEncounter
 
     protected override void ArmEnemy(Player enemy)
     {
-        var run = MenuControl.Instance?.heroMenu;
+        var run = RunContext.game?.heroMenu;
         if (run == null) return;
         foreach (var card in run.allCards)
             if (!ignoredCards.Contains(card)) enemy.allOwnedCards.Add(card);

@@ -1,4 +1,4 @@
-using Deckfarer.Game.Shell;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -10,11 +10,11 @@ public abstract class AdventureItemRandomEvent : AdventureItem
 
     public override string GetName()
     {
-        var names = MenuControl.Instance?.adventureMenu?.randomEventNames;
-        return MenuControl.Localize(RandomEventKeyPrefix + NameKeySuffix, names is { Count: > 0 } ? names[0] : RandomEventKeyPrefix);
+        var names = RunContext.game?.adventureMenu?.randomEventNames;
+        return GameText.Localize(RandomEventKeyPrefix + NameKeySuffix, names is { Count: > 0 } ? names[0] : RandomEventKeyPrefix);
     }
 
-    public override string? GetSprite() => MenuControl.Instance?.adventureMenu?.randomEventSprite;
+    public override string? GetSprite() => RunContext.game?.adventureMenu?.randomEventSprite;
 
-    public override string GetLongDescription() => MenuControl.Localize(RandomEventKeyPrefix + LongDescriptionKeySuffix, LongDescriptionFallback);
+    public override string GetLongDescription() => GameText.Localize(RandomEventKeyPrefix + LongDescriptionKeySuffix, LongDescriptionFallback);
 }

@@ -1,6 +1,5 @@
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -9,7 +8,7 @@ public sealed class AdventureItemUpgradeCards : AdventureItem
 {
     public override AdventureService? service => AdventureService.Blacksmith;
 
-    public override void PerformItem(int index) => MenuControl.Instance?.shopMenu?.ShowShopUpgrade(GetName());
+    public override void PerformItem(int index) => RunContext.game?.shopMenu?.ShowShopUpgrade(GetName());
 }
 
 /// <summary>The monastery: deck cards removed, dearer with every removal. It stays in the row until skipped.</summary>
@@ -17,7 +16,7 @@ public sealed class AdventureItemRemoveCards : AdventureItem
 {
     public override AdventureService? service => AdventureService.Monastery;
 
-    public override void PerformItem(int index) => MenuControl.Instance?.shopMenu?.ShowShopRemoval(GetName());
+    public override void PerformItem(int index) => RunContext.game?.shopMenu?.ShowShopRemoval(GetName());
 }
 
 /// <summary>The shop: six cards for sale, made the first time it is opened in its slot and kept there.</summary>
@@ -27,7 +26,7 @@ public sealed class AdventureItemPurchaseCards : AdventureItem
 
     public override void PerformItem(int index)
     {
-        if (StockOfSlot(index, ShopStock.ForShop) is { } stock) MenuControl.Instance!.shopMenu?.ShowShopPurchase(stock, GetName());
+        if (StockOfSlot(index, ShopStock.ForShop) is { } stock) RunContext.game!.shopMenu?.ShowShopPurchase(stock, GetName());
     }
 
     /// <summary>
@@ -36,12 +35,12 @@ public sealed class AdventureItemPurchaseCards : AdventureItem
     /// </summary>
     internal static List<Card>? StockOfSlot(int index, Func<HeroMenu, int, List<Card>> make)
     {
-        var control = MenuControl.Instance;
-        if (index is < 0 or >= AdventureMenu.SlotCount || control?.adventureMenu is not { } adventure || control.heroMenu is not { } heroMenu) return null;
+        var game = RunContext.game;
+        if (index is < 0 or >= AdventureMenu.SlotCount || game?.adventureMenu is not { } adventure || game.heroMenu is not { } heroMenu) return null;
         var stock = adventure.ShopCardsOfSlot(index);
         if (stock.Count > 0) return stock;
-        stock.AddRange(make(heroMenu, control.areaMenu?.areasVisited ?? 0));
-        control.dataControl?.SaveData();
+        stock.AddRange(make(heroMenu, game.areaMenu?.areasVisited ?? 0));
+        game.SaveGame();
         return stock;
     }
 }
@@ -53,7 +52,7 @@ public sealed class AdventureItemTreasure : AdventureItem
 
     public override void PerformItem(int index)
     {
-        if (AdventureItemPurchaseCards.StockOfSlot(index, ShopStock.ForTreasure) is { } stock) MenuControl.Instance!.shopMenu?.ShowShopTreasure(stock, GetName());
+        if (AdventureItemPurchaseCards.StockOfSlot(index, ShopStock.ForTreasure) is { } stock) RunContext.game!.shopMenu?.ShowShopTreasure(stock, GetName());
     }
 }
 
@@ -62,5 +61,5 @@ public sealed class AdventureItemCardFusion : AdventureItem
 {
     public override AdventureService? service => AdventureService.CardFusion;
 
-    public override void PerformItem(int index) => MenuControl.Instance?.fusedCardsMenu?.ShowCardFusion(null);
+    public override void PerformItem(int index) => RunContext.game?.fusedCardsMenu?.ShowCardFusion(null);
 }

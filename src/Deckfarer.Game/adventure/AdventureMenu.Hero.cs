@@ -1,6 +1,6 @@
 using System.Globalization;
+using Deckfarer.Engine.Logging;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -12,7 +12,7 @@ public partial class AdventureMenu
     /// <summary>The top level: it needs no more experience.</summary>
     public const int TopLevel = 10;
 
-    private static Player? hero => control?.battleMenu?.player;
+    private static Player? hero => game?.battle?.player;
 
     /// <summary>The hero's skills that are used outside battles, in order, at most <see cref="SkillButtonCount"/>.</summary>
     public List<Skill> GetAdventureSkills()
@@ -52,7 +52,7 @@ public partial class AdventureMenu
         selectedSkill = null;
         view?.HideSkillPanel();
         HideInfo();
-        MenuControl.Sound("ButtonSkip");
+        GameSound.Play("ButtonSkip");
     }
 
     /// <summary>
@@ -63,34 +63,34 @@ public partial class AdventureMenu
     {
         if (selectedSkill is not { } skill || !skill.CanUseSkill()) return;
         HideInfo();
-        if (!string.IsNullOrEmpty(skill.playAudioClip)) control?.PlayClip(skill.playAudioClip, 0, 1);
-        else MenuControl.Sound("PlaySkill");
+        if (!string.IsNullOrEmpty(skill.playAudioClip)) game?.PlayClip(skill.playAudioClip, 0, 1);
+        else GameSound.Play("PlaySkill");
         try { skill.UseThisSkill(); }
-        catch (Exception e) { MenuControl.LogError($"Using the skill {skill.uniqueID}", e); }
+        catch (Exception e) { Log.Error($"Using the skill {skill.uniqueID}", e); }
         selectedSkill = null;
         view?.HideSkillPanel();
         Save();
         RenderButtons();
         // Experience from a skill that asks nothing more brings its level-up at once; a screen the skill
         // opened shows this screen again when it is done, and the level-up comes then.
-        if (control?.heroMenu?.CanLevelUp() == true && !isSkillScreenOpen) ShowMenu();
+        if (game?.heroMenu?.CanLevelUp() == true && !isSkillScreenOpen) ShowMenu();
     }
 
     /// <summary>A skill's question, shop or fusion is open over the adventure.</summary>
     private static bool isSkillScreenOpen =>
-        control?.singleChoiceMenu is { isShown: true } || control?.shopMenu is { isShown: true } || control?.fusedCardsMenu is { isShown: true };
+        game?.isQuestionShown == true || game?.shopMenu is { isShown: true } || game?.fusedCardsMenu is { isShown: true };
 
     // ----- The hero's numbers -----
 
     /// <summary>The hero is at the top level: experience no longer counts.</summary>
-    public static bool isAtTopLevel => (control?.heroMenu?.currentLevel ?? 0) >= TopLevel;
+    public static bool isAtTopLevel => (game?.heroMenu?.currentLevel ?? 0) >= TopLevel;
 
     /// <summary>Experience gained within the level and the experience the level needs; (0, 0) at the top level.</summary>
     public static (int gained, int needed) experienceOfLevel
     {
         get
         {
-            var run = control?.heroMenu;
+            var run = game?.heroMenu;
             if (run == null || isAtTopLevel) return (0, 0);
             return (run.currentXPForLevel, run.xPForNextLevel);
         }
@@ -121,23 +121,23 @@ public partial class AdventureMenu
     public void ShowBottomMidStats()
     {
         if (hero is not { } player) return;
-        int level = control?.heroMenu?.currentLevel ?? 0;
-        string text = MenuControl.Localize("Hit Points (HP)") + ": " + player.currentHP + " / " + player.maxHP + "\n" + Line("Hero Level", level);
-        if (!isAtTopLevel) text += "\n" + MenuControl.Localize("Experience Points (XP) to next level") + ": " + experienceText;
+        int level = game?.heroMenu?.currentLevel ?? 0;
+        string text = GameText.Localize("Hit Points (HP)") + ": " + player.currentHP + " / " + player.maxHP + "\n" + Line("Hero Level", level);
+        if (!isAtTopLevel) text += "\n" + GameText.Localize("Experience Points (XP) to next level") + ": " + experienceText;
         ShowInfoText(text);
     }
 
     /// <summary>Bound to pressing the gold.</summary>
-    public void ShowGoldInfo() => ShowInfoText(Line("Current Gold", control?.heroMenu?.gold ?? 0));
+    public void ShowGoldInfo() => ShowInfoText(Line("Current Gold", game?.heroMenu?.gold ?? 0));
 
     /// <summary>Bound to releasing any of the hero's panels.</summary>
-    public void HideInfo() => control?.infoMenu?.HideMenu();
+    public void HideInfo() => game?.HideInfo();
 
     /// <summary>Pressing the area's picture: the area, its description and how much of the row is left.</summary>
     public void ShowAreaInfo()
     {
         if (areaMenu?.currentArea is not { } area) return;
-        ShowInfoText("<b>" + area.GetName() + "</b>\n" + area.GetDescription() + "\n" + MenuControl.Localize("Event cards remaining") + ": " + itemsRemainingText);
+        ShowInfoText("<b>" + area.GetName() + "</b>\n" + area.GetDescription() + "\n" + GameText.Localize("Event cards remaining") + ": " + itemsRemainingText);
     }
 
     /// <summary>Pressing a slot: the item's name and long description.</summary>
@@ -146,7 +146,7 @@ public partial class AdventureMenu
         if (ItemAt(index) is { } item) ShowInfoText("<b>" + item.GetName() + "</b>\n" + item.GetLongDescription());
     }
 
-    private static string Line(string key, int value) => MenuControl.Localize(key) + ": " + value.ToString(CultureInfo.InvariantCulture);
+    private static string Line(string key, int value) => GameText.Localize(key) + ": " + value.ToString(CultureInfo.InvariantCulture);
 
-    private static void ShowInfoText(string text) => control?.infoMenu?.ShowInfo(text, 0);
+    private static void ShowInfoText(string text) => game?.ShowInfo(text);
 }

@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
-using Deckfarer.Game.Shell;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -16,7 +16,7 @@ public partial class AdventureMenu
     /// <summary>Builds the row of the current stage.</summary>
     public void GenerateItemsForArea()
     {
-        control?.heroMenu?.SetSeed();
+        game?.heroMenu?.SetSeed();
         shopCards0.Clear();
         shopCards1.Clear();
         shopCards2.Clear();
@@ -25,7 +25,7 @@ public partial class AdventureMenu
         int stage = areaMenu?.areasVisited ?? 0;
         if (stage == 4) MakeFinalStage();
         else if (stage is >= 1 and <= 3) MakeStage(stage);
-        else MenuControl.LogError("Making the adventure row", new InvalidOperationException($"no stage {stage}: a run has stages 1 to 4"));
+        else Log.Error("Making the adventure row", new InvalidOperationException($"no stage {stage}: a run has stages 1 to 4"));
 
         initialItemsCount = adventureItems.Count;
         Save();
@@ -56,7 +56,7 @@ public partial class AdventureMenu
         int p = 0;
         for (int i = 0; i < stage; i++) p = InsertEncounter(level, p);
         // Before the battle tutorial is done the first battles come close together.
-        if (control?.battleMenu is { battleTutorialFinished: false }) Insert(PickEncounter(level), 1);
+        if (game?.battle is { battleTutorialFinished: false }) Insert(PickEncounter(level), 1);
         p = InsertEncounter(level, p);
         for (int step = 1; step <= 3; step++)
         {
@@ -99,7 +99,7 @@ public partial class AdventureMenu
     private static T? PickFrom<T>(List<T> pool, string what) where T : class
     {
         if (pool.Count > 0) return pool[GameRandom.Range(0, pool.Count)];
-        MenuControl.LogError("Making the adventure row", new InvalidOperationException($"the content has no {what} here"));
+        Log.Error("Making the adventure row", new InvalidOperationException($"the content has no {what} here"));
         return null;
     }
 

@@ -1,4 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -40,8 +41,8 @@ public partial class AdventureMenu : BasicMenu
     /// <summary>Draws the row and the hero's numbers; none runs the adventure headless.</summary>
     [NotCopied] public IAdventureView? view;
 
-    private static MenuControl? control => MenuControl.Instance;
-    private static AreaMenu? areaMenu => control?.areaMenu;
+    private static IRunGame? game => RunContext.game;
+    private static AreaMenu? areaMenu => game?.areaMenu;
 
     /// <summary>The run is won: the final stage's boss is beaten.</summary>
     public static bool isRunWon => areaMenu is { currentAreaComplete: true, areasVisited: 4 };
@@ -54,20 +55,16 @@ public partial class AdventureMenu : BasicMenu
         selectedSkill = null;
         selectedIndex = -1;
 
-        var hero = control?.heroMenu;
-        if (hero != null && !isRunWon && hero.CanLevelUp() && control?.levelUpMenu is { } levelUp)
-        {
-            // The level-up screen shows this screen again when it is done.
-            levelUp.ShowLevelUp();
-            return;
-        }
+        var hero = game?.heroMenu;
+        // The level-up screen shows this screen again when it is done.
+        if (hero != null && !isRunWon && hero.CanLevelUp() && game?.TryShowLevelUp() == true) return;
 
         var areas = areaMenu;
         if (areas == null) return;
         if (!areas.currentAreaComplete)
         {
             RenderButtons();
-            control?.SwapAmbience(areas.currentArea?.ambientClip);
+            game?.SwapAmbience(areas.currentArea?.ambientClip);
             return;
         }
         switch (areas.areasVisited)
@@ -93,11 +90,7 @@ public partial class AdventureMenu : BasicMenu
         areas.areasVisited = 4;
         GenerateItemsForArea();
         RenderButtons();
-        if (control?.questMenu is { } quest)
-        {
-            quest.RandomisedMapIcons("");
-            quest.ShowMenu();
-        }
+        game?.ShowQuestMap(randomisedIcons: "");
     }
 
     public void RenderButtons()
@@ -106,7 +99,7 @@ public partial class AdventureMenu : BasicMenu
         view?.Render(this);
     }
 
-    public void RenderGold() => view?.RenderGold(control?.heroMenu?.gold ?? 0);
+    public void RenderGold() => view?.RenderGold(game?.heroMenu?.gold ?? 0);
 
     /// <summary>The item in slot or row position <paramref name="index"/>, or none past the row's end.</summary>
     public AdventureItem? ItemAt(int index) => index >= 0 && index < adventureItems.Count ? adventureItems[index] : null;
@@ -119,7 +112,7 @@ public partial class AdventureMenu : BasicMenu
         if (ItemAt(index) == null) return;
         selectedIndex = index;
         RenderButtons();
-        MenuControl.Sound("LiftCard");
+        GameSound.Play("LiftCard");
     }
 
     /// <summary>Resolves the selected item.</summary>
@@ -127,29 +120,29 @@ public partial class AdventureMenu : BasicMenu
     {
         if (ItemAt(selectedIndex) is not { } item) return;
         item.PerformItem(selectedIndex);
-        control?.PlayClip(item.audioClip, 0.3, 1);
-        MenuControl.Sound("ButtonClick");
+        game?.PlayClip(item.audioClip, 0.3, 1);
+        GameSound.Play("ButtonClick");
     }
 
     /// <summary>Bound to the skip control: fades the slot, then skips.</summary>
     public void PlayerSkippedItem()
     {
         if (selectedIndex < 0 || selectedIndex >= SlotCount || ItemAt(selectedIndex) is not { isSkippable: true }) return;
-        var menu = control;
-        menu?.BlockInput();
+        var game = AdventureMenu.game;
+        game?.BlockInput();
         if (view == null)
         {
             SkipCurrentItem();
-            menu?.AllowInput();
+            game?.AllowInput();
             return;
         }
-        view.FadeSlot(selectedIndex, SkipCurrentItem, () => menu?.AllowInput());
+        view.FadeSlot(selectedIndex, SkipCurrentItem, () => game?.AllowInput());
     }
 
     public void SkipCurrentItem()
     {
         if (ItemAt(selectedIndex) is not { } item) return;
-        MenuControl.Sound("ButtonSkip");
+        GameSound.Play("ButtonSkip");
         item.SkipItem(selectedIndex);
         RemoveItem();
     }
@@ -159,7 +152,7 @@ public partial class AdventureMenu : BasicMenu
     {
         if (ItemAt(selectedIndex) is not { } item)
         {
-            MenuControl.LogError("Removing an adventure item", new InvalidOperationException($"no item is selected (position {selectedIndex} of {adventureItems.Count})"));
+            Log.Error("Removing an adventure item", new InvalidOperationException($"no item is selected (position {selectedIndex} of {adventureItems.Count})"));
             return;
         }
         item.CleanUpItem(selectedIndex);
@@ -190,5 +183,5 @@ public partial class AdventureMenu : BasicMenu
     /// <summary>The selected item when it is an encounter; none when nothing in the row is selected.</summary>
     public AdventureItemEncounter? GetCurrentAdventureItem() => ItemAt(selectedIndex) as AdventureItemEncounter;
 
-    private static void Save() => control?.dataControl?.SaveData();
+    private static void Save() => game?.SaveGame();
 }

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -27,10 +26,10 @@ public sealed class Area : ContentObject
     /// <summary>At least three: the boss for each position of the area in the run.</summary>
     public List<AdventureItemEncounter> bosses = new();
 
-    public string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, areaNames.Count > 0 ? areaNames[0] : uniqueID);
+    public string GetName() => GameText.Localize(uniqueID + NameKeySuffix, areaNames.Count > 0 ? areaNames[0] : uniqueID);
 
     public string GetDescription() =>
-        MenuControl.Localize(uniqueID + DescriptionKeySuffix, descriptions.Count > 0 ? MenuControl.ReplaceLineBreaks(descriptions[0]) : "");
+        GameText.Localize(uniqueID + DescriptionKeySuffix, descriptions.Count > 0 ? GameText.ReplaceLineBreaks(descriptions[0]) : "");
 
     /// <summary>
     /// The boss of the current stage: by the number of areas visited (1 is the first area's). Outside the
@@ -40,7 +39,7 @@ public sealed class Area : ContentObject
     public AdventureItemEncounter? GetBoss()
     {
         if (bosses.Count == 0) return null;
-        int visited = MenuControl.Instance?.areaMenu?.areasVisited ?? 1;
+        int visited = RunContext.game?.areaMenu?.areasVisited ?? 1;
         return bosses[Math.Clamp(visited - 1, 0, bosses.Count - 1)];
     }
 }

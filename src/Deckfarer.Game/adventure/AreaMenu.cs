@@ -1,5 +1,8 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
@@ -55,9 +58,9 @@ public class AreaMenu : BasicMenu
     public void ShowAreaSelection()
     {
         ShowMenu();
-        MenuControl.Instance?.heroMenu?.SetSeed();
+        RunContext.game?.heroMenu?.SetSeed();
         DrawOffer();
-        MenuControl.Instance?.infoMenu?.ShowInfo(MenuControl.Localize(PromptKey), 0);
+        RunContext.game?.ShowInfo(GameText.Localize(PromptKey));
         if (areaChoices.Count == OfferCount) view?.ShowOffer(allAreas[areaChoices[0]], allAreas[areaChoices[1]]);
     }
 
@@ -73,7 +76,7 @@ public class AreaMenu : BasicMenu
         int offerable = allAreas.Count(area => area != currentArea);
         if (offerable < OfferCount)
         {
-            MenuControl.LogError("Area selection", new InvalidOperationException($"only {offerable} areas can be offered; {OfferCount} are needed"));
+            Log.Error("Area selection", new InvalidOperationException($"only {offerable} areas can be offered; {OfferCount} are needed"));
             return;
         }
         while (areaChoices.Count < OfferCount)
@@ -89,9 +92,9 @@ public class AreaMenu : BasicMenu
         if (index < 0 || index >= areaChoices.Count) return;
         currentArea = allAreas[areaChoices[index]];
         hasSelection = true;
-        MenuControl.Instance?.infoMenu?.ShowInfo("<b>" + currentArea.GetName() + "</b>\n" + currentArea.GetDescription(), 0);
+        RunContext.game?.ShowInfo("<b>" + currentArea.GetName() + "</b>\n" + currentArea.GetDescription());
         view?.ShowSelected(index);
-        MenuControl.Sound("LiftCard");
+        GameSound.Play("LiftCard");
     }
 
     /// <summary>Bound to the confirm button: starts the selected area.</summary>
@@ -99,32 +102,32 @@ public class AreaMenu : BasicMenu
     {
         if (!hasSelection || currentArea == null) return;
         hasSelection = false;
-        var menu = MenuControl.Instance;
-        menu?.SwapMainSound(menu.stageselection);
+        var game = RunContext.game;
+        game?.SwapMainSound(game.stageselection);
         journalEntry++;
         if (journalEntry >= journalEntries.Count) journalEntry = 0;
-        menu?.infoMenu?.HideMenu();
+        game?.HideInfo();
         HideMenu();
 
         areasVisited++;
-        if (menu?.progressMenu is { } progress) progress.areasExplored++;
+        game?.CountAreaExplored();
         currentAreaComplete = false;
 
-        if (menu?.adventureMenu is { } adventure)
+        if (game?.adventureMenu is { } adventure)
         {
             adventure.GenerateItemsForArea();
             adventure.ShowMenu();
         }
-        MenuControl.Sound("ButtonClick");
-        menu?.questMenu?.ShowMenu();
+        GameSound.Play("ButtonClick");
+        game?.ShowQuestMap();
     }
 
     /// <summary>Bound to the journal button: the next entry of the lost journal, in a notice.</summary>
     public void ShowJournalEntry()
     {
-        string fallback = journalEntry >= 0 && journalEntry < journalEntries.Count ? MenuControl.ReplaceLineBreaks(journalEntries[journalEntry]) : "";
-        string entry = MenuControl.Localize(JournalEntryKey + journalEntry.ToString(CultureInfo.InvariantCulture), fallback);
-        string text = "<b>" + MenuControl.Localize(JournalTitleKey) + "</b>\n\n" + entry;
-        MenuControl.Instance?.notificationMenu?.ShowNotification(text, null);
+        string fallback = journalEntry >= 0 && journalEntry < journalEntries.Count ? GameText.ReplaceLineBreaks(journalEntries[journalEntry]) : "";
+        string entry = GameText.Localize(JournalEntryKey + journalEntry.ToString(CultureInfo.InvariantCulture), fallback);
+        string text = "<b>" + GameText.Localize(JournalTitleKey) + "</b>\n\n" + entry;
+        RunContext.game?.ShowNotification(text);
     }
 }

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -8,7 +7,7 @@ public static class DeckOrder
 {
     public static List<Card> Sorted(IEnumerable<Card> deck)
     {
-        var control = MenuControl.Instance;
-        return deck.OrderBy(card => (control?.GetCardTypeStringForTags(card.tags) ?? "") + card.GetCardName(), StringComparer.Ordinal).ToList();
+        var game = RunContext.game;
+        return deck.OrderBy(card => (game?.GetCardTypeStringForTags(card.tags) ?? "") + card.GetCardName(), StringComparer.Ordinal).ToList();
     }
 }

@@ -1,4 +1,4 @@
-using Deckfarer.Game.Shell;
+using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -21,11 +21,11 @@ internal static class EventPrompts
 
     /// <summary>Prompt <paramref name="number"/> as it stands.</summary>
     public static string Text(AdventureItem item, int number, List<string> fallbacks) =>
-        MenuControl.Localize(Key(item, number), MenuControl.ReplaceLineBreaks(Fallback(fallbacks)));
+        GameText.Localize(Key(item, number), GameText.ReplaceLineBreaks(Fallback(fallbacks)));
 
     /// <summary>Prompt <paramref name="number"/> with <paramref name="arguments"/> filled in; a translation that breaks its format gives way to the English text.</summary>
     public static string Formatted(AdventureItem item, int number, List<string> fallbacks, params object?[] arguments) =>
-        MenuControl.LocalizeFormatted(Key(item, number), Fallback(fallbacks), arguments);
+        GameText.LocalizeFormatted(Key(item, number), Fallback(fallbacks), arguments);
 
     private static string Fallback(List<string> fallbacks) => fallbacks.Count > 0 ? fallbacks[0] : "";
 }

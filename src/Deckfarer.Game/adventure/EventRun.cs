@@ -1,6 +1,5 @@
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -11,22 +10,22 @@ namespace Deckfarer.Game.Adventure;
 /// </summary>
 internal static class EventRun
 {
-    private static MenuControl? control => MenuControl.Instance;
+    private static IRunGame? game => RunContext.game;
 
-    public static Player? hero => control?.battleMenu?.player;
+    public static Player? hero => game?.battle?.player;
 
-    public static HeroMenu? heroMenu => control?.heroMenu;
+    public static HeroMenu? heroMenu => game?.heroMenu;
 
     /// <summary>The hero's deck: the templates of every card owned (empty without a hero).</summary>
     public static IReadOnlyList<Card> deck => hero?.allOwnedCards ?? (IReadOnlyList<Card>)Array.Empty<Card>();
 
     /// <summary>The stage being played, 1 to 3 (4 in the final stage).</summary>
-    public static int stage => control?.areaMenu?.areasVisited ?? 1;
+    public static int stage => game?.areaMenu?.areasVisited ?? 1;
 
     public static int gold => heroMenu?.gold ?? 0;
 
     /// <summary>An event that has nothing to ask leaves the row without a question.</summary>
-    public static void Withdraw() => control?.adventureMenu?.RemoveItem();
+    public static void Withdraw() => game?.adventureMenu?.RemoveItem();
 
     /// <summary>
     /// <paramref name="item"/>'s question answered "Accept" or "Leave"; either answer finishes the item and
@@ -34,25 +33,21 @@ internal static class EventRun
     /// </summary>
     public static void AskGeneric(AdventureItem item, string question, Card? card, Action<Card?> accept, bool removeOnLeave = true)
     {
-        if (control?.singleChoiceMenu is not { } screen) return;
-        screen.nextPicture = item.GetDetailSprite();
-        screen.ShowGenericChoices(question, card, accept, removeOnLeave, true, true);
+        game?.AskGeneric(question, card, accept, removeOnLeave, true, true, item.GetDetailSprite());
     }
 
     /// <summary><paramref name="item"/>'s question with two answers of its own; either finishes the item and goes back to the adventure screen.</summary>
     public static void AskCustom(AdventureItem item, string question, Card? card, string confirmCaption, Action<Card?> confirm, string cancelCaption, Action<Card?> cancel)
     {
-        if (control?.singleChoiceMenu is not { } screen) return;
-        screen.nextPicture = item.GetDetailSprite();
-        screen.ShowCustomChoices(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true);
+        game?.AskCustom(question, card, confirm, cancel, confirmCaption, cancelCaption, true, true, true, item.GetDetailSprite());
     }
 
     public static void AskEffect(string question, Effect effect, Action<Effect?> accept) =>
-        control?.singleEffectsMenu?.ShowGenericChoices(question, effect, accept);
+        game?.AskEffect(question, effect, accept);
 
     /// <summary>Up to three cards, of which the player must take one.</summary>
     public static void AskCard(string question, List<Card> cards, Action<Card> take) =>
-        control?.choiceMenu?.ShowGenericUpTo3Choices(question, cards, take);
+        game?.AskCard(question, cards, take);
 
     public static void AddCardToDeck(Card card) => heroMenu?.AddCardToDeck(card);
 
@@ -69,5 +64,5 @@ internal static class EventRun
     public static void Heal(int amount) => hero?.HealHP(null, null, amount);
 
     /// <summary>What the shop would ask for its next card.</summary>
-    public static int NextPurchaseCost() => control?.shopMenu?.NextCost(ShopMode.Purchase) ?? 0;
+    public static int NextPurchaseCost() => game?.shopMenu?.NextCost(ShopMode.Purchase) ?? 0;
 }

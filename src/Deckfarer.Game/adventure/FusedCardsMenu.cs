@@ -1,5 +1,5 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
@@ -64,12 +64,12 @@ public class FusedCardsMenu : BasicMenu
     /// <summary>The fuse button takes a press: exactly two cards are chosen.</summary>
     public bool canFuse => selectedCards.Count == 2;
 
-    private static MenuControl? control => MenuControl.Instance;
-    private static HeroMenu? heroMenu => control?.heroMenu;
-    private static List<Card> Deck() => control?.battleMenu?.player?.allOwnedCards ?? new List<Card>();
+    private static IRunGame? game => RunContext.game;
+    private static HeroMenu? heroMenu => game?.heroMenu;
+    private static List<Card> Deck() => game?.battle?.player?.allOwnedCards ?? new List<Card>();
 
     /// <summary>The prompt with the price of the next fusion.</summary>
-    public string promptText => MenuControl.Localize(PromptKey, PromptText) + " " + NextCost().ToString(CultureInfo.InvariantCulture);
+    public string promptText => GameText.Localize(PromptKey, PromptText) + " " + NextCost().ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows the deck's eligible cards, none chosen.</summary>
     public override void ShowMenu()
@@ -148,15 +148,15 @@ public class FusedCardsMenu : BasicMenu
     public void SelectCard(Card card)
     {
         ShopMenu.ShowCardText(card);
-        MenuControl.Sound(LiftSound);
+        GameSound.Play(LiftSound);
     }
 
     /// <summary>It was let go of: the info panel goes.</summary>
     public void DeSelectCard()
     {
-        if (control?.infoMenu is not { isShown: true } info) return;
-        info.HideMenu();
-        MenuControl.Sound(DropSound);
+        if (game is not { isInfoShown: true }) return;
+        game.HideInfo();
+        GameSound.Play(DropSound);
     }
 
     public void ClickCard(int index)
@@ -170,18 +170,18 @@ public class FusedCardsMenu : BasicMenu
     {
         if (isConfirmationShown || !canFuse) return;
         var (first, second) = (cards[selectedCards[0]], cards[selectedCards[1]]);
-        confirmationPrompt = MenuControl.Localize(ConfirmationKey, ConfirmationText);
+        confirmationPrompt = GameText.Localize(ConfirmationKey, ConfirmationText);
         isConfirmable = true;
         if ((heroMenu?.gold ?? 0) < NextCost())
         {
-            confirmationPrompt = MenuControl.Localize(ShopMenu.NotEnoughGoldKey);
+            confirmationPrompt = GameText.Localize(ShopMenu.NotEnoughGoldKey);
             isConfirmable = false;
         }
         DestroyPreview();
         CreateFusedCard(first, second, false);
         isConfirmationShown = true;
         view?.ShowConfirmation(this);
-        MenuControl.Sound(LiftSound);
+        GameSound.Play(LiftSound);
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ public class FusedCardsMenu : BasicMenu
     {
         if (!isConfirmationShown || !isConfirmable || !canFuse) return;
         isConfirmable = false;
-        MenuControl.Sound(ClickSound);
+        GameSound.Play(ClickSound);
         ShopMenu.HideCardText();
         var (first, second) = (cards[selectedCards[0]], cards[selectedCards[1]]);
         int cost = NextCost();
@@ -207,7 +207,7 @@ public class FusedCardsMenu : BasicMenu
         hero.RemoveCardFromDeck(first);
         hero.RemoveCardFromDeck(second);
         fusions++;
-        control?.dataControl?.SaveData();
+        game?.SaveGame();
         ShowMenu();
         if (finalAction is { } action)
         {
@@ -215,7 +215,7 @@ public class FusedCardsMenu : BasicMenu
             finalAction = null;
             action();
         }
-        control?.notificationMenu?.ShowNotification(MenuControl.Localize(FusedKey, FusedText), null);
+        game?.ShowNotification(GameText.Localize(FusedKey, FusedText));
     }
 
     public void CancelAction()
@@ -224,7 +224,7 @@ public class FusedCardsMenu : BasicMenu
         ShopMenu.HideCardText();
         CloseConfirmation();
         view?.ShowChoice(this);
-        MenuControl.Sound(CloseSound);
+        GameSound.Play(CloseSound);
     }
 
     /// <summary>Two cards are one deck entry each: the same card twice needs two entries.</summary>

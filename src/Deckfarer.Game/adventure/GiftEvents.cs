@@ -1,7 +1,6 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
@@ -135,25 +135,25 @@ public class ShopMenu : BasicMenu
         get
         {
             var (key, fallback) = Prompt(shopMode);
-            string prompt = MenuControl.Localize(key, fallback);
+            string prompt = GameText.Localize(key, fallback);
             if (shopMode == ShopMode.Treasure) return prompt;
             return prompt + " " + priceText;
         }
     }
 
     /// <summary>The price as a card's tag shows it: the number, or "Free".</summary>
-    public string priceText => price == 0 ? MenuControl.Localize(FreeKey) : price.ToString(CultureInfo.InvariantCulture);
+    public string priceText => price == 0 ? GameText.Localize(FreeKey) : price.ToString(CultureInfo.InvariantCulture);
 
-    private static Player? hero => MenuControl.Instance?.battleMenu?.player;
-    private static HeroMenu? heroMenu => MenuControl.Instance?.heroMenu;
+    private static Player? hero => RunContext.game?.battle?.player;
+    private static HeroMenu? heroMenu => RunContext.game?.heroMenu;
     private static int gold => heroMenu?.gold ?? 0;
 
     /// <summary>Shows the shop with the mode's offer, the store music playing and no card chosen.</summary>
     public override void ShowMenu()
     {
         base.ShowMenu();
-        var control = MenuControl.Instance;
-        control?.SwapMainSound(control.store);
+        var game = RunContext.game;
+        game?.SwapMainSound(game.store);
         selectedCard = null;
         if (shopMode is ShopMode.Upgrade or ShopMode.FreeUpgrade)
             cards = DeckOrder.Sorted(Deck()).FindAll(card => card.upgradeCard != null);
@@ -172,8 +172,8 @@ public class ShopMenu : BasicMenu
         selectedCard = null;
         view?.HideConfirmation();
         if (!wasShown) return;
-        var control = MenuControl.Instance;
-        if (control?.battleMenu is not { isBattle: true }) control?.SwapMainSound(control?.stageselection);
+        var game = RunContext.game;
+        if (game?.battle is not { isBattle: true }) game?.SwapMainSound(game?.stageselection);
     }
 
     /// <summary>A card of the shop, or one of the two in an upgrade's dialog, was pressed: its text in the info panel.</summary>
@@ -187,7 +187,7 @@ public class ShopMenu : BasicMenu
         if (isUpgrade && (card == selectedCard || card == selectedCard?.upgradeCard))
         {
             ShowCardText(card);
-            MenuControl.Sound(LiftSound);
+            GameSound.Play(LiftSound);
         }
     }
 
@@ -196,7 +196,7 @@ public class ShopMenu : BasicMenu
     {
         if (isConfirmationShown && !isUpgrade) return;
         HideCardText();
-        MenuControl.Sound(DropSound);
+        GameSound.Play(DropSound);
     }
 
     /// <summary>
@@ -209,15 +209,15 @@ public class ShopMenu : BasicMenu
         selectedCard = card;
         ShowCardText(isUpgrade && card.upgradeCard != null ? card.upgradeCard : card);
         var (key, fallback) = Question(shopMode);
-        confirmationPrompt = MenuControl.Localize(key, fallback);
+        confirmationPrompt = GameText.Localize(key, fallback);
         isConfirmable = true;
         if (gold < price)
         {
-            confirmationPrompt = MenuControl.Localize(NotEnoughGoldKey);
+            confirmationPrompt = GameText.Localize(NotEnoughGoldKey);
             isConfirmable = false;
         }
         view?.ShowConfirmation(this);
-        MenuControl.Sound(LiftSound);
+        GameSound.Play(LiftSound);
     }
 
     public void CancelAction()
@@ -227,7 +227,7 @@ public class ShopMenu : BasicMenu
         selectedCard = null;
         isConfirmable = false;
         view?.HideConfirmation();
-        MenuControl.Sound(CloseSound);
+        GameSound.Play(CloseSound);
     }
 
     /// <summary>
@@ -239,7 +239,7 @@ public class ShopMenu : BasicMenu
     {
         if (selectedCard is not { } card || !isConfirmable) return;
         isConfirmable = false;
-        MenuControl.Sound(ClickSound);
+        GameSound.Play(ClickSound);
         HideCardText();
         int cost = price;
         // The dialog was opened before the gold or the deck could change; nothing is paid for a card gone.
@@ -301,7 +301,7 @@ public class ShopMenu : BasicMenu
             return;
         }
         // The last card of a shop or a treasure: the item leaves the row, which saves.
-        MenuControl.Instance?.adventureMenu?.RemoveItem();
+        RunContext.game?.adventureMenu?.RemoveItem();
         HideMenu();
     }
 
@@ -320,15 +320,15 @@ public class ShopMenu : BasicMenu
         ShowMenu();
     }
 
-    private static void Save() => MenuControl.Instance?.dataControl?.SaveData();
+    private static void Save() => RunContext.game?.SaveGame();
 
     private static List<Card> Deck() => hero?.allOwnedCards ?? new List<Card>();
 
     /// <summary>A card's name and text in the shared info panel, as every screen explains a card.</summary>
     internal static void ShowCardText(Card card) =>
-        MenuControl.Instance?.infoMenu?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription(), 0);
+        RunContext.game?.ShowInfo("<b>" + card.GetCardName() + "</b>\n" + card.GetDescription());
 
-    internal static void HideCardText() => MenuControl.Instance?.infoMenu?.HideMenu();
+    internal static void HideCardText() => RunContext.game?.HideInfo();
 
     /// <summary>The term key and English text of a mode's prompt.</summary>
     public static (string key, string fallback) Prompt(ShopMode mode) => mode switch

@@ -1,7 +1,7 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Adventure;
 
@@ -50,5 +50,5 @@ public static class ShopStock
     }
 
     private static void Short(string what) =>
-        MenuControl.LogError("Filling a shop's stock", new InvalidOperationException($"the content has too few {what} of this level for a full stock"));
+        Log.Error("Filling a shop's stock", new InvalidOperationException($"the content has too few {what} of this level for a full stock"));
 }

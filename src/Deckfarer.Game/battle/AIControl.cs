@@ -1,7 +1,6 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Battle;
 
@@ -29,7 +28,7 @@ public class AIControl : Component
     /// <summary>Makes one move for <paramref name="aIPlayer"/>; true when it has none left and the turn should end.</summary>
     public bool PlayTurn(Player aIPlayer)
     {
-        var battle = MenuControl.Instance?.battleMenu;
+        var battle = GameContext.game?.battle;
         if (battle == null || !moves.Allow(battle, "the enemy")) return true;
         switch (ChooseMove(aIPlayer, out var card))
         {

@@ -1,6 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Battle;
 
@@ -103,7 +103,7 @@ public partial class BattleMenu
         if (!endTurnInteractable || currentPlayer != player || isCompleting) return;
         endTurnInteractable = false;
         try { skill.UseThisSkill(); }
-        catch (Exception e) { MenuControl.LogError("Using a skill failed", e); }
+        catch (Exception e) { Log.Error("Using a skill failed", e); }
         afterProcessingTriggeredAbilities = null;
         ProcessTriggeredAbilities();
     }
@@ -126,11 +126,11 @@ public partial class BattleMenu
         if (triggeredAbilities.Count > 0)
         {
             var entry = triggeredAbilities[0];
-            if (SettingsMenu.isLogging)
+            if (BattleLog.isLogging)
             {
-                if (entry.card != null) Log(SideName(entry.card.cardOwner) + " card triggers: " + entry.card.GetCardName());
-                else if (entry.effect != null) Log(SideName(entry.effect.playerEffected) + " effect triggers: " + entry.effect.GetCardName());
-                else Log("Processing unknown trigger action!");
+                if (entry.card != null) BattleLog.Write(SideName(entry.card.cardOwner) + " card triggers: " + entry.card.GetCardName());
+                else if (entry.effect != null) BattleLog.Write(SideName(entry.effect.playerEffected) + " effect triggers: " + entry.effect.GetCardName());
+                else BattleLog.Write("Processing unknown trigger action!");
             }
             if (entry.card != null) ShowCardTriggering(entry.card);
             if (entry.effect != null) ShowEffectTriggering(entry.effect);
@@ -170,7 +170,7 @@ public partial class BattleMenu
             triggeredAbilities.RemoveAt(0);
             triggersThisStep++;
             try { entry.actionToPerform(); }
-            catch (Exception e) { MenuControl.LogError("A triggered ability failed", e); }
+            catch (Exception e) { Log.Error("A triggered ability failed", e); }
         }
         ProcessTriggeredAbilities();
     }

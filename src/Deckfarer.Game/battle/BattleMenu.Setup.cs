@@ -1,6 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Battle;
 
@@ -49,9 +49,9 @@ public partial class BattleMenu
     {
         var hero = this.hero;
         var enemy = this.enemy;
-        var menu = MenuControl.Instance;
-        menu?.HideSubMenus();
-        menu?.BlockInput();
+        var game = GameContext.game;
+        game?.HideSubMenus();
+        game?.BlockInput();
         ShowMenu();
         view?.ShowArea(battleArea);
         endTurnInteractable = false;
@@ -119,11 +119,11 @@ public partial class BattleMenu
         // The closing line is drawn at random and its length decides when the battle ends, so it belongs
         // to the referee's timing and is played from here, like the encounter's opening line.
         var clips = victory ? currentEncounter?.outroClips : currentEncounter?.tauntClips;
-        var menu = MenuControl.Instance;
-        if (clips is { Count: > 0 } && (menu?.settings?.GetInt(MenuControl.ChineseOnlyKey, 0) ?? 0) == 0)
+        var game = GameContext.game;
+        if (clips is { Count: > 0 } && game?.isChineseOnly != true)
         {
             string clip = clips[GameRandom.Range(0, clips.Count)];
-            menu?.PlayClip(clip, speed, 1);
+            game?.PlayClip(clip, speed, 1);
             delay = (clipLength?.Invoke(clip) ?? LongestCompletionDelay) + speed;
         }
         After(Math.Min(LongestCompletionDelay, delay), () => FinishBattle(victory));

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Battle;
 
@@ -37,6 +36,6 @@ public partial class BattleMenu
             (false, true) => NotEnoughManaKey,
             _ => CannotPlayNowKey,
         };
-        return new RefusedPlay(MenuControl.Localize(key), actions, mana);
+        return new RefusedPlay(GameText.Localize(key), actions, mana);
     }
 }

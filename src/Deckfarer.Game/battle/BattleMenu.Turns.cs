@@ -1,6 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Battle;
 
@@ -21,7 +21,7 @@ public partial class BattleMenu
     {
         currentPlayer = currentPlayer == player ? enemy : hero;
         if (currentPlayer == (player1Starts ? player : enemyPlayer)) currentRound++;
-        if (SettingsMenu.isLogging) Log(SideName(currentPlayer) + " turn. Round: " + currentRound);
+        if (BattleLog.isLogging) BattleLog.Write(SideName(currentPlayer) + " turn. Round: " + currentRound);
         var starting = currentPlayer;
         Guarded(() => GameEvents.PlayerStartedTurn(starting), "Starting a turn");
         LoseToExhaustion(starting);
@@ -44,8 +44,8 @@ public partial class BattleMenu
         if (exhaustion.NoteTurnStarted(currentRound, hero, enemy))
         {
             Deckfarer.Engine.Logging.Log.Info($"Round {currentRound}: no side's hit points went lower for {BattleExhaustion.RoundsWithoutProgress} rounds; the battle turns to exhaustion");
-            if (SettingsMenu.isLogging) Log("Exhaustion sets in. Round: " + currentRound);
-            view?.ShowExhaustion(MenuControl.Localize(BattleExhaustion.ExhaustionKey, BattleExhaustion.ExhaustionText));
+            if (BattleLog.isLogging) BattleLog.Write("Exhaustion sets in. Round: " + currentRound);
+            view?.ShowExhaustion(GameText.Localize(BattleExhaustion.ExhaustionKey, BattleExhaustion.ExhaustionText));
         }
         int loss = exhaustion.NextLoss(isHero: side == player);
         if (loss > 0) Guarded(() => side.LoseHitPoints(loss, DamageType.Necrotic), "Losing hit points to exhaustion");
@@ -54,7 +54,7 @@ public partial class BattleMenu
     /// <summary>Hands control to the hero: input, the end-turn button, the your-turn banner, the tutorial.</summary>
     public void IndicatePlayersTurn()
     {
-        MenuControl.Instance?.AllowInput();
+        GameContext.game?.AllowInput();
         endTurnInteractable = true;
         view?.IndicatePlayersTurn();
         ShowTutorial();
@@ -77,14 +77,14 @@ public partial class BattleMenu
         {
             tutorialShownAt = (battleNumber, currentRound);
             tutorialFirstTurnSeen = true;
-            shown.ShowNotice(MenuControl.Localize(TutorialPrompt1Key, TutorialPrompt1),
-                () => shown.ShowNotice(MenuControl.Localize(TutorialPrompt2Key, TutorialPrompt2), null));
+            shown.ShowNotice(GameText.Localize(TutorialPrompt1Key, TutorialPrompt1),
+                () => shown.ShowNotice(GameText.Localize(TutorialPrompt2Key, TutorialPrompt2), null));
         }
         else if (currentRound == 2)
         {
             tutorialShownAt = (battleNumber, currentRound);
-            shown.ShowNotice(MenuControl.Localize(TutorialPrompt3Key, TutorialPrompt3),
-                () => shown.ShowNotice(MenuControl.Localize(TutorialPrompt4Key, TutorialPrompt4), finishTutorial ??= FinishTutorial));
+            shown.ShowNotice(GameText.Localize(TutorialPrompt3Key, TutorialPrompt3),
+                () => shown.ShowNotice(GameText.Localize(TutorialPrompt4Key, TutorialPrompt4), finishTutorial ??= FinishTutorial));
         }
     }
 
@@ -134,7 +134,7 @@ public partial class BattleMenu
             try { turnOver = aIControl == null || aIControl.PlayTurn(enemy); }
             catch (Exception e)
             {
-                MenuControl.LogError("The enemy's move failed", e);
+                Log.Error("The enemy's move failed", e);
                 turnOver = true;
             }
             if (turnOver) EndTurn();

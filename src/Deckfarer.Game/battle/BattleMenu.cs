@@ -1,4 +1,7 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Presentation;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Engine.Time;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
@@ -151,6 +154,9 @@ public partial class BattleMenu : BasicMenu
     /// <summary>The slowest step: a play speed of 0.</summary>
     public const float SlowestStep = 1.4f;
 
+    /// <summary>The play-speed setting of a new player.</summary>
+    public const float DefaultPlaySpeed = 0.5f;
+
     /// <summary>
     /// The delay of one visible step: 1.4 seconds minus the play-speed setting; 0.1 in test mode. A damaged
     /// setting cannot stop the battle: a speed that is not a number counts as the default, and the delay
@@ -159,11 +165,8 @@ public partial class BattleMenu : BasicMenu
     public float GetPlaySpeed()
     {
         if (testMode) return 0.1f;
-        var menu = MenuControl.Instance;
-        float speed = menu?.settingsMenu?.playSpeed
-            ?? menu?.settings?.GetFloat(SettingsMenu.PlaySpeedKey, SettingsMenu.DefaultPlaySpeed)
-            ?? SettingsMenu.DefaultPlaySpeed;
-        if (!float.IsFinite(speed)) speed = SettingsMenu.DefaultPlaySpeed;
+        float speed = GameContext.game?.playSpeedSetting ?? DefaultPlaySpeed;
+        if (!float.IsFinite(speed)) speed = DefaultPlaySpeed;
         return Math.Clamp(0.9f - (speed - 0.5f), 0, SlowestStep);
     }
 
@@ -185,8 +188,6 @@ public partial class BattleMenu : BasicMenu
         });
     }
 
-    private static void Log(string line) => SettingsMenu.Write(line);
-
     private string SideName(Player? who) => who == player ? HeroSide : EnemySide;
 
     /// <summary>
@@ -202,7 +203,7 @@ public partial class BattleMenu : BasicMenu
     private static void Guarded(Action step, string what)
     {
         try { step(); }
-        catch (Exception e) { MenuControl.LogError($"{what} failed", e); }
+        catch (Exception e) { Log.Error($"{what} failed", e); }
     }
 
     // ----- What the player watches: the referee's moments, shown by the view -----
@@ -218,7 +219,7 @@ public partial class BattleMenu : BasicMenu
         ClampHitPoints(enemyPlayer);
         if (view == null) return;
         try { view.RenderScreen(); }
-        catch (Exception e) { MenuControl.LogError("Redrawing the battle screen failed", e); }
+        catch (Exception e) { Log.Error("Redrawing the battle screen failed", e); }
     }
 
     /// <summary>Below 0, up to 0 but never above the maximum (which broken content may have put below 0).</summary>

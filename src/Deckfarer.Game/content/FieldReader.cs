@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Text.Json;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Content;

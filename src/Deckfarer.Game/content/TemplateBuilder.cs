@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 
 namespace Deckfarer.Game.Content;

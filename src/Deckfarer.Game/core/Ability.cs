@@ -1,5 +1,4 @@
-using Deckfarer.Engine;
-using Deckfarer.Game.Shell;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Game.Core;
 
@@ -34,7 +33,7 @@ public abstract class Ability : GameItem
     {
         var card = GetCard();
         if (card != null) return card.cardOwner;
-        if (GetSkill() != null) return MenuControl.Instance?.battleMenu?.player;
+        if (GetSkill() != null) return GameContext.game?.battle?.player;
         return GetEffect()?.playerEffected;
     }
 

@@ -1,7 +1,8 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Core;
 
@@ -85,7 +86,7 @@ public class Card : CollectibleItem
     public void PlayThisCard(bool payForCard, bool countAsBeingPlayed)
     {
         var owner = RequireOwner();
-        if (SettingsMenu.isLogging) SettingsMenu.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " plays card: " + GetCardName());
+        if (BattleLog.isLogging) BattleLog.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " plays card: " + GetCardName());
         if (payForCard)
         {
             owner.currentActions = Saturating.Subtract(owner.currentActions, currentActionCost);
@@ -103,7 +104,7 @@ public class Card : CollectibleItem
         if (countered)
         {
             GameEvents.CardCountered(this);
-            MenuControl.Sound("PlayCardCountered");
+            GameSound.Play("PlayCardCountered");
         }
         else
         {
@@ -114,7 +115,7 @@ public class Card : CollectibleItem
                 for (int i = 0; i < abilities.Count; i++)
                 {
                     try { abilities[i].PerformAbility(); }
-                    catch (Exception e) { MenuControl.LogError($"Ability {abilities[i].GetType().Name} of card {uniqueID} failed", e); }
+                    catch (Exception e) { Log.Error($"Ability {abilities[i].GetType().Name} of card {uniqueID} failed", e); }
                 }
             }
             finally { ListPool<Ability>.Return(abilities); }
@@ -123,7 +124,7 @@ public class Card : CollectibleItem
         if (!owner.cardsRemovedFromGame.Contains(this) && !owner.cardsInDiscard.Contains(this))
             owner.cardsInDiscard.Add(this);
 
-        if (owner.isHero) MenuControl.Instance?.progressMenu?.CountHeroCardPlayed(tags);
+        if (owner.isHero) GameContext.game?.CountHeroCardPlayed(tags);
     }
 
     /// <summary>The first counter effect of <paramref name="holder"/> that takes this card spends a charge.</summary>
@@ -147,8 +148,8 @@ public class Card : CollectibleItem
     public void DiscardThisCard()
     {
         var owner = RequireOwner();
-        if (SettingsMenu.isLogging) SettingsMenu.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " discards card: " + GetCardName());
-        MenuControl.Instance?.battleMenu?.ShowDiscarding(this);
+        if (BattleLog.isLogging) BattleLog.Write((owner.isHero ? BattleMenu.HeroSide : BattleMenu.EnemySide) + " discards card: " + GetCardName());
+        GameContext.game?.battle?.ShowDiscarding(this);
         owner.cardsInLibrary.Remove(this);
         owner.cardsInHand.Remove(this);
         GameEvents.CardDiscarded(this);

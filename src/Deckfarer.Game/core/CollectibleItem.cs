@@ -1,5 +1,3 @@
-using Deckfarer.Engine;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Core;
 
@@ -24,7 +22,7 @@ public abstract class CollectibleItem : ContentObject
     public virtual string GetCardName()
     {
         if (cardNames.Count == 0) return "";
-        return MenuControl.Localize(uniqueID + NameKeySuffix, cardNames[0]);
+        return GameText.Localize(uniqueID + NameKeySuffix, cardNames[0]);
     }
 
     public virtual string GetDescription() => GetLocalizedDescription();
@@ -33,6 +31,6 @@ public abstract class CollectibleItem : ContentObject
     protected string GetLocalizedDescription()
     {
         if (descriptions.Count == 0) return "";
-        return MenuControl.Localize(uniqueID + DescriptionKeySuffix, MenuControl.ReplaceLineBreaks(descriptions[0]));
+        return GameText.Localize(uniqueID + DescriptionKeySuffix, GameText.ReplaceLineBreaks(descriptions[0]));
     }
 }

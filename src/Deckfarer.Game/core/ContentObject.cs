@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Game.Core;
 

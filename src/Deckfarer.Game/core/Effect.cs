@@ -1,5 +1,4 @@
 using System.Globalization;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Core;
 
@@ -31,7 +30,7 @@ public class Effect : CollectibleItem
     {
         if (descriptions.Count == 0) return "";
         string description = GetLocalizedDescription();
-        return isPermanent ? MenuControl.Localize(PermanentKeywordKey) + " " + description : description;
+        return isPermanent ? GameText.Localize(PermanentKeywordKey) + " " + description : description;
     }
 }
 
@@ -53,7 +52,7 @@ public class Skill : CollectibleItem
 
     public bool CanUseSkill()
     {
-        bool inBattle = MenuControl.Instance?.battleMenu is { isShown: true };
+        bool inBattle = GameContext.game?.battle is { isShown: true };
         return currentCooldown == 0 && inBattle == isBattleSkill;
     }
 
@@ -76,10 +75,10 @@ public class Skill : CollectibleItem
     /// </summary>
     public void ExpireSkill()
     {
-        var control = MenuControl.Instance;
-        if (control?.progressMenu is { } progress) progress.skillsUsed = Saturating.Add(progress.skillsUsed, 1);
+        var game = GameContext.game;
+        game?.CountSkillUsed();
         currentCooldown = usedCoolDown;
-        control?.RenderAdventureSkills();
+        game?.RenderAdventureSkills();
     }
 
     public void ReduceCooldown(int amount)
@@ -90,8 +89,8 @@ public class Skill : CollectibleItem
     public override string GetDescription()
     {
         string format = currentCooldown <= 0
-            ? MenuControl.Localize(ReadyPromptKey, ReadyPromptFallback)
-            : MenuControl.Localize(ExpiredPromptKey, ExpiredPromptFallback);
+            ? GameText.Localize(ReadyPromptKey, ReadyPromptFallback)
+            : GameText.Localize(ExpiredPromptKey, ExpiredPromptFallback);
         int number = currentCooldown <= 0 ? usedCoolDown : currentCooldown;
         return GetLocalizedDescription() + "\n" + format.Replace("{0}", number.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,5 +1,4 @@
 using Deckfarer.Game.Battle;
-using Deckfarer.Game.Shell;
 namespace Deckfarer.Game.Core;
 
 /// <summary>
@@ -43,7 +42,7 @@ public static class GameEvents
     /// </summary>
     private static void Raise<TEvent>(in TEvent e) where TEvent : struct, IEvent
     {
-        var battle = MenuControl.Instance?.battleMenu;
+        var battle = GameContext.game?.battle;
         if (battle == null || !battle.isShown) return;
         var items = ListPool<GameItem>.Rent();
         try

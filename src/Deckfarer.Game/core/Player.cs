@@ -1,7 +1,7 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Core;
 
@@ -37,7 +37,7 @@ public class Player : Component
     public List<Card> cardsRemovedFromGame = new();
     public List<Effect> currentEffects = new();
 
-    private static BattleMenu? battle => MenuControl.Instance?.battleMenu;
+    private static BattleMenu? battle => GameContext.game?.battle;
 
     /// <summary>The other side of the battle: the enemy for the hero, else the hero. Null without a battle screen.</summary>
     public Player? GetOpponent()
@@ -105,7 +105,7 @@ public class Player : Component
     public void GainInitialCardDraws(int numberOfDraws)
     {
         initialCardsDrawnPerTurn = Saturating.Add(initialCardsDrawnPerTurn, numberOfDraws);
-        MenuControl.Sound(DrawSound);
+        GameSound.Play(DrawSound);
     }
 
     public void LoseMaxHp(float loseLifePercentage)
@@ -114,7 +114,7 @@ public class Player : Component
         maxHP = Math.Max(1, Saturating.Subtract(maxHP, loss));
         if (currentHP > maxHP) currentHP = maxHP;
         battle?.ShowHitEffect(DamageType.Necrotic, this, onHeroPanel: true);
-        MenuControl.Instance?.cameraShake?.Shake(loss);
+        GameContext.game?.cameraShake?.Shake(loss);
     }
 
     public void LoseMaxMana(float loseManaPercentage)
@@ -153,7 +153,7 @@ public class Player : Component
         cardsInDiscard.Clear();
         GameRandom.Shuffle(cardsInLibrary);
         GameEvents.PlayerShuffledDeck(this);
-        MenuControl.Sound(ShuffleSound);
+        GameSound.Play(ShuffleSound);
     }
 
     // Effects.
@@ -194,7 +194,7 @@ public class Player : Component
             result.gameObject.SetActive(true);
         }
         if (battle is { isShown: true }) GameEvents.PlayerGainedEffect(this, result);
-        if (!noSound) MenuControl.Sound(effectTemplate.isBeneficial ? PositiveEffectSound : NegativeEffectSound);
+        if (!noSound) GameSound.Play(effectTemplate.isBeneficial ? PositiveEffectSound : NegativeEffectSound);
     }
 
     public void LoseAnEffect(Effect effect)
@@ -266,7 +266,7 @@ public class Player : Component
             var block = GetFirstEffectOfType<EffectBlock>();
             if (block != null)
             {
-                MenuControl.Sound(BlockSound);
+                GameSound.Play(BlockSound);
                 // A block holding no points (or, from broken content, fewer than none) absorbs nothing.
                 int absorbed = Math.Max(0, block.charges);
                 block.ConsumeCharges(damageAmount);
@@ -309,7 +309,7 @@ public class Player : Component
 
     private void ShakeFor(int damageAmount)
     {
-        if (isHero) MenuControl.Instance?.cameraShake?.Shake(damageAmount);
+        if (isHero) GameContext.game?.cameraShake?.Shake(damageAmount);
         else battle?.enemyShake?.Shake(damageAmount);
     }
 

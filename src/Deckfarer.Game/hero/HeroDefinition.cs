@@ -1,5 +1,5 @@
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Hero;
 
@@ -19,10 +19,10 @@ public abstract class HeroDefinition : ContentObject
     protected abstract string nameKeySuffix { get; }
     protected abstract string descriptionKeySuffix { get; }
 
-    public string GetName() => fallbackNames.Count == 0 ? uniqueID : MenuControl.Localize(uniqueID + nameKeySuffix, fallbackNames[0]);
+    public string GetName() => fallbackNames.Count == 0 ? uniqueID : GameText.Localize(uniqueID + nameKeySuffix, fallbackNames[0]);
 
     public string GetDescription() =>
-        MenuControl.Localize(uniqueID + descriptionKeySuffix, descriptions.Count == 0 ? "" : MenuControl.ReplaceLineBreaks(descriptions[0]));
+        GameText.Localize(uniqueID + descriptionKeySuffix, descriptions.Count == 0 ? "" : GameText.ReplaceLineBreaks(descriptions[0]));
 
     /// <summary>The hero has just reached <see cref="HeroMenu.currentLevel"/>: this definition's gains for it.</summary>
     public virtual void LevelUp() { }
@@ -30,9 +30,9 @@ public abstract class HeroDefinition : ContentObject
     /// <summary>The hero player and the level just reached, or false outside a game.</summary>
     protected static bool TryGetHero(out Player hero, out HeroMenu heroMenu)
     {
-        var control = MenuControl.Instance;
-        hero = control?.battleMenu?.player!;
-        heroMenu = control?.heroMenu!;
+        var game = RunContext.game;
+        hero = game?.battle?.player!;
+        heroMenu = game?.heroMenu!;
         return hero != null && heroMenu != null;
     }
 

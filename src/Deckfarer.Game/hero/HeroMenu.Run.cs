@@ -1,9 +1,10 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Persistence;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Hero;
 
@@ -36,8 +37,8 @@ public partial class HeroMenu
     /// <summary>The device's local date, which seeds a daily challenge.</summary>
     [NotCopied] public Func<DateTime> localDate = () => DateTime.Now;
 
-    private static MenuControl? control => MenuControl.Instance;
-    private static Player? hero => control?.battleMenu?.player;
+    private static IRunGame? game => RunContext.game;
+    private static Player? hero => game?.battle?.player;
 
     /// <summary>
     /// The start button: a new run of the chosen class, race and path. The hero gets the class's numbers and
@@ -62,21 +63,21 @@ public partial class HeroMenu
         player.initialActions = heroClass.initialActions;
         player.initialCardsDrawnPerTurn = heroClass.initialCardsDrawnPerTurn;
         player.allOwnedCards.Clear();
-        control?.battleMenu?.ResetBattle();
+        game?.battle?.ResetBattle();
         foreach (var effect in player.currentEffects) GameObject.Destroy(effect.gameObject);
         player.currentEffects.Clear();
         foreach (var skill in player.allOwnedSkills) GameObject.Destroy(skill.gameObject);
         player.allOwnedSkills.Clear();
         foreach (var card in heroClass.startingCards) AddCardToDeck(card);
 
-        if (control?.areaMenu is { } areas)
+        if (game?.areaMenu is { } areas)
         {
             areas.currentArea = null;
             areas.currentAreaComplete = true;
             areas.areasVisited = 0;
         }
-        control?.shopMenu?.ResetCounters();
-        control?.fusedCardsMenu?.ResetFusions();
+        game?.shopMenu?.ResetCounters();
+        game?.fusedCardsMenu?.ResetFusions();
 
         if (gameMode == DailyChallengeMode)
         {
@@ -85,17 +86,17 @@ public partial class HeroMenu
         }
         LevelUp();
         CloseMenu();
-        control?.LogEvent("NewHero" + heroClass.GetName());
+        game?.LogEvent("NewHero" + heroClass.GetName());
 
         float offer = VeteranOffer();
-        if (offer <= 0 || control?.singleChoiceMenu is not { } choice)
+        if (offer <= 0 || game is not { canAsk: true } choice)
         {
-            control?.adventureMenu?.ShowMenu();
-            MenuControl.Sound(ClickSound);
+            game?.adventureMenu?.ShowMenu();
+            GameSound.Play(ClickSound);
             return;
         }
         string percent = Math.Round(offer * 100, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture);
-        choice.ShowGenericChoices(MenuControl.Localize(VeteranOfferKey, VeteranOfferText).Replace("{0}", percent), null,
+        choice.AskGeneric(GameText.Localize(VeteranOfferKey, VeteranOfferText).Replace("{0}", percent), null,
             _ => AcceptVeteranOffer(offer), false, false, true);
     }
 
@@ -123,22 +124,19 @@ public partial class HeroMenu
     public float VeteranOffer()
     {
         if (gameMode != NormalMode) return 0;
-        var progress = control?.progressMenu;
-        if (progress == null) return 0;
+        if (game is not { hasStatistics: true }) return 0;
         int n = 99_999;
-        n = Math.Min(n, Completions(progress.classCompletions, heroClasses.IndexOf(heroClass!)));
-        n = Math.Min(n, Completions(progress.raceCompletions, heroRaces.IndexOf(heroRace!)));
-        n = Math.Min(n, Completions(progress.pathCompletions, heroPaths.IndexOf(heroPath!)));
+        n = Math.Min(n, game.CompletionsOf(RunCompletion.Class, heroClasses.IndexOf(heroClass!)));
+        n = Math.Min(n, game.CompletionsOf(RunCompletion.Race, heroRaces.IndexOf(heroRace!)));
+        n = Math.Min(n, game.CompletionsOf(RunCompletion.Path, heroPaths.IndexOf(heroPath!)));
         return n < 1 ? 0 : n * VeteranStep;
     }
-
-    private static int Completions(List<int> completions, int index) => ProgressMenu.CompletionsAt(completions, index);
 
     /// <summary>The veteran's offer taken: enemies have that much more maximum hit points for the run.</summary>
     public void AcceptVeteranOffer(float modifier)
     {
         difficultyModifier = modifier;
-        control?.LogEvent("DiffMod" + modifier.ToString("0.00", CultureInfo.InvariantCulture));
+        game?.LogEvent("DiffMod" + modifier.ToString("0.00", CultureInfo.InvariantCulture));
     }
 
     /// <summary>One level more: the class, race and path gains, then a save.</summary>
@@ -149,10 +147,10 @@ public partial class HeroMenu
         heroRace?.LevelUp();
         heroPath?.LevelUp();
         Save();
-        control?.LogEvent("LevelUp" + heroClass?.GetName() + currentLevel.ToString(CultureInfo.InvariantCulture));
+        game?.LogEvent("LevelUp" + heroClass?.GetName() + currentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void Save() => control?.dataControl?.SaveData();
+    private static void Save() => game?.SaveGame();
 
     /// <summary>
     /// Adds the catalogue card itself (not a copy) to the deck, and to the cards ever discovered. A fused
@@ -161,7 +159,7 @@ public partial class HeroMenu
     public void AddCardToDeck(Card card)
     {
         hero?.allOwnedCards.Add(card);
-        if (card is not FusedCard && control?.progressMenu is { } progress && !progress.cardsDiscovered.Contains(card)) progress.cardsDiscovered.Add(card);
+        if (card is not FusedCard) game?.CountCardDiscovered(card);
     }
 
     /// <summary>
@@ -171,7 +169,7 @@ public partial class HeroMenu
     public bool RemoveCardFromDeck(Card card)
     {
         if (hero is not { } player || !player.allOwnedCards.Remove(card)) return false;
-        if (!player.allOwnedCards.Contains(card)) control?.fusedCardsMenu?.RemoveFusedCard(card);
+        if (!player.allOwnedCards.Contains(card)) game?.fusedCardsMenu?.RemoveFusedCard(card);
         return true;
     }
 
@@ -191,14 +189,14 @@ public partial class HeroMenu
     {
         int added = Scaled<EffectGoldModifier>(goldToAdd, e => e.fractionMultiplier);
         gold = Saturating.Add(gold, added);
-        if (control?.progressMenu is { } progress) progress.goldCollected = Saturating.Add(progress.goldCollected, added);
+        game?.CountGoldCollected(added);
     }
 
     /// <summary>Takes gold, never below 0; the adventure's gold display follows.</summary>
     public void SpendGold(int goldToRemove)
     {
         gold = Math.Max(0, Saturating.Subtract(gold, goldToRemove));
-        control?.adventureMenu?.RenderGold();
+        game?.adventureMenu?.RenderGold();
     }
 
     /// <summary>Adds experience scaled by the hero's experience modifiers, rounded down.</summary>
@@ -206,7 +204,7 @@ public partial class HeroMenu
     {
         int added = Scaled<EffectXPModifier>(xpToAdd, e => e.fractionMultiplier);
         currentXP = Saturating.Add(currentXP, added);
-        if (control?.progressMenu is { } progress) progress.xPEarned = Saturating.Add(progress.xPEarned, added);
+        game?.CountXPEarned(added);
     }
 
     /// <summary>
@@ -261,7 +259,7 @@ public partial class HeroMenu
     public void SetSeed()
     {
         if (gameMode != DailyChallengeMode) return;
-        var areas = control?.areaMenu;
+        var areas = game?.areaMenu;
         int seed = (areas?.areasVisited ?? 0) * 100 + localDate().Day * 10;
         if (areas?.currentArea is { } area && areas.allAreas.IndexOf(area) is var position and >= 0) seed += position * 1000;
         GameRandom.Seed(seed);

@@ -1,4 +1,6 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -74,18 +76,18 @@ public partial class HeroMenu : BasicMenu
     /// </summary>
     public override void ShowMenu()
     {
-        var control = MenuControl.Instance;
+        var game = RunContext.game;
         if (isAlive)
         {
-            control?.singleChoiceMenu?.ShowCustomChoices(MenuControl.Localize(AbandonRunKey), null,
+            game?.AskCustom(GameText.Localize(AbandonRunKey), null,
                 _ =>
                 {
                     isAlive = false;
                     Save();
                     ShowMenu();
                 },
-                _ => MenuControl.Instance?.ShowMainMenu(),
-                MenuControl.Localize(ConfirmKey), MenuControl.Localize(CancelKey), false, false, false);
+                _ => RunContext.game?.ShowMainMenu(),
+                GameText.Localize(ConfirmKey), GameText.Localize(CancelKey), false, false, false);
             return;
         }
         base.ShowMenu();
@@ -140,7 +142,7 @@ public partial class HeroMenu : BasicMenu
         if (heroPaths.Count > 0) heroPath = heroPaths[GameRandom.Range(0, heroPaths.Count)];
         ShowSelection();
         PositionScrollViews();
-        MenuControl.Sound(ClickSound);
+        GameSound.Play(ClickSound);
     }
 
     public void ClassExplanationClicked() => ShowExplanation(ClassExplanationKey, classExplanations);
@@ -149,9 +151,9 @@ public partial class HeroMenu : BasicMenu
 
     private void ShowExplanation(string key, List<string> fallbacks)
     {
-        string? fallback = fallbacks.Count > 0 ? MenuControl.ReplaceLineBreaks(fallbacks[0]) : null;
-        view?.ShowExplanation(MenuControl.Localize(key, fallback), ExplanationSeconds);
-        MenuControl.Sound(LiftSound);
+        string? fallback = fallbacks.Count > 0 ? GameText.ReplaceLineBreaks(fallbacks[0]) : null;
+        view?.ShowExplanation(GameText.Localize(key, fallback), ExplanationSeconds);
+        GameSound.Play(LiftSound);
     }
 
     public void ClassLeftPressed() => view?.ScrollRow(HeroRow.Class, shiftDistance);
@@ -164,7 +166,7 @@ public partial class HeroMenu : BasicMenu
     /// <summary>The game-mode selector changed to <see cref="gameMode"/>: the daily challenge explains itself.</summary>
     public void GameModeChanged()
     {
-        if (gameMode == DailyChallengeMode) view?.ShowNotice(MenuControl.Localize(DailyChallengeDescriptionKey));
+        if (gameMode == DailyChallengeMode) view?.ShowNotice(GameText.Localize(DailyChallengeDescriptionKey));
     }
 
     /// <summary>A class button was pressed: an open class becomes the choice; a "Coming Soon" class changes nothing.</summary>
@@ -192,24 +194,24 @@ public partial class HeroMenu : BasicMenu
     {
         int index = heroRaces.IndexOf(item);
         view?.ShowInfo("<b>" + item.GetName() + "</b>\n" + item.GetDescription(), Stars(heroRaceDifficulty, index), InfoSeconds);
-        MenuControl.Sound(LiftSound);
+        GameSound.Play(LiftSound);
     }
 
     /// <summary>What a held path button shows: its name and description.</summary>
     public void ShowPathInfo(HeroPath item)
     {
         view?.ShowInfo("<b>" + item.GetName() + "</b>\n" + item.GetDescription(), 0, InfoSeconds);
-        MenuControl.Sound(LiftSound);
+        GameSound.Play(LiftSound);
     }
 
     /// <summary>What a held class button shows: its name (with "Coming Soon" while it is locked), description and stars.</summary>
     public void ShowClassInfo(HeroClass item)
     {
         string text = "<b>" + item.GetName();
-        if (!IsUnlocked(item)) text += " - <b>" + MenuControl.Localize(ComingSoonKey) + "</b>";
+        if (!IsUnlocked(item)) text += " - <b>" + GameText.Localize(ComingSoonKey) + "</b>";
         text += "</b>\n" + item.GetDescription();
         view?.ShowInfo(text, Stars(heroClassDifficulty, heroClasses.IndexOf(item)), InfoSeconds);
-        MenuControl.Sound(LiftSound);
+        GameSound.Play(LiftSound);
     }
 
     private static int Stars(List<int> difficulty, int index) => index >= 0 && index < difficulty.Count ? difficulty[index] : 0;

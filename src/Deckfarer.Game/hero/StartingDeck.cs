@@ -1,6 +1,5 @@
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Hero;
 
@@ -34,5 +33,5 @@ public sealed class StartingDeck : ContentObject, IBattleSide
 
     /// <summary>The hero's name in the battle: the deck's own, or "You".</summary>
     public string GetHeroTitle() =>
-        nameStrings.Count > 0 ? MenuControl.Localize(uniqueID + NameKeySuffix, nameStrings[0]) : MenuControl.Localize("You");
+        nameStrings.Count > 0 ? GameText.Localize(uniqueID + NameKeySuffix, nameStrings[0]) : GameText.Localize("You");
 }

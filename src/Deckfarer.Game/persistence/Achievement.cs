@@ -2,7 +2,6 @@ using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
-using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Persistence;
 
@@ -23,39 +22,39 @@ public abstract class Achievement : ContentObject
     /// <summary>The icon (an art name).</summary>
     public string? sprite;
 
-    public string GetName() => MenuControl.Localize(uniqueID + NameKeySuffix, names.Count > 0 ? names[0] : uniqueID);
+    public string GetName() => GameText.Localize(uniqueID + NameKeySuffix, names.Count > 0 ? names[0] : uniqueID);
 
     public string GetDescription() =>
-        MenuControl.Localize(uniqueID + DescriptionKeySuffix, descriptions.Count > 0 ? MenuControl.ReplaceLineBreaks(descriptions[0]) : "");
+        GameText.Localize(uniqueID + DescriptionKeySuffix, descriptions.Count > 0 ? GameText.ReplaceLineBreaks(descriptions[0]) : "");
 
     /// <summary>True once the achievement has been earned, whether or not its rule still holds.</summary>
-    public bool IsCompleted() => MenuControl.Instance?.achievementsMenu?.achievementStringsCompleted.Contains(uniqueID) == true;
+    public bool IsCompleted() => RecordContext.game?.achievementsMenu?.achievementStringsCompleted.Contains(uniqueID) == true;
 
     /// <summary>The rule: whether the game as the completed run left it earns this achievement.</summary>
     public abstract bool EvaluateAchievementCompleted();
 
     // ----- What the rules look at: the run just completed, as the last battle left it -----
 
-    private static MenuControl? control => MenuControl.Instance;
+    private static IRecordGame? game => RecordContext.game;
 
     /// <summary>The current area is complete and it was the final stage.</summary>
     protected static bool isRunComplete => AdventureMenu.isRunWon;
 
     /// <summary>The hero player, after the last battle.</summary>
-    protected static Player? hero => control?.battleMenu?.player;
+    protected static Player? hero => game?.battle?.player;
 
     /// <summary>The enemy of the last battle (the final boss), as that battle left it.</summary>
-    protected static Player? enemy => control?.battleMenu?.enemyPlayer;
+    protected static Player? enemy => game?.battle?.enemyPlayer;
 
     /// <summary>The hero's cards: the hero player's deck.</summary>
     protected static IReadOnlyList<Card> heroCards => hero?.allOwnedCards ?? (IReadOnlyList<Card>)Array.Empty<Card>();
 
-    protected static ProgressMenu? progress => control?.progressMenu;
+    protected static ProgressMenu? progress => game?.progressMenu;
 
     /// <summary>The run's hero state: level, class, race and path, and the lists of all of them.</summary>
-    protected static HeroMenu? heroMenu => control?.heroMenu;
+    protected static HeroMenu? heroMenu => game?.heroMenu;
 
-    protected static BattleMenu? battle => control?.battleMenu;
+    protected static BattleMenu? battle => game?.battle;
 
     /// <summary>How many of <paramref name="cards"/> carry <paramref name="tag"/> (the wildcard counts every card).</summary>
     protected static int CountWithTag(IReadOnlyList<Card> cards, CardTag tag)

@@ -1,4 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Persistence;
@@ -28,7 +29,7 @@ public class AchievementsMenu : BasicMenu
             try { earned = achievement.EvaluateAchievementCompleted(); }
             catch (Exception e)
             {
-                MenuControl.LogError($"Achievement {achievement.uniqueID} could not be judged", e);
+                Log.Error($"Achievement {achievement.uniqueID} could not be judged", e);
                 continue;
             }
             if (earned) achievementStringsCompleted.Add(achievement.uniqueID);

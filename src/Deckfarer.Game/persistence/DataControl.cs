@@ -1,5 +1,6 @@
 using Deckfarer.Engine.Logging;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Persistence;
@@ -272,10 +273,10 @@ public sealed class DataControl
     private static SaveProgress FirstStart() => new() { heroRaceInt = Hero.HeroMenu.FirstRaceIndex };
 
     /// <summary>Shows <see cref="loadNotice"/> once, when there is one.</summary>
-    public void ShowLoadNotice(MenuControl control)
+    public void ShowLoadNotice(IQuestions game)
     {
         if (loadNotice is not { } notice || loadNoticeShown) return;
         loadNoticeShown = true;
-        control.notificationMenu?.ShowNotification(notice, null);
+        game.ShowNotification(notice);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
+using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Hero;
 using Deckfarer.Game.Shell;
@@ -50,6 +51,30 @@ public class ProgressMenu : BasicMenu
     /// <summary>The completion count at <paramref name="index"/> of <paramref name="completions"/>, 0 past its end.</summary>
     public static int CompletionsAt(List<int> completions, int index) => index >= 0 && index < completions.Count ? completions[index] : 0;
 
+    /// <summary>A won run: its gold, damage, difficulty and turns as records, and a completion of the daily challenge or of its class, race and path.</summary>
+    public void RecordWonRun(HeroMenu run)
+    {
+        highestGoldRemaining = Math.Max(highestGoldRemaining, run.gold);
+        highestDamageDealt = Math.Max(highestDamageDealt, run.damageDealt);
+        highestDifficultyModifier = Math.Max(highestDifficultyModifier, run.difficultyModifier);
+        if (leastTurnsUsed == 0 || leastTurnsUsed > run.turnsUsed) leastTurnsUsed = run.turnsUsed;
+        if (run.gameMode == 1) AdventureMenu.RecordDailyChallenge(dailyChallengeCompletions, run.localDate().DayOfYear);
+        else if (run.gameMode == 0)
+        {
+            AddCompletion(classCompletions, run.heroClass == null ? -1 : run.heroClasses.IndexOf(run.heroClass));
+            AddCompletion(raceCompletions, run.heroRace == null ? -1 : run.heroRaces.IndexOf(run.heroRace));
+            AddCompletion(pathCompletions, run.heroPath == null ? -1 : run.heroPaths.IndexOf(run.heroPath));
+        }
+    }
+
+    /// <summary>One more completion at <paramref name="index"/>; a list shorter than the definitions grows to it.</summary>
+    private static void AddCompletion(List<int> completions, int index)
+    {
+        if (index < 0) return;
+        while (completions.Count <= index) completions.Add(0);
+        completions[index]++;
+    }
+
     /// <summary>
     /// A card the hero played: each of its tags Potion, Spell and Action counts on its own, so a potion
     /// that is also a spell counts twice.
@@ -69,7 +94,7 @@ public class ProgressMenu : BasicMenu
         base.ShowMenu();
         totalCompletions = SumOf(classCompletions);
         view?.ShowProgress(StatisticLines(), CompletionLines());
-        MenuControl.Instance?.LogEvent(ShowProgressEvent);
+        RecordContext.game?.LogEvent(ShowProgressEvent);
     }
 
     /// <summary>The whole listing as one text: the statistics, an empty line, then a line per class, race and path.</summary>
@@ -82,7 +107,7 @@ public class ProgressMenu : BasicMenu
         Line("Highest Gold Kept (in a run)", highestGoldRemaining),
         Line("Least Turns Used (in a run)", leastTurnsUsed),
         Line("Total Runs Completed", SumOf(classCompletions)),
-        new(MenuControl.Localize("Highest Difficulty Modifier"), DifficultyPercent(highestDifficultyModifier)),
+        new(GameText.Localize("Highest Difficulty Modifier"), DifficultyPercent(highestDifficultyModifier)),
         Line("Cards Discovered", cardsDiscovered.Count),
         Line("Encounters Won", encountersWon),
         Line("Potions Consumed", potionsConsumed),
@@ -100,8 +125,8 @@ public class ProgressMenu : BasicMenu
     public List<ProgressLine> CompletionLines()
     {
         var lines = new List<ProgressLine>();
-        if (MenuControl.Instance?.heroMenu is not { } heroes) return lines;
-        string runs = MenuControl.Localize(RunsCompletedKey);
+        if (RecordContext.game?.heroMenu is not { } heroes) return lines;
+        string runs = GameText.Localize(RunsCompletedKey);
         AddCompletions(lines, heroes.heroClasses, classCompletions, runs);
         AddCompletions(lines, heroes.heroRaces, raceCompletions, runs);
         AddCompletions(lines, heroes.heroPaths, pathCompletions, runs);
@@ -126,7 +151,7 @@ public class ProgressMenu : BasicMenu
         return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
-    private static ProgressLine Line(string key, int value) => new(MenuControl.Localize(key), Number(value));
+    private static ProgressLine Line(string key, int value) => new(GameText.Localize(key), Number(value));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Deckfarer.Engine.Settings;
+using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Persistence;
@@ -40,9 +41,9 @@ public sealed class SaveFailureNotice
     // The same error of the system comes with the same type and code, whatever file it names.
     private static string Kind(Exception error) => error.GetType().Name + " " + error.HResult.ToString(CultureInfo.InvariantCulture);
 
-    private void Tell(MenuControl control, string kind, string text)
+    private void Tell(IQuestions game, string kind, string text)
     {
         if (!told.Add(kind)) return;
-        control.notificationMenu?.ShowWhenFree(text);
+        game.ShowNotificationWhenFree(text);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 
@@ -135,7 +136,7 @@ public sealed class InfoMenu : BasicMenu
         if (screens == null) return;
         var siblings = screens.Children;
         int explained = -1;
-        for (var asking = Engine.Widgets.PointerInput.handlingTarget; asking != null && explained < 0; asking = asking.parent)
+        for (var asking = Engine.Input.PointerInput.handlingTarget; asking != null && explained < 0; asking = asking.parent)
             if (asking.parent == screens) explained = asking.GetSiblingIndex();
         for (int i = siblings.Count - 1; i >= 0 && explained < 0; i--)
         {

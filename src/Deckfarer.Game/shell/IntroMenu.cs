@@ -1,5 +1,5 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Game.Shell;
 

@@ -1,6 +1,6 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Widgets;
 

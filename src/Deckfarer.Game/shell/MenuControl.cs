@@ -3,6 +3,9 @@ using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Presentation;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Content;
@@ -22,7 +25,15 @@ public partial class MenuControl : Component
     [ThreadStatic] private static MenuControl? instance;
 
     /// <summary>The controller of the game on this thread; set when the controller object is created.</summary>
-    public static MenuControl? Instance { get => instance; set => instance = value; }
+    public static MenuControl? Instance
+    {
+        get => instance;
+        set
+        {
+            instance = value;
+            GameContext.game = value;
+        }
+    }
 
     // Screens, filled as they are built.
     public BattleMenu? battleMenu;
@@ -102,12 +113,12 @@ public partial class MenuControl : Component
     }
 
     /// <summary>The term key of the short word before a level: "Lv." in English.</summary>
-    public const string LevelKey = "Lv.";
+    public const string LevelKey = GameText.LevelKey;
 
     /// <summary>"Lv. 3" in the current language.</summary>
-    public static string LevelText(int level) => Localize(LevelKey) + " " + level.ToString(CultureInfo.InvariantCulture);
+    public static string LevelText(int level) => GameText.LevelText(level);
 
-    public static string ReplaceLineBreaks(string text) => text.Contains("\\n", StringComparison.Ordinal) ? text.Replace("\\n", "\n") : text;
+    public static string ReplaceLineBreaks(string text) => GameText.ReplaceLineBreaks(text);
 
     /// <summary>Makes a <see cref="SupportedLanguages"/> value the current language; the "ChineseOnly" setting forces Chinese.</summary>
     public void SetLanguage(int languageInt)
@@ -138,16 +149,10 @@ public partial class MenuControl : Component
 
     // Shortcuts for rule code, which also runs without a controller (content checks, tools).
 
-    internal static string Localize(string key, string? fallback = null) =>
-        Instance?.GetLocalizedString(key, fallback) ?? fallback ?? key;
+    internal static string Localize(string key, string? fallback = null) => GameText.Localize(key, fallback);
 
     /// <summary><see cref="GetFormattedString"/>; with no controller, the English text filled in.</summary>
-    internal static string LocalizeFormatted(string key, string fallback, params object?[] arguments)
-    {
-        if (Instance is { } control) return control.GetFormattedString(key, fallback, arguments);
-        string original = ReplaceLineBreaks(fallback);
-        return CompositeText.TryFormat(original, arguments, out var formatted) ? formatted : original;
-    }
+    internal static string LocalizeFormatted(string key, string fallback, params object?[] arguments) => GameText.LocalizeFormatted(key, fallback, arguments);
 
     internal static void Sound(string name) => Instance?.PlaySound(name);
 

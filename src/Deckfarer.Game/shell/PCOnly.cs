@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Game.Shell;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;

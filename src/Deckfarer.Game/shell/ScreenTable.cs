@@ -1,5 +1,5 @@
 using System.Reflection;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;

@@ -1,10 +1,11 @@
 using System.Globalization;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
+using Deckfarer.Game.Battle;
 
 namespace Deckfarer.Game.Shell;
 
@@ -17,7 +18,7 @@ namespace Deckfarer.Game.Shell;
 public partial class SettingsMenu : BasicMenu, IKeyboardScreen
 {
     public const string PlaySpeedKey = "playSpeed";
-    public const float DefaultPlaySpeed = 0.5f;
+    public const float DefaultPlaySpeed = BattleMenu.DefaultPlaySpeed;
     public const string MasterVolumeKey = "masterVolume";
     public const float DefaultVolume = 1;
     /// <summary>1 draws the enemy's hand face up in a battle; 0, the first value, keeps it face down.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Game.Shell;

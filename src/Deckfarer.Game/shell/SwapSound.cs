@@ -1,4 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 
 namespace Deckfarer.Game.Shell;
 

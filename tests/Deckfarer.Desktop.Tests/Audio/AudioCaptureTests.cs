@@ -36,6 +36,16 @@ public sealed class AudioCaptureTests(AudioTestContent audio) : IClassFixture<Au
             var ranking = rendered.OrderByDescending(r => Fingerprint.Similarity(spectrum, r.Value)).Select(r => r.Key).ToList();
             Assert.True(ranking[0] == name, $"{name} sounds most like {string.Join(", ", ranking)}");
         }
+        // A loop streams to the device: held for three seconds, it still sounds two seconds after it began.
+        foreach (string clip in clips)
+        {
+            var capture = captures[clip];
+            int onset = Array.FindIndex(capture.mono, s => Math.Abs(s) > 0.01f);
+            int from = onset + 2 * capture.sampleRate, to = from + capture.sampleRate / 2;
+            Assert.True(onset >= 0 && to <= capture.mono.Length, $"{clip}: the capture is too short ({capture.output})");
+            double late = AudioTestContent.Rms(capture.mono[from..to]);
+            Assert.True(late > 0.003, $"{clip}: rms {late:0.0000} two seconds in: the loop stopped ({capture.output})");
+        }
     }
 
     [WaveCaptureFact]

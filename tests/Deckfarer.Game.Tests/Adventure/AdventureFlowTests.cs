@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Core;

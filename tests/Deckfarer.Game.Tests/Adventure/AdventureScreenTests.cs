@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Shell;

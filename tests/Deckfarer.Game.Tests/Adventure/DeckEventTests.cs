@@ -143,7 +143,7 @@ public sealed class DeckEventTests : IDisposable
     {
         for (int seed = 0; seed < 10; seed++)
         {
-            Engine.GameRandom.Seed(seed);
+            Engine.Random.GameRandom.Seed(seed);
             game.DeckOf("Strike", "Guard", "Strike");
             var ferry = Ferry();
             game.Take(ferry);

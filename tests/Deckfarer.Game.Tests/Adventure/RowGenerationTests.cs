@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Adventure;
 
 namespace Deckfarer.Game.Tests.Adventure;

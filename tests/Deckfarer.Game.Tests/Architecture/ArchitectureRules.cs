@@ -17,7 +17,7 @@ internal sealed class ArchitectureRules
     }
 
     public readonly List<Folder> folders = new();
-    /// <summary>Each type reached from below, with the namespaces that may reach it (or <see cref="EveryRulesFolder"/>).</summary>
+    /// <summary>Each type reached from below, with the namespaces or the single types that may reach it (or <see cref="EveryRulesFolder"/>).</summary>
     public readonly Dictionary<string, HashSet<string>> gateways = new();
 
     public static string RepositoryRoot()
@@ -74,6 +74,6 @@ internal sealed class ArchitectureRules
         if (folder == null) return false;
         if (folder.usesEverything || folder.mayUse.Contains(used.ns["Deckfarer.".Length..])) return true;
         return gateways.TryGetValue(used.ToString()["Deckfarer.".Length..], out var from)
-            && (from.Contains(folder.ns) || from.Contains(EveryRulesFolder));
+            && (from.Contains(folder.ns) || from.Contains(owner.ToString()["Deckfarer.".Length..]) || from.Contains(EveryRulesFolder));
     }
 }

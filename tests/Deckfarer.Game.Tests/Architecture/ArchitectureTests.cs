@@ -1,6 +1,6 @@
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Architecture;
@@ -54,7 +54,10 @@ public class ArchitectureTests
         { "Deckfarer.Game.Core.Card", "Deckfarer.Game.Shell.NotificationMenu", "a rule opening a screen", false },
         { "Deckfarer.Game.Core.Card", "Deckfarer.Game.Battle.AIControl", "the core using the battle beyond its referee", false },
         { "Deckfarer.Game.Core.Player", "Deckfarer.Game.Battle.BattleMenu", "a player asking the referee for its opponent", true },
-        { "Deckfarer.Game.Abilities.Damage", "Deckfarer.Game.Shell.MenuControl", "an ability reaching the controller", true },
+        { "Deckfarer.Game.Abilities.Damage", "Deckfarer.Game.Shell.MenuControl", "an ability reaching the controller past the game context", false },
+        { "Deckfarer.Game.Adventure.ShopMenu", "Deckfarer.Game.Shell.MenuControl", "a run's rule reaching the controller past the game context", false },
+        { "Deckfarer.Game.Battle.HeadlessBattle", "Deckfarer.Game.Shell.MenuControl", "the headless battle building a game of its own", true },
+        { "Deckfarer.Game.Battle.BattleMenu", "Deckfarer.Game.Shell.MenuControl", "the referee reaching the controller, where only the headless battle of its folder may", false },
         { "Deckfarer.Game.Battle.Screen.BattleScreen", "Deckfarer.Engine.Widgets.Text", "a screen holding a widget", true },
         { "Deckfarer.Game.Shell.GameShell", "Deckfarer.Game.Battle.Screen.BattleScreenLayout", "the shell building the battle screen", true },
         { "Deckfarer.Game.Content.ContentLoader", "Deckfarer.Game.Shell.MainMenu", "loading that reaches a screen", false },

@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;

@@ -1,6 +1,7 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;

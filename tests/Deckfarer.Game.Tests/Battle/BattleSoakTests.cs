@@ -1,5 +1,6 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;

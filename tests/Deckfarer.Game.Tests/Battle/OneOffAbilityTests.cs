@@ -1,4 +1,3 @@
-using Deckfarer.Engine;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Core;
 

@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Input;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Battle;

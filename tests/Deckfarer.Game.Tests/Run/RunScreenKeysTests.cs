@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;
 using Deckfarer.Game.Tests.Screens;

@@ -1,4 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;

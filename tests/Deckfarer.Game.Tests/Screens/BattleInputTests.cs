@@ -51,9 +51,9 @@ public sealed class BattleInputTests : IDisposable
             ? jab.transform.TransformPoint(new Vector2(rect.center.X - 95, rect.y + 8))
             : BattleScreenGame.PressPoint(jab);
         var to = from + new Vector2(0, release switch { "up" => -400, "down" => 400, _ => 0 });
-        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Down(from));
-        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Move(to));
-        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Up(to));
+        game.host.Enqueue(Deckfarer.Engine.Input.PointerEvent.Down(from));
+        game.host.Enqueue(Deckfarer.Engine.Input.PointerEvent.Move(to));
+        game.host.Enqueue(Deckfarer.Engine.Input.PointerEvent.Up(to));
         game.host.RunSeconds(2);
 
         Assert.Equal(actionsAfter, game.hero.currentActions);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;

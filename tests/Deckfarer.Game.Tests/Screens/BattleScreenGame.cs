@@ -1,6 +1,8 @@
 using System.Numerics;
 using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Battle;

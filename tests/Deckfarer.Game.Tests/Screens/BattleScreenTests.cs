@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
@@ -95,7 +95,7 @@ public sealed class BattleScreenTests : IDisposable
         card.level = level;
         var next = card;
         for (int i = 0; i < upgrades; i++) next = next.upgradeCard = BattleScreenGame.Attack("Test" + i);
-        var widget = Deckfarer.Engine.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.gameObject).GetComponent<VisibleCard>()!;
+        var widget = Deckfarer.Engine.Scenes.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.gameObject).GetComponent<VisibleCard>()!;
         widget.RenderCardForMenu(card);
         Assert.Equal(stars, widget.starLevelObjects.Select(s => s.activeSelf));
         Assert.Equal(slots, widget.starLevelObjects.Select(s => s.parent!.activeSelf));
@@ -112,7 +112,7 @@ public sealed class BattleScreenTests : IDisposable
         card.tags.Add(tag);
         card.currentActionCost = actions;
         card.currentManaCost = mana;
-        var widget = Deckfarer.Engine.GameObject.Instantiate(game.screen.enemyCardTemplate!, game.screen.gameObject).GetComponent<VisibleEnemyCard>()!;
+        var widget = Deckfarer.Engine.Scenes.GameObject.Instantiate(game.screen.enemyCardTemplate!, game.screen.gameObject).GetComponent<VisibleEnemyCard>()!;
         widget.RenderCard(card, false);
         Assert.Equal(actionIcon, widget.actionIcon!.activeSelf);
         Assert.Equal(manaIcon, widget.manaIcon!.activeSelf);
@@ -121,7 +121,7 @@ public sealed class BattleScreenTests : IDisposable
     [Fact]
     public void A_card_shows_only_the_costs_it_has()
     {
-        var widget = Deckfarer.Engine.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.gameObject).GetComponent<VisibleCard>()!;
+        var widget = Deckfarer.Engine.Scenes.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.gameObject).GetComponent<VisibleCard>()!;
         widget.RenderCardForMenu(TestGame.CardTemplate("Free", mana: 2, actions: 0));
         Assert.False(widget.actionCostText!.gameObject.activeSelf);
         Assert.False(widget.actionImage!.gameObject.activeSelf);
@@ -263,7 +263,7 @@ public sealed class BattleScreenTests : IDisposable
     }
 
     /// <summary>What floats up over the board, in the order shown, without the visual effects beneath.</summary>
-    private List<Deckfarer.Engine.GameObject> FloatingNumbers() =>
+    private List<Deckfarer.Engine.Scenes.GameObject> FloatingNumbers() =>
         game.screen.effectsLayer!.Children.Where(c => c.GetComponent<VisualEffectMotion>() == null).ToList();
 
     [Fact]
@@ -315,7 +315,7 @@ public sealed class BattleScreenTests : IDisposable
         played.currentManaCost = played.initialManaCost + 2;
         game.battle.DisplayCard(played);
         var shown = game.screen.effectsLayer.GetComponentsInChildren<VisibleCard>().Single();
-        var fresh = Deckfarer.Engine.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.effectsLayer).GetComponent<VisibleCard>()!;
+        var fresh = Deckfarer.Engine.Scenes.GameObject.Instantiate(game.screen.visibleCardTemplate!, game.screen.effectsLayer).GetComponent<VisibleCard>()!;
         fresh.RenderCard(played);
 
         Assert.Same(first, shown);

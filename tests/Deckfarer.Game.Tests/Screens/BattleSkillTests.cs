@@ -94,7 +94,7 @@ public sealed class BattleSkillTests : IDisposable
             menu.KeyPressed(key);
             game.host.RunFrames(1);
         }
-        void TabTo(Deckfarer.Engine.GameObject target)
+        void TabTo(Deckfarer.Engine.Scenes.GameObject target)
         {
             for (int i = 0; i < 40 && keyboard.board!.current?.target != target; i++) Key(ScreenKey.Next);
             Assert.Same(target, keyboard.board!.current?.target);

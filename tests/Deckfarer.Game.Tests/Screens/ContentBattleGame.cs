@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;

@@ -1,6 +1,6 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Core;

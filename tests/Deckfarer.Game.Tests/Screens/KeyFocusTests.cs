@@ -106,7 +106,7 @@ public sealed class KeyFocusTests : IDisposable
         Assert.Equal([ScreenKey.Down], lower.keys);
 
         upper.HideMenu();
-        game.menu.blockerPanel = new Deckfarer.Engine.GameObject("Blocker", game.canvas);
+        game.menu.blockerPanel = new Deckfarer.Engine.Scenes.GameObject("Blocker", game.canvas);
         game.menu.BlockInput();
         game.menu.KeyPressed(ScreenKey.Confirm);
         Assert.Single(lower.keys);

@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Hero;
 using Deckfarer.Game.Hero.Screen;
 using Deckfarer.Game.Shell;

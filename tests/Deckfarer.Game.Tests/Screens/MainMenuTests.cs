@@ -13,7 +13,7 @@ public sealed class MainMenuTests : IDisposable
     public MainMenuTests()
     {
         var canvas = GameShell.BuildScreens(game.host.scene, game.menu, null, new List<string>());
-        game.menu.battleMenu = new Deckfarer.Engine.GameObject("BattleMenu", canvas.gameObject).AddComponent<BattleMenu>();
+        game.menu.battleMenu = new Deckfarer.Engine.Scenes.GameObject("BattleMenu", canvas.gameObject).AddComponent<BattleMenu>();
         game.menu.battleMenu.gameObject.SetActive(false);
         CountingHeroMenu.On(game.menu, canvas.gameObject, () => newRuns++);
         title = game.menu.mainMenu!;
@@ -147,8 +147,8 @@ public sealed class MainMenuTests : IDisposable
         game.menu.ShowMainMenu();
         game.host.RunSeconds(1.5);
         var newGame = HeadlessHost.CenterOf(game.host.Find("NewGameButton")!);
-        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Down(newGame));
-        game.host.Enqueue(Deckfarer.Engine.Widgets.PointerEvent.Up(newGame));
+        game.host.Enqueue(Deckfarer.Engine.Input.PointerEvent.Down(newGame));
+        game.host.Enqueue(Deckfarer.Engine.Input.PointerEvent.Up(newGame));
         game.host.RunFrames(1);
         Assert.Contains("OpenBook", game.sounds);
     }

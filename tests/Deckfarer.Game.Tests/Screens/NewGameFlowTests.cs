@@ -1,5 +1,5 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Shell;

@@ -1,4 +1,3 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;

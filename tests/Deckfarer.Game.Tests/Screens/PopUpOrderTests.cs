@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
 using Deckfarer.Game.Adventure;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Content;

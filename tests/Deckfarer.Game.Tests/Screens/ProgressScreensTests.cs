@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Persistence;
 using Deckfarer.Game.Persistence.Screen;
 using Deckfarer.Game.Shell;

@@ -1,5 +1,6 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Battle;
 using Deckfarer.Game.Shell;
 

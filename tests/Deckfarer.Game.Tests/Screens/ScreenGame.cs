@@ -1,7 +1,7 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Audio;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Settings;
 using Deckfarer.Game.Shell;
 
@@ -49,15 +49,15 @@ internal sealed class CountingHeroMenu : Deckfarer.Game.Hero.HeroMenu
     public override void ShowMenu() => shown?.Invoke();
 
     /// <summary>Puts a counting hero screen on <paramref name="control"/>, with the game's lists, so a run may start.</summary>
-    public static CountingHeroMenu On(MenuControl control, Deckfarer.Engine.GameObject parent, Action shown)
+    public static CountingHeroMenu On(MenuControl control, Deckfarer.Engine.Scenes.GameObject parent, Action shown)
     {
-        var menu = new Deckfarer.Engine.GameObject("CountingHeroMenu", parent).AddComponent<CountingHeroMenu>();
+        var menu = new Deckfarer.Engine.Scenes.GameObject("CountingHeroMenu", parent).AddComponent<CountingHeroMenu>();
         menu.shown = shown;
         control.heroMenu = menu;
         // The lists a run is checked against live on these screens too.
-        control.levelUpMenu ??= new Deckfarer.Engine.GameObject("LevelUpMenu", parent).AddComponent<Deckfarer.Game.Hero.Screen.LevelUpMenu>();
-        control.areaMenu ??= new Deckfarer.Engine.GameObject("AreaMenu", parent).AddComponent<Deckfarer.Game.Adventure.AreaMenu>();
-        control.adventureMenu ??= new Deckfarer.Engine.GameObject("AdventureMenu", parent).AddComponent<Deckfarer.Game.Adventure.AdventureMenu>();
+        control.levelUpMenu ??= new Deckfarer.Engine.Scenes.GameObject("LevelUpMenu", parent).AddComponent<Deckfarer.Game.Hero.Screen.LevelUpMenu>();
+        control.areaMenu ??= new Deckfarer.Engine.Scenes.GameObject("AreaMenu", parent).AddComponent<Deckfarer.Game.Adventure.AreaMenu>();
+        control.adventureMenu ??= new Deckfarer.Engine.Scenes.GameObject("AdventureMenu", parent).AddComponent<Deckfarer.Game.Adventure.AdventureMenu>();
         RunContent.Bind(control, content.Value);
         return menu;
     }

@@ -1,4 +1,4 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Shell;
 
 namespace Deckfarer.Game.Tests.Screens;

@@ -1,7 +1,7 @@
-using Deckfarer.Engine;
 using Deckfarer.Engine.Hosting;
 using Deckfarer.Engine.Localization;
 using Deckfarer.Engine.Logging;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Persistence;

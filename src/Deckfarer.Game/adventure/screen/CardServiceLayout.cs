@@ -1,5 +1,6 @@
 using System.Numerics;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Shell;
 

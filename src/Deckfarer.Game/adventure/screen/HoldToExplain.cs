@@ -1,4 +1,5 @@
-using Deckfarer.Engine;
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 
 namespace Deckfarer.Game.Adventure.Screen;

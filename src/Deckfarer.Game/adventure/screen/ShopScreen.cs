@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

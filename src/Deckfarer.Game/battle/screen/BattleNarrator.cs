@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
 
@@ -28,9 +29,9 @@ public sealed class BattleNarrator : GameItem
 
     public BattleScreen? screen;
 
-    [Engine.NotCopied] private readonly StringBuilder step = new();
-    [Engine.NotCopied] private int parts;
-    [Engine.NotCopied] private double lastPartAt;
+    [Engine.Scenes.NotCopied] private readonly StringBuilder step = new();
+    [Engine.Scenes.NotCopied] private int parts;
+    [Engine.Scenes.NotCopied] private double lastPartAt;
 
     // A translation with a broken placeholder is shown as it stands rather than failing the step.
     private static string F(string key, string fallback, params object[] values) => MenuControl.LocalizeFormatted(key, fallback, values);

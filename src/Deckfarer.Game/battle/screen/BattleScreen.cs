@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Adventure;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Presentation;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

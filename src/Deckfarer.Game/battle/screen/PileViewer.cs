@@ -1,5 +1,4 @@
 using System.Globalization;
-using Deckfarer.Engine;
 using Deckfarer.Game.Adventure.Screen;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;

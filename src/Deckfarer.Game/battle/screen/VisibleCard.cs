@@ -1,5 +1,7 @@
 using System.Numerics;
 using Deckfarer.Engine;
+using Deckfarer.Engine.Input;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Core;

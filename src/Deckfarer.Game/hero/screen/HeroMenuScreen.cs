@@ -1,5 +1,5 @@
 using System.Numerics;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Battle.Screen;

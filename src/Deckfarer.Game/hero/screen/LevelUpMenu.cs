@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Abilities;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Deckfarer.Engine;
+using Deckfarer.Engine.Random;
+using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Tweens;
 using Deckfarer.Engine.Widgets;
 using Deckfarer.Game.Shell;

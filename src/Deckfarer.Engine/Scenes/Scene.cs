@@ -1,4 +1,5 @@
-namespace Deckfarer.Engine;
+using Deckfarer.Engine.Time;
+namespace Deckfarer.Engine.Scenes;
 
 /// <summary>Something that runs once a frame at a fixed point of the frame (the tween runner).</summary>
 public interface IFrameSystem

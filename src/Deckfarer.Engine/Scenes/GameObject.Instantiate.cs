@@ -1,4 +1,4 @@
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Scenes;
 
 public sealed partial class GameObject
 {

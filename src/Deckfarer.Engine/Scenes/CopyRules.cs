@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Scenes;
 
 /// <summary>How a value of some declared type is carried into a copy of an object tree.</summary>
 internal enum CopyKind

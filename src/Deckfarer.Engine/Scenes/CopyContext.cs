@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Scenes;
 
 /// <summary>
 /// The state of one copy of an object tree: what each original inside the tree became, so references

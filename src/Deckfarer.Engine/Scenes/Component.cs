@@ -1,4 +1,4 @@
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Scenes;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. Life-cycle calls arrive in this order:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Scenes;
 
 /// <summary>
 /// Placement of an object in 2D. Canvas units, y pointing down, rotation in degrees clockwise.

@@ -1,4 +1,4 @@
-namespace Deckfarer.Engine;
+namespace Deckfarer.Engine.Scenes;
 
 /// <summary>
 /// A node of the scene tree: a name, a place among its siblings, its own active flag and an ordered
