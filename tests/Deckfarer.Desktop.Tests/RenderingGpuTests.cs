@@ -131,10 +131,13 @@ public class RenderingGpuTests
     }
 
     [DisplayTheory]
-    [InlineData(false, 7)]   // baked now: from the page's bitmap
-    [InlineData(true, 7)]    // from the cache: each page read a few rows at a time, pictures cut across the bands
-    [InlineData(true, 4096)] // from the cache: each page in one read
-    public void Uploaded_art_holds_every_picture_as_baked(bool fromCache, int bandRows)
+    [InlineData(false, 7, 0)]   // baked now: from the page's bitmap, each picture as it is looked up
+    [InlineData(true, 7, 0)]    // from the cache: each picture read alone as it is looked up
+    [InlineData(true, 7, 3)]    // a few bands up first: pictures cut across the bands are half up when looked up
+    [InlineData(true, 7, -1)]   // every band up first, a few rows at a time, and the pages let go
+    [InlineData(true, 4096, -1)] // every page up in one read
+    [InlineData(false, 7, -1)]
+    public void Uploaded_art_holds_every_picture_as_baked(bool fromCache, int bandRows, int bandsFirst)
     {
         using var fixture = new ArtFixture();
         using var expected = ArtBaker.Bake(fixture.Request(256));
@@ -147,6 +150,9 @@ public class RenderingGpuTests
         {
             using var sprites = new AtlasSprites(harness.device, baked, 1024, 64, bandRows);
             var problems = new List<string>();
+            if (bandsFirst < 0) while (sprites.UploadPending()) { }
+            else sprites.UploadPending(bandsFirst);
+            if (bandsFirst < 0 && baked.pages.Count > 0) problems.Add("the pages were kept after every picture went up");
             foreach (var (name, region) in expected.regions)
             {
                 var frame = sprites.Get(name);
@@ -167,6 +173,32 @@ public class RenderingGpuTests
             return problems;
         });
         Assert.Empty(wrong);
+    }
+
+    [DisplayFact]
+    public void A_picture_looked_up_goes_up_alone_and_the_rest_later()
+    {
+        using var fixture = new ArtFixture();
+        var baked = ArtBaker.Bake(fixture.Request(256));
+        var harness = RenderingHarness.Instance;
+        var result = harness.Run(() =>
+        {
+            var told = new List<object>();
+            using var sprites = new AtlasSprites(harness.device, baked, 400, 100, textureCreated: (texture, _) => told.Add(texture));
+            int madeAtStart = sprites.texturesMade, pendingAtStart = sprites.pendingPictures;
+            var frame = sprites.Get("a.square");
+            var afterOne = (made: sprites.texturesMade, pending: sprites.pendingPictures, told: told.ToList(), texture: (object)frame.texture);
+            while (sprites.UploadPending()) { }
+            return (madeAtStart, pendingAtStart, afterOne, madeAtEnd: sprites.texturesMade, pendingAtEnd: sprites.pendingPictures, told);
+        });
+        Assert.Equal(0, result.madeAtStart);
+        Assert.Equal(1, result.afterOne.made);
+        Assert.Equal(result.pendingAtStart - 1, result.afterOne.pending);
+        Assert.Equal([result.afterOne.texture], result.afterOne.told);
+        Assert.Equal(0, result.pendingAtEnd);
+        // Each texture's glyph space is given once, as it is made.
+        Assert.Equal(result.madeAtEnd, result.told.Distinct().Count());
+        Assert.Equal(result.told.Count, result.told.Distinct().Count());
     }
 
     [DisplayFact]

@@ -89,9 +89,8 @@ internal sealed class RenderingHarness
     {
         if (art == null)
         {
-            fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
-            art = new AtlasSprites(device, BakeContentArt());
-            foreach (var (texture, space) in art.glyphSpaces) fonts.PlaceGlyphsIn(texture, space);
+            var library = fonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
+            art = new AtlasSprites(device, BakeContentArt(), textureCreated: library.PlaceGlyphsIn);
         }
         return (fonts!, art);
     }
@@ -113,8 +112,7 @@ internal sealed class RenderingHarness
     public (FontLibrary fonts, AtlasSprites art) OwnArt(BakedArt baked, int textureSize, int glyphRows)
     {
         var ownFonts = FontLibrary.Load(FontLibrary.DefaultDirectory);
-        var sprites = new AtlasSprites(device, baked, textureSize, glyphRows);
-        foreach (var (texture, space) in sprites.glyphSpaces) ownFonts.PlaceGlyphsIn(texture, space);
+        var sprites = new AtlasSprites(device, baked, textureSize, glyphRows, textureCreated: ownFonts.PlaceGlyphsIn);
         return (ownFonts, sprites);
     }
 

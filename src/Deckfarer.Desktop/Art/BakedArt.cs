@@ -80,6 +80,22 @@ public sealed class ArtPage : IDisposable
         return Read(buffer.AsSpan(0, bytes), (long)top * width * 4);
     }
 
+    /// <summary>
+    /// Copies the pixels of <paramref name="rect"/> into <paramref name="target"/> (rect-sized, rows one after
+    /// another), reading only those from the file of a cached page.
+    /// </summary>
+    internal void CopyRect(in Deckfarer.Desktop.Rendering.PixelRect rect, Span<byte> target)
+    {
+        int rowBytes = rect.width * 4;
+        for (int row = 0; row < rect.height; row++)
+        {
+            var into = target.Slice(row * rowBytes, rowBytes);
+            long at = ((long)(rect.y + row) * width + rect.x) * 4;
+            if (drawn != null) drawn.GetPixelSpan().Slice((int)at, rowBytes).CopyTo(into);
+            else Read(into, at);
+        }
+    }
+
     private ReadOnlySpan<byte> Read(Span<byte> span, long offset)
     {
         for (int done = 0; done < span.Length;)

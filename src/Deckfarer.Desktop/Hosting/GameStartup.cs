@@ -84,8 +84,8 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         audioOutput = audio;
         activated = true;
         if (GameScreens.CheckOptions(options, gameData) is string problem) throw new StartupFailedException(Program.ExitUsage, problem);
-        var sprites = new AtlasSprites(device, art);
-        foreach (var (glyphTexture, glyphSpace) in sprites.glyphSpaces) fonts.PlaceGlyphsIn(glyphTexture, glyphSpace);
+        // Text drawn after art is drawn from glyphs on the same texture, each as the texture is made.
+        var sprites = new AtlasSprites(device, art, planned: load.TakeAtlasPlan(), textureCreated: fonts.PlaceGlyphsIn);
         loaded = new Loaded(gameData, fonts, sprites, audio);
         var view = CreateView(options, loaded);
         // The loading screen's glyphs are of no more use.
@@ -119,6 +119,12 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
         var audio = new AudioSystem(scene, audioOutput);
         // Loops start, stream and crossfade on the game's own clock.
         if (audioOutput is MonoGameAudioOutput streaming) scene.scheduler.EveryFrame(() => streaming.Update(scene.clock.deltaTime));
+        // The art the first frame does not draw goes up a band a frame once it is drawn, on the window's thread.
+        var painter = new PaintedFrames(new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage) { textScale = () => Theme.textScale });
+        scene.scheduler.EveryFrame(() =>
+        {
+            if (painter.count > 0 && sprites.pendingPictures > 0) sprites.UploadPending();
+        });
         var input = PointerInput.For(scene);
         switch (options.screen)
         {
@@ -133,8 +139,7 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
                 break;
         }
 
-        var renderer = new WidgetRenderer(scene, fonts, sprites, () => texts.currentLanguage) { textScale = () => Theme.textScale };
-        var view = new GameView(scene, renderer, fonts, sprites);
+        var view = new GameView(scene, painter, fonts, sprites);
 
         var feed = new PointerFeed();
         var events = new List<PointerEvent>();
@@ -167,6 +172,18 @@ internal sealed class GameStartup(LaunchOptions options, SettingsStore settings,
             foreach (var e in events) input.Enqueue(e);
         };
         return view;
+    }
+
+    /// <summary>A painter that counts the frames it painted.</summary>
+    private sealed class PaintedFrames(ICanvasPainter painter) : ICanvasPainter
+    {
+        public int count { get; private set; }
+
+        public void Paint(QuadBatch batch)
+        {
+            painter.Paint(batch);
+            count++;
+        }
     }
 
     /// <summary>Draws the loading scene once the fonts are in, with plain rectangles for pictures (the art is still loading).</summary>

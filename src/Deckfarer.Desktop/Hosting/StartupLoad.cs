@@ -29,6 +29,7 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     private readonly Task<GameData> content;
     private readonly Task<FontLibrary> fonts;
     private readonly Task<BakedArt> art;
+    private readonly Task<AtlasSprites.Plan> atlasPlan;
     private readonly Task<IAudioOutput> audio;
     private readonly Task tidy;
     // Weights: about how long each piece takes from a cold cache; each piece counts its own steps.
@@ -61,6 +62,9 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
             }
             return output;
         });
+        // The window is drawn in HiDef: the art's place on its textures is planned while the window opens.
+        atlasPlan = art.ContinueWith(baked => AtlasSprites.PlanAhead(baked.Result, Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         tidy = Task.WhenAll(content, fonts, art, audio).ContinueWith(_ => CollectStartupGarbage(), TaskScheduler.Default);
         pieces = [(content, contentSteps, 1), (fonts, new LoadProgress(), 1), (art, artSteps, 3), (audio, audioSteps, 1), (tidy, new LoadProgress(), 0.2f)];
     }
@@ -70,6 +74,20 @@ internal sealed class StartupLoad : ISceneLoad, ISceneLoader
     public static StartupLoad Start(IDictionary environment, ColourPalette palette = ColourPalette.Default) => new(environment, palette);
 
     public Task<FontLibrary> fontsTask => fonts;
+
+    /// <summary>The art's layout on the textures, planned ahead (waited for); null when the art did not load.</summary>
+    public AtlasSprites.Plan? TakeAtlasPlan()
+    {
+        try
+        {
+            return atlasPlan.GetAwaiter().GetResult();
+        }
+        catch (TaskCanceledException)
+        {
+            // The art did not load: the start stops at it before any plan is needed.
+            return null;
+        }
+    }
 
     public ISceneLoad LoadSceneAsync(string sceneName)
     {

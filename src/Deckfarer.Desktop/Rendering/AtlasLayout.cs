@@ -146,15 +146,17 @@ internal sealed class AtlasLayout
     /// </summary>
     public IEnumerable<Block> Blocks(IReadOnlyList<ArtPage> pages)
     {
+        foreach (var (source, place) in placements) yield return BlockOf(source, place, pages[source.page]);
+    }
+
+    /// <summary>The block of one placed picture.</summary>
+    public static Block BlockOf((int page, int x, int y, int width, int height) source, Placement place, ArtPage page)
+    {
         int b = AtlasPacker.Border;
-        foreach (var (source, place) in placements)
-        {
-            var page = pages[source.page];
-            int x0 = Math.Max(0, source.x - b), y0 = Math.Max(0, source.y - b);
-            int x1 = Math.Min(page.width, source.x + source.width + b), y1 = Math.Min(page.height, source.y + source.height + b);
-            yield return new Block(source.page, new PixelRect(x0, y0, x1 - x0, y1 - y0), place.texture,
-                place.x - (source.x - x0), place.y - (source.y - y0));
-        }
+        int x0 = Math.Max(0, source.x - b), y0 = Math.Max(0, source.y - b);
+        int x1 = Math.Min(page.width, source.x + source.width + b), y1 = Math.Min(page.height, source.y + source.height + b);
+        return new Block(source.page, new PixelRect(x0, y0, x1 - x0, y1 - y0), place.texture,
+            place.x - (source.x - x0), place.y - (source.y - y0));
     }
 
     /// <summary>Copies the RGBA rows of <paramref name="block"/> from its page into <paramref name="target"/>, a block-sized buffer.</summary>

@@ -4,7 +4,6 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Deckfarer.Engine.Scenes;
 using Deckfarer.Engine.Localization;
-using Deckfarer.Engine.Scenes;
 using Deckfarer.Game.Abilities;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
