@@ -102,6 +102,9 @@ public sealed class LastPlayedCard : Component
     public Text? sideText, nameText, effectText, noneText;
     public GameObject? picture;
     public Card? card => entry?.card;
+    // The effect of the card shown; with larger text it has no room in the tile and is read by pointing at the card.
+    private string effect = "";
+    private bool? effectShownLarger;
 
     public static LastPlayedCard Build(GameObject layer, BattleScreen s, string name, Vector2 place, string sideKey)
     {
@@ -153,7 +156,18 @@ public sealed class LastPlayedCard : Component
         picture?.SetActive(true);
         noneText?.gameObject.SetActive(false);
         if (nameText != null) nameText.text = shown.GetCardName();
-        if (effectText != null) effectText.text = shown.GetDescription();
+        effect = shown.GetDescription();
+        effectShownLarger = null;
+        Update();
+    }
+
+    /// <summary>Three lines of effect fit the tile at the usual text size; larger text keeps the name, and the whole card shows on pointing.</summary>
+    protected override void Update()
+    {
+        bool larger = AccessSettings.textSize > 100;
+        if (effectShownLarger == larger || effectText == null) return;
+        effectShownLarger = larger;
+        effectText.text = larger ? "" : effect;
     }
 
     public void Clear()
@@ -162,6 +176,7 @@ public sealed class LastPlayedCard : Component
         picture?.SetActive(false);
         noneText?.gameObject.SetActive(true);
         if (nameText != null) nameText.text = "";
+        effect = "";
         if (effectText != null) effectText.text = "";
     }
 }
