@@ -29,32 +29,6 @@ public class CatalogueUseTests
 
     // ---- Kinds in use ----
 
-    /// <summary>
-    /// AWAITING OTHER BRANCHES: kinds the class cards (`classes`: damage, modifiers and counters, card
-    /// movement) and the path cards (`paths`: healing and resources, effect application, conditionals) are
-    /// bringing into use on their own branches. Empty this list when those branches are merged; a kind
-    /// still unused then is a fault of the content.
-    /// </summary>
-    private static readonly HashSet<string> awaitingOtherBranches = new(StringComparer.Ordinal)
-    {
-        // classes
-        "DamageBasedOnChargesOfEffectTemplate", "DamageEqualToCardsInLibrary", "DamageEqualToCharges",
-        "DamageEqualToChargesOfOtherEffect", "DamageEqualToEffectsOnPlayer", "DamageRebalance",
-        "Distraction", "EffectBleed", "EffectBlockNoExpire", "EffectCounter", "EffectCounterDistraction", "EffectDamageModifierDoubleLastCard",
-        "EffectDamageModifierEnemyMinions", "EffectDamageModifierManaBarrier", "EffectDamageModifierReduceDownToCardTag",
-        "Consume", "DiscardCardsAndCopyToHand", "DiscardCardsBasedOnCardsInLibrary", "DiscardThisCard",
-        "DrawBasedOnChargesOfEffectTemplate", "DrawCardsBasedOnChargesOfThisEffect", "MoveMinionsToEnemy", "PutCardsIntoDeckBasedOnDiscardPiles",
-        "PutCardsIntoDeckBasedOnHandCards", "PutCardsIntoHandBasedOnCharges", "RedrawHand", "Regroup",
-        "RemoveCardsFromDeck", "RemoveLastCardFromDiscard",
-        // paths
-        "AlterActionsBasedOnCardsInLibrary", "AlterHP", "AlterManaBasedOnCardsInLibrary", "AlterMaxMana", "AlterMaxManaMultiply",
-        "GainManaBasedOnChargesOfEffectTemplate", "GainMaxManaBasedOnCardsInHand", "GainMaxManaBasedOnMultipleOfLastDiscard",
-        "HealBasedOnChargesOfEffectTemplate", "HealBasedOnChargesOnThisEffect", "ManaSwap",
-        "AlterCharges", "AlterChargesOnPlayCards", "AlterOtherEffectCharges", "ApplyEffectBasedOnCharges", "ApplyEffectBasedOnChargesOfEffectTemplate",
-        "ApplyEffectChargesBasedOnNumberOfEffects", "ApplyEffectOnDraw", "EndOfEnemyTurnResetCharges", "Mesmerize", "RemoveEffectStartOfTurn", "StartOfGameResetCharges", "UseCharges",
-        "ConditionalCardsInHand", "ConditionalCardsInHandThenEnemy", "ConditionalEffectChargesAboveAmount", "ConditionalHasEffect",
-        "ConditionalManaBelowMax", "ConditionalPlayerHasMaxLife", "ConditionalTopCardOfDeck",
-    };
 
     /// <summary>The catalogue: the ability, conditional and effect kinds content may name.</summary>
     private static List<Type> CatalogueKinds() => ContentKinds.CreateDefault().all.Select(kind => kind.type)
@@ -75,23 +49,28 @@ public class CatalogueUseTests
         return used;
     }
 
+    /// <summary>
+    /// Kinds no shipped card uses yet, each still waiting for a card a player would want (handing your own
+    /// minions to the enemy, say). The list may only shrink: a kind that comes into use must leave it, and a
+    /// kind that falls out of use fails the test.
+    /// </summary>
+    private static readonly string[] notYetUsed =
+    [
+        "AlterActionsBasedOnCardsInLibrary", "AlterHP", "EffectBleed", "EffectBlockNoExpire", "EffectCounter",
+        "EndOfEnemyTurnResetCharges", "MoveMinionsToEnemy",
+    ];
+
     [Fact]
-    public void Every_kind_of_the_catalogue_is_used_by_the_shipped_content()
+    public void Every_kind_of_the_catalogue_is_used_by_the_shipped_content_but_the_few_still_waiting_for_a_card()
     {
         var content = Content();
         var used = KindsUsed(content);
         var unused = CatalogueKinds().Where(type => !used.Contains(type)).Select(type => type.Name)
-            .Where(name => !awaitingOtherBranches.Contains(name)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(unused.Count == 0, "No shipped card, effect, skill or encounter uses: " + string.Join(", ", unused));
-    }
-
-    [Fact]
-    public void The_kinds_awaiting_other_branches_are_kinds_of_the_catalogue()
-    {
-        // A misspelt or removed kind on the waiting list would hide nothing and never be noticed.
-        var names = CatalogueKinds().Select(type => type.Name).ToHashSet(StringComparer.Ordinal);
-        var strangers = awaitingOtherBranches.Where(name => !names.Contains(name)).ToList();
-        Assert.True(strangers.Count == 0, "Not kinds of the catalogue: " + string.Join(", ", strangers));
+            .Order(StringComparer.Ordinal).ToList();
+        var fellOut = unused.Except(notYetUsed).ToList();
+        var cameIntoUse = notYetUsed.Except(unused).ToList();
+        Assert.True(fellOut.Count == 0, "No shipped card, effect, skill or encounter uses: " + string.Join(", ", fellOut));
+        Assert.True(cameIntoUse.Count == 0, "In use now, so off the waiting list: " + string.Join(", ", cameIntoUse));
     }
 
     // ---- Numbers in card texts ----
