@@ -61,7 +61,9 @@ public class RenderingGpuTests
             var steady = harness.Run(scene, renderer, 60, 540, 960, 0.5f);
             return (Math.Max(warmUp.drawCalls, steady.drawCalls), steady.paintBytes);
         });
-        Assert.InRange(drawCalls, 1, 19);
+        // The art spans two textures now (the cards, their plates and icons on one; the interface pieces, the
+        // portraits and the backdrops on the other), so a few calls more than the one texture's 19.
+        Assert.InRange(drawCalls, 1, 24);
         if (!autoplay) Assert.Equal(0, steadyBytes);
     }
 

@@ -72,7 +72,7 @@ internal sealed class AtlasLayout
         var placed = new Dictionary<(int, int, int, int, int), Placement>();
         // Everything on one texture when it fits; else kind by kind, each onto the first texture that takes
         // all of it (a kind larger than a texture spreads picture by picture). The largest kind goes first,
-        // then the others smallest first: the many small kinds a screen draws among the main one (interface
+        // then the others, kinds of small pieces first: the many small kinds a screen draws among the main one (interface
         // pieces, icons, effects) share its texture, and a large family shown one picture at a time (the
         // enemies' portraits) is the one that moves on.
         if (!TryPlace(Tallest(boxes), packers, placed, textureSize, artRows, newTexture: true))
@@ -81,7 +81,12 @@ internal sealed class AtlasLayout
             placed.Clear();
             var bySize = boxes.GroupBy(box => box.kind)
                 .OrderByDescending(k => k.Sum(box => (long)box.width * box.height)).ThenBy(k => k.Key, StringComparer.Ordinal).ToList();
-            foreach (var kind in bySize.Take(1).Concat(bySize.Skip(1).Reverse()))
+            // After the largest kind, the kinds of small pieces first (icons, plates, effects, interface
+            // pieces: drawn among the cards on every busy screen), the kinds of large pictures shown one at a
+            // time (portraits, areas, backdrops) last.
+            var rest = bySize.Skip(1).OrderBy(k => k.Average(box => (double)box.width * box.height))
+                .ThenBy(k => k.Sum(box => (long)box.width * box.height)).ThenBy(k => k.Key, StringComparer.Ordinal);
+            foreach (var kind in bySize.Take(1).Concat(rest))
             {
                 var sorted = Tallest(kind);
                 if (TryPlace(sorted, packers, placed, textureSize, artRows, newTexture: false)) continue;
