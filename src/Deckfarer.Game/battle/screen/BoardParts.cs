@@ -57,7 +57,9 @@ internal static class BoardParts
     }
 
     /// <summary>A number with its icon and what it counts, so actions and draws are told apart at a glance.</summary>
-    public static Text Chip(GameObject parent, string name, float x, float y, string icon, string captionKey)
+    /// <param name="roomBelow">Larger text grows the chip down to twice its height; without room below (the enemy's,
+    /// over the board's middle band) the chip keeps its size, its number widens and its caption hides, the icon telling what it counts.</param>
+    public static Text Chip(GameObject parent, string name, float x, float y, string icon, string captionKey, bool roomBelow = true)
     {
         var chip = At(parent, name, x, y, ChipSize.X, ChipSize.Y);
         Ui.AddImage(chip, "ui.bar.back", Color.White, type: ImageType.Sliced);
@@ -67,6 +69,12 @@ internal static class BoardParts
         var caption = Ui.AddText(Ui.Box(chip, "Caption", new Vector2(40, 0), new Vector2(100, 50)), "", Theme.MinTextSize, Theme.Parchment);
         Ui.Fit(caption, Theme.MinTextSize, Theme.SmallTextSize);
         LocalizedLabel.Attach(caption, captionKey);
+        if (!roomBelow)
+        {
+            chip.AddComponent<ReflowsWithText>().Place(text.gameObject, new Vector2(-2, -1), new Vector2(80, 50));
+            chip.AddComponent<HidesWithLargerText>().piece = caption.gameObject;
+            return text;
+        }
         // Larger text: the chip grows down to twice its height, the icon and the number in its top half
         // and the caption across the whole of its foot.
         chip.AddComponent<ReflowsWithText>()

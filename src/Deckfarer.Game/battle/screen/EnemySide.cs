@@ -69,8 +69,8 @@ public sealed class EnemySide : Component
         side.levelText.localize = false;
 
         side.hpBar = Bar(layer, "EnemyHP", PortraitX, StatsY, HealthWidth, HealthHeight, Theme.HealthBar, out side.hpText, "icon.health");
-        side.manaText = Chip(layer, "EnemyMana", ManaChipX, StatsY, "icon.mana", BattleScreenLayout.ManaChipKey);
-        side.actionsText = Chip(layer, "EnemyActions", ActionsChipX, StatsY, "icon.action", BattleScreenLayout.ActionsChipKey);
+        side.manaText = Chip(layer, "EnemyMana", ManaChipX, StatsY, "icon.mana", BattleScreenLayout.ManaChipKey, roomBelow: false);
+        side.actionsText = Chip(layer, "EnemyActions", ActionsChipX, StatsY, "icon.action", BattleScreenLayout.ActionsChipKey, roomBelow: false);
 
         side.effectsPanel = EffectsPanel(layer, "EnemyEffects", EffectsX, EffectsTop, EffectsWidth, EffectColumns);
         for (int i = 0; i < PlayPlacesX.Count; i++)
