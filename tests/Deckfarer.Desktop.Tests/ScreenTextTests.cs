@@ -100,6 +100,43 @@ public sealed class ScreenTextTests
         }
     }
 
+    public static TheoryData<string> Languages() => [.. LocalizationService.supportedLanguages];
+
+    /// <summary>Each keyword's explanation in its slip beside the pop-up, as a text naming it shows it: whole, in every language.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_keyword_explanation_fits_its_slip(string language)
+    {
+        var host = new HeadlessHost("Main Game Scene");
+        Scene.current = host.scene;
+        var texts = LocalizationService.Load(Path.Combine(GameLauncher.ContentDirectory, "text"), new List<string>());
+        texts.currentLanguage = language;
+        try
+        {
+            Open(host, texts, "info", pad: false, textSize: 100);
+            var info = MenuControl.Instance!.infoMenu!;
+            var check = new TextCheck(new WidgetRenderer(host.scene, FontsFor(language), new NoSprites()) { textScale = () => Theme.textScale }, Theme.MinTextSize);
+            var problems = new List<string>();
+            int slips = 0;
+            foreach (var keyword in info.keywordStrings)
+            {
+                string name = texts.GetTranslation(keyword + InfoMenu.KeywordNameSuffix, language) ?? keyword;
+                info.ShowInfo(name, 0);
+                host.RunFrames(2);
+                int before = check.textsChecked;
+                problems.AddRange(check.Check(host.scene.root).Where(p => p.Contains("KeywordPanel")).Select(p => keyword + ": " + p));
+                slips += info.keywordHolder!.childCount;
+            }
+            Assert.True(problems.Count == 0, $"in {language}:\n" + string.Join("\n", problems));
+            Assert.True(slips >= info.keywordStrings.Count, $"{slips} slips shown for {info.keywordStrings.Count} keywords");
+        }
+        finally
+        {
+            MenuControl.Instance = null;
+            Scene.current = null;
+        }
+    }
+
     [Fact]
     public void The_showcase_banner_is_in_the_chosen_language()
     {
