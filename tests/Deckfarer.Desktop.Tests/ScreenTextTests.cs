@@ -123,7 +123,6 @@ public sealed class ScreenTextTests
                 string name = texts.GetTranslation(keyword + InfoMenu.KeywordNameSuffix, language) ?? keyword;
                 info.ShowInfo(name, 0);
                 host.RunFrames(2);
-                int before = check.textsChecked;
                 problems.AddRange(check.Check(host.scene.root).Where(p => p.Contains("KeywordPanel")).Select(p => keyword + ": " + p));
                 slips += info.keywordHolder!.childCount;
             }

@@ -8,7 +8,6 @@ using Deckfarer.Game.Battle.Screen;
 using Deckfarer.Game.Content;
 using Deckfarer.Game.Core;
 using Deckfarer.Game.Shell;
-using Xunit.Abstractions;
 
 namespace Deckfarer.Game.Tests.Content;
 
@@ -16,7 +15,7 @@ namespace Deckfarer.Game.Tests.Content;
 /// What the shipped cards say about themselves: a type line that is true, an explanation for every rule
 /// word their texts use, in every language, and no card that is another card under a different name.
 /// </summary>
-public class CardTextTests(ITestOutputHelper output)
+public class CardTextTests
 {
     private static readonly Lazy<GameContent> loaded = new(() => ContentLoader.Load(ContentNames.contentRoot));
     private static readonly Lazy<LocalizationService> texts = new(() => LocalizationService.Load(Path.Combine(ContentNames.contentRoot, "text"), new List<string>()));
@@ -178,28 +177,5 @@ public class CardTextTests(ITestOutputHelper output)
             .Select(group => string.Join(" = ", group.Select(card => $"{card.uniqueID} ({card.cardNames.FirstOrDefault()})")))
             .ToList();
         Assert.True(duplicates.Count == 0, string.Join("\n", duplicates));
-    }
-
-    // ---- Ability kinds in use ----
-
-    [Fact]
-    public void Report_the_ability_and_conditional_kinds_no_shipped_object_uses()
-    {
-        // A report for content authors, not a check: it fails only when the content does not load.
-        var content = Content();
-        var used = new HashSet<Type>();
-        var parts = new List<Component>();
-        foreach (var item in content.All<ContentObject>())
-        {
-            parts.Clear();
-            item.gameObject.GetComponentsInChildren(parts, includeInactive: true);
-            foreach (var part in parts) used.Add(part.GetType());
-        }
-        var kinds = ContentKinds.CreateDefault().all.Select(kind => kind.type)
-            .Where(type => type.IsSubclassOf(typeof(Ability)) || type.IsSubclassOf(typeof(Conditional))).ToList();
-        var unused = kinds.Where(type => !used.Contains(type)).Select(type => type.Name).Order(StringComparer.Ordinal).ToList();
-        output.WriteLine($"{kinds.Count - unused.Count} of {kinds.Count} ability and conditional kinds are used; unused:");
-        foreach (string name in unused) output.WriteLine("  " + name);
-        Assert.NotEmpty(kinds);
     }
 }
